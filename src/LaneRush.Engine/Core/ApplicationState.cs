@@ -1,0 +1,60 @@
+namespace LaneRush.Engine.Core;
+
+/// <summary>Application facts and requests for one run. Read through <see cref="Application"/>.</summary>
+public sealed class ApplicationState
+{
+    private readonly RuntimeOptions _options;
+
+    internal ApplicationState(RuntimeOptions options)
+    {
+        _options = options;
+        UrlOpener = options.UrlOpener ?? new RecordingUrlOpener();
+    }
+
+    public string version => _options.Version;
+    public string identifier => _options.Identifier;
+    public bool isHeadless => _options.Headless;
+    public string? dataPath => _options.DataDirectory;
+    public int targetFrameRate { get; set; } = 60;
+    public int vSyncCount { get; set; }
+    public bool runInBackground { get; set; }
+    public bool isFocused { get; internal set; } = true;
+    public IUrlOpener UrlOpener { get; set; }
+
+    /// <summary>Set once the game asked to quit, with the exit code the host returns.</summary>
+    public int? QuitRequested { get; private set; }
+
+    public void Quit(int exitCode = 0)
+    {
+        QuitRequested ??= exitCode;
+        Debug.Log($"Quit requested ({exitCode})");
+    }
+
+    /// <summary>System memory in megabytes.</summary>
+    public int systemMemorySize
+    {
+        get
+        {
+            long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+            return bytes > 0 ? (int)(bytes / (1024 * 1024)) : 4096;
+        }
+    }
+
+    public bool NetworkReachable => _options.NetworkReachable?.Invoke() ?? System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+
+    /// <summary>Opens an http(s) or market address; anything else is refused with a log line.</summary>
+    public bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "market"))
+        {
+            Debug.LogWarning($"Refused to open address '{url}'");
+            return false;
+        }
+        try { return UrlOpener.Open(uri); }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"Could not open '{url}': {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,206 @@
+namespace LaneRush.Engine.Core;
+
+/// <summary>
+/// An object of a scene: a name, a tag, a layer, an active state, a transform and a list of components.
+/// Objects belong to the scene that was active when they were made, unless kept across loads.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+
+    public string name;
+    public string tag = "Untagged";
+    public int layer;
+    public Transform transform { get; private set; }
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Build number of the scene the object belongs to, or -1 once it is kept across loads.</summary>
+    public int SceneIndex { get; internal set; }
+
+    public GameObject(string name = "GameObject") : this(name, new Transform(), true) { }
+
+    private GameObject(string name, Transform t, bool active)
+    {
+        _activeSelf = active;
+        this.name = name;
+        transform = t;
+        t.Attach(this);
+        _components.Add(t);
+        var rt = Runtime.Current;
+        SceneIndex = rt.Scenes.ActiveSceneIndex;
+        _activeInHierarchy = active;
+        rt.Objects.AddRoot(this);
+    }
+
+    /// <summary>Makes an object whose transform is of a special kind (the UI's rect transforms).</summary>
+    public static GameObject CreateWith<TTransform>(string name, Transform? parent = null) where TTransform : Transform, new()
+    {
+        var go = new GameObject(name, new TTransform(), true);
+        if (parent != null) go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    /// <summary>Makes an inactive object with a transform of the given type (template copies).</summary>
+    internal static GameObject CreateInactive(string name, Type transformType) =>
+        new(name, (Transform)Activator.CreateInstance(transformType)!, false);
+
+    /// <summary>Makes an object under <paramref name="parent"/> (local position zero).</summary>
+    public static GameObject Create(string name, Transform? parent)
+    {
+        var go = new GameObject(name);
+        if (parent != null) go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    public bool activeSelf => _activeSelf;
+    public bool activeInHierarchy => _activeInHierarchy && !IsDestroyed;
+    public IReadOnlyList<Component> components => _components;
+
+    public void SetActive(bool value)
+    {
+        if (IsDestroyed || _activeSelf == value) return;
+        _activeSelf = value;
+        bool parentActive = transform.parent == null || transform.parent.gameObject.activeInHierarchy;
+        bool now = value && parentActive;
+        if (now != _activeInHierarchy) PropagateActive(now);
+    }
+
+    internal void RefreshActive()
+    {
+        bool parentActive = transform.parent == null || transform.parent.gameObject.activeInHierarchy;
+        bool now = _activeSelf && parentActive;
+        if (now != _activeInHierarchy) PropagateActive(now);
+    }
+
+    internal void PropagateActive(bool active)
+    {
+        _activeInHierarchy = active;
+        var rt = Runtime.Current;
+        foreach (var c in _components.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            c.OnHierarchyActiveChanged(active);
+            if (c is Behaviour b)
+            {
+                if (active) rt.TryEnable(b);
+                else rt.TryDisable(b);
+            }
+        }
+        foreach (var child in transform.Children.ToArray())
+        {
+            bool childActive = active && child.gameObject._activeSelf;
+            if (childActive != child.gameObject._activeInHierarchy) child.gameObject.PropagateActive(childActive);
+        }
+    }
+
+    internal void RootChanged(bool isRoot)
+    {
+        var objects = Runtime.Current.Objects;
+        if (isRoot) objects.AddRoot(this);
+        else
+        {
+            objects.RemoveRoot(this);
+            SetSceneRecursive(transform.parent!.gameObject.SceneIndex);
+        }
+    }
+
+    internal void SetSceneRecursive(int sceneIndex)
+    {
+        SceneIndex = sceneIndex;
+        foreach (var c in transform.Children) c.gameObject.SetSceneRecursive(sceneIndex);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component component)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"'{name}' is destroyed.");
+        if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
+        component.Attach(this);
+        _components.Add(component);
+        var rt = Runtime.Current;
+        rt.Registry.Add(component);
+        if (component is Behaviour b && activeInHierarchy)
+        {
+            rt.Awaken(b);
+            rt.TryEnable(b);
+        }
+        else if (activeInHierarchy)
+        {
+            component.OnHierarchyActiveChanged(true);
+        }
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (!c.IsDestroyed && c is T t) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (!c.IsDestroyed && c is T t) list.Add(t);
+        return list;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in transform.Children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Collect(this, list, includeInactive);
+        return list;
+
+        static void Collect(GameObject go, List<T> list, bool includeInactive)
+        {
+            if (!includeInactive && !go.activeInHierarchy) return;
+            foreach (var c in go._components)
+                if (!c.IsDestroyed && c is T t) list.Add(t);
+            foreach (var child in go.transform.Children) Collect(child.gameObject, list, includeInactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (Transform? t = transform; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public bool CompareTag(string t) => tag == t;
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    /// <summary>Finds an active object by name (or by a slash-separated path from a root).</summary>
+    public static GameObject? Find(string nameOrPath) => Runtime.Current.Objects.Find(nameOrPath);
+
+    public static GameObject? FindWithTag(string tag) => Runtime.Current.Objects.FindWithTag(tag);
+
+    public override string ToString() => $"GameObject '{name}'";
+}

@@ -1,0 +1,268 @@
+using LaneRush.Engine.Timing;
+
+namespace LaneRush.Engine.Core;
+
+/// <summary>
+/// One running engine: the objects, clocks, scenes, physics, tweens, input, audio, preferences and log of a run.
+/// The hosts (desktop window, headless runner, tests) make one, register scenes and call <see cref="Tick"/>
+/// once per frame and <see cref="EndFrame"/> after drawing. The static facades (Time, SceneManager, PlayerPrefs,
+/// Debug, Application, Input) read <see cref="Current"/>.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private static Runtime? _current;
+
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime is running.");
+    public static bool HasCurrent => _current != null;
+
+    private readonly List<Behaviour> _live = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private Behaviour[] _buffer = new Behaviour[256];
+    private int _buildDepth;
+    private readonly List<Behaviour> _deferred = new();
+
+    public RuntimeOptions Options { get; }
+    public TimeState Time { get; } = new();
+    public SceneRegistry Scenes { get; }
+    internal ObjectStore Objects { get; }
+    internal ComponentRegistry Registry { get; } = new();
+    internal SequenceRunner Sequences { get; } = new();
+    public Tweening.TweenRunner Tweens { get; } = new();
+    public Physics.PhysicsWorld Physics { get; }
+    public Input.InputState Input { get; } = new();
+    public Audio.AudioSystem Audio { get; }
+    public UI.EventSystem UI { get; }
+    public Storage.IPreferenceStore Prefs { get; }
+    public Log Log { get; }
+    public IClock Clock { get; }
+    public ApplicationState App { get; }
+    public ScreenState Screen { get; } = new();
+    public Random Random { get; }
+
+    /// <summary>Raised for every exception thrown by a component callback or sequence (it is logged and the game goes on).</summary>
+    public event Action<Exception>? UnhandledException;
+
+    /// <summary>Raised at the very start of each frame, before any game code (the script runner steps here).</summary>
+    public event Action? FrameStarting;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        if (_current != null) throw new InvalidOperationException("Another engine runtime is running; dispose it first.");
+        _current = this;
+        Log = Options.Log ?? new Log(Options.DataDirectory, Options.EchoLogToConsole);
+        Clock = Options.Clock ?? new VirtualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local), this);
+        Random = new Random(Options.Seed ?? Environment.TickCount);
+        Prefs = Options.Prefs ?? new Storage.MemoryPreferenceStore();
+        App = new ApplicationState(Options);
+        Scenes = new SceneRegistry(this);
+        Objects = new ObjectStore(this);
+        Physics = new Physics.PhysicsWorld(this);
+        Audio = new Audio.AudioSystem(Options.AudioBackend);
+        UI = new UI.EventSystem(this);
+    }
+
+    public IReadOnlyList<GameObject> Roots => Objects.Roots;
+
+    /// <summary>Finds an object by name whether or not it is active (tests and the script runner).</summary>
+    public GameObject? FindIncludingInactive(string name) => Objects.FindIncludingInactive(name);
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> seconds of real time: pending scene load, input and UI events,
+    /// physics steps, Update, sequences, tweens, LateUpdate. The host draws afterwards, then calls <see cref="EndFrame"/>.
+    /// </summary>
+    public void Tick(double realDelta)
+    {
+        if (realDelta < 0) realDelta = 0;
+        var t = Time;
+        t.realtimeSinceStartupAsDouble += realDelta;
+        float dt = (float)Math.Min(realDelta, TimeState.MaxFrameTime);
+        t.unscaledDeltaTime = dt;
+        t.unscaledTime += dt;
+        t.frameDeltaTime = dt * t.timeScale;
+        t.time += t.frameDeltaTime;
+        t.frameCount++;
+
+        FrameStarting?.Invoke();
+        Scenes.RunPendingLoad();
+        Input.BeginFrame();
+        UI.Process();
+        RunStarts();
+
+        t.FixedAccumulator += t.frameDeltaTime;
+        while (t.timeScale > 0 && t.FixedAccumulator >= TimeState.FixedStep - 1e-6)
+        {
+            t.FixedAccumulator -= TimeState.FixedStep;
+            t.fixedTime += TimeState.FixedStep;
+            t.inFixedTimeStep = true;
+            try
+            {
+                ForEachLive(static b => b.FixedUpdate());
+                Physics.Step(TimeState.FixedStep);
+            }
+            finally { t.inFixedTimeStep = false; }
+        }
+        if (t.timeScale == 0) t.FixedAccumulator = Math.Min(t.FixedAccumulator, TimeState.FixedStep);
+
+        RunStarts();
+        ForEachLive(static b => b.Update());
+        Sequences.Tick(this, SequencePhase.Frame);
+        Tweens.Tick(t.frameDeltaTime, dt);
+        ForEachLive(static b => b.LateUpdate());
+        Objects.RunDelayedDestroys();
+        Audio.Update();
+    }
+
+    /// <summary>Resumes the sequences waiting for the end of the frame (after the host has drawn it).</summary>
+    public void EndFrame()
+    {
+        Sequences.Tick(this, SequencePhase.EndOfFrame);
+        Input.EndFrame();
+    }
+
+    /// <summary>Loads a scene at once (hosts and tests; game code uses SceneManager.LoadScene).</summary>
+    public void LoadSceneNow(int buildIndex) => Scenes.LoadNow(buildIndex);
+
+    /// <summary>The window gained or lost focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        App.isFocused = hasFocus;
+        ForEachLive(hasFocus ? static b => b.OnApplicationFocus(true) : static b => b.OnApplicationFocus(false));
+    }
+
+    /// <summary>The application was paused (minimised) or resumed.</summary>
+    public void SetPaused(bool paused) =>
+        ForEachLive(paused ? static b => b.OnApplicationPause(true) : static b => b.OnApplicationPause(false));
+
+    /// <summary>
+    /// Defers Awake and OnEnable of everything created inside the returned scope until the scope ends, so a
+    /// builder can fill a component's fields before it wakes (scene loads use this).
+    /// </summary>
+    public IDisposable BeginBuild()
+    {
+        _buildDepth++;
+        return new BuildScope(this);
+    }
+
+    private sealed class BuildScope(Runtime rt) : IDisposable
+    {
+        private bool _done;
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            rt.EndBuild();
+        }
+    }
+
+    private void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        // Wake in creation order; anything created while waking is handled as it comes.
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            var b = _deferred[i];
+            if (b.IsDestroyed || !b.gameObject.activeInHierarchy) continue;
+            Awaken(b);
+            TryEnable(b);
+        }
+        _deferred.Clear();
+    }
+
+    internal void Awaken(Behaviour b)
+    {
+        if (b.Awoken || b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+        if (_buildDepth > 0)
+        {
+            if (!_deferred.Contains(b)) _deferred.Add(b);
+            return;
+        }
+        b.Awoken = true;
+        SafeCall(b, static x => x.Awake());
+    }
+
+    internal void TryEnable(Behaviour b)
+    {
+        if (b.IsDestroyed || !b.enabled || b.EnabledCalled || !b.gameObject.activeInHierarchy) return;
+        if (_buildDepth > 0)
+        {
+            if (!_deferred.Contains(b)) _deferred.Add(b);
+            return;
+        }
+        if (!b.Awoken) Awaken(b);
+        if (b.IsDestroyed || !b.enabled || b.EnabledCalled || !b.gameObject.activeInHierarchy) return;
+        b.EnabledCalled = true;
+        _live.Add(b);
+        if (!b.Started && !_pendingStart.Contains(b)) _pendingStart.Add(b);
+        SafeCall(b, static x => x.OnEnable());
+    }
+
+    internal void TryDisable(Behaviour b)
+    {
+        if (!b.EnabledCalled) return;
+        b.EnabledCalled = false;
+        _live.Remove(b);
+        b.StopAllCoroutines();
+        SafeCall(b, static x => x.OnDisable());
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var b = _pendingStart[i];
+            if (b.Started || b.IsDestroyed) { _pendingStart.RemoveAt(i--); continue; }
+            if (!b.isActiveAndEnabled) continue;
+            b.Started = true;
+            _pendingStart.RemoveAt(i--);
+            SafeCall(b, static x => x.Start());
+        }
+    }
+
+    private void ForEachLive(Action<Behaviour> call)
+    {
+        int n = _live.Count;
+        if (_buffer.Length < n) _buffer = new Behaviour[Math.Max(n, _buffer.Length * 2)];
+        _live.CopyTo(_buffer);
+        for (int i = 0; i < n; i++)
+        {
+            var b = _buffer[i];
+            _buffer[i] = null!;
+            if (!b.Started || !b.EnabledCalled || b.IsDestroyed) continue;
+            SafeCall(b, call);
+        }
+    }
+
+    internal void SafeCall(Behaviour b, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e) { ReportException(e, b.ToString()); }
+    }
+
+    internal void ReportException(Exception e, string where)
+    {
+        Log.Error($"Exception in {where}: {e}");
+        UnhandledException?.Invoke(e);
+        if (Options.RethrowExceptions) throw new ComponentException(where, e);
+    }
+
+    public void Dispose()
+    {
+        if (_current != this) return;
+        try
+        {
+            Objects.DestroySceneObjects();
+            foreach (var r in Objects.Roots.ToArray()) Objects.Destroy(r);
+        }
+        catch (Exception e) { Log.Error("Error while shutting down: " + e.Message); }
+        Physics.Dispose();
+        Audio.Dispose();
+        (Prefs as IDisposable)?.Dispose();
+        Log.Dispose();
+        _current = null;
+    }
+}
+
+/// <summary>An exception from game code, rethrown when <see cref="RuntimeOptions.RethrowExceptions"/> is set (tests).</summary>
+public sealed class ComponentException(string where, Exception inner) : Exception($"Exception in {where}: {inner.Message}", inner);

@@ -1,0 +1,22 @@
+namespace LaneRush.Engine.Core;
+
+/// <summary>How a runtime is set up by its host.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>Where the preference store, logs and screenshots go; null keeps the log in memory only.</summary>
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    public Storage.IPreferenceStore? Prefs { get; init; }
+    public IClock? Clock { get; init; }
+    public Log? Log { get; init; }
+    public Audio.IAudioBackend? AudioBackend { get; init; }
+    public IUrlOpener? UrlOpener { get; init; }
+    public bool Headless { get; init; } = true;
+    public bool EchoLogToConsole { get; init; }
+    /// <summary>Tests set this so an exception in game code fails the test instead of being logged.</summary>
+    public bool RethrowExceptions { get; init; }
+    public string Version { get; init; } = "1.0";
+    public string Identifier { get; init; } = "com.lanerush.game";
+    /// <summary>Whether the device counts as connected to a network (the connectivity check's first question).</summary>
+    public Func<bool>? NetworkReachable { get; init; }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace LaneRush.Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent. X is across the road, Y up, Z along it.
+/// Angles in Euler form are degrees, applied Z, then X, then Y (yaw last), as in most engines.
+/// </summary>
+public class Transform : Component
+{
+    private Transform? _parent;
+    internal readonly List<Transform> Children = new();
+
+    public Vector3 localPosition = Vector3.Zero;
+    public Quaternion localRotation = Quaternion.Identity;
+    public Vector3 localScale = Vector3.One;
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public int childCount => Children.Count;
+    public Transform GetChild(int index) => Children[index];
+    public IReadOnlyList<Transform> children => Children;
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent != null) t = t._parent;
+            return t;
+        }
+    }
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent) return;
+        for (var p = newParent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot be its own ancestor.");
+
+        Vector3 worldPos = position;
+        Quaternion worldRot = rotation;
+        Vector3 worldScale = lossyScale;
+
+        _parent?.Children.Remove(this);
+        _parent = newParent;
+        newParent?.Children.Add(this);
+
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            rotation = worldRot;
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+        gameObject.RootChanged(newParent == null);
+        gameObject.RefreshActive();
+    }
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            return _parent == null ? m : m * _parent.localToWorldMatrix;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 position
+    {
+        get => _parent == null ? localPosition : Vector3.Transform(localPosition, _parent.localToWorldMatrix);
+        set => localPosition = _parent == null ? value : Vector3.Transform(value, _parent.worldToLocalMatrix);
+    }
+
+    public Quaternion rotation
+    {
+        get => _parent == null ? localRotation : localRotation * _parent.rotation;
+        set => localRotation = _parent == null ? value : value * Quaternion.Inverse(_parent.rotation);
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var s = localScale;
+            for (var p = _parent; p != null; p = p._parent) s *= p.localScale;
+            return s;
+        }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => MathUtil.ToEuler(localRotation);
+        set => localRotation = MathUtil.FromEuler(value);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => MathUtil.ToEuler(rotation);
+        set => rotation = MathUtil.FromEuler(value);
+    }
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public void Translate(Vector3 delta) => position += delta;
+    public void Rotate(Vector3 eulerDegrees) => localRotation = MathUtil.FromEuler(eulerDegrees) * localRotation;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, worldToLocalMatrix);
+
+    /// <summary>Finds a direct child by name, or a descendant by a slash-separated path.</summary>
+    public Transform? Find(string path)
+    {
+        Transform? current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in current!.Children)
+                if (c.gameObject.name == part) { next = c; break; }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public int GetSiblingIndex() => _parent?.Children.IndexOf(this) ?? 0;
+
+    public void SetAsLastSibling()
+    {
+        if (_parent == null) return;
+        _parent.Children.Remove(this);
+        _parent.Children.Add(this);
+    }
+
+    public void SetAsFirstSibling()
+    {
+        if (_parent == null) return;
+        _parent.Children.Remove(this);
+        _parent.Children.Insert(0, this);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) return;
+        _parent.Children.Remove(this);
+        _parent.Children.Insert(Math.Clamp(index, 0, _parent.Children.Count), this);
+    }
+
+    internal void DetachForDestroy()
+    {
+        _parent?.Children.Remove(this);
+        _parent = null;
+    }
+
+    protected internal override void CopyTo(Component target, IReadOnlyDictionary<object, object> map)
+    {
+        var t = (Transform)target;
+        t.localPosition = localPosition;
+        t.localRotation = localRotation;
+        t.localScale = localScale;
+    }
+}
