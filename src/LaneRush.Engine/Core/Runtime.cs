@@ -29,7 +29,7 @@ public sealed class Runtime : IDisposable
     internal SequenceRunner Sequences { get; } = new();
     public Tweening.TweenRunner Tweens { get; } = new();
     public Physics.PhysicsWorld Physics { get; }
-    public Input.InputState Input { get; } = new();
+    public Inputs.InputState Input { get; } = new();
     public Audio.AudioSystem Audio { get; }
     public UI.EventSystem UI { get; }
     public Storage.IPreferenceStore Prefs { get; }
