@@ -18,8 +18,16 @@ public sealed class GameOptions
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>The scene the game opens with.</summary>
-    public static int FirstScene(GameOptions options) => Scenes.DemoScene.BuildIndex;
+    /// <summary>Build numbers of the game's scenes; 10 and up are tools outside the game's flow.</summary>
+    public const int SplashScene = 0, MainMenuScene = 1, LoadingScene = 2, GameplayScene = 3, DemoSceneIndex = 10, FreeDriveScene = 11;
+
+    /// <summary>The scene the game opens with: the splash once it exists, else the demo.</summary>
+    public static int FirstScene(Runtime rt, GameOptions options)
+    {
+        if (options.Demo) return DemoSceneIndex;
+        if (options.FreeDrive && rt.Scenes.IsRegistered(FreeDriveScene)) return FreeDriveScene;
+        return rt.Scenes.IsRegistered(SplashScene) ? SplashScene : DemoSceneIndex;
+    }
 
     public static void Register(Runtime rt, GameOptions options)
     {

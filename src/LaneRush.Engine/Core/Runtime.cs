@@ -20,6 +20,7 @@ public sealed class Runtime : IDisposable
     private Behaviour[] _buffer = new Behaviour[256];
     private int _buildDepth;
     private readonly List<Behaviour> _deferred = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _posted = new();
 
     public RuntimeOptions Options { get; }
     public TimeState Time { get; } = new();
@@ -84,6 +85,7 @@ public sealed class Runtime : IDisposable
         t.frameCount++;
 
         FrameStarting?.Invoke();
+        RunPosted();
         Scenes.RunPendingLoad();
         Input.BeginFrame();
         UI.Process();
@@ -111,6 +113,21 @@ public sealed class Runtime : IDisposable
         ForEachLive(static b => b.LateUpdate());
         Objects.RunDelayedDestroys();
         Audio.Update();
+    }
+
+    /// <summary>
+    /// Queues work from any thread to run on the main thread at the start of the next frame
+    /// (service callbacks, finished downloads). This is the only thread-safe member of the runtime.
+    /// </summary>
+    public void Post(Action action) => _posted.Enqueue(action);
+
+    private void RunPosted()
+    {
+        while (_posted.TryDequeue(out var action))
+        {
+            try { action(); }
+            catch (Exception e) { ReportException(e, "posted callback"); }
+        }
     }
 
     /// <summary>Resumes the sequences waiting for the end of the frame (after the host has drawn it).</summary>

@@ -5,7 +5,7 @@ namespace LaneRush.Game.Scenes;
 /// <summary>A small showcase of the engine until the game's own scenes exist.</summary>
 public static class DemoScene
 {
-    public const int BuildIndex = 0;
+    public const int BuildIndex = GameSetup.DemoSceneIndex;
 
     public static void Register(Runtime rt) => rt.Scenes.Register(BuildIndex, "Demo", Build);
 
