@@ -119,7 +119,7 @@ internal sealed class ObjectStore
         if (c is Behaviour b)
         {
             b.StopAllCoroutines();
-            if (b.Awoken) _rt.SafeCall(b, static x => x.OnDestroy());
+            if (b.Awoken) _rt.SafeCall(b, static x => x.InvokeOnDestroy());
         }
         c.IsDestroyed = true;
         c.OnDestroyInternal();

@@ -99,7 +99,7 @@ public sealed class Runtime : IDisposable
             t.inFixedTimeStep = true;
             try
             {
-                ForEachLive(static b => b.FixedUpdate());
+                ForEachLive(static b => b.InvokeFixedUpdate());
                 Physics.Step(TimeState.FixedStep);
             }
             finally { t.inFixedTimeStep = false; }
@@ -107,10 +107,10 @@ public sealed class Runtime : IDisposable
         if (t.timeScale == 0) t.FixedAccumulator = Math.Min(t.FixedAccumulator, TimeState.FixedStep);
 
         RunStarts();
-        ForEachLive(static b => b.Update());
+        ForEachLive(static b => b.InvokeUpdate());
         Sequences.Tick(this, SequencePhase.Frame);
         Tweens.Tick(t.frameDeltaTime, dt);
-        ForEachLive(static b => b.LateUpdate());
+        ForEachLive(static b => b.InvokeLateUpdate());
         Objects.RunDelayedDestroys();
         Audio.Update();
     }
@@ -144,12 +144,12 @@ public sealed class Runtime : IDisposable
     public void SetFocus(bool hasFocus)
     {
         App.isFocused = hasFocus;
-        ForEachLive(hasFocus ? static b => b.OnApplicationFocus(true) : static b => b.OnApplicationFocus(false));
+        ForEachLive(hasFocus ? static b => b.InvokeOnApplicationFocus(true) : static b => b.InvokeOnApplicationFocus(false));
     }
 
     /// <summary>The application was paused (minimised) or resumed.</summary>
     public void SetPaused(bool paused) =>
-        ForEachLive(paused ? static b => b.OnApplicationPause(true) : static b => b.OnApplicationPause(false));
+        ForEachLive(paused ? static b => b.InvokeOnApplicationPause(true) : static b => b.InvokeOnApplicationPause(false));
 
     /// <summary>
     /// Defers Awake and OnEnable of everything created inside the returned scope until the scope ends, so a
@@ -195,7 +195,7 @@ public sealed class Runtime : IDisposable
             return;
         }
         b.Awoken = true;
-        SafeCall(b, static x => x.Awake());
+        SafeCall(b, static x => x.InvokeAwake());
     }
 
     internal void TryEnable(Behaviour b)
@@ -211,7 +211,7 @@ public sealed class Runtime : IDisposable
         b.EnabledCalled = true;
         _live.Add(b);
         if (!b.Started && !_pendingStart.Contains(b)) _pendingStart.Add(b);
-        SafeCall(b, static x => x.OnEnable());
+        SafeCall(b, static x => x.InvokeOnEnable());
     }
 
     internal void TryDisable(Behaviour b)
@@ -220,7 +220,7 @@ public sealed class Runtime : IDisposable
         b.EnabledCalled = false;
         _live.Remove(b);
         b.StopAllCoroutines();
-        SafeCall(b, static x => x.OnDisable());
+        SafeCall(b, static x => x.InvokeOnDisable());
     }
 
     private void RunStarts()
@@ -233,7 +233,7 @@ public sealed class Runtime : IDisposable
             if (!b.isActiveAndEnabled) continue;
             b.Started = true;
             _pendingStart.RemoveAt(i--);
-            SafeCall(b, static x => x.Start());
+            SafeCall(b, static x => x.InvokeStart());
         }
     }
 

@@ -1,0 +1,171 @@
+using LaneRush.Engine.Core;
+
+namespace LaneRush.Tests.Engine.Core;
+
+public class LifecycleTests : EngineTestBase
+{
+    private sealed class Recorder : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        public string Label = "";
+        private void Rec(string what) => Calls.Add(Label + what);
+        protected override void Awake() => Rec("Awake");
+        protected override void OnEnable() => Rec("OnEnable");
+        protected override void Start() => Rec("Start");
+        protected override void Update() => Rec("Update");
+        protected override void FixedUpdate() => Rec("FixedUpdate");
+        protected override void LateUpdate() => Rec("LateUpdate");
+        protected override void OnDisable() => Rec("OnDisable");
+        protected override void OnDestroy() => Rec("OnDestroy");
+        protected override void OnApplicationFocus(bool f) => Rec("Focus" + f);
+    }
+
+    [Fact]
+    public void Callbacks_come_in_engine_order()
+    {
+        var r = new GameObject("a").AddComponent<Recorder>();
+        Assert.Equal(new[] { "Awake", "OnEnable" }, r.Calls);
+        r.Calls.Clear();
+
+        Step(1, 0.02); // exactly one physics step in this frame
+        Assert.Equal(new[] { "Start", "FixedUpdate", "Update", "LateUpdate" }, r.Calls);
+
+        r.Calls.Clear();
+        r.gameObject.SetActive(false);
+        r.gameObject.SetActive(true);
+        SceneObjects.Destroy(r.gameObject);
+        Assert.Equal(new[] { "OnDisable", "OnEnable", "OnDisable", "OnDestroy" }, r.Calls);
+        r.Calls.Clear();
+        Step();
+        Assert.Empty(r.Calls);
+    }
+
+    [Fact]
+    public void Inactive_objects_and_disabled_behaviours_get_no_callbacks()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = GameObject.Create("child", parent.transform);
+        var r = child.AddComponent<Recorder>();
+        Step(3);
+        Assert.Empty(r.Calls);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, r.Calls);
+        r.enabled = false;
+        r.Calls.Clear();
+        Step(3);
+        Assert.Empty(r.Calls);
+
+        r.enabled = true;
+        Step(1, 0.02);
+        Assert.Equal(new[] { "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, r.Calls);
+    }
+
+    [Fact]
+    public void Scene_builders_fill_fields_before_objects_wake()
+    {
+        string seenInAwake = "";
+        Rt.Scenes.Register(1, "Filled", _ =>
+        {
+            var p = new GameObject("probe").AddComponent<Probe>();
+            p.Value = "filled";
+            p.OnAwake = v => seenInAwake = v;
+        });
+        Rt.LoadSceneNow(1);
+        Assert.Equal("filled", seenInAwake);
+    }
+
+    private sealed class Probe : Behaviour
+    {
+        public string Value = "";
+        public Action<string>? OnAwake;
+        protected override void Awake() => OnAwake?.Invoke(Value);
+    }
+
+    [Fact]
+    public void Focus_reaches_active_behaviours_only()
+    {
+        var on = new GameObject("on").AddComponent<Recorder>();
+        var off = new GameObject("off").AddComponent<Recorder>();
+        Step();
+        off.gameObject.SetActive(false);
+        on.Calls.Clear();
+        off.Calls.Clear();
+        Rt.SetFocus(false);
+        Rt.SetFocus(true);
+        Assert.Equal(new[] { "FocusFalse", "FocusTrue" }, on.Calls);
+        Assert.Empty(off.Calls);
+    }
+
+    [Fact]
+    public void Objects_are_found_by_name_type_and_path_and_copied_from_templates()
+    {
+        var root = new GameObject("Root");
+        var panel = GameObject.Create("Panel", root.transform);
+        var label = GameObject.Create("Label", panel.transform);
+        var rec = label.AddComponent<Recorder>();
+        rec.Label = "copy-";
+
+        Assert.Same(label, GameObject.Find("Label"));
+        Assert.Same(label, GameObject.Find("Root/Panel/Label"));
+        Assert.Same(rec, SceneObjects.FindObjectOfType<Recorder>());
+        panel.SetActive(false);
+        Assert.Null(GameObject.Find("Label"));
+        Assert.Same(label, Rt.FindIncludingInactive("Label"));
+        panel.SetActive(true);
+
+        var copy = SceneObjects.Instantiate(root);
+        var copiedRec = copy.transform.Find("Panel/Label")!.GetComponent<Recorder>()!;
+        Assert.NotSame(rec, copiedRec);
+        Assert.Equal("copy-", copiedRec.Label);
+        Assert.NotSame(rec.Calls, copiedRec.Calls);
+        Assert.Equal(new[] { "copy-Awake", "copy-OnEnable" }, copiedRec.Calls);
+    }
+
+    private sealed class Linker : Behaviour
+    {
+        public GameObject? Target;
+        public List<GameObject> Items = new();
+    }
+
+    [Fact]
+    public void Template_copies_point_at_their_own_children()
+    {
+        var template = new GameObject("Car");
+        var wheel = GameObject.Create("Wheel", template.transform);
+        var outside = new GameObject("Outside");
+        var link = template.AddComponent<Linker>();
+        link.Target = wheel;
+        link.Items.Add(wheel);
+        link.Items.Add(outside);
+        template.SetActive(false);
+
+        var copy = SceneObjects.Instantiate(template);
+        var cl = copy.GetComponent<Linker>()!;
+        Assert.False(copy.activeSelf);
+        Assert.Same(copy.transform.Find("Wheel")!.gameObject, cl.Target);
+        Assert.Same(cl.Target, cl.Items[0]);
+        Assert.Same(outside, cl.Items[1]);
+    }
+
+    [Fact]
+    public void Transforms_compose_parent_position_rotation_and_scale()
+    {
+        var parent = new GameObject("p");
+        parent.transform.localPosition = new System.Numerics.Vector3(10, 0, 0);
+        parent.transform.localEulerAngles = new System.Numerics.Vector3(0, 90, 0);
+        parent.transform.localScale = new System.Numerics.Vector3(2, 2, 2);
+        var child = GameObject.Create("c", parent.transform);
+        child.transform.localPosition = new System.Numerics.Vector3(0, 0, 1);
+
+        var p = child.transform.position;
+        // Yaw 90 turns +Z towards +X; scale 2 doubles the offset.
+        Assert.Equal(12f, p.X, 3);
+        Assert.Equal(0f, p.Z, 3);
+
+        child.transform.SetParent(null);
+        Assert.Equal(12f, child.transform.localPosition.X, 3);
+        Assert.Equal(2f, child.transform.localScale.X, 3);
+    }
+}
