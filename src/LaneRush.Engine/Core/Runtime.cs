@@ -52,7 +52,7 @@ public sealed class Runtime : IDisposable
         if (_current != null) throw new InvalidOperationException("Another engine runtime is running; dispose it first.");
         _current = this;
         Log = Options.Log ?? new Log(Options.DataDirectory, Options.EchoLogToConsole);
-        Clock = Options.Clock ?? new VirtualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local), this);
+        Clock = Options.Clock ?? new VirtualClock(Options.VirtualClockStart ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local), this);
         Random = new Random(Options.Seed ?? Environment.TickCount);
         Prefs = Options.Prefs ?? new Storage.MemoryPreferenceStore();
         App = new ApplicationState(Options);

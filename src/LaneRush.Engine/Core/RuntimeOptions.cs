@@ -8,6 +8,8 @@ public sealed class RuntimeOptions
     public int? Seed { get; init; }
     public Storage.IPreferenceStore? Prefs { get; init; }
     public IClock? Clock { get; init; }
+    /// <summary>Local time at which the default virtual clock starts when no <see cref="Clock"/> is given (headless runs).</summary>
+    public DateTime? VirtualClockStart { get; init; }
     public Log? Log { get; init; }
     public Audio.IAudioBackend? AudioBackend { get; init; }
     public IUrlOpener? UrlOpener { get; init; }

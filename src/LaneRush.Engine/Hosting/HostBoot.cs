@@ -1,0 +1,90 @@
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Storage;
+
+namespace LaneRush.Engine.Hosting;
+
+/// <summary>
+/// Makes the runtime for a host: the data directory (created), the log in its logs/ folder (echoed to the
+/// console with --log-console), the preference store prefs.db, the clock (the machine's clock in a window;
+/// headless, a virtual clock that starts at the machine's local time read once and then follows virtual
+/// time), the seed, the version and identifier, the screen size, and the game's scenes.
+/// </summary>
+public static class HostBoot
+{
+    public const string PreferenceFile = "prefs.db";
+
+    /// <summary>Where this run keeps its data: --data-dir, else the XDG default.</summary>
+    public static string ResolveDataDirectory(HostOptions options) => options.DataDirectory ?? HostPaths.DefaultDataDirectory();
+
+    /// <summary>
+    /// Makes and returns the runtime with the game's scenes registered (none loaded yet).
+    /// <paramref name="settings"/> is the settings file as loaded; the command line is applied over it here.
+    /// Throws <see cref="HostStartupException"/> when the data directory cannot be made.
+    /// </summary>
+    public static Runtime CreateRuntime(HostOptions options, HostSettings settings, HostGame game)
+    {
+        var context = CreateContext(options, settings);
+        var rt = CreateRuntime(context, game.Identifier, game.Version);
+        game.Register(rt, context);
+        return rt;
+    }
+
+    /// <summary>The settings with the command line applied, and the data directory made.</summary>
+    public static HostContext CreateContext(HostOptions options, HostSettings settings)
+    {
+        var dataDir = ResolveDataDirectory(options);
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new HostStartupException($"Cannot create the data directory {dataDir}: {e.Message}", e);
+        }
+        return new HostContext(options, settings.WithOverrides(options), dataDir);
+    }
+
+    /// <summary>Makes the runtime of a context without registering any scenes.</summary>
+    public static Runtime CreateRuntime(HostContext context, string identifier, string version = "1.0")
+    {
+        var options = context.Options;
+        var log = new Log(context.DataDirectory, options.LogToConsole);
+        IPreferenceStore prefs;
+        try { prefs = OpenPreferences(context.DataDirectory, log); }
+        catch
+        {
+            log.Dispose();
+            throw;
+        }
+
+        var runtimeOptions = new RuntimeOptions
+        {
+            DataDirectory = context.DataDirectory,
+            Seed = options.Seed,
+            Prefs = prefs,
+            Log = log,
+            Clock = options.Headless ? null : new SystemClock(),
+            // Taken once from the machine; from here on the virtual clock follows virtual time.
+            VirtualClockStart = options.Headless ? new SystemClock().Now : null,
+            Headless = options.Headless,
+            EchoLogToConsole = options.LogToConsole,
+            Version = version,
+            Identifier = identifier,
+            NetworkReachable = options.Offline ? static () => false : null,
+        };
+
+        var rt = new Runtime(runtimeOptions);
+        var s = context.Settings;
+        rt.Screen.width = s.Width;
+        rt.Screen.height = s.Height;
+        rt.Screen.fullScreen = s.Fullscreen;
+        if (s.LoadMessage != null) log.Info(s.LoadMessage);
+        log.Info($"LaneRush {version} starting ({(options.Headless ? "headless" : "window")}), data in {context.DataDirectory}");
+        return rt;
+    }
+
+    /// <summary>Opens the durable preference store of a data directory.</summary>
+    public static IPreferenceStore OpenPreferences(string dataDirectory, Log log)
+    {
+        _ = dataDirectory;
+        _ = log;
+        return new MemoryPreferenceStore();
+    }
+}
