@@ -1,0 +1,57 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace LaneRush.Desktop.Text;
+
+/// <summary>
+/// The built-in pixel font, drawn from an atlas made from <see cref="BitmapFontGlyphs"/> and scaled by whole pixels
+/// (sampled without filtering) so it stays sharp at any size.
+/// </summary>
+internal sealed class BitmapFace : ITextFace, IDisposable
+{
+    private const int Cell = 6, CellH = 9, Columns = 16;
+    private readonly Texture2D _atlas;
+
+    public BitmapFace(GraphicsDevice device)
+    {
+        int rows = (BitmapFontGlyphs.Count + Columns - 1) / Columns;
+        int w = Columns * Cell, h = rows * CellH;
+        var pixels = new Color[w * h];
+        for (int i = 0; i < BitmapFontGlyphs.Count; i++)
+        {
+            char c = (char)(BitmapFontGlyphs.FirstChar + i);
+            int ox = (i % Columns) * Cell, oy = (i / Columns) * CellH;
+            for (int y = 0; y < BitmapFontGlyphs.Height; y++)
+                for (int x = 0; x < BitmapFontGlyphs.Width; x++)
+                    if (BitmapFontGlyphs.IsInk(c, x, y)) pixels[(oy + y) * w + ox + x] = Color.White;
+        }
+        _atlas = new Texture2D(device, w, h);
+        _atlas.SetData(pixels);
+    }
+
+    /// <summary>Whole-pixel magnification for text of <paramref name="size"/> pixels (a glyph cell is 9 rows with spacing).</summary>
+    public static int Scale(float size) => Math.Max(1, (int)MathF.Round(size / CellH));
+
+    public float LineHeight(float size) => CellH * Scale(size);
+
+    public float Measure(string text, float size) => text.Length * Cell * Scale(size);
+
+    public void Draw(SpriteBatch batch, string text, Vector2 topLeft, float size, Color color)
+    {
+        int s = Scale(size);
+        float x = MathF.Round(topLeft.X), y = MathF.Round(topLeft.Y);
+        foreach (char raw in text)
+        {
+            char c = BitmapFontGlyphs.Resolve(raw);
+            if (c != ' ')
+            {
+                int i = c - BitmapFontGlyphs.FirstChar;
+                var src = new Rectangle((i % Columns) * Cell, (i / Columns) * CellH, Cell, CellH);
+                batch.Draw(_atlas, new Vector2(x, y), src, color, 0, Vector2.Zero, s, SpriteEffects.None, 0);
+            }
+            x += Cell * s;
+        }
+    }
+
+    public void Dispose() => _atlas.Dispose();
+}

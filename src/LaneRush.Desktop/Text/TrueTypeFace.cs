@@ -1,0 +1,42 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace LaneRush.Desktop.Text;
+
+/// <summary>A TrueType font rasterised by FontStashSharp at whole pixel sizes, so text lands crisp on the pixel grid.</summary>
+internal sealed class TrueTypeFace : ITextFace, IDisposable
+{
+    private readonly FontSystem _system;
+    private readonly Dictionary<int, DynamicSpriteFont> _fonts = new();
+
+    public string Path { get; }
+
+    public TrueTypeFace(string path)
+    {
+        Path = path;
+        _system = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0 });
+        _system.AddFont(File.ReadAllBytes(path));
+        _system.DefaultCharacter = '?';
+    }
+
+    private DynamicSpriteFont Font(float size)
+    {
+        int px = Math.Clamp((int)MathF.Round(size), 4, 400);
+        if (!_fonts.TryGetValue(px, out var f)) _fonts[px] = f = _system.GetFont(px);
+        return f;
+    }
+
+    public float LineHeight(float size) => Font(size).LineHeight;
+
+    public float Measure(string text, float size) => text.Length == 0 ? 0 : Font(size).MeasureString(text).X;
+
+    public void Draw(SpriteBatch batch, string text, Vector2 topLeft, float size, Color color)
+    {
+        if (text.Length == 0) return;
+        var pos = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
+        batch.DrawString(Font(size), text, pos, color);
+    }
+
+    public void Dispose() => _system.Dispose();
+}
