@@ -41,13 +41,13 @@ public static class HostBoot
         return new HostContext(options, settings.WithOverrides(options), dataDir);
     }
 
-    /// <summary>Makes the runtime of a context without registering any scenes.</summary>
-    public static Runtime CreateRuntime(HostContext context, string identifier, string version = "1.0")
+    /// <summary>Makes the runtime of a context without registering any scenes. <paramref name="overrides"/> is for tests.</summary>
+    public static Runtime CreateRuntime(HostContext context, string identifier, string version = "1.0", HostRuntimeOverrides? overrides = null)
     {
         var options = context.Options;
         var log = new Log(context.DataDirectory, options.LogToConsole);
         IPreferenceStore prefs;
-        try { prefs = OpenPreferences(context.DataDirectory, log); }
+        try { prefs = overrides?.Prefs ?? OpenPreferences(context.DataDirectory, log); }
         catch
         {
             log.Dispose();
@@ -62,12 +62,13 @@ public static class HostBoot
             Log = log,
             Clock = options.Headless ? null : new SystemClock(),
             // Taken once from the machine; from here on the virtual clock follows virtual time.
-            VirtualClockStart = options.Headless ? new SystemClock().Now : null,
+            VirtualClockStart = options.Headless ? overrides?.ClockStart ?? new SystemClock().Now : null,
             Headless = options.Headless,
             EchoLogToConsole = options.LogToConsole,
             Version = version,
             Identifier = identifier,
-            NetworkReachable = options.Offline ? static () => false : null,
+            NetworkReachable = options.Offline ? static () => false : overrides?.NetworkReachable,
+            RethrowExceptions = overrides?.RethrowExceptions ?? false,
         };
 
         var rt = new Runtime(runtimeOptions);

@@ -1,0 +1,48 @@
+using LaneRush.Engine.Core;
+
+namespace LaneRush.Engine.Hosting;
+
+/// <summary>
+/// Runs the game without a window, GPU or audio device: a virtual clock advances by --frame-time (default
+/// 1/60 s) per frame, and frames run as fast as the machine allows. The run ends as <see cref="HostSession"/>
+/// describes: when the script ends or fails, when the game quits, or when --duration has passed; with no
+/// script and no --duration it runs until the game quits.
+/// </summary>
+public static class HeadlessHost
+{
+    /// <summary>Runs the game headless and returns the process's exit code.</summary>
+    public static int Run(HostOptions options, HostSettings settings, HostGame game, TextWriter? stdout = null, TextWriter? stderr = null)
+    {
+        HostSession session;
+        try { session = HostSession.Start(options, settings, game, stdout, stderr); }
+        catch (HostStartupException e)
+        {
+            (stderr ?? Console.Error).WriteLine(e.Message);
+            return 1;
+        }
+        using (session) return Run(session);
+    }
+
+    /// <summary>Runs frames of a started session until it stops; returns the exit code.</summary>
+    public static int Run(HostSession session)
+    {
+        var rt = session.Runtime;
+        double frame = session.Options.FrameTime;
+        try
+        {
+            while (!session.ShouldStop(out _))
+            {
+                rt.Tick(frame);
+                rt.EndFrame();
+            }
+        }
+        catch (Exception e)
+        {
+            rt.Log.Error($"Headless run stopped by an engine error: {e}");
+            Console.Error.WriteLine($"LaneRush: {e.Message}");
+            return 1;
+        }
+        session.ShouldStop(out int code);
+        return code;
+    }
+}
