@@ -1,0 +1,17 @@
+namespace LaneRush.Game.Content.Levels;
+
+/// <summary>The kinds of level mission; each is one check of <c>LevelProgressManager</c> of the same name.</summary>
+public enum MissionKind
+{
+    CheckForDistanceCovered,
+    CollectStars,
+    CheckNearMiss,
+    CheckForTimeSpentWithSpeed,
+    MakeScore,
+    DriveInTimes,
+    CheckNearMissInTime,
+    CollectStarsInTime,
+    CheckDontApplyBrake,
+    CheckDontHitTraffic,
+    NearMissWithNitrous,
+}

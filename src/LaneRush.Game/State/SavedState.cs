@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace LaneRush.Game.State;
+
+/// <summary>
+/// The names of every key the game keeps in the preference store. Components read a key with its default at
+/// every read and write it at once; this class only holds the names so that a typo cannot split one value in
+/// two. The packages' own keys (highway money and best scores, the daily-rewards calendar) are not here.
+/// </summary>
+public static class SavedState
+{
+    // Progress and coins
+    public const string _COINS_PP = "Coins";
+    public const string _CURRENT_LEVEL_PP = "CurrentLevel";
+    public const string _UNLOCKED_LEVELS_PP = "UnlockedLevels";
+    public const string _UNLOCKED_LEVELS_TIME_PP = "UnlockedLevelsTime";
+    public const string _LEVEL_COMPLETED_PP = "levelCompleted";
+    public const string _LEVEL_COMPLETED_TIME_PP = "levelCompletedTime";
+    /// <summary>Prefix of the per-level failure counters; see <see cref="LevelFailedKey"/>.</summary>
+    public const string _LEVEL_FAILED_PP = "LevelFailed";
+    public const string _BEST_SCORE_PP = "bestscore";
+
+    // Cars
+    public const string _CURRENT_VEHICLE_PP = "CurrentVehicle";
+    /// <summary>Prefix of the per-car lock keys; see <see cref="VehicleLockKey"/>.</summary>
+    public const string _VEHICLE_LOCK_PP = "VehicleLock";
+    public const string _ALL_CARS_UNLOCKED_PP = "AllCarsUnlocked";
+    public const string _AD_WATCHED_PP = "AdWatched";
+
+    // Modes, unlock flags and ad removal
+    public const string _CURRENT_MODE_PP = "CurrentMode";
+    public const string _CURRENT_ENVIRONMENT_PP = "CurrentEnvironment";
+    public const string _MODE2_ON_PP = "mode2on";
+    public const string _MODE3_ON_PP = "mode3on";
+    public const string _ALL_LEVELS_UNLOCKED_PP = "AllLevelsUnlocked";
+    public const string _UNLOCKED_ALL_PP = "unlockedAll";
+    public const string _ADS_UNLOCK_PP = "ADSUNLOCK";
+    /// <summary>Remove-ads progress of the in-level and advertising-layer offer.</summary>
+    public const string _REMOVE_AD_PP = "removeAd";
+    /// <summary>Remove-ads progress of the main menu's offer (a separate counter, note the lower-case d).</summary>
+    public const string _REMOVE_AD_MENU_PP = "removead";
+
+    // First-run flags and play counters
+    public const string _FIRST_TIME_PP = "FirstTime";
+    public const string _FIRST_TIME_MAIN_MENU_PP = "FirstTimeMainMenu";
+    public const string _FIRST_TIME_GAMEPLAY_PP = "FirstTimeGameplay";
+    public const string _GAMEPLAY_TUTORIAL_PP = "gameplayTutorial";
+    public const string _IS_FIRST_TIME_GAMEPLAY_PP = "IsFirstTimeGamePlay";
+    public const string _IS_FIRST_TIME_AD_ALLOW_PP = "isFirstTimeAdallow";
+    public const string _SEND_MAIN_EVENT_PP = "SendMainEvent";
+    public const string _ENDLESS_PP = "Endless";
+    public const string _ENDLESS_COUNT_PP = "EndlessCount";
+    public const string _CLASSIC_COUNT_PP = "ClassicCount";
+    public const string _CLASSIC_COUNT_END_PP = "ClassicCountEnd";
+
+    // Settings
+    public const string _CONTROLLER_TYPE_PP = "ControllerType";
+    public const string _ACCELERATION_MODE_PP = "AccelerationMode";
+    public const string _VIBRATION_PP = "VIBRATION";
+    public const string _SOUND_PP = "Sound";
+    public const string _MUSIC_PP = "Music";
+    public const string _SOUND_VOLUME_PP = "SoundVolume";
+    public const string _MUSIC_VOLUME_PP = "MusicVolume";
+
+    // Rewards
+    public const string _NITRO_INDEX_PP = "nitroIndex";
+    public const string _FREE_TURN_PP = "Freeturn";
+    /// <summary>The one string key: local time of the last free wheel turn, in ticks, as decimal text.</summary>
+    public const string _LAST_FREE_TURN_TIME_TICKS_PP = "LastFreeTurnTimeTicks";
+    public const string _DAILY_REWARD_PP = "dailyReward";
+
+    // Analytics counters and once-only flags (the analytics layer's own)
+    public const string _PLAY_COUNT_PP = "PlayCount";
+    public const string _INTER_COUNT_SESSION_PP = "interCountSession";
+    public const string _INTER_COUNT_JOURNEY_PP = "interCountJourney";
+    public const string _SELECT_CLICKED_PP = "SelectClicked";
+    public const string _MODE_EVENT_PP = "ModeEvent";
+    public const string _MAIN_EVENT_PP = "MainEvent";
+    public const string _LEVEL_EVENT_PP = "LevelEvent";
+    public const string _GERAGE_EVENT_PP = "GerageEvent";
+    public const string _GAME_EVENT_PP = "GameEvent";
+    public const string _GAMEPLAY_TUTORIAL_V_PP = "GamePlayTutorial_V";
+
+    /// <summary>Number of cars in the roster; car 1 is always unlocked.</summary>
+    public const int CarCount = 8;
+
+    /// <summary>Number of levels in the campaign and in the time mode.</summary>
+    public const int LevelCount = 100;
+
+    /// <summary>Lock key of a car: "VehicleLock" followed by its number (1 to 8), plain decimal.</summary>
+    public static string VehicleLockKey(int car) => _VEHICLE_LOCK_PP + car.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Failure counter of a level: "LevelFailed" followed by its number (1 to 100), plain decimal.</summary>
+    public static string LevelFailedKey(int level) => _LEVEL_FAILED_PP + level.ToString(CultureInfo.InvariantCulture);
+}
