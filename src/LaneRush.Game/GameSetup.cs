@@ -31,6 +31,7 @@ public static class GameSetup
 
     public static void Register(Runtime rt, GameOptions options)
     {
+        Analytics.AnalyticsBoot.Install(rt);
         Scenes.DemoScene.Register(rt);
     }
 }
