@@ -1,6 +1,30 @@
 namespace LaneRush.Bench;
 
+/// <summary>
+/// Runs one named benchmark: <c>dotnet run --project bench/LaneRush.Bench -c Release -- NAME [ARGS]</c>.
+/// With no name (or an unknown one) it lists them. To add one, add a line to <see cref="Benchmarks"/>.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    private sealed record Benchmark(string Name, string Description, Func<string[], int> Run);
+
+    private static readonly Benchmark[] Benchmarks =
+    {
+        new("demo-headless", "10 minutes of virtual time of the demo scene, headless at 1/60 s; prints the wall time (target < 5 s)", DemoHeadlessBench.Run),
+        new("micro", "BenchmarkDotNet micro-benchmarks of this assembly (arguments go to BenchmarkDotNet, e.g. --filter '*')", MicroBenchmarks.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        var name = args.Length > 0 ? args[0] : null;
+        var bench = Array.Find(Benchmarks, b => b.Name == name);
+        if (bench == null)
+        {
+            if (name != null) Console.Error.WriteLine($"Unknown benchmark '{name}'.");
+            Console.WriteLine("Benchmarks:");
+            foreach (var b in Benchmarks) Console.WriteLine($"  {b.Name,-16} {b.Description}");
+            return name == null ? 0 : 2;
+        }
+        return bench.Run(args[1..]);
+    }
 }
