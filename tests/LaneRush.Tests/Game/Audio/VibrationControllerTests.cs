@@ -75,6 +75,26 @@ public class VibrationControllerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Traffic", 1)]
+    [InlineData("Untagged", 0)]
+    public void Contact_in_the_physics_world_vibrates_once_per_traffic_hit(string tag, int pulses)
+    {
+        PlayerPrefs.SetInt("VIBRATION", 0);
+        using (_rt.BeginBuild())
+        {
+            var body = _car.AddComponent<Rigidbody>();
+            body.useGravity = false;
+            _car.AddComponent<BoxCollider>().size = new System.Numerics.Vector3(2, 1.5f, 4);
+            var other = new GameObject("Blocker") { tag = tag };
+            other.transform.position = new System.Numerics.Vector3(0, 0, 8);
+            other.AddComponent<BoxCollider>().size = new System.Numerics.Vector3(2, 1.5f, 4);
+            body.velocity = new System.Numerics.Vector3(0, 0, 20);
+        }
+        Step(60);
+        Assert.Equal(pulses, Device.Pulses.Count);
+    }
+
+    [Theory]
     [InlineData("Untagged")]
     [InlineData("traffic")]
     [InlineData("Player")]
