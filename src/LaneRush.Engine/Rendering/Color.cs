@@ -86,4 +86,24 @@ public struct Color : IEquatable<Color>
     public override readonly bool Equals(object? obj) => obj is Color c && Equals(c);
     public override readonly int GetHashCode() => HashCode.Combine(r, g, b, a);
     public override readonly string ToString() => $"RGBA({r:0.###}, {g:0.###}, {b:0.###}, {a:0.###})";
+
+    // Additions used by the renderers and particle systems.
+    public static Color cyan => Cyan;
+    public static Color magenta => Magenta;
+    public static Color grey => Gray;
+
+    /// <summary>Colour from 0..255 channels.</summary>
+    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    /// <summary>"#RRGGBB" without the alpha.</summary>
+    public readonly string ToHexRgb() => ToHex()[..7];
+
+    public readonly System.Numerics.Vector4 ToVector4() => new(r, g, b, a);
+    public static Color FromVector4(System.Numerics.Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
+    /// <summary>Perceived brightness (Rec. 601 weights).</summary>
+    public readonly float grayscale => 0.299f * r + 0.587f * g + 0.114f * b;
+
+    public static Color operator *(float k, Color x) => x * k;
+    public static Color operator /(Color x, float k) => new(x.r / k, x.g / k, x.b / k, x.a / k);
 }

@@ -1,0 +1,95 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+
+namespace LaneRush.Engine.Rendering;
+
+/// <summary>
+/// What the renderer reads each frame: the enabled cameras by depth, the directional lights, every visible mesh
+/// with its world matrix, and the particle systems with live particles. The list overloads fill a list the caller
+/// keeps, so a frame allocates nothing.
+/// </summary>
+public static class RenderQuery
+{
+    /// <summary>Enabled cameras on active objects, by depth (then creation order).</summary>
+    public static List<Camera> Cameras()
+    {
+        var list = new List<Camera>();
+        Cameras(list);
+        return list;
+    }
+
+    public static void Cameras(List<Camera> into)
+    {
+        into.Clear();
+        if (!Runtime.HasCurrent) return;
+        foreach (var c in Runtime.Current.Registry.All)
+            if (c is Camera cam && cam.isActiveAndEnabled) into.Add(cam);
+        // Insertion sort: stable, and the list is short.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var x = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j].depth > x.depth) { into[j + 1] = into[j]; j--; }
+            into[j + 1] = x;
+        }
+    }
+
+    /// <summary>Enabled directional lights on active objects; the settings' sun first when it is one of them.</summary>
+    public static void DirectionalLights(List<Light> into)
+    {
+        into.Clear();
+        if (!Runtime.HasCurrent) return;
+        var sun = RenderSettings.Current.sun;
+        if (sun != null && sun.isActiveAndEnabled && sun.type == LightType.Directional) into.Add(sun);
+        foreach (var c in Runtime.Current.Registry.All)
+            if (c is Light l && l != sun && l.type == LightType.Directional && l.isActiveAndEnabled) into.Add(l);
+    }
+
+    /// <summary>Every visible mesh renderer (enabled, on an active object, with a mesh) with its world matrix.</summary>
+    public static void Renderers(List<RenderItem> into)
+    {
+        into.Clear();
+        if (!Runtime.HasCurrent) return;
+        foreach (var c in Runtime.Current.Registry.All)
+        {
+            if (c is not MeshRenderer r || !r.isVisible) continue;
+            var world = r.transform.localToWorldMatrix;
+            var color = r.EffectiveColor;
+            into.Add(new RenderItem
+            {
+                Renderer = r,
+                Mesh = r.mesh!,
+                World = world,
+                Layer = r.gameObject.layer,
+                Color = color,
+                Unlit = r.IsUnlit,
+                UseFog = r.useFog,
+                Transparent = color.a < 0.999f,
+                Bounds = r.mesh!.bounds.Transform(world),
+            });
+        }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="camera"/> draws the item: its layer is in the culling mask and the nearest point
+    /// of its bounds is within the layer's culling distance (the far clipping distance when that is 0).
+    /// </summary>
+    public static bool IsVisibleTo(Camera camera, in RenderItem item)
+    {
+        if (!camera.DrawsLayer(item.Layer)) return false;
+        float limit = camera.GetCullDistance(item.Layer);
+        var p = camera.transform.position;
+        var b = item.Bounds;
+        var nearest = Vector3.Clamp(p, b.min, b.max);
+        return Vector3.DistanceSquared(p, nearest) <= limit * limit;
+    }
+
+    /// <summary>Particle systems on active objects, enabled, with at least one live particle.</summary>
+    public static void ParticleSystems(List<ParticleSystem> into)
+    {
+        into.Clear();
+        if (!Runtime.HasCurrent) return;
+        foreach (var c in Runtime.Current.Registry.All)
+            if (c is ParticleSystem ps && ps.isActiveAndEnabled && ps.particleCount > 0) into.Add(ps);
+    }
+}
