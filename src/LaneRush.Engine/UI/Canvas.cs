@@ -1,0 +1,56 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+
+namespace LaneRush.Engine.UI;
+
+/// <summary>
+/// The root of a UI: a rectangle covering the window, in canvas units. A canvas with a higher
+/// <see cref="sortingOrder"/> is drawn over (and hit before) one with a lower order; canvases of equal order keep
+/// the order they were made in. A disabled canvas draws nothing and takes no pointer events. Scaling comes from a
+/// <see cref="CanvasScaler"/> on the same object, or else the defaults: reference 1920x1080, match 0.5.
+/// </summary>
+public sealed class Canvas : UIBehaviour
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1920f, 1080f);
+
+    public int sortingOrder;
+
+    internal int RegistrationSerial;
+
+    /// <summary>Canvas units to window pixels for the current window size.</summary>
+    public float scaleFactor
+    {
+        get
+        {
+            var screen = Runtime.Current.Screen;
+            var scaler = gameObject.GetComponent<CanvasScaler>();
+            if (scaler != null && scaler.enabled) return scaler.ComputeScale(screen.width, screen.height);
+            return ScaleFor(screen.width, screen.height, DefaultReferenceResolution, 0.5f);
+        }
+    }
+
+    /// <summary>True when no canvas lies above this one (nested canvases draw with their parent).</summary>
+    public bool isRootCanvas
+    {
+        get
+        {
+            for (var p = transform.parent; p != null; p = p.parent)
+                if (p.gameObject.GetComponent<Canvas>() != null) return false;
+            return true;
+        }
+    }
+
+    /// <summary>2^lerp(log2(w/refW), log2(h/refH), match): the usual blend of the width and height ratios.</summary>
+    public static float ScaleFor(float screenWidth, float screenHeight, Vector2 reference, float match)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || reference.X <= 0 || reference.Y <= 0) return 1f;
+        match = Math.Clamp(match, 0f, 1f);
+        float logW = MathF.Log2(screenWidth / reference.X);
+        float logH = MathF.Log2(screenHeight / reference.Y);
+        return MathF.Pow(2f, logW + (logH - logW) * match);
+    }
+
+    protected override void Awake() => Runtime.Current.UI.Register(this);
+
+    protected override void OnDestroy() => Runtime.Current.UI.Unregister(this);
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+
+namespace LaneRush.Engine.UI;
+
+/// <summary>
+/// The transform of a UI element: a rectangle placed in its parent's rectangle by anchors (fractions of the parent,
+/// (0,0) = bottom-left, (1,1) = top-right), a pivot (fraction of its own rectangle), the pivot's offset from the
+/// anchors (<see cref="anchoredPosition"/>) and the size beyond the anchors' span (<see cref="sizeDelta"/>). Units
+/// are canvas units (the canvas is 1920x1080 units at its reference resolution); y grows upwards inside the canvas.
+/// <see cref="Transform.localScale"/> (x, y) scales about the pivot and a rotation about z turns about it;
+/// <see cref="Transform.localPosition"/> (x, y) is an extra offset, normally zero.
+/// Screen rectangles (<see cref="ScreenRect"/>) are window pixels with y growing downwards.
+/// </summary>
+public sealed class RectTransform : Transform
+{
+    public Vector2 anchorMin = new(0.5f, 0.5f);
+    public Vector2 anchorMax = new(0.5f, 0.5f);
+    public Vector2 pivot = new(0.5f, 0.5f);
+    public Vector2 anchoredPosition;
+    public Vector2 sizeDelta = new(100f, 100f);
+
+    /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
+    public Vector2 offsetMin
+    {
+        get => anchoredPosition - sizeDelta * pivot;
+        set
+        {
+            var offset = value - (anchoredPosition - sizeDelta * pivot);
+            sizeDelta -= offset;
+            anchoredPosition += offset * (Vector2.One - pivot);
+        }
+    }
+
+    /// <summary>Upper-right corner relative to the upper-right anchor.</summary>
+    public Vector2 offsetMax
+    {
+        get => anchoredPosition + sizeDelta * (Vector2.One - pivot);
+        set
+        {
+            var offset = value - (anchoredPosition + sizeDelta * (Vector2.One - pivot));
+            sizeDelta += offset;
+            anchoredPosition += offset * pivot;
+        }
+    }
+
+    /// <summary>The rectangle in its own units, relative to the pivot.</summary>
+    public UIRect rect
+    {
+        get
+        {
+            var size = UILayout.SizeOf(this);
+            return new UIRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Sets the size along one axis (0 = horizontal, 1 = vertical) keeping the anchors.</summary>
+    public void SetSizeWithCurrentAnchors(int axis, float size)
+    {
+        var parentSize = UILayout.ParentSize(this);
+        if (axis == 0) sizeDelta.X = size - parentSize.X * (anchorMax.X - anchorMin.X);
+        else sizeDelta.Y = size - parentSize.Y * (anchorMax.Y - anchorMin.Y);
+    }
+
+    /// <summary>Bounding box on screen, in window pixels (y down), of the element as laid out now.</summary>
+    public UIRect ScreenRect => UILayout.ScreenRectOf(this);
+
+    /// <summary>Screen corners in window pixels (y down): bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetWorldCorners(Vector2[] corners)
+    {
+        if (corners == null || corners.Length < 4) throw new ArgumentException("Needs an array of four corners.", nameof(corners));
+        UILayout.CornersOf(this, corners);
+    }
+
+    /// <summary>The canvas this element is drawn on (the nearest root canvas above it), or null.</summary>
+    public Canvas? canvas => UILayout.RootCanvasOf(this);
+
+    protected internal override void CopyTo(Component target, IReadOnlyDictionary<object, object> map)
+    {
+        base.CopyTo(target, map);
+        if (target is not RectTransform r) return;
+        r.anchorMin = anchorMin;
+        r.anchorMax = anchorMax;
+        r.pivot = pivot;
+        r.anchoredPosition = anchoredPosition;
+        r.sizeDelta = sizeDelta;
+    }
+}

@@ -1,0 +1,3 @@
+namespace LaneRush.Engine.UI;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
