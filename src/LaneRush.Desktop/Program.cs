@@ -1,10 +1,45 @@
+using LaneRush.Engine.Hosting;
+using LaneRush.Game;
+
 namespace LaneRush.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("LaneRush");
-        return 0;
+        try
+        {
+            // The headless path (--headless) never touches MonoGame, so it runs without a display.
+            return HostEntry.Run(args, CreateGame(), RunWindow);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"LaneRush stopped by an unexpected error: {e}");
+            return 1;
+        }
+    }
+
+    /// <summary>The game as the hosts see it: its scenes and first scene from the command line's choices.</summary>
+    public static HostGame CreateGame() => new(
+        GameInfo.Identifier,
+        (rt, ctx) => GameSetup.Register(rt, ToGameOptions(ctx)),
+        (rt, ctx) => GameSetup.FirstScene(rt, ToGameOptions(ctx)));
+
+    internal static GameOptions ToGameOptions(HostContext ctx) => new()
+    {
+        Offline = ctx.Options.Offline,
+        FreeDrive = ctx.Options.FreeDrive,
+        Demo = ctx.Options.Demo,
+        RemoteConfigUrl = ctx.Settings.RemoteConfigUrl,
+        ProbeUrl = ctx.Settings.ProbeUrl,
+    };
+
+    // Kept in its own method so the MonoGame types load only for a windowed run.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int RunWindow(HostSession session)
+    {
+        using var window = new DesktopGame(session);
+        window.Run();
+        return window.ExitCode;
     }
 }

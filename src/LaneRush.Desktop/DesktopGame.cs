@@ -1,0 +1,278 @@
+using System.Diagnostics;
+using LaneRush.Desktop.Input;
+using LaneRush.Desktop.Rendering;
+using LaneRush.Desktop.UI;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Hosting;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace LaneRush.Desktop;
+
+/// <summary>
+/// The game's window: runs the engine loop at the engine's frame-rate and vertical-sync settings, feeds it the
+/// real elapsed time and the player's input, draws the 3-D scene and then the UI, and serves screenshots
+/// (F12 and the script runner). F11 or Alt+Enter toggles borderless fullscreen; the window can be resized.
+/// </summary>
+internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    private readonly HostSession _session;
+    private readonly Runtime _rt;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly InputMapper _input = new();
+    private readonly Screenshots _screenshots = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+
+    private SceneRenderer? _scene;
+    private UIRenderer? _ui;
+    private SpriteBatch? _blit;
+    private RenderTarget2D? _shotTarget;
+
+    private double _lastUpdate;
+    private double _carried;
+    private bool _frameOpen;
+    private int _undrawnUpdates;
+    private int _appliedFrameRate = int.MinValue;
+    private int _appliedVSync = int.MinValue;
+    private Point _windowedSize;
+    private KeyboardState _lastKeys;
+    private bool _minimised;
+    private bool _stopping;
+
+    public int ExitCode { get; private set; }
+
+    public DesktopGame(HostSession session)
+    {
+        _session = session;
+        _rt = session.Runtime;
+        var settings = session.Context.Settings;
+        _windowedSize = new Point(settings.Width, settings.Height);
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = settings.Width,
+            PreferredBackBufferHeight = settings.Height,
+            HardwareModeSwitch = false,
+            IsFullScreen = settings.Fullscreen,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferredDepthStencilFormat = DepthFormat.Depth24,
+        };
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = LaneRush.Game.GameInfo.Title;
+        session.Screenshots = _screenshots;
+    }
+
+    protected override void Initialize()
+    {
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Activated += (_, _) => _rt.SetFocus(true);
+        Deactivated += (_, _) =>
+        {
+            _rt.Input.ReleaseAll();
+            _rt.SetFocus(false);
+        };
+        ApplyFrameSettings();
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        _scene = new SceneRenderer(GraphicsDevice);
+        _ui = new UIRenderer(GraphicsDevice, _rt.Log);
+        _blit = new SpriteBatch(GraphicsDevice);
+        UpdateScreenSize();
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var b = Window.ClientBounds;
+        if (_graphics.IsFullScreen || b.Width <= 0 || b.Height <= 0) return;
+        // A size dragged by the player is not kept by MonoGame; keep it so later device changes restore it.
+        _windowedSize = new Point(b.Width, b.Height);
+        _graphics.PreferredBackBufferWidth = b.Width;
+        _graphics.PreferredBackBufferHeight = b.Height;
+    }
+
+    /// <summary>Follows Application.targetFrameRate (0 or less: uncapped) and QualitySettings.vSyncCount.</summary>
+    private void ApplyFrameSettings()
+    {
+        int fps = _rt.App.targetFrameRate;
+        if (fps != _appliedFrameRate)
+        {
+            _appliedFrameRate = fps;
+            if (fps > 0)
+            {
+                IsFixedTimeStep = true;
+                TargetElapsedTime = TimeSpan.FromTicks(Math.Max(1, TimeSpan.TicksPerSecond / Math.Min(fps, 1000)));
+            }
+            else IsFixedTimeStep = false;
+        }
+        int vsync = _rt.App.vSyncCount;
+        if (vsync != _appliedVSync)
+        {
+            bool first = _appliedVSync == int.MinValue;
+            _appliedVSync = vsync;
+            _graphics.SynchronizeWithVerticalRetrace = vsync > 0;
+            if (!first) _graphics.ApplyChanges();
+        }
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        double real = now - _lastUpdate;
+        _lastUpdate = now;
+        if (_stopping) return;
+
+        // MonoGame may call Update several times before one Draw when it falls behind; the engine runs one
+        // frame per drawn frame and gets the time of the skipped calls with the next.
+        if (_frameOpen)
+        {
+            _carried += real;
+            if (++_undrawnUpdates < 4) return;
+            CloseFrame();
+        }
+        real += _carried;
+        _carried = 0;
+
+        ApplyFrameSettings();
+        HandleHotkeys();
+        UpdateMinimised();
+        UpdateScreenSize();
+
+        var client = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        // A playing script drives the pointer and keys itself; the real mouse must not fight it.
+        bool scripted = _session.Script is { IsFinished: false };
+        if (!scripted)
+            _input.Feed(_rt.Input, IsActive, new Point(client.Width, client.Height), new Point(pp.BackBufferWidth, pp.BackBufferHeight), real);
+
+        _rt.Tick(real);
+        _frameOpen = true;
+        _undrawnUpdates = 0;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_scene == null || _ui == null || _blit == null) return;
+        if (_screenshots.HasPending)
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            if (_shotTarget == null || _shotTarget.Width != pp.BackBufferWidth || _shotTarget.Height != pp.BackBufferHeight)
+            {
+                _shotTarget?.Dispose();
+                _shotTarget = new RenderTarget2D(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color, DepthFormat.Depth24);
+            }
+            GraphicsDevice.SetRenderTarget(_shotTarget);
+            RenderFrame(_shotTarget.Width, _shotTarget.Height);
+            GraphicsDevice.SetRenderTarget(null);
+            _screenshots.SaveAll(_shotTarget, _rt.Log);
+            GraphicsDevice.Clear(Color.Black);
+            _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+            _blit.Draw(_shotTarget, Vector2.Zero, Color.White);
+            _blit.End();
+        }
+        else
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            RenderFrame(pp.BackBufferWidth, pp.BackBufferHeight);
+        }
+        base.Draw(gameTime);
+        CloseFrame();
+    }
+
+    private void RenderFrame(int width, int height)
+    {
+        _scene!.Draw(_rt, width, height);
+        _ui!.Draw(_rt, width, height);
+    }
+
+    private void CloseFrame()
+    {
+        if (!_frameOpen) return;
+        _frameOpen = false;
+        _rt.EndFrame();
+        _scene?.EndFrame();
+        if (_session.ShouldStop(out int code))
+        {
+            ExitCode = code;
+            _stopping = true;
+            Exit();
+        }
+    }
+
+    private void UpdateScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _rt.Screen.width = pp.BackBufferWidth;
+        _rt.Screen.height = pp.BackBufferHeight;
+        _rt.Screen.fullScreen = _graphics.IsFullScreen;
+    }
+
+    private void HandleHotkeys()
+    {
+        var keys = Keyboard.GetState();
+        bool Pressed(Keys k) => keys.IsKeyDown(k) && !_lastKeys.IsKeyDown(k);
+        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        if (IsActive)
+        {
+            if (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))) ToggleFullscreen();
+            if (Pressed(Keys.F12)) RequestScreenshot();
+        }
+        _lastKeys = keys;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            var b = Window.ClientBounds;
+            if (b.Width > 0 && b.Height > 0) _windowedSize = new Point(b.Width, b.Height);
+            _graphics.HardwareModeSwitch = false;
+            _graphics.ToggleFullScreen();
+        }
+        else
+        {
+            _graphics.ToggleFullScreen();
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+            _graphics.ApplyChanges();
+        }
+        _rt.Log.Info(_graphics.IsFullScreen ? "Fullscreen on" : $"Fullscreen off ({_windowedSize.X}x{_windowedSize.Y})");
+        UpdateScreenSize();
+    }
+
+    private void RequestScreenshot()
+    {
+        var path = Screenshots.TimestampedPath(_session.Context.DataDirectory, _rt.Clock.Now);
+        _screenshots.Capture(path, error =>
+        {
+            if (error == null) _rt.Log.Info($"Screenshot saved to {path}");
+        });
+    }
+
+    private void UpdateMinimised()
+    {
+        bool minimised = WindowState.IsMinimised(Window.Handle);
+        if (minimised == _minimised) return;
+        _minimised = minimised;
+        _rt.SetPaused(minimised);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        _input.Shutdown();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        _scene?.Dispose();
+        _ui?.Dispose();
+        _blit?.Dispose();
+        _shotTarget?.Dispose();
+        base.UnloadContent();
+    }
+}

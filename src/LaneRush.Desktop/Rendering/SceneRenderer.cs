@@ -1,0 +1,215 @@
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EColor = LaneRush.Engine.Rendering.Color;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace LaneRush.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3-D scene: every enabled camera by depth, each into its viewport, cleared to its background colour or
+/// to the sky gradient; opaque meshes first, then see-through ones from far to near, then particles. Meshes are
+/// lit by the sun and the sky/ground ambient, fogged, and culled by the camera's frustum, its per-layer distances
+/// and its far clipping plane.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly BasicEffect _effect;
+    private readonly BasicEffect _skyEffect;
+    private readonly MeshBufferCache _meshes;
+    private readonly ParticleBatch _particles;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<RenderItem> _items = new();
+    private readonly List<(float depth, int index)> _transparent = new();
+    private readonly List<ParticleSystem> _systems = new();
+    private readonly VertexPositionColor[] _sky = new VertexPositionColor[2 * (SkyRows + 1)];
+    private const int SkyRows = 24;
+
+    public SceneRenderer(GraphicsDevice device)
+    {
+        _device = device;
+        _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = false };
+        _skyEffect = new BasicEffect(device) { VertexColorEnabled = true, LightingEnabled = false, TextureEnabled = false, FogEnabled = false };
+        _meshes = new MeshBufferCache(device);
+        _particles = new ParticleBatch(device);
+    }
+
+    /// <summary>Meshes with GPU buffers at the moment (for checks of the cache).</summary>
+    public int CachedMeshes => _meshes.Count;
+
+    public void Draw(Runtime rt, int width, int height)
+    {
+        _ = rt;
+        var full = new Viewport(0, 0, width, height);
+        _device.Viewport = full;
+        RenderQuery.Cameras(_cameras);
+        if (_cameras.Count == 0)
+        {
+            _device.Clear(XColor.Black);
+            return;
+        }
+
+        var settings = RenderSettings.Current;
+        RenderQuery.DirectionalLights(_lights);
+        var lighting = SceneLighting.From(settings, _lights.Count > 0 ? _lights[0] : null);
+        RenderQuery.Renderers(_items);
+        RenderQuery.ParticleSystems(_systems);
+
+        foreach (var cam in _cameras)
+        {
+            var vp = ViewportOf(cam, width, height);
+            if (vp.Width <= 0 || vp.Height <= 0) continue;
+            _device.Viewport = vp;
+            var view = CameraMath.View(cam);
+            var projection = CameraMath.Projection(cam, (float)vp.Width / vp.Height);
+
+            switch (cam.clearFlags)
+            {
+                case CameraClearFlags.SolidColor:
+                    _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, ColorConvert.Straight(cam.backgroundColor.WithAlpha(1)), 1f, 0);
+                    break;
+                case CameraClearFlags.Depth:
+                    _device.Clear(ClearOptions.DepthBuffer, XColor.Black, 1f, 0);
+                    break;
+                case CameraClearFlags.Nothing:
+                    break;
+                default:
+                    _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, ColorConvert.Straight(settings.skyboxHorizonColor), 1f, 0);
+                    DrawSky(cam, settings);
+                    break;
+            }
+
+            // SpriteBatch leaves its own states behind; the 3-D pass needs these.
+            _device.BlendState = BlendState.Opaque;
+            _device.DepthStencilState = DepthStencilState.Default;
+            _device.RasterizerState = RasterizerState.CullCounterClockwise;
+            _device.SamplerStates[0] = SamplerState.LinearWrap;
+
+            _effect.View = view;
+            _effect.Projection = projection;
+            lighting.Apply(_effect);
+            var frustum = new BoundingFrustum(view * projection);
+
+            _transparent.Clear();
+            var camPos = cam.transform.position;
+            for (int i = 0; i < _items.Count; i++)
+            {
+                var item = _items[i];
+                if (!RenderQuery.IsVisibleTo(cam, item)) continue;
+                if (!InFrustum(frustum, item.Bounds)) continue;
+                if (item.Transparent)
+                {
+                    _transparent.Add((System.Numerics.Vector3.DistanceSquared(camPos, item.Bounds.center), i));
+                    continue;
+                }
+                DrawItem(item, lighting);
+            }
+
+            if (_transparent.Count > 0)
+            {
+                // Far to near; a higher sorting order draws later (on top).
+                _transparent.Sort((a, b) =>
+                {
+                    int order = _items[a.index].Renderer.sortingOrder.CompareTo(_items[b.index].Renderer.sortingOrder);
+                    return order != 0 ? order : b.depth.CompareTo(a.depth);
+                });
+                _device.BlendState = BlendState.AlphaBlend;
+                _device.DepthStencilState = DepthStencilState.DepthRead;
+                foreach (var (_, index) in _transparent) DrawItem(_items[index], lighting);
+            }
+
+            if (_systems.Count > 0)
+                _particles.Draw(_systems, cam, view, projection, lighting, frustum);
+        }
+        _device.Viewport = full;
+    }
+
+    public void EndFrame() => _meshes.EndFrame();
+
+    private void DrawItem(in RenderItem item, in SceneLighting lighting)
+    {
+        var buffers = _meshes.Get(item.Mesh);
+        if (buffers is not var (vb, ib, primitives)) return;
+        var c = item.Color;
+        _effect.World = CameraMath.ToXna(item.World);
+        _effect.DiffuseColor = new Vector3(c.r, c.g, c.b);
+        _effect.Alpha = Math.Clamp(c.a, 0f, 1f);
+        _effect.LightingEnabled = !item.Unlit;
+        _effect.FogEnabled = lighting.Fog && item.UseFog;
+        // A mirrored object (negative scale on one axis) turns its triangles around.
+        _device.RasterizerState = item.World.GetDeterminant() < 0 ? RasterizerState.CullClockwise : RasterizerState.CullCounterClockwise;
+        _device.SetVertexBuffer(vb);
+        _device.Indices = ib;
+        foreach (var pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, primitives);
+        }
+    }
+
+    private static bool InFrustum(BoundingFrustum frustum, in Bounds b)
+    {
+        var box = new BoundingBox(CameraMath.ToXna(b.min), CameraMath.ToXna(b.max));
+        return frustum.Contains(box) != ContainmentType.Disjoint;
+    }
+
+    /// <summary>The camera's viewport in pixels (its rectangle is normalised, from the bottom-left).</summary>
+    public static Viewport ViewportOf(Camera cam, int width, int height)
+    {
+        var r = cam.rect;
+        float x0 = Math.Clamp(r.X, 0f, 1f), y0 = Math.Clamp(r.Y, 0f, 1f);
+        float x1 = Math.Clamp(r.X + r.Z, 0f, 1f), y1 = Math.Clamp(r.Y + r.W, 0f, 1f);
+        int px = (int)MathF.Round(x0 * width), pw = (int)MathF.Round(x1 * width) - px;
+        int top = (int)MathF.Round((1 - y1) * height), ph = (int)MathF.Round((1 - y0) * height) - top;
+        return new Viewport(px, top, Math.Max(0, pw), Math.Max(0, ph));
+    }
+
+    /// <summary>
+    /// The sky: a strip across the viewport from top to bottom, each row coloured by how high above or below the
+    /// horizon it looks (top colour at the zenith, horizon colour at eye level, bottom colour straight down).
+    /// </summary>
+    private void DrawSky(Camera cam, RenderState s)
+    {
+        var f = cam.transform.forward;
+        float pitch = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f));          // positive: looking down
+        float tanHalf = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
+        for (int i = 0; i <= SkyRows; i++)
+        {
+            float ndcY = 1f - 2f * i / SkyRows;                       // +1 top .. -1 bottom
+            float elevation = MathF.Atan(ndcY * tanHalf) - pitch;
+            var col = SkyColor(s, elevation);
+            _sky[2 * i] = new VertexPositionColor(new Vector3(-1, ndcY, 0), col);
+            _sky[2 * i + 1] = new VertexPositionColor(new Vector3(1, ndcY, 0), col);
+        }
+        _device.BlendState = BlendState.Opaque;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = RasterizerState.CullNone;
+        _skyEffect.World = _skyEffect.View = _skyEffect.Projection = Matrix.Identity;
+        foreach (var pass in _skyEffect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserPrimitives(PrimitiveType.TriangleStrip, _sky, 0, _sky.Length - 2);
+        }
+    }
+
+    /// <summary>Colour of the sky at <paramref name="elevation"/> radians above (negative: below) the horizon.</summary>
+    public static XColor SkyColor(RenderState s, float elevation)
+    {
+        float t = MathF.Pow(Math.Clamp(MathF.Abs(MathF.Sin(elevation)), 0f, 1f), 0.6f);
+        EColor c = elevation >= 0
+            ? EColor.Lerp(s.skyboxHorizonColor, s.skyboxTopColor, t)
+            : EColor.Lerp(s.skyboxHorizonColor, s.skyboxBottomColor, MathF.Min(1f, t * 3f));
+        return ColorConvert.Straight(c.WithAlpha(1));
+    }
+
+    public void Dispose()
+    {
+        _effect.Dispose();
+        _skyEffect.Dispose();
+        _meshes.Dispose();
+        _particles.Dispose();
+    }
+}
