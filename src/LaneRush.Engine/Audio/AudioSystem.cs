@@ -1,13 +1,68 @@
 namespace LaneRush.Engine.Audio;
 
-/// <summary>The runtime's audio: its backend, the listener's pause and master volume.</summary>
+/// <summary>
+/// The runtime's audio: its backend, the listener's pause and master volume, and the playing sources.
+/// Once per frame (on real time, so sound goes on at time scale 0) it applies the listener's pause and volume to
+/// every voice and advances the backend.
+/// </summary>
 public sealed class AudioSystem : IDisposable
 {
+    private readonly List<AudioSource> _sources = new();
+    private AudioSource[] _buffer = new AudioSource[16];
+    private bool _paused;
+    private float _volume = 1f;
+
     public IAudioBackend Backend { get; }
 
     internal AudioSystem(IAudioBackend? backend) => Backend = backend ?? new SilentAudioBackend();
 
-    internal void Update() { }
+    /// <summary>Pauses every source that does not ignore the listener's pause.</summary>
+    public bool ListenerPaused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused == value) return;
+            _paused = value;
+            foreach (var s in _sources) s.ApplyListenerPause(value);
+        }
+    }
 
-    public void Dispose() => Backend.Dispose();
+    /// <summary>Master volume 0..1.</summary>
+    public float ListenerVolume
+    {
+        get => _volume;
+        set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>Enabled sources on active objects.</summary>
+    public IReadOnlyList<AudioSource> Sources => _sources;
+
+    internal void Register(AudioSource s)
+    {
+        if (!_sources.Contains(s)) _sources.Add(s);
+    }
+
+    internal void Unregister(AudioSource s) => _sources.Remove(s);
+
+    internal void Update()
+    {
+        var rt = Core.Runtime.Current;
+        int n = _sources.Count;
+        if (_buffer.Length < n) _buffer = new AudioSource[Math.Max(n, _buffer.Length * 2)];
+        _sources.CopyTo(_buffer);
+        for (int i = 0; i < n; i++)
+        {
+            _buffer[i].Refresh(_volume, _paused);
+            _buffer[i] = null!;
+        }
+        Backend.Update(rt.Time.unscaledDeltaTime);
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _sources.ToArray()) s.ReleaseVoices();
+        _sources.Clear();
+        Backend.Dispose();
+    }
 }
