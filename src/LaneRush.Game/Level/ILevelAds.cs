@@ -1,0 +1,22 @@
+namespace LaneRush.Game.Level;
+
+/// <summary>
+/// The advertising calls the level makes. The scene plugs the advertising layer in; with nothing plugged in
+/// each call is skipped with a log line.
+/// </summary>
+public interface ILevelAds
+{
+    void showInterstitialAd(int value, int placement);
+    void showInterstitialAd_WithTimer(int value);
+    void ShowSmallBanner(int context);
+    void ShowLargeBanner(int context);
+    void HideSmallBanner();
+    void HideLargeBanner();
+    void setTimeGameplay();
+
+    /// <summary>Stores <paramref name="rewardType"/> as the pending reward index, then asks for a rewarded advertisement.</summary>
+    void ShowRewardedAd(int rewardType);
+
+    /// <summary>Clears the flag that marks a main-menu start caused by the next-level flow.</summary>
+    void ClearNextAdCheck();
+}

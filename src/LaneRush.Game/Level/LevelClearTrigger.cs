@@ -1,0 +1,24 @@
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Physics;
+
+namespace LaneRush.Game.Level;
+
+/// <summary>On the clear point: the player's car entering its trigger volume clears the level.</summary>
+public sealed class LevelClearTrigger : Behaviour
+{
+    public static LevelClearTrigger? instance;
+
+    public const string PlayerTag = "Player";
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.gameObject.CompareTag(PlayerTag)) LevelManager.instance?.LevelClear();
+    }
+}
