@@ -18,6 +18,7 @@ public sealed class EventSystem
     private readonly List<Canvas> _canvases = new();
     private int _serial;
     private readonly UISnapshot _snapshot = new();
+    internal readonly UISnapshot DrawSnapshot = new();
     private readonly List<GameObject> _hover = new();
     private readonly List<GameObject> _newHover = new();
     private readonly PointerEventData _data = new();

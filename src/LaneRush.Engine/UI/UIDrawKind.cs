@@ -1,0 +1,3 @@
+namespace LaneRush.Engine.UI;
+
+public enum UIDrawKind { Shape, Text }
