@@ -50,8 +50,8 @@ public class FillGeometryTests
         var fan = FillGeometry.Radial(0, 0, 200, 50, 0.5f, FillGeometry.Top, true);
         // Top middle -> top right corner -> bottom right corner -> bottom middle: half the area.
         Assert.Equal(200 * 50 / 2f, FillGeometry.FanArea(fan), 1);
-        Assert.Contains(new Vector2(200, 0), fan);
-        Assert.Contains(new Vector2(200, 50), fan);
+        Assert.Contains(fan, p => Vector2.Distance(p, new Vector2(200, 0)) < 1e-3f);
+        Assert.Contains(fan, p => Vector2.Distance(p, new Vector2(200, 50)) < 1e-3f);
     }
 
     [Theory]

@@ -14,7 +14,7 @@ public class TextLayoutTests
     private static readonly Mono M = new();
 
     [Theory]
-    [InlineData("aa bb cc", 50f, new[] { "aa bb", "cc" })]
+    [InlineData("aa bb cc", 30f, new[] { "aa bb", "cc" })]
     [InlineData("aa bb cc", 1000f, new[] { "aa bb cc" })]
     [InlineData("one\ntwo", 1000f, new[] { "one", "two" })]
     [InlineData("abcdefghij", 40f, new[] { "abcdefgh", "ij" })]     // too long for a line: broken
