@@ -1,0 +1,382 @@
+using System.Collections;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Storage;
+using LaneRush.Engine.Timing;
+using LaneRush.Game.Platform.Services.AdNetworks.Direct;
+using LaneRush.Game.Platform.Services.AdNetworks.Mediation;
+
+namespace LaneRush.Game.Ads;
+
+// Rewarded ads on both networks, the reward-index table and the manager's own reward panels.
+public sealed partial class AdsManager
+{
+    public const int RemoveAdsTarget = 10;
+
+    /// <summary>
+    /// Shows a rewarded ad for the index in <see cref="rewardType"/>. On the mediation network the reward is paid
+    /// here, before the ad plays; on the direct network it is paid when the ad reports it earned.
+    /// </summary>
+    public void ShowRewardedAd()
+    {
+        if (!IsInitialize || !isConnectedToInternet)
+        {
+            StartCoroutine(NoAd());
+            return;
+        }
+        var network = Remote("rewardNetwork2");
+        if (network == "1")
+        {
+            if (novaRWLoaded && Nova.IsRewardedAdReady(RewardedAdUnitId))
+            {
+                novaRWLoaded = false;
+                IsReward_InSession = false;
+                isOpenAdAllow = false;
+                userEarnedReward();
+                Nova.ShowRewardedAd(RewardedAdUnitId);
+            }
+            else
+            {
+                if (!IsReward_InSession) LoadRewardedAd_Nova();
+                StartCoroutine(NoAd());
+            }
+        }
+        else if (network is "2" or "") ShowRewardedAd_Orbit();
+    }
+
+    public void ShowRewardedAd_Orbit()
+    {
+        if (!isConnectedToInternet || !IsInitialize)
+        {
+            StartCoroutine(NoAd());
+            return;
+        }
+        if (rewardedAd == null) StartCoroutine(NoAd());
+        else if (rewardedAd.CanShowAd())
+        {
+            IsReward_InSession = false;
+            rewardedAd.Show(reward =>
+            {
+                userEarnedReward();
+                Debug.Log(string.Format("Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
+            });
+        }
+        StartCoroutine(LoadOrbitReward());
+    }
+
+    /// <summary>Flashes the no-ad panel for 1.5 s of real time.</summary>
+    public IEnumerator NoAd()
+    {
+        Show(adnotAvailible);
+        yield return new WaitForSecondsRealtime(1.5f);
+        Hide(adnotAvailible);
+    }
+
+    // ---- loading ----
+
+    public void RequestRewardedAds_Nova()
+    {
+        if (!isConnectedToInternet || !IsInitialize) return;
+        var e = Nova.Rewarded;
+        e.OnAdLoadedEvent -= OnRewardedAdLoadedEvent;
+        e.OnAdLoadedEvent += OnRewardedAdLoadedEvent;
+        e.OnAdHiddenEvent -= OnRewardedAdDismissedEvent;
+        e.OnAdHiddenEvent += OnRewardedAdDismissedEvent;
+        e.OnAdReceivedRewardEvent -= OnRewardedAdReceivedRewardEvent;
+        e.OnAdReceivedRewardEvent += OnRewardedAdReceivedRewardEvent;
+        e.OnAdRevenuePaidEvent -= OnAdRevenuePaidEvent;
+        e.OnAdRevenuePaidEvent += OnAdRevenuePaidEvent;
+        e.OnAdLoadFailedEvent -= OnRewardedAdFailedEvent;
+        e.OnAdLoadFailedEvent += OnRewardedAdFailedEvent;
+        e.OnAdDisplayedEvent -= OnRewardedAdDisplayEvent;
+        e.OnAdDisplayedEvent += OnRewardedAdDisplayEvent;
+        LoadRewardedAd_Nova();
+    }
+
+    public void LoadRewardedAd_Nova()
+    {
+        if (!isConnectedToInternet || !IsInitialize) return;
+        Nova.LoadRewardedAd(RewardedAdUnitId);
+        IsReward_InSession = true;
+    }
+
+    private void OnRewardedAdLoadedEvent(string adUnitId, NovaAdInfo adInfo)
+    {
+        Debug.Log("Rewarded ad loaded");
+        novaRWLoaded = true;
+    }
+
+    private void OnRewardedAdFailedEvent(string adUnitId, NovaErrorInfo errorInfo)
+    {
+        Debug.Log("Rewarded ad failed to load with error code: " + errorInfo.Code);
+        IsReward_InSession = false;
+    }
+
+    private void OnRewardedAdDisplayEvent(string adUnitId, NovaAdInfo adInfo) => Debug.Log("Rewarded ad displayed");
+
+    private void OnRewardedAdReceivedRewardEvent(string adUnitId, NovaReward reward, NovaAdInfo adInfo) =>
+        Debug.Log($"Rewarded ad received reward {reward.Label} x{reward.Amount}");
+
+    private void OnRewardedAdDismissedEvent(string adUnitId, NovaAdInfo adInfo)
+    {
+        ResetTime();
+        StartCoroutine(AllowAppswitch());
+        if (!IsReward_InSession)
+        {
+            Debug.Log("Nova_rewardtimerRequest");
+            LoadRewardedAd_Nova();
+        }
+    }
+
+    public void LoadRewardedAd_Orbit()
+    {
+        if (!isConnectedToInternet || !IsInitialize) return;
+        IsReward_InSession = true;
+        Orbit.LoadRewarded(orbit_RewardedID, new OrbitAdRequest(), (ad, error) =>
+        {
+            if (error != null || ad == null)
+            {
+                Debug.LogError("Rewarded ad failed to load an ad with error : " + error);
+                IsReward_InSession = false;
+                return;
+            }
+            Debug.Log("Rewarded ad loaded with response : " + ad.GetResponseInfo());
+            rewardedAd = ad;
+            beaconInstance?.Subscribe(ad, orbit_RewardedID);
+            RegisterEventHandlers(ad);
+        });
+    }
+
+    public IEnumerator LoadOrbitReward()
+    {
+        yield return new WaitForSecondsRealtime(3f);
+        LoadRewardedAd_Orbit();
+    }
+
+    private void RegisterEventHandlers(OrbitRewardedAd ad)
+    {
+        ad.OnAdPaid += value => Debug.Log(string.Format("Rewarded ad paid {0} {1}.", value.Value, value.CurrencyCode));
+        ad.OnAdFullScreenContentClosed += () =>
+        {
+            ResetTime();
+            Debug.Log("Rewarded ad full screen content closed.");
+            StartCoroutine(AllowAppswitch());
+        };
+        ad.OnAdFullScreenContentFailed += error =>
+        {
+            IsReward_InSession = false;
+            StartCoroutine(NoAd());
+            Debug.LogError("Rewarded ad failed to open full screen content with error : " + error);
+        };
+        ad.OnAdFullScreenContentOpened += () =>
+        {
+            isOpenAdAllow = false;
+            Debug.Log("Rewarded ad full screen content opened.");
+        };
+    }
+
+    // ---- the reward table ----
+
+    /// <summary>Pays the reward of <see cref="rewardType"/>. A row whose owner is not in the running scenes pays nothing.</summary>
+    public void userEarnedReward()
+    {
+        Debug.Log("going to earn now");
+        int index = rewardType;
+        switch (index)
+        {
+            case 1: With<ILevelManagerAds>(index, "LevelManager", l => l._Get2XReward()); break;
+            case 2:
+                With<IMainManagerAds>(index, "MainManager", m =>
+                {
+                    m._GiveCoinsOnAd(100);
+                    Hide(m.WatchAgain);
+                    Show(m.COINSREWARD);
+                    HideStoreCoinsAgain();
+                    Hide(m.NotEnoughCoinsPanel);
+                });
+                break;
+            case 10:
+                With<ILevelManagerAds>(index, "LevelManager", l =>
+                {
+                    l.UnlockNextLevel();
+                    l._SkipLevel();
+                });
+                break;
+            case 13:
+                With<ILevelManagerAds>(index, "LevelManager", l =>
+                {
+                    Hide(l.giveCar);
+                    Show(l.CarGave);
+                    if (l.giveCar != null) l.giveCar.transform.localScale = System.Numerics.Vector3.Zero;
+                    PlayerPrefs.SetInt("CurrentVehicle", 2);
+                    PlayerPrefs.SetInt("VehicleLock" + 2, 1);
+                });
+                break;
+            case 14:
+                With<IMainManagerAds>(index, "MainManager", m =>
+                {
+                    Debug.Log("level need to unlock now");
+                    PlayerPrefs.SetInt("UnlockedLevels", PlayerPrefs.GetInt("UnlockedLevels", 1) + 1);
+                    PlayerPrefs.SetInt("levelCompleted", PlayerPrefs.GetInt("levelCompleted", 0) + 1);
+                    m.UnlockLevelsad();
+                });
+                break;
+            case 15: With<IDailyRewardsAds>(index, "the daily rewards", d => d.AdvanceDay()); break;
+            case 16: With<IMainManagerAds>(index, "MainManager", m => m._DoubleDailyReward()); break;
+            case 17: With<IGarageManagerAds>(index, "GarageManager", g => g.WatchAdSuccess()); break;
+            case 19: With<IGarageManagerAds>(index, "GarageManager", g => g._BuyVehicleWithAd()); break;
+            case 20: With<INitroManagerAds>(index, "NitroManager", n => n.giveCoinonAd()); break;
+            case 21:
+                With<IMainManagerAds>(index, "MainManager", m =>
+                {
+                    m._GiveCoinsOnAd(100);
+                    Show(m.rewardPanel);
+                    HideStoreCoinsAgain();
+                    Hide(m.NotEnoughCoinsPanel);
+                });
+                break;
+            case 22: RemoveAdsProgress(); break;
+            case 23: With<ILevelManagerAds>(index, "LevelManager", l => l._2XReward()); break;
+            case 24:
+                With<IMainManagerAds>(index, "MainManager", m =>
+                {
+                    PlayerPrefs.SetInt("UnlockedLevelsTime", PlayerPrefs.GetInt("UnlockedLevelsTime", 1) + 1);
+                    PlayerPrefs.SetInt("levelCompletedTime", PlayerPrefs.GetInt("levelCompletedTime", 0) + 1);
+                    m.UnlockLevelsad();
+                });
+                break;
+            case 25:
+                With<ILevelManagerAds>(index, "LevelManager", l =>
+                {
+                    PlayerPrefs.SetInt("nitroIndex", PlayerPrefs.GetInt("nitroIndex", 0) + 5);
+                    Hide(l.NitroPanel);
+                    Time.timeScale = 1f;
+                    l.isPaused = false;
+                    if (l.GameplayCamera != null) l.GameplayCamera.farClipPlane = 2000f;
+                });
+                break;
+            case 26: With<ILevelManagerAds>(index, "LevelManager", l => l._GiveCarReward()); break;
+            case 27: With<IMainManagerAds>(index, "MainManager", m => m._RemoveAdsFor10Reward()); break;
+            case 28:
+                With<IFortuneWheelManagerAds>(index, "FortuneWheelManager", f =>
+                {
+                    f.TurnCost = 0;
+                    f.TurnWheel(false);
+                });
+                break;
+            case 29: With<IFortuneWheelManagerAds>(index, "FortuneWheelManager", f => f.Doubled()); break;
+            case 30: With<IPlayerRespawnAds>(index, "the highway player", p => p.Respawn()); break;
+            case 31:
+                With<IMainManagerAds>(index, "MainManager", m =>
+                {
+                    if (m.Mode2Button != null) m.Mode2Button.interactable = true;
+                    Hide(m.Mode2Text);
+                    Hide(m.Mode2btn);
+                    PlayerPrefs.SetInt("mode2on", 1);
+                });
+                break;
+            case 32:
+                With<IMainManagerAds>(index, "MainManager", m =>
+                {
+                    if (m.Mode3Button != null) m.Mode3Button.interactable = true;
+                    Hide(m.Mode3Text);
+                    Hide(m.Mode3btn);
+                    PlayerPrefs.SetInt("mode3on", 1);
+                });
+                break;
+        }
+    }
+
+    private static void With<T>(int index, string ownerName, Action<T> pay) where T : class
+    {
+        var owner = AdOwners.Get<T>();
+        if (owner == null)
+        {
+            Debug.LogWarning($"Reward {index}: {ownerName} is not in this scene; nothing paid");
+            return;
+        }
+        pay(owner);
+    }
+
+    private static void HideStoreCoinsAgain()
+    {
+        var store = AdOwners.Get<IStoreRewardedControllerAds>();
+        if (store != null) Hide(store.getCoinsAgain);
+    }
+
+    /// <summary>One step of the remove-ads progress (reward 22); at 10 ads are removed.</summary>
+    private void RemoveAdsProgress()
+    {
+        int n = PlayerPrefs.GetInt("removeAd", 0);
+        PlayerPrefs.SetInt("removeAd", n + 1);
+        var store = AdOwners.Get<IStoreRewardedControllerAds>();
+        var level = Level;
+        if (n + 1 >= RemoveAdsTarget)
+        {
+            PlayerPrefs.SetInt(AdsUnlockKey, 1);
+            HideSmallBanner();
+            HideLargeBanner();
+            store?.SetButtons();
+            if (level != null)
+            {
+                if (level.removeAdText != null) level.removeAdText.text = PlayerPrefs.GetInt("removeAd", 0) + " / 10";
+                Hide(level.removeAdPanel);
+            }
+            if (store != null)
+            {
+                store.SetTextTimesWatched();
+                store.SetButtons();
+                Hide(store.removeAdPanel);
+            }
+        }
+        if (store != null)
+        {
+            store.SetTextTimesWatched();
+            store.SetButtons();
+        }
+        if (level?.removeAdText != null) level.removeAdText.text = PlayerPrefs.GetInt("removeAd", 0) + " / 10";
+    }
+
+    // ---- the manager's panels ----
+
+    public void show2xPanel() => Reward2xPanel?.SetActive(Remote("Rwd2xPanel2") == "1");
+
+    public void Show2xPanel()
+    {
+        switch (Remote("Rwd2xPanel2"))
+        {
+            case "0": Hide(Reward2xPanel); break;
+            case "1": Show(Reward2xPanel); break;
+        }
+    }
+
+    public void Get2xPanelReward()
+    {
+        rewardType = 15;
+        ShowRewardedAd();
+    }
+
+    public void ShowDailyReward() => Show(dailyrewardspanel);
+
+    public void Dailyrewards_back()
+    {
+        Hide(dailyrewardspanel);
+        StartCoroutine(ShowInterstitial_withTimer(1));
+    }
+
+    public void ShowDailySpin()
+    {
+        if (dailyspinpanel != null) dailyspinpanel.transform.localScale = System.Numerics.Vector3.One;
+    }
+
+    private static readonly int[] RemoveAdLevels = { 1, 3, 5, 8, 10, 15, 20, 25, 30, 40, 50 };
+
+    public void showRemoveAdPanelGameplay(int level)
+    {
+        if (Remote("removeadgp2") != "1")
+        {
+            Hide(removeAdPanel_GamePlay);
+            return;
+        }
+        if (Array.IndexOf(RemoveAdLevels, level) >= 0) removeAdPanel_GamePlay?.SetActive(!AdsRemoved);
+    }
+}

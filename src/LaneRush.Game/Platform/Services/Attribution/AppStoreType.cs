@@ -1,0 +1,3 @@
+namespace LaneRush.Game.Platform.Services.Attribution;
+
+public enum AppStoreType { GooglePlay, AppStore, Other }

@@ -1,0 +1,3 @@
+namespace LaneRush.Game.Platform.Services.Consent;
+
+public enum ConsentStatus { Unknown, NotRequired, Required, Obtained }

@@ -1,0 +1,140 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace LaneRush.Game.Platform.Services.Sandbox;
+
+/// <summary>
+/// The small local server that stands in for the online services: it answers the connection test
+/// (HEAD or GET /probe) and serves the remote configuration (GET /remote-config) on 127.0.0.1 at a free port.
+/// It speaks just enough HTTP/1.1 for those two requests, one request per connection.
+/// </summary>
+public sealed class SandboxServicesServer : IDisposable
+{
+    public const string ProbePath = "/probe", RemoteConfigPath = "/remote-config";
+    private const int MaxHeaderBytes = 16 * 1024;
+
+    private readonly TcpListener _listener;
+    private readonly SandboxRemoteConfigSource _config;
+    private readonly Action<string>? _log;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Task _loop;
+    private int _requests;
+
+    private SandboxServicesServer(SandboxRemoteConfigSource config, Action<string>? log)
+    {
+        _config = config;
+        _log = log;
+        _listener = new TcpListener(IPAddress.Loopback, 0);
+        _listener.Start();
+        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
+        _loop = Task.Run(AcceptLoop);
+    }
+
+    /// <summary>Starts a server on a free port of 127.0.0.1.</summary>
+    public static SandboxServicesServer Start(SandboxRemoteConfigSource config, Action<string>? log = null) => new(config, log);
+
+    public int Port { get; }
+    public Uri BaseUri => new($"http://127.0.0.1:{Port}/");
+    public Uri ProbeUri => new(BaseUri, ProbePath);
+    public Uri RemoteConfigUri => new(BaseUri, RemoteConfigPath);
+
+    /// <summary>Requests answered so far.</summary>
+    public int RequestCount => Volatile.Read(ref _requests);
+
+    private async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try { client = await _listener.AcceptTcpClientAsync(_stop.Token).ConfigureAwait(false); }
+            catch (OperationCanceledException) { return; }
+            catch (ObjectDisposedException) { return; }
+            catch (SocketException) { if (_stop.IsCancellationRequested) return; continue; }
+            _ = Task.Run(() => Serve(client));
+        }
+    }
+
+    private async Task Serve(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                using var cts = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+                cts.CancelAfter(TimeSpan.FromSeconds(5));
+                var stream = client.GetStream();
+                var head = await ReadHead(stream, cts.Token).ConfigureAwait(false);
+                var (status, type, body, isHead) = Answer(head);
+                await Write(stream, status, type, body, isHead, cts.Token).ConfigureAwait(false);
+                Interlocked.Increment(ref _requests);
+            }
+            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
+            {
+                // The client went away or was too slow; nothing to answer.
+            }
+        }
+    }
+
+    private static async Task<string?> ReadHead(NetworkStream stream, CancellationToken token)
+    {
+        var buffer = new byte[MaxHeaderBytes];
+        int used = 0;
+        while (used < buffer.Length)
+        {
+            int n = await stream.ReadAsync(buffer.AsMemory(used), token).ConfigureAwait(false);
+            if (n == 0) break;
+            used += n;
+            var text = Encoding.ASCII.GetString(buffer, 0, used);
+            if (text.Contains("\r\n\r\n", StringComparison.Ordinal) || text.Contains("\n\n", StringComparison.Ordinal)) return text;
+        }
+        return used >= buffer.Length ? null : Encoding.ASCII.GetString(buffer, 0, used);
+    }
+
+    private (int status, string type, byte[] body, bool isHead) Answer(string? head)
+    {
+        if (head == null) return (431, "text/plain", "request header too large\n"u8.ToArray(), false);
+        var line = head.Split('\n', 2)[0].TrimEnd('\r');
+        var parts = line.Split(' ');
+        if (parts.Length < 2) return (400, "text/plain", "bad request\n"u8.ToArray(), false);
+        var method = parts[0];
+        var path = parts[1].Split('?', 2)[0];
+        bool isHead = method == "HEAD";
+        if (method is not ("GET" or "HEAD")) return (405, "text/plain", "only GET and HEAD\n"u8.ToArray(), false);
+        switch (path)
+        {
+            case ProbePath:
+            case "/":
+                return (200, "text/plain", "ok\n"u8.ToArray(), isHead);
+            case RemoteConfigPath:
+                string json;
+                try { json = _config.Json(); }
+                catch (Exception e)
+                {
+                    _log?.Invoke("Sandbox services: cannot build the remote configuration: " + e.Message);
+                    return (500, "text/plain", "internal error\n"u8.ToArray(), isHead);
+                }
+                return (200, "application/json; charset=utf-8", Encoding.UTF8.GetBytes(json), isHead);
+            default:
+                return (404, "text/plain", "not found\n"u8.ToArray(), isHead);
+        }
+    }
+
+    private static async Task Write(NetworkStream stream, int status, string type, byte[] body, bool isHead, CancellationToken token)
+    {
+        var reason = status switch { 200 => "OK", 400 => "Bad Request", 404 => "Not Found", 405 => "Method Not Allowed", 431 => "Request Header Fields Too Large", _ => "Error" };
+        var header = $"HTTP/1.1 {status} {reason}\r\nContent-Type: {type}\r\nContent-Length: {body.Length}\r\nCache-Control: no-store\r\nConnection: close\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(header), token).ConfigureAwait(false);
+        if (!isHead) await stream.WriteAsync(body, token).ConfigureAwait(false);
+        await stream.FlushAsync(token).ConfigureAwait(false);
+    }
+
+    public void Dispose()
+    {
+        if (_stop.IsCancellationRequested) return;
+        _stop.Cancel();
+        try { _listener.Stop(); } catch (SocketException) { }
+        try { _loop.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
+        _stop.Dispose();
+    }
+}
