@@ -11,7 +11,7 @@ namespace LaneRush.Engine.Hosting;
 /// </summary>
 public static class HostBoot
 {
-    public const string PreferenceFile = "prefs.db";
+    public const string PreferenceFile = SqlitePreferenceStore.FileName;
 
     /// <summary>Where this run keeps its data: --data-dir, else the XDG default.</summary>
     public static string ResolveDataDirectory(HostOptions options) => options.DataDirectory ?? HostPaths.DefaultDataDirectory();
@@ -46,8 +46,11 @@ public static class HostBoot
     {
         var options = context.Options;
         var log = new Log(context.DataDirectory, options.LogToConsole);
+        // Taken once from the machine; from here on the headless virtual clock follows virtual time.
+        DateTime? clockStart = options.Headless ? overrides?.ClockStart ?? new SystemClock().Now : null;
+        IClock storeClock = clockStart is DateTime start ? new VirtualClock(start) : new SystemClock();
         IPreferenceStore prefs;
-        try { prefs = overrides?.Prefs ?? OpenPreferences(context.DataDirectory, log); }
+        try { prefs = overrides?.Prefs ?? OpenPreferences(context.DataDirectory, log, storeClock); }
         catch
         {
             log.Dispose();
@@ -61,14 +64,14 @@ public static class HostBoot
             Prefs = prefs,
             Log = log,
             Clock = options.Headless ? null : new SystemClock(),
-            // Taken once from the machine; from here on the virtual clock follows virtual time.
-            VirtualClockStart = options.Headless ? overrides?.ClockStart ?? new SystemClock().Now : null,
+            VirtualClockStart = clockStart,
             Headless = options.Headless,
             EchoLogToConsole = options.LogToConsole,
             Version = version,
             Identifier = identifier,
             NetworkReachable = options.Offline ? static () => false : overrides?.NetworkReachable,
             RethrowExceptions = overrides?.RethrowExceptions ?? false,
+            AudioBackend = options.Headless ? null : overrides?.AudioBackend?.Invoke(log),
         };
 
         var rt = new Runtime(runtimeOptions);
@@ -81,11 +84,10 @@ public static class HostBoot
         return rt;
     }
 
-    /// <summary>Opens the durable preference store of a data directory.</summary>
-    public static IPreferenceStore OpenPreferences(string dataDirectory, Log log)
-    {
-        _ = dataDirectory;
-        _ = log;
-        return new MemoryPreferenceStore();
-    }
+    /// <summary>
+    /// Opens the durable preference store of a data directory (prefs.db). A corrupt file is moved aside with one
+    /// log line and a fresh store is used; a directory that cannot be written gives an in-memory store, logged.
+    /// </summary>
+    public static IPreferenceStore OpenPreferences(string dataDirectory, Log log, IClock? clock = null) =>
+        SqlitePreferenceStore.Open(dataDirectory, log, clock);
 }

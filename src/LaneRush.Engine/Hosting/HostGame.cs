@@ -18,4 +18,8 @@ public sealed record HostGame(
     string Identifier,
     Action<Runtime, HostContext> Register,
     Func<Runtime, HostContext, int> FirstScene,
-    string Version = "1.0");
+    string Version = "1.0")
+{
+    /// <summary>Makes the sound backend of a windowed run (the desktop host's); null leaves it silent.</summary>
+    public Func<Log, Audio.IAudioBackend>? WindowAudio { get; init; }
+}

@@ -1,3 +1,4 @@
+using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 
 namespace LaneRush.Engine.Hosting;
@@ -15,4 +16,7 @@ public sealed class HostRuntimeOverrides
 
     /// <summary>Fail on an exception in game code instead of logging it.</summary>
     public bool RethrowExceptions { get; init; }
+
+    /// <summary>Makes the sound backend of a windowed run once the log exists (headless runs stay silent).</summary>
+    public Func<Log, Audio.IAudioBackend>? AudioBackend { get; init; }
 }

@@ -71,7 +71,8 @@ public sealed class HostSession : IDisposable
             }
         }
 
-        var rt = HostBoot.CreateRuntime(context, game.Identifier, game.Version);
+        var rt = HostBoot.CreateRuntime(context, game.Identifier, game.Version,
+            game.WindowAudio == null ? null : new HostRuntimeOverrides { AudioBackend = game.WindowAudio });
         if (scriptError != null)
         {
             rt.Log.Error(scriptError);

@@ -317,11 +317,11 @@ public sealed class ScriptRunner : IDisposable
         if (!(rect.Width > 0 && rect.Height > 0)) throw new ScriptStepException($"'{name}' has no area on screen");
         var centre = rect.Center;
         if (centre.X < 0 || centre.Y < 0 || centre.X >= _rt.Screen.width || centre.Y >= _rt.Screen.height)
-            throw new ScriptStepException($"the centre of '{name}' ({Fmt(centre.X)}, {Fmt(centre.Y)}) is off the screen");
+            throw new ScriptStepException($"the centre of '{name}' {ScriptUi.Describe(centre)} is off the screen");
         var top = ScriptUi.TopElementAt(centre);
-        if (top != null && !ScriptUi.IsSelfOrDescendant(top, element))
-            throw new ScriptStepException($"'{name}' is covered by '{top.name}' at its centre");
-        if (top == null) throw new ScriptStepException($"'{name}' does not take the pointer at its centre");
+        if (top == null) throw new ScriptStepException($"'{name}' does not take the pointer at its centre {ScriptUi.Describe(centre)}");
+        if (!ScriptUi.Reaches(top, element))
+            throw new ScriptStepException($"'{name}' is covered by '{top.name}' at its centre {ScriptUi.Describe(centre)}");
         return centre;
     }
 
@@ -392,6 +392,4 @@ public sealed class ScriptRunner : IDisposable
             throw new ScriptStepException($"cannot write {full}: {e.Message}");
         }
     }
-
-    private static string Fmt(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
 }
