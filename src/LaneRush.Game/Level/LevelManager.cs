@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Storage;
@@ -20,7 +21,7 @@ namespace LaneRush.Game.Level;
 ///
 /// The packages and services it talks to are reached through the seams below (<see cref="Player"/>,
 /// <see cref="PlayerCar"/>, <see cref="MobileControls"/>, <see cref="Ads"/>, <see cref="RemoteValue"/>,
-/// <see cref="SoundState"/>, <see cref="Audio"/>); whatever is missing is skipped, as a missing scene
+/// <see cref="SoundState"/>); whatever is missing is skipped, as a missing scene
 /// reference is.
 /// </summary>
 public sealed class LevelManager : Behaviour
@@ -71,6 +72,7 @@ public sealed class LevelManager : Behaviour
     public Image? DistanceLeftFillBar;
     public Image? WhiteFade;
     public Camera? GameplayCamera;
+    public AudioSource? ClickSound;
 
     /// <summary>Development aid: when set, <see cref="testIndex"/> replaces the stored level number.</summary>
     public bool test;
@@ -118,8 +120,6 @@ public sealed class LevelManager : Behaviour
     /// <summary>The multiplier the clear panel's multiplier bar stopped on (2, 3 or 4); null when there is no bar.</summary>
     public Func<int>? RewardMultiplier;
 
-    /// <summary>The listener, the volume and the click sound.</summary>
-    public ILevelAudio? Audio;
 
     // ---- The run's state ----
 
@@ -168,7 +168,7 @@ public sealed class LevelManager : Behaviour
         PlayerPrefs.SetInt(SavedState._IS_FIRST_TIME_GAMEPLAY_PP, PlayerPrefs.GetInt(SavedState._IS_FIRST_TIME_GAMEPLAY_PP, 0) + 1);
         SetCoinText();
 
-        Audio?.SetListenerPaused(false);
+        AudioListener.pause = false;
         Time.timeScale = 1f;
         Ads?.ClearNextAdCheck();
         if (GameplayCamera != null) GameplayCamera.enabled = true;
@@ -177,7 +177,7 @@ public sealed class LevelManager : Behaviour
 
         Crosspromo?.SetActive(false);
         hasFailed = false;
-        Audio?.SetVolume(1f);
+        AudioListener.volume = 1f;
         isPaused = false;
         AdsOrLog("setTimeGameplay")?.setTimeGameplay();
 
@@ -416,7 +416,7 @@ public sealed class LevelManager : Behaviour
         Time.timeScale = 0f;
         PausePanel?.SetActive(true);
         AdsOrLog("showInterstitialAd_WithTimer")?.showInterstitialAd_WithTimer(2);
-        Audio?.SetVolume(0f);
+        AudioListener.volume = 0f;
         isPaused = true;
         Time.timeScale = 0f;
     }
@@ -425,7 +425,7 @@ public sealed class LevelManager : Behaviour
     {
         PlayClickSound();
         noautoad = false;
-        Audio?.SetListenerPaused(false);
+        AudioListener.pause = false;
         if (GameplayCamera != null)
         {
             GameplayCamera.enabled = true;
@@ -435,7 +435,7 @@ public sealed class LevelManager : Behaviour
         Time.timeScale = 1f;
         StartCoroutine(ResumeTimeScaleLater());
         PausePanel?.SetActive(false);
-        Audio?.SetVolume(1f);
+        AudioListener.volume = 1f;
         AdsOrLog("HideLargeBanner")?.HideLargeBanner();
         AdsOrLog("ShowSmallBanner")?.ShowSmallBanner(2);
     }
@@ -458,7 +458,7 @@ public sealed class LevelManager : Behaviour
         if (GameplayCamera != null) GameplayCamera.farClipPlane = DrawDistance;
     }
 
-    public void PlayClickSound() => Audio?.PlayClick();
+    public void PlayClickSound() => ClickSound?.Play();
 
     public void SetCoinText() => SetText(coinText, Num(PlayerPrefs.GetInt(_COINS_PP, 0)));
 
@@ -540,7 +540,7 @@ public sealed class LevelManager : Behaviour
     /// <summary>The mission is met (or the clear point reached). Only the first accepted call counts.</summary>
     public void LevelClear()
     {
-        Audio?.SetListenerPaused(true);
+        AudioListener.pause = true;
         noautoad = true;
         if (GameplayCamera != null)
         {

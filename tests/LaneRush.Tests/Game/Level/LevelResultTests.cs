@@ -1,0 +1,265 @@
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Storage;
+
+namespace LaneRush.Tests.Game.Level;
+
+public class LevelResultTests : LevelFixture
+{
+    /// <summary>Clears level 1 (1 km) having driven 1.0234 km with 3 near misses and 12.7 s above 100 km/h.</summary>
+    private void ClearTheExampleLevel()
+    {
+        Play(1, 1);
+        Lm.TotalNearMisses = 3;
+        Lm.KeepAbove100km = 12.7f;
+        Player.Distance = 1.0234f;
+        Frames(1);
+        Assert.True(Lm.isClear);
+    }
+
+    [Fact]
+    public void The_clear_pays_metres_near_misses_and_seconds_above_100_and_shows_the_panel_three_seconds_later()
+    {
+        PlayerPrefs.SetInt("Coins", 100);
+        ClearTheExampleLevel();
+        Assert.Equal(1038, Lm.TotalBonus);
+        Assert.Equal(1138, Pref("Coins"));
+        Assert.Equal(" 1023", Lm.LCTotalDistanceText!.text);
+        Assert.Equal(" 3", Lm.LCNearMissText!.text);
+        Assert.Equal(" 13", Lm.LCKeepAbove100kmText!.text);
+        Assert.Equal(" 1038", Lm.LCTotalText!.text);
+        Assert.Equal(1, Pref("ClassicCountEnd"));
+        Assert.False(Car.ControllerEnabled);
+        Assert.Equal(1, Controls.Releases);
+        Assert.True(Lm.isPaused);
+        Assert.False(Lm.canFail || Lm.canCheckProgress || Lm.isgameplay);
+
+        Seconds(2.9);
+        Assert.False(Obj("LevelClearPanel").activeSelf);
+        Seconds(0.2);
+        Assert.True(Obj("LevelClearPanel").activeSelf);
+        Assert.True(Car.Hidden);
+        Assert.Equal(1, Ads.Count("showInterstitialAd 2 1"));
+        Assert.Equal(0, Pref("FirstTime", 1));
+
+        // A second clear in the same run pays nothing more.
+        Lm.LevelClear();
+        Assert.Equal(1138, Pref("Coins"));
+    }
+
+    [Theory]
+    [InlineData("double", 0, 3 * 1038, "1038 *  2  = 2076", " 1038")]
+    [InlineData("multiplier", 2, 1038 + 400, null, " 1438")]
+    [InlineData("multiplier", 3, 1038 + 600, null, " 1638")]
+    [InlineData("multiplier", 4, 1038 + 800, null, " 1838")]
+    public void The_doubled_and_multiplied_rewards_pay_on_top_of_the_clear(string offer, int multiplier, int coins, string? doubleText, string total)
+    {
+        Ads.OnRewarded = index =>
+        {
+            if (index == 1) Lm._Get2XReward();
+            if (index == 23) Lm._2XReward();
+        };
+        Configure = lm => lm.RewardMultiplier = () => multiplier;
+        ClearTheExampleLevel();
+        Seconds(3.5);
+        if (offer == "double") Lm.Get2XReward(); else Lm.Reward_2X();
+
+        Assert.Equal(coins, Pref("Coins"));
+        Assert.Equal(total, Lm.LCTotalText!.text);
+        if (doubleText != null)
+        {
+            Assert.Equal(doubleText, Lm.DoubleRewardText!.text);
+            Assert.False(Obj("Get2xRewardButton").activeSelf);
+            Assert.True(Obj("CoinsReward").activeSelf);
+        }
+        else
+        {
+            Assert.Equal(" YOU GOT  " + multiplier * 200 + " COINS  ", Lm.ClaimRewardText!.text);
+            Assert.True(Obj("claimPanel").activeSelf);
+            Assert.False(Obj("Reward2xPanel").activeSelf);
+        }
+    }
+
+    [Fact]
+    public void A_reward_that_is_not_earned_changes_nothing()
+    {
+        ClearTheExampleLevel();
+        Lm.Get2XReward();
+        Lm.Reward_2X();
+        Assert.Equal(1038, Pref("Coins"));
+        Assert.Contains("ShowRewardedAd 1", Ads.Calls);
+        Assert.Contains("ShowRewardedAd 23", Ads.Calls);
+    }
+
+    [Theory]
+    // mode, unlocked campaign, unlocked time, level, campaign after, time after, completed, completed time
+    [InlineData(1, 5, 1, 5, 6, 1, 1, 0)]     // the highest unlocked level unlocks the next
+    [InlineData(1, 5, 1, 3, 5, 1, 0, 0)]     // a lower level unlocks nothing
+    [InlineData(1, 100, 1, 100, 100, 1, 0, 0)] // nothing past level 100
+    [InlineData(1, 0, 1, 1, 0, 1, 0, 0)]     // stored 0: only an exact match unlocks
+    [InlineData(2, 9, 7, 7, 9, 8, 0, 1)]     // the time mode keeps its own counters
+    [InlineData(2, 9, 7, 9, 9, 7, 0, 0)]
+    [InlineData(3, 5, 5, 1, 5, 5, 0, 0)]     // endless unlocks nothing
+    public void Unlocking_raises_only_the_mode_counter_and_only_from_its_highest_level(
+        int mode, int unlocked, int unlockedTime, int level, int after, int afterTime, int completed, int completedTime)
+    {
+        PlayerPrefs.SetInt("UnlockedLevels", unlocked);
+        PlayerPrefs.SetInt("UnlockedLevelsTime", unlockedTime);
+        Play(mode, level);
+        Lm.CurrentLevel = level;
+        Lm.UnlockNextLevel();
+        Lm.UnlockNextLevel(); // a repeated call in the same run unlocks nothing more
+        Assert.Equal(after, Pref("UnlockedLevels"));
+        Assert.Equal(afterTime, Pref("UnlockedLevelsTime"));
+        Assert.Equal(completed, Pref("levelCompleted"));
+        Assert.Equal(completedTime, Pref("levelCompletedTime"));
+    }
+
+    [Theory]
+    [InlineData(99, true, 100)]
+    [InlineData(100, false, 1)] // after the last level the campaign starts again
+    public void The_next_level_is_stored_and_the_last_level_has_none(int level, bool next, int stored)
+    {
+        Configure = lm => lm.NextButton!.SetActive(false);
+        Play(1, level);
+        Lm.LevelClear();
+        Assert.Equal(next, Obj("NextButton").activeSelf);
+        Lm.NextLevel();
+        Assert.Equal(stored, Pref("CurrentLevel"));
+        Assert.Equal(2, Pref("isFirstTimeAdallow"));
+        Seconds(3.1);
+        Assert.Contains($"showInterstitialAd 3 {level + 1}", Ads.Calls);
+    }
+
+    [Fact]
+    public void Without_an_advertising_layer_the_next_level_loads_directly()
+    {
+        Configure = lm => lm.Ads = null;
+        Play(1, 4);
+        int loads = GameplayLoads;
+        Lm.NextLevel();
+        Seconds(3.1);
+        Assert.Equal(loads + 1, GameplayLoads);
+        Assert.Equal(5, Pref("CurrentLevel"));
+        Assert.True(Rt.Log.Contains("AdsManager is Null"));
+    }
+
+    [Theory]
+    [InlineData(7, 8)]
+    [InlineData(100, 100)] // a skip at level 100 stays there
+    public void A_paid_skip_unlocks_and_moves_on(int level, int stored)
+    {
+        PlayerPrefs.SetInt("UnlockedLevels", level);
+        Ads.OnRewarded = index =>
+        {
+            if (index != 10) return;
+            Lm.UnlockNextLevel();
+            Lm._SkipLevel();
+        };
+        Play(1, level);
+        int loads = GameplayLoads;
+        Lm.SkipLevel();
+        Assert.Equal(stored, Pref("CurrentLevel"));
+        Assert.Equal(Math.Min(level + 1, 100), Pref("UnlockedLevels"));
+        Seconds(4.1);
+        Assert.Equal(loads + 1, GameplayLoads);
+    }
+
+    [Fact]
+    public void A_failure_counts_once_shows_its_panel_after_three_seconds_and_asks_for_one_interstitial()
+    {
+        Play(1, 33);
+        Lm.LevelFailed();
+        Lm.LevelFailed();
+        Assert.True(Lm.isFail && Lm.isPaused);
+        Assert.False(Lm.canClear);
+        Assert.Equal(1, Pref("LevelFailed33"));
+        Assert.Equal(1, Player.GameOvers);
+        Assert.False(Car.ControllerEnabled);
+
+        Lm.LevelClear(); // a clear after a failure is ignored
+        Assert.False(Lm.isClear);
+        Assert.Equal(0, Pref("Coins"));
+
+        Seconds(2.9);
+        Assert.False(Obj("LevelFailPanel").activeSelf);
+        Seconds(0.2);
+        Assert.True(Obj("LevelFailPanel").activeSelf);
+        Assert.Equal(1, Player.ResultsHidden);
+        Assert.Equal(1, Ads.Count("showInterstitialAd 2 33"));
+    }
+
+    [Theory]
+    [InlineData(-1, 350, 350)]  // the first run's score is the best
+    [InlineData(0, 350, 350)]
+    [InlineData(500, 300, 500)] // a lower score keeps the best
+    [InlineData(500, 800, 800)]
+    public void The_end_of_an_endless_run_keeps_the_best_score(int storedBest, float score, int best)
+    {
+        if (storedBest >= 0) PlayerPrefs.SetInt("bestscore", storedBest);
+        Play(3);
+        Player.Score = score;
+        Frames(1);
+        Lm.LevelFailed2();
+        Assert.Equal(best, Pref("bestscore"));
+        Assert.Equal("Best Score: " + best, Lm.EndlessScoreTextBest!.text);
+        Assert.Equal("Current Score: " + (int)score, Lm.EndlessScoreTextCurrent!.text);
+        Assert.Equal(0, Pref("LevelFailed1"));
+        Seconds(3.1);
+        Assert.True(Obj("LevelFailPanel2").activeSelf);
+        Assert.False(Obj("LevelFailPanel").activeSelf);
+    }
+
+    [Fact]
+    public void The_free_car_showcase_holds_the_reward_until_the_player_chooses()
+    {
+        Remote["freeitem2"] = "1";
+        PlayerPrefs.SetInt("VehicleLock2", 1);
+        Play(1, 1);
+        Player.Distance = 1f;
+        Frames(1);
+        Assert.True(Lm.rewardcar);
+        Assert.Equal(0, Pref("Coins"));
+        Seconds(3.6);
+        Assert.True(Obj("CarReward3").activeSelf);
+        Assert.False(Obj("CarReward2").activeSelf);
+        Assert.True(Obj("RewardCarBGUI").activeSelf);
+
+        Lm.GiveCarRewardNO();
+        Assert.Equal(1000, Pref("Coins"));
+        Assert.False(Obj("RewardCarBGUI").activeSelf);
+        Assert.Equal(0, Pref("VehicleLock3"));
+        Seconds(0.2);
+        Assert.True(Obj("LevelClearPanel").activeSelf);
+        // The showcase asked for the result interstitial; the clear panel asks for none of its own.
+        Assert.Equal(1, Ads.Count("showInterstitialAd 2 1"));
+    }
+
+    [Fact]
+    public void With_every_car_unlocked_the_clear_reward_runs_at_once()
+    {
+        Remote["freeitem2"] = "1";
+        for (int c = 2; c <= 8; c++) PlayerPrefs.SetInt("VehicleLock" + c, 1);
+        Play(1, 1);
+        Player.Distance = 1f;
+        Frames(1);
+        Assert.False(Lm.rewardcar);
+        Assert.Equal(1000, Pref("Coins"));
+    }
+
+    [Fact]
+    public void The_paid_free_car_becomes_the_players_and_completes_the_roster()
+    {
+        Remote["freeitem2"] = "1";
+        Ads.OnRewarded = index => { if (index == 26) Lm._GiveCarReward(); };
+        for (int c = 1; c <= 7; c++) PlayerPrefs.SetInt("VehicleLock" + c, 1);
+        Play(1, 1);
+        Player.Distance = 1f;
+        Frames(1);
+        Seconds(3.6);
+        Lm.GiveCarReward();
+        Assert.Equal(1, Pref("VehicleLock8"));
+        Assert.Equal(8, Pref("CurrentVehicle"));
+        Assert.Equal(1, Pref("AllCarsUnlocked"));
+        Assert.Equal(1000, Pref("Coins"));
+    }
+}
