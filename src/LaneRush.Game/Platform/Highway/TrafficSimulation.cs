@@ -1,0 +1,470 @@
+namespace LaneRush.Game.Platform.Highway;
+
+/// <summary>
+/// The traffic model behind the traffic pool, free of engine objects so it can be stepped fast and tested alone.
+/// Cars follow the car ahead (<see cref="IntelligentDriver"/>), change lane only where that is safe after showing
+/// their indicator for at least <see cref="IndicatorLead"/>, and are recycled ahead of the player once left behind.
+/// Placement is fair: never inside the player's reaction distance in the player's lane, never overlapping another
+/// car, and never filling the last open lane of a row.
+/// </summary>
+public sealed class TrafficSimulation
+{
+    /// <summary>Indicator time before a car starts to move across, s.</summary>
+    public const float IndicatorLead = 1.5f;
+    /// <summary>Time a car takes to move from one lane to the next, s.</summary>
+    public const float LaneChangeDuration = 2.4f;
+    /// <summary>A car that has signalled this long without a safe gap gives up, s.</summary>
+    public const float SignalGiveUp = 5f;
+    /// <summary>The hardest braking a lane change or a placement may force on anyone, m/s².</summary>
+    public const float SafeBraking = 3f;
+    /// <summary>Cars whose centres lie this close along the road form a row; a row always leaves a lane open.</summary>
+    public const float RowSpan = 14f;
+    /// <summary>Minimum clear distance, bumper to bumper, between a placed car and the cars of its lane, m.</summary>
+    public const float PlacementGap = 12f;
+    /// <summary>Player reaction distance: this many metres plus <see cref="ReactionTime"/> times the player's speed.</summary>
+    public const float ReactionBase = 30f;
+    public const float ReactionTime = 2f;
+
+    private const int AllLanes = (1 << HighwayLanes.Count) - 1;
+    private const float LeaderLookahead = 220f;
+    private const float RowLookahead = 80f;
+
+    private readonly List<TrafficAgent> _agents = new();
+    private TrafficAgent[] _sorted = [];
+    private int _sortedCount;
+
+    public TrafficSimulation(Random random) => Random = random;
+
+    public Random Random { get; set; }
+    public IReadOnlyList<TrafficAgent> Agents => _agents;
+    public HighwayPlayer Player;
+
+    /// <summary>Recycled cars are placed between these distances ahead of the player, m.</summary>
+    public float SpawnAheadMin = 170f;
+    public float SpawnAheadMax = 380f;
+    /// <summary>The first fill starts this far ahead of the player, m.</summary>
+    public float InitialAheadMin = 25f;
+    /// <summary>A car this far behind the player is recycled, m.</summary>
+    public float RecycleBehind = 40f;
+    /// <summary>A car this far ahead of the player (the player stopped) is recycled too, m.</summary>
+    public float RecycleAhead = 520f;
+    /// <summary>Chance per second that a free-flowing car changes lane for no pressing reason.</summary>
+    public float WhimPerSecond = 0.04f;
+
+    public int Placements { get; private set; }
+    public int LaneChangesStarted { get; private set; }
+    public int LaneChangesAborted { get; private set; }
+    public int LaneChangesCompleted { get; private set; }
+
+    /// <summary>Raised each time a car is placed on the road (at the first fill and at every recycling).</summary>
+    public event Action<TrafficAgent>? Placed;
+    /// <summary>Raised when a car starts moving into another lane.</summary>
+    public event Action<TrafficAgent>? LaneChangeStarted;
+
+    /// <summary>Reaction distance for a player going <paramref name="playerSpeed"/> m/s.</summary>
+    public static float ReactionDistance(float playerSpeed) => ReactionBase + ReactionTime * MathF.Max(0f, playerSpeed);
+
+    public TrafficAgent Add(int kind, float length, float width, float cruiseSpeed)
+    {
+        var a = new TrafficAgent
+        {
+            Id = _agents.Count, Kind = kind, Length = length, Width = width, CruiseSpeed = cruiseSpeed,
+            DesiredSpeed = cruiseSpeed, MinClearance = float.MaxValue,
+        };
+        _agents.Add(a);
+        return a;
+    }
+
+    /// <summary>First fill: places every car between <see cref="InitialAheadMin"/> and <see cref="SpawnAheadMax"/> ahead.</summary>
+    public void Populate()
+    {
+        foreach (var a in _agents) a.Active = false;
+        foreach (var a in _agents) TryPlace(a, Player.Z + InitialAheadMin, Player.Z + SpawnAheadMax);
+    }
+
+    /// <summary>Lanes the player's car reaches into (one, or two while between lanes).</summary>
+    public int PlayerLaneMask()
+    {
+        int mask = 0;
+        for (int l = 0; l < HighwayLanes.Count; l++)
+            if (HighwayLanes.Overlaps(l, Player.X, Player.HalfWidth)) mask |= 1 << l;
+        return mask;
+    }
+
+    /// <summary>Advances the traffic by <paramref name="dt"/> seconds.</summary>
+    public void Step(float dt)
+    {
+        Sort();
+        for (int i = 0; i < _sortedCount; i++)
+        {
+            var a = _sorted[i];
+            a.Acceleration = ComputeAcceleration(a, i);
+        }
+        BreakRows();
+        for (int i = 0; i < _sortedCount; i++)
+        {
+            var a = _sorted[i];
+            a.Speed = MathF.Max(0f, a.Speed + a.Acceleration * dt);
+            a.Z += a.Speed * dt;
+            UpdateLaneChange(a, dt);
+        }
+        Recycle();
+    }
+
+    // ---------------------------------------------------------------- following
+
+    private float ComputeAcceleration(TrafficAgent a, int index)
+    {
+        float acc = IntelligentDriver.Acceleration(a.Speed, a.DesiredSpeed, float.PositiveInfinity, 0f);
+        int mask = a.LaneMask;
+        // Nearest car ahead in any lane this car owns.
+        for (int j = index + 1; j < _sortedCount; j++)
+        {
+            var b = _sorted[j];
+            if (b.Z - a.Z > LeaderLookahead) break;
+            if ((b.LaneMask & mask) == 0) continue;
+            acc = MathF.Min(acc, IntelligentDriver.Acceleration(a.Speed, a.DesiredSpeed, b.Rear - a.Front, b.Speed));
+            break;
+        }
+        // The player is a leader too where it reaches into our lanes.
+        if (Player.Z > a.Z && Player.Z - a.Z < LeaderLookahead)
+        {
+            for (int l = 0; l < HighwayLanes.Count; l++)
+            {
+                if ((mask & (1 << l)) == 0 || !HighwayLanes.Overlaps(l, Player.X, Player.HalfWidth)) continue;
+                acc = MathF.Min(acc, IntelligentDriver.Acceleration(a.Speed, a.DesiredSpeed, Player.Rear - a.Front, Player.Speed));
+                break;
+            }
+        }
+        acc = MathF.Min(acc, RowAcceleration(a, index));
+        return acc;
+    }
+
+    /// <summary>
+    /// A car must not close the last open lane of a row: where the other four lanes each have a car ahead, it stays
+    /// at least <see cref="RowSpan"/> behind the furthest of the nearest four, and drops back gently if it is already
+    /// closer than that.
+    /// </summary>
+    private float RowAcceleration(TrafficAgent a, int index)
+    {
+        int seen = a.LaneMask;
+        float furthest = float.MinValue;
+        float slowest = float.MaxValue;
+        for (int j = index + 1; j < _sortedCount && seen != AllLanes; j++)
+        {
+            var b = _sorted[j];
+            if (b.Z - a.Z > RowLookahead + RowSpan) break;
+            int fresh = b.LaneMask & ~seen;
+            if (fresh == 0) continue;
+            seen |= fresh;
+            furthest = b.Z;
+            slowest = MathF.Min(slowest, b.Speed);
+        }
+        if (seen != AllLanes) return float.PositiveInfinity;
+        float gap = furthest - RowSpan - a.Z;
+        if (gap <= 0.5f) return a.Speed > slowest - 2f ? -4.5f : -0.5f;
+        return IntelligentDriver.Acceleration(a.Speed, a.DesiredSpeed, gap, slowest);
+    }
+
+    /// <summary>
+    /// Where cars of all five lanes have nonetheless come within <see cref="RowSpan"/> of each other (the front ones
+    /// slowed, or a car drew level from behind), the rearmost of them lifts off until the row opens up again.
+    /// </summary>
+    private void BreakRows()
+    {
+        for (int i = 0; i < _sortedCount; i++)
+        {
+            var rear = _sorted[i];
+            int mask = 0;
+            float slowest = float.MaxValue;
+            for (int j = i; j < _sortedCount; j++)
+            {
+                var b = _sorted[j];
+                if (b.Z - rear.Z >= RowSpan) break;
+                mask |= b.LaneMask;
+                if (b != rear) slowest = MathF.Min(slowest, b.Speed);
+                if (mask != AllLanes) continue;
+                float lift = rear.Speed > slowest - 2f ? -4.5f : -0.5f;
+                rear.Acceleration = MathF.Min(rear.Acceleration, lift);
+                break;
+            }
+        }
+    }
+
+    // ---------------------------------------------------------------- lane changes
+
+    private void UpdateLaneChange(TrafficAgent a, float dt)
+    {
+        switch (a.Phase)
+        {
+            case LaneChangePhase.Moving:
+            {
+                a.PhaseTime += dt;
+                float t = Math.Clamp(a.PhaseTime / LaneChangeDuration, 0f, 1f);
+                float s = t * t * (3f - 2f * t);
+                a.X = a.MoveFromX + (HighwayLanes.Center(a.TargetLane) - a.MoveFromX) * s;
+                if (t >= 1f)
+                {
+                    a.Lane = a.TargetLane;
+                    a.X = HighwayLanes.Center(a.Lane);
+                    a.Phase = LaneChangePhase.None;
+                    a.PhaseTime = 0f;
+                    a.Cooldown = 4f + (float)Random.NextDouble() * 6f;
+                    LaneChangesCompleted++;
+                }
+                break;
+            }
+            case LaneChangePhase.Signalling:
+            {
+                a.PhaseTime += dt;
+                if (a.PhaseTime < IndicatorLead) break;
+                if (IsSafe(a, a.TargetLane, a.Z, a.Speed, laneChange: true))
+                {
+                    a.LastIndicatorLead = a.PhaseTime;
+                    a.Phase = LaneChangePhase.Moving;
+                    a.PhaseTime = 0f;
+                    a.MoveFromX = a.X;
+                    LaneChangesStarted++;
+                    LaneChangeStarted?.Invoke(a);
+                }
+                else if (a.PhaseTime > SignalGiveUp)
+                {
+                    a.Phase = LaneChangePhase.None;
+                    a.TargetLane = a.Lane;
+                    a.PhaseTime = 0f;
+                    a.Cooldown = 3f + (float)Random.NextDouble() * 3f;
+                    LaneChangesAborted++;
+                }
+                break;
+            }
+            default:
+                a.Cooldown -= dt;
+                if (a.Cooldown <= 0f) ConsiderLaneChange(a, dt);
+                break;
+        }
+    }
+
+    private void ConsiderLaneChange(TrafficAgent a, float dt)
+    {
+        float free = IntelligentDriver.Acceleration(a.Speed, a.DesiredSpeed, float.PositiveInfinity, 0f);
+        bool impeded = a.Acceleration < free - 0.6f && a.Speed < a.DesiredSpeed * 0.92f;
+        bool whim = !impeded && Random.NextDouble() < WhimPerSecond * dt;
+        if (!impeded && !whim) return;
+
+        int first = Random.Next(2) == 0 ? -1 : 1;
+        int best = -1;
+        float bestGain = impeded ? 0.4f : float.NegativeInfinity;
+        for (int k = 0; k < 2; k++)
+        {
+            int lane = a.Lane + (k == 0 ? first : -first);
+            if (lane < 0 || lane >= HighwayLanes.Count) continue;
+            if (!IsSafe(a, lane, a.Z, a.Speed, laneChange: true)) continue;
+            float gain = AccelerationIn(a, lane) - a.Acceleration;
+            if (gain > bestGain) { bestGain = gain; best = lane; }
+        }
+        if (best < 0)
+        {
+            a.Cooldown = 1f;
+            return;
+        }
+        a.TargetLane = best;
+        a.Phase = LaneChangePhase.Signalling;
+        a.PhaseTime = 0f;
+    }
+
+    /// <summary>The acceleration <paramref name="a"/> would have behind the leader of <paramref name="lane"/>.</summary>
+    private float AccelerationIn(TrafficAgent a, int lane)
+    {
+        var leader = Leader(lane, a.Z, a);
+        float acc = IntelligentDriver.Acceleration(a.Speed, a.DesiredSpeed, leader == null ? float.PositiveInfinity : leader.Rear - a.Front,
+            leader?.Speed ?? 0f);
+        return acc;
+    }
+
+    private TrafficAgent? Leader(int lane, float z, TrafficAgent? exclude)
+    {
+        TrafficAgent? best = null;
+        foreach (var b in _agents)
+        {
+            if (!b.Active || b == exclude || !b.Occupies(lane)) continue;
+            if (b.Z < z) continue;
+            if (best == null || b.Z < best.Z) best = b;
+        }
+        return best;
+    }
+
+    private TrafficAgent? Follower(int lane, float z, TrafficAgent? exclude)
+    {
+        TrafficAgent? best = null;
+        foreach (var b in _agents)
+        {
+            if (!b.Active || b == exclude || !b.Occupies(lane)) continue;
+            if (b.Z >= z) continue;
+            if (best == null || b.Z > best.Z) best = b;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="a"/> may occupy <paramref name="lane"/> at <paramref name="z"/> going <paramref name="speed"/>:
+    /// enough room to the cars ahead and behind (nobody forced to brake harder than <see cref="SafeBraking"/>), nobody
+    /// else signalling into the same stretch, a fair distance to the player, and the row around it left with an open lane.
+    /// </summary>
+    public bool IsSafe(TrafficAgent a, int lane, float z, float speed, bool laneChange)
+    {
+        float half = a.Length * 0.5f;
+        float minGap = laneChange ? IntelligentDriver.MinimumGap + 2f : PlacementGap;
+        var leader = Leader(lane, z, a);
+        if (leader != null)
+        {
+            float gap = leader.Rear - (z + half);
+            if (gap < minGap) return false;
+            if (IntelligentDriver.Acceleration(speed, a.DesiredSpeed, gap, leader.Speed) < -SafeBraking) return false;
+        }
+        var follower = Follower(lane, z, a);
+        if (follower != null)
+        {
+            float gap = (z - half) - follower.Front;
+            if (gap < minGap) return false;
+            if (IntelligentDriver.Acceleration(follower.Speed, follower.DesiredSpeed, gap, speed) < -SafeBraking) return false;
+        }
+        int rowMask = 1 << lane;
+        if (laneChange) rowMask |= 1 << a.Lane;
+        foreach (var b in _agents)
+        {
+            if (!b.Active || b == a) continue;
+            float dz = MathF.Abs(b.Z - z);
+            // Two cars must not head for the same stretch of a lane at once.
+            if (b.Phase == LaneChangePhase.Signalling && b.TargetLane == lane && dz < 40f) return false;
+            if (dz < RowSpan) rowMask |= b.LaneMask;
+        }
+        if (rowMask == AllLanes) return false;
+        if (!RowApproachIsSafe(a, lane, z, speed)) return false;
+
+        if (HighwayLanes.Overlaps(lane, Player.X, Player.HalfWidth))
+        {
+            if (Player.Z >= z)
+            {
+                float gap = Player.Rear - (z + half);
+                if (gap < 10f) return false;
+                if (IntelligentDriver.Acceleration(speed, a.DesiredSpeed, gap, Player.Speed) < -SafeBraking) return false;
+            }
+            else
+            {
+                float gap = (z - half) - Player.Front;
+                float closing = MathF.Max(0f, Player.Speed - speed);
+                if (gap < 10f + 2.5f * closing) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a car in <paramref name="lane"/> at <paramref name="z"/> could still hold back, braking no harder than
+    /// <see cref="SafeBraking"/>, from a row ahead that has the other four lanes taken.
+    /// </summary>
+    private bool RowApproachIsSafe(TrafficAgent a, int lane, float z, float speed)
+    {
+        Span<float> nearest = stackalloc float[HighwayLanes.Count];
+        Span<float> speeds = stackalloc float[HighwayLanes.Count];
+        nearest.Fill(float.MaxValue);
+        foreach (var b in _agents)
+        {
+            if (!b.Active || b == a || b.Z <= z || b.Z - z > RowLookahead + RowSpan) continue;
+            for (int l = 0; l < HighwayLanes.Count; l++)
+            {
+                if (l == lane || !b.Occupies(l) || b.Z >= nearest[l]) continue;
+                nearest[l] = b.Z;
+                speeds[l] = b.Speed;
+            }
+        }
+        float furthest = float.MinValue, slowest = float.MaxValue;
+        for (int l = 0; l < HighwayLanes.Count; l++)
+        {
+            if (l == lane) continue;
+            if (nearest[l] == float.MaxValue) return true;
+            furthest = MathF.Max(furthest, nearest[l]);
+            slowest = MathF.Min(slowest, speeds[l]);
+        }
+        float gap = furthest - RowSpan - z;
+        return gap > 1f && IntelligentDriver.Acceleration(speed, a.DesiredSpeed, gap, slowest) >= -SafeBraking;
+    }
+
+    // ---------------------------------------------------------------- recycling and placement
+
+    private void Recycle()
+    {
+        foreach (var a in _agents)
+        {
+            if (a.Active && a.Z > Player.Z - RecycleBehind && a.Z < Player.Z + RecycleAhead) continue;
+            bool waiting = !a.Active;
+            a.Active = false;
+            TryPlace(a, Player.Z + SpawnAheadMin, Player.Z + SpawnAheadMax, waiting ? 4 : 24);
+        }
+    }
+
+    /// <summary>
+    /// Puts <paramref name="a"/> on the road somewhere between <paramref name="zMin"/> and <paramref name="zMax"/>, or
+    /// leaves it waiting (inactive) when no fair place is free. Returns whether it was placed.
+    /// </summary>
+    public bool TryPlace(TrafficAgent a, float zMin, float zMax, int attempts = 24)
+    {
+        a.Active = false;
+        float desired = a.CruiseSpeed * (0.88f + 0.24f * (float)Random.NextDouble());
+        int playerLanes = PlayerLaneMask();
+        float reactionLimit = Player.Front + ReactionDistance(Player.Speed);
+        float saveDesired = a.DesiredSpeed;
+        a.DesiredSpeed = desired;
+        for (int attempt = 0; attempt < attempts; attempt++)
+        {
+            int lane = Random.Next(HighwayLanes.Count);
+            float z = zMin + (float)Random.NextDouble() * MathF.Max(0f, zMax - zMin);
+            if ((playerLanes & (1 << lane)) != 0 && z - a.Length * 0.5f < reactionLimit) continue;
+            if (!IsSafe(a, lane, z, desired, laneChange: false)) continue;
+            a.ResetTrip();
+            a.Lane = a.TargetLane = lane;
+            a.X = HighwayLanes.Center(lane);
+            a.Z = z;
+            a.Speed = desired;
+            a.Cooldown = 2f + (float)Random.NextDouble() * 6f;
+            a.Active = true;
+            Placements++;
+            Placed?.Invoke(a);
+            return true;
+        }
+        a.DesiredSpeed = saveDesired;
+        return false;
+    }
+
+    /// <summary>Takes every car whose footprint comes within <paramref name="clearance"/> of a point off the road (a respawn).</summary>
+    public void ClearAround(float x, float z, float halfWidth, float halfLength, float clearance)
+    {
+        foreach (var a in _agents)
+        {
+            if (!a.Active) continue;
+            bool across = MathF.Abs(a.X - x) < halfWidth + a.Width * 0.5f + clearance;
+            bool along = MathF.Abs(a.Z - z) < halfLength + a.Length * 0.5f + clearance;
+            if (across && along) a.Active = false;
+        }
+    }
+
+    private void Sort()
+    {
+        if (_sorted.Length < _agents.Count) _sorted = new TrafficAgent[_agents.Count];
+        _sortedCount = 0;
+        foreach (var a in _agents)
+            if (a.Active) _sorted[_sortedCount++] = a;
+        // Insertion sort: the order barely changes from one step to the next.
+        for (int i = 1; i < _sortedCount; i++)
+        {
+            var x = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && _sorted[j].Z > x.Z)
+            {
+                _sorted[j + 1] = _sorted[j];
+                j--;
+            }
+            _sorted[j + 1] = x;
+        }
+    }
+}
