@@ -23,7 +23,11 @@ public static class Program
     public static HostGame CreateGame() => new(
         GameInfo.Identifier,
         (rt, ctx) => GameSetup.Register(rt, ToGameOptions(ctx)),
-        (rt, ctx) => GameSetup.FirstScene(rt, ToGameOptions(ctx)));
+        (rt, ctx) => GameSetup.FirstScene(rt, ToGameOptions(ctx)))
+    {
+        // Only a windowed run calls this, so MonoGame's audio is never touched headless.
+        WindowAudio = Audio.MonoGameAudio.Create,
+    };
 
     internal static GameOptions ToGameOptions(HostContext ctx) => new()
     {

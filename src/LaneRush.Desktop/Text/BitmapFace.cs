@@ -36,10 +36,11 @@ internal sealed class BitmapFace : ITextFace, IDisposable
 
     public float Measure(string text, float size) => text.Length * Cell * Scale(size);
 
-    public void Draw(SpriteBatch batch, string text, Vector2 topLeft, float size, Color color)
+    public void Draw(SpriteBatch batch, string text, Vector2 topLeft, float size, Color color, float rotation = 0)
     {
         int s = Scale(size);
-        float x = MathF.Round(topLeft.X), y = MathF.Round(topLeft.Y);
+        var pen = rotation == 0 ? new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)) : topLeft;
+        var advance = new Vector2(MathF.Cos(rotation), MathF.Sin(rotation)) * (Cell * s);
         foreach (char raw in text)
         {
             char c = BitmapFontGlyphs.Resolve(raw);
@@ -47,9 +48,9 @@ internal sealed class BitmapFace : ITextFace, IDisposable
             {
                 int i = c - BitmapFontGlyphs.FirstChar;
                 var src = new Rectangle((i % Columns) * Cell, (i / Columns) * CellH, Cell, CellH);
-                batch.Draw(_atlas, new Vector2(x, y), src, color, 0, Vector2.Zero, s, SpriteEffects.None, 0);
+                batch.Draw(_atlas, pen, src, color, rotation, Vector2.Zero, s, SpriteEffects.None, 0);
             }
-            x += Cell * s;
+            pen += advance;
         }
     }
 

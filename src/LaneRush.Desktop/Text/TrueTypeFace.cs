@@ -31,11 +31,12 @@ internal sealed class TrueTypeFace : ITextFace, IDisposable
 
     public float Measure(string text, float size) => text.Length == 0 ? 0 : Font(size).MeasureString(text).X;
 
-    public void Draw(SpriteBatch batch, string text, Vector2 topLeft, float size, Color color)
+    public void Draw(SpriteBatch batch, string text, Vector2 topLeft, float size, Color color, float rotation = 0)
     {
         if (text.Length == 0) return;
-        var pos = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
-        batch.DrawString(Font(size), text, pos, color);
+        // Unturned text sits on whole pixels so the glyphs stay sharp.
+        var pos = rotation == 0 ? new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)) : topLeft;
+        batch.DrawString(Font(size), text, pos, color, rotation);
     }
 
     public void Dispose() => _system.Dispose();

@@ -241,10 +241,10 @@ internal sealed class UIPainter : IDisposable
 
     // ---- text ----
 
-    public void Text(ITextFace face, string text, float x, float y, float size, Color color)
+    public void Text(ITextFace face, string text, float x, float y, float size, Color color, float rotation = 0)
     {
         if (string.IsNullOrEmpty(text) || color.A == 0 || ClipIsEmpty) return;
-        face.Draw(Sprites, text, new Vector2(x, y), size, Premultiply(color));
+        face.Draw(Sprites, text, new Vector2(x, y), size, Premultiply(color), rotation);
     }
 
     public void Dispose()

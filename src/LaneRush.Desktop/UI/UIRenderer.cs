@@ -1,14 +1,26 @@
+using System.Numerics;
 using LaneRush.Desktop.Text;
 using LaneRush.Engine.Core;
+using LaneRush.Engine.UI;
 using Microsoft.Xna.Framework.Graphics;
+using EColor = LaneRush.Engine.Rendering.Color;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace LaneRush.Desktop.UI;
 
-/// <summary>Draws the engine's UI over the 3-D picture, back to front, in window pixels.</summary>
+/// <summary>
+/// Draws the engine's UI draw list over the 3-D picture, back to front, in window pixels: shapes (rounded
+/// rectangles through nine-slice masks, circles, rings, triangles, arrows, diamonds, outlines, radial fills),
+/// and text (aligned, wrapped, best fit, with a shadow), each inside its clip rectangle. Turned elements and
+/// shapes without a mask are drawn as triangles.
+/// </summary>
 internal sealed class UIRenderer : IDisposable
 {
     private readonly UIPainter _painter;
     private readonly FontSet _fonts;
+    private readonly List<UIDrawCommand> _commands = new();
+    private readonly List<Vector2> _scratch = new();
 
     public UIRenderer(GraphicsDevice device, Log log)
     {
@@ -16,15 +28,231 @@ internal sealed class UIRenderer : IDisposable
         _fonts = new FontSet(device, log);
     }
 
-    public UIPainter Painter => _painter;
-    public FontSet Fonts => _fonts;
-
     public void Draw(Runtime rt, int width, int height)
     {
-        _ = rt;
+        UIDrawList.Build(rt, _commands);
         _painter.Begin(width, height);
+        foreach (var cmd in _commands)
+        {
+            _painter.SetClip(ToPixels(cmd.clip));
+            if (_painter.ClipIsEmpty) continue;
+            if (cmd.kind == UIDrawKind.Text) DrawText(cmd);
+            else DrawShape(cmd);
+        }
         _painter.End();
     }
+
+    private static XRectangle ToPixels(UIRect r)
+    {
+        int x0 = (int)MathF.Floor(r.x), y0 = (int)MathF.Floor(r.y);
+        int x1 = (int)MathF.Ceiling(r.xMax), y1 = (int)MathF.Ceiling(r.yMax);
+        return new XRectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    public static XColor ToXna(EColor c) => new(Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f), Math.Clamp(c.a, 0f, 1f));
+
+    // ---- shapes ----
+
+    private void DrawShape(in UIDrawCommand c)
+    {
+        var r = c.rect;
+        if (r.width <= 0 || r.height <= 0) return;
+        var fill = ToXna(c.color);
+        var outline = ToXna(c.outlineColor);
+        bool hasOutline = c.outlineWidth > 0 && outline.A > 0;
+        bool turned = c.rotation != 0;
+        bool square = MathF.Abs(r.width - r.height) < 0.5f;
+
+        if (c.radialFill)
+        {
+            DrawRadial(c, fill);
+            return;
+        }
+
+        switch (c.shape)
+        {
+            case ImageShape.Rectangle when !turned:
+                _painter.FillRoundedRect(r.x, r.y, r.width, r.height, c.cornerRadius, fill);
+                if (hasOutline) _painter.OutlineRect(r.x, r.y, r.width, r.height, c.cornerRadius, c.outlineWidth, outline);
+                return;
+            case ImageShape.Circle when !turned && square:
+                _painter.FillCircle(r.x + r.width / 2, r.y + r.height / 2, r.width / 2, fill);
+                if (hasOutline) _painter.Ring(r.x + r.width / 2, r.y + r.height / 2, r.width / 2, c.outlineWidth, outline);
+                return;
+            case ImageShape.Ring when !turned && square:
+                _painter.Ring(r.x + r.width / 2, r.y + r.height / 2, r.width / 2, Thickness(c), fill);
+                if (hasOutline) _painter.Ring(r.x + r.width / 2, r.y + r.height / 2, r.width / 2, c.outlineWidth, outline);
+                return;
+        }
+
+        // Everything else as triangles, turned about the element's pivot.
+        switch (c.shape)
+        {
+            case ImageShape.Rectangle:
+                Polygon(ShapeGeometry.RoundedRect(r.x, r.y, r.width, r.height, c.cornerRadius), c, fill);
+                if (hasOutline) OutlineLoop(ShapeGeometry.RoundedRect(r.x, r.y, r.width, r.height, c.cornerRadius), c, c.outlineWidth, outline);
+                break;
+            case ImageShape.Circle:
+                Polygon(ShapeGeometry.EllipseArc(r.x, r.y, r.width, r.height, 0, 360), c, fill);
+                if (hasOutline) OutlineLoop(ShapeGeometry.EllipseArc(r.x, r.y, r.width, r.height, 0, 360), c, c.outlineWidth, outline);
+                break;
+            case ImageShape.Ring:
+                Band(r, 0, 360, Thickness(c), c, fill);
+                if (hasOutline) Band(r, 0, 360, c.outlineWidth, c, outline);
+                break;
+            case ImageShape.Triangle:
+                Polygon(ShapeGeometry.Triangle(r.x, r.y, r.width, r.height), c, fill);
+                if (hasOutline) OutlineLoop(ShapeGeometry.Triangle(r.x, r.y, r.width, r.height), c, c.outlineWidth, outline);
+                break;
+            case ImageShape.Diamond:
+                Polygon(ShapeGeometry.Diamond(r.x, r.y, r.width, r.height), c, fill);
+                if (hasOutline) OutlineLoop(ShapeGeometry.Diamond(r.x, r.y, r.width, r.height), c, c.outlineWidth, outline);
+                break;
+            case ImageShape.Arrow:
+                var (shaft, head) = ShapeGeometry.Arrow(r.x, r.y, r.width, r.height);
+                Polygon(shaft, c, fill);
+                Polygon(head, c, fill);
+                break;
+        }
+    }
+
+    private static float Thickness(in UIDrawCommand c) =>
+        Math.Clamp(c.thickness > 0 ? c.thickness : 1f, 1f, Math.Min(c.rect.width, c.rect.height) / 2);
+
+    /// <summary>A radial fill: a pie of round shapes, an arc of rings, a sweep of the rectangle for the rest.</summary>
+    private void DrawRadial(in UIDrawCommand c, XColor fill)
+    {
+        var r = c.rect;
+        float start = ShapeGeometry.OriginAngle(c.fillOrigin);
+        float sweep = 360f * Math.Clamp(c.fillAmount, 0f, 1f) * (c.fillClockwise ? 1 : -1);
+        if (sweep == 0) return;
+        switch (c.shape)
+        {
+            case ImageShape.Circle:
+                _scratch.Clear();
+                _scratch.Add(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
+                _scratch.AddRange(ShapeGeometry.EllipseArc(r.x, r.y, r.width, r.height, start, sweep));
+                Fan(_scratch, c, fill);
+                break;
+            case ImageShape.Ring:
+                Band(r, start, sweep, Thickness(c), c, fill);
+                break;
+            default:
+                Fan(FillGeometry.Radial(r.x, r.y, r.width, r.height, c.fillAmount, start, c.fillClockwise), c, fill);
+                break;
+        }
+    }
+
+    /// <summary>A convex outline filled as a fan from its first point.</summary>
+    private void Polygon(IReadOnlyList<Vector2> pts, in UIDrawCommand c, XColor color)
+    {
+        if (pts.Count < 3) return;
+        var p0 = ShapeGeometry.Rotate(pts[0], c.pivot, c.rotation);
+        var prev = ShapeGeometry.Rotate(pts[1], c.pivot, c.rotation);
+        for (int i = 2; i < pts.Count; i++)
+        {
+            var p = ShapeGeometry.Rotate(pts[i], c.pivot, c.rotation);
+            _painter.FillTriangle(p0, prev, p, color);
+            prev = p;
+        }
+    }
+
+    /// <summary>A fan whose first point is the hub.</summary>
+    private void Fan(IReadOnlyList<Vector2> fan, in UIDrawCommand c, XColor color)
+    {
+        if (fan.Count < 3) return;
+        var hub = ShapeGeometry.Rotate(fan[0], c.pivot, c.rotation);
+        for (int i = 1; i + 1 < fan.Count; i++)
+            _painter.FillTriangle(hub, ShapeGeometry.Rotate(fan[i], c.pivot, c.rotation), ShapeGeometry.Rotate(fan[i + 1], c.pivot, c.rotation), color);
+    }
+
+    /// <summary>A band of an ellipse's edge, <paramref name="thickness"/> pixels deep, over part of the turn.</summary>
+    private void Band(UIRect r, float start, float sweep, float thickness, in UIDrawCommand c, XColor color)
+    {
+        float t = Math.Min(thickness, Math.Min(r.width, r.height) / 2);
+        var outer = ShapeGeometry.EllipseArc(r.x, r.y, r.width, r.height, start, sweep);
+        var inner = ShapeGeometry.EllipseArc(r.x + t, r.y + t, r.width - 2 * t, r.height - 2 * t, start, sweep);
+        int n = Math.Min(outer.Count, inner.Count);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            var a = ShapeGeometry.Rotate(outer[i], c.pivot, c.rotation);
+            var b = ShapeGeometry.Rotate(outer[i + 1], c.pivot, c.rotation);
+            var d = ShapeGeometry.Rotate(inner[i], c.pivot, c.rotation);
+            var e = ShapeGeometry.Rotate(inner[i + 1], c.pivot, c.rotation);
+            _painter.FillTriangle(a, b, e, color);
+            _painter.FillTriangle(a, e, d, color);
+        }
+    }
+
+    /// <summary>An outline along a closed convex path, drawn inwards, <paramref name="width"/> pixels wide.</summary>
+    private void OutlineLoop(IReadOnlyList<Vector2> pts, in UIDrawCommand c, float width, XColor color)
+    {
+        int n = pts.Count;
+        if (n < 3) return;
+        var centre = Vector2.Zero;
+        foreach (var p in pts) centre += p;
+        centre /= n;
+        for (int i = 0; i < n; i++)
+        {
+            var a = pts[i];
+            var b = pts[(i + 1) % n];
+            var ai = Inset(a, centre, width);
+            var bi = Inset(b, centre, width);
+            var ra = ShapeGeometry.Rotate(a, c.pivot, c.rotation);
+            var rb = ShapeGeometry.Rotate(b, c.pivot, c.rotation);
+            var rai = ShapeGeometry.Rotate(ai, c.pivot, c.rotation);
+            var rbi = ShapeGeometry.Rotate(bi, c.pivot, c.rotation);
+            _painter.FillTriangle(ra, rb, rbi, color);
+            _painter.FillTriangle(ra, rbi, rai, color);
+        }
+    }
+
+    private static Vector2 Inset(Vector2 p, Vector2 centre, float width)
+    {
+        var d = centre - p;
+        float len = d.Length();
+        return len <= width ? centre : p + d / len * width;
+    }
+
+    // ---- text ----
+
+    private void DrawText(in UIDrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.text) || c.fontSize <= 0) return;
+        var face = c.bold ? _fonts.Bold : _fonts.Regular;
+        var (ax, ay) = Align(c.alignment);
+        var r = c.rect;
+        var block = TextLayout.Layout(face, c.text, r.x, r.y, r.width, r.height, c.fontSize, c.wrap, ax, ay,
+            c.bestFit, Math.Max(1, c.minFontSize), c.fontSize);
+        var color = ToXna(c.color);
+        var shadow = ToXna(c.shadowColor);
+        float offset = Math.Max(1f, MathF.Round(block.Size * 0.06f));
+        foreach (var line in block.Lines)
+        {
+            if (line.Text.Length == 0) continue;
+            var at = ShapeGeometry.Rotate(new Vector2(line.X, line.Y), c.pivot, c.rotation);
+            if (c.shadow && shadow.A > 0)
+            {
+                var sh = ShapeGeometry.Rotate(new Vector2(line.X + offset, line.Y + offset), c.pivot, c.rotation);
+                _painter.Text(face, line.Text, sh.X, sh.Y, block.Size, shadow, c.rotation);
+            }
+            _painter.Text(face, line.Text, at.X, at.Y, block.Size, color, c.rotation);
+        }
+    }
+
+    /// <summary>A text anchor as fractions of the free space left of and above the text.</summary>
+    public static (float x, float y) Align(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft => (0f, 0f),
+        TextAnchor.UpperCenter => (0.5f, 0f),
+        TextAnchor.UpperRight => (1f, 0f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleCenter => (0.5f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 1f),
+        TextAnchor.LowerCenter => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
 
     public void Dispose()
     {

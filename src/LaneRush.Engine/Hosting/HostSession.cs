@@ -20,9 +20,11 @@ namespace LaneRush.Engine.Hosting;
 public sealed class HostSession : IDisposable
 {
     private bool _disposed;
+    private readonly TextWriter _stderr;
 
-    private HostSession(Runtime runtime, HostContext context, ScriptRunner? script, int? exitCode)
+    private HostSession(Runtime runtime, HostContext context, ScriptRunner? script, int? exitCode, TextWriter stderr)
     {
+        _stderr = stderr;
         Runtime = runtime;
         Context = context;
         Script = script;
@@ -78,7 +80,7 @@ public sealed class HostSession : IDisposable
             rt.Log.Error(scriptError);
             stderr.WriteLine(scriptError);
             stderr.Flush();
-            return new HostSession(rt, context, null, ScriptExitCodes.BadScript);
+            return new HostSession(rt, context, null, ScriptExitCodes.BadScript, stderr);
         }
 
         try
@@ -105,7 +107,7 @@ public sealed class HostSession : IDisposable
             runner.Start();
             rt.Log.Info($"Playing script {options.ScriptPath} ({steps.Count} steps)");
         }
-        return new HostSession(rt, context, runner, null);
+        return new HostSession(rt, context, runner, null, stderr);
     }
 
     /// <summary>Call after each frame: true when the run is over, with the process's exit code.</summary>
@@ -126,7 +128,8 @@ public sealed class HostSession : IDisposable
             {
                 var message = $"Script did not finish within --duration {limit.ToString(System.Globalization.CultureInfo.InvariantCulture)} s (at {s.Current})";
                 Runtime.Log.Error(message);
-                Console.Error.WriteLine(message);
+                _stderr.WriteLine(message);
+                _stderr.Flush();
                 ExitCode = ScriptExitCodes.TimedOut;
             }
             else ExitCode = ScriptExitCodes.Ok;
