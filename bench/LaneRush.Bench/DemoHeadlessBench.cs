@@ -17,7 +17,11 @@ public static class DemoHeadlessBench
         double seconds = 600, frameTime = HostOptions.DefaultFrameTime;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
-            var v = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            if (!double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !(v > 0))
+            {
+                Console.Error.WriteLine($"{args[i]} needs a number above 0, not '{args[i + 1]}'");
+                return 2;
+            }
             if (args[i] == "--seconds") seconds = v;
             else if (args[i] == "--frame-time") frameTime = v;
             else

@@ -39,7 +39,7 @@ public static class HeadlessHost
         catch (Exception e)
         {
             rt.Log.Error($"Headless run stopped by an engine error: {e}");
-            Console.Error.WriteLine($"LaneRush: {e.Message}");
+            session.Errors.WriteLine($"LaneRush: {e.Message}");
             return 1;
         }
         session.ShouldStop(out int code);

@@ -32,6 +32,9 @@ public sealed class HostSession : IDisposable
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>Where failure messages go (standard error unless the host chose otherwise).</summary>
+    public TextWriter Errors => _stderr;
     public HostContext Context { get; }
     public HostOptions Options => Context.Options;
 
