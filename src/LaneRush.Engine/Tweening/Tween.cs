@@ -11,6 +11,8 @@ namespace LaneRush.Engine.Tweening;
 /// </summary>
 public abstract class Tween
 {
+    private const float EndTolerance = 1e-5f;
+
     internal float Elapsed;
     internal bool Started;
     internal bool Killed;
@@ -105,7 +107,7 @@ public abstract class Tween
     {
         if (Killed) return;
         Elapsed = t;
-        if (t < DelaySeconds) return;
+        if (t < DelaySeconds - EndTolerance) return;
         if (!Started)
         {
             Started = true;
@@ -114,7 +116,7 @@ public abstract class Tween
             if (Killed) return;
         }
 
-        float local = t - DelaySeconds;
+        float local = Math.Max(0f, t - DelaySeconds);
         bool done;
         int loop;
         float frac;
@@ -126,7 +128,8 @@ public abstract class Tween
         }
         else
         {
-            done = Loops >= 0 && local >= duration * Loops;
+            // Frame times add up in floats: a hair short of the end counts as the end.
+            done = Loops >= 0 && local >= duration * Loops - EndTolerance * Math.Max(1f, duration * Loops);
             if (done)
             {
                 loop = Loops - 1;
@@ -134,8 +137,8 @@ public abstract class Tween
             }
             else
             {
-                loop = (int)(local / duration);
-                frac = (local - loop * duration) / duration;
+                loop = (int)((local + EndTolerance) / duration);
+                frac = Math.Max(0f, (local - loop * duration) / duration);
             }
         }
         if (loop < 0) loop = 0;
