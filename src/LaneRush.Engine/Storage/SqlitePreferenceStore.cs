@@ -141,13 +141,38 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
             _connection = conn;
         }
-        catch
+        catch (Exception e)
         {
+            // Move a damaged set aside while it is still open: closing would let SQLite drop the -wal file.
+            if (e is CorruptDatabaseException || (e is SqliteException se && IsCorruption(se))) _movedAside ??= TryMoveAside();
             _upsert?.Dispose();
             _delete?.Dispose();
             _upsert = _delete = null;
             conn.Dispose();
             throw;
+        }
+    }
+
+    private string? _movedAside;
+
+    /// <summary>Renames the database and its -wal and -shm files; null when the files cannot be moved while open.</summary>
+    private string? TryMoveAside()
+    {
+        var target = CorruptName();
+        try
+        {
+            MoveIfExists(FilePath, target);
+            MoveIfExists(FilePath + "-wal", target + "-wal");
+            MoveIfExists(FilePath + "-shm", target + "-shm");
+            return target;
+        }
+        catch (IOException)
+        {
+            return File.Exists(target) ? target : null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return File.Exists(target) ? target : null;
         }
     }
 
@@ -161,12 +186,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>Moves the damaged files aside, logs it once, and opens a fresh database (rewriting what memory holds when asked).</summary>
     private void RecoverFromCorruption(bool keepValues)
     {
-        CloseConnection();
         var keep = keepValues ? new Dictionary<string, object>(_values) : null;
-        var target = CorruptName();
-        MoveIfExists(FilePath, target);
-        MoveIfExists(FilePath + "-wal", target + "-wal");
-        MoveIfExists(FilePath + "-shm", target + "-shm");
+        var target = _movedAside ?? (_connection != null ? TryMoveAside() : null);
+        _movedAside = null;
+        CloseConnection();
+        if (target == null || File.Exists(FilePath))
+        {
+            // Could not move it while open (or only in part): move what is left now that it is closed.
+            target ??= CorruptName();
+            MoveIfExists(FilePath, target);
+            MoveIfExists(FilePath + "-wal", target + "-wal");
+            MoveIfExists(FilePath + "-shm", target + "-shm");
+        }
         MovedAsideTo = target;
         string message = $"Preference store {FilePath} was corrupt; moved it aside to {Path.GetFileName(target)} and started a fresh one.";
         if (_log != null) _log.Warning(message);
