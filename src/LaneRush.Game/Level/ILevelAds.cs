@@ -1,11 +1,14 @@
 namespace LaneRush.Game.Level;
 
 /// <summary>
-/// The advertising calls the level makes. The scene plugs the advertising layer in; with nothing plugged in
-/// each call is skipped with a log line.
+/// The advertising calls the level makes: <see cref="AdsManagerLevelAds"/> in the game, a recording fake in
+/// tests. While the layer is missing each call is skipped with a log line.
 /// </summary>
 public interface ILevelAds
 {
+    /// <summary>False while the advertising layer is missing; the level then skips its calls.</summary>
+    bool IsAvailable { get; }
+
     void showInterstitialAd(int value, int placement);
     void showInterstitialAd_WithTimer(int value);
     void ShowSmallBanner(int context);

@@ -8,6 +8,7 @@ using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
 using LaneRush.Engine.Tweening;
 using LaneRush.Engine.UI;
+using LaneRush.Game.Ads;
 using LaneRush.Game.Analytics;
 using LaneRush.Game.State;
 
@@ -24,7 +25,7 @@ namespace LaneRush.Game.Level;
 /// <see cref="SoundState"/>); whatever is missing is skipped, as a missing scene
 /// reference is.
 /// </summary>
-public sealed class LevelManager : Behaviour
+public sealed class LevelManager : Behaviour, ILevelManagerAds
 {
     public static LevelManager? instance;
 
@@ -108,10 +109,10 @@ public sealed class LevelManager : Behaviour
     /// <summary>The vehicle-physics package's on-screen driving buttons (the gas button is <c>RaceButton</c>).</summary>
     public IMobileControls? MobileControls;
 
-    /// <summary>The advertising layer.</summary>
+    /// <summary>The advertising layer; the application's ads manager unless the scene plugs in another.</summary>
     public ILevelAds? Ads;
 
-    /// <summary>Reads a remote value by key; null when the remote configuration is missing.</summary>
+    /// <summary>Reads a remote value by key, null when the remote configuration is missing; the application's remote configuration unless the scene plugs in another.</summary>
     public Func<string, string?>? RemoteValue;
 
     /// <summary>The sound setting as the sound manager reports it; null when there is no sound manager.</summary>
@@ -142,12 +143,31 @@ public sealed class LevelManager : Behaviour
     public int TotalBonus;
     public bool noautoad;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        Ads ??= AdsManagerLevelAds.Shared;
+        RemoteValue ??= static key => RemoteConfigManager.instance is { IsDestroyed: false } rc ? rc[key] : null;
+        AdOwners.Register<ILevelManagerAds>(this);
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        AdOwners.Unregister<ILevelManagerAds>(this);
     }
+
+    // What the advertising layer reads and pays through (it calls the reward operations below by name).
+    bool ILevelManagerAds.hasCalledClear => hasCalledClear;
+    bool ILevelManagerAds.freecar => freecar;
+    bool ILevelManagerAds.isPaused { get => isPaused; set => isPaused = value; }
+    bool ILevelManagerAds.noautoad => noautoad;
+    GameObject? ILevelManagerAds.giveCar => giveCar;
+    GameObject? ILevelManagerAds.CarGave => CarGave;
+    GameObject? ILevelManagerAds.NitroPanel => NitroPanel;
+    GameObject? ILevelManagerAds.removeAdPanel => removeAdPanel;
+    Text? ILevelManagerAds.removeAdText => removeAdText;
+    Camera? ILevelManagerAds.GameplayCamera => GameplayCamera;
 
     // ================= Start-up =================
 
@@ -447,7 +467,7 @@ public sealed class LevelManager : Behaviour
     }
 
     /// <summary>Nitro offer: five charges for a rewarded advertisement (reward index 25).</summary>
-    public void ShowAdfor5xNitro() => AdsOrLog("ShowRewardedAd")?.ShowRewardedAd(25);
+    public void ShowAdfor5xNitro() => RequestReward(25);
 
     /// <summary>Nitro offer declined: the level goes on.</summary>
     public void closenitro()
@@ -629,7 +649,7 @@ public sealed class LevelManager : Behaviour
     }
 
     /// <summary>Free-car showcase: accept the car for a rewarded advertisement (reward index 26).</summary>
-    public void GiveCarReward() => AdsOrLog("ShowRewardedAd")?.ShowRewardedAd(26);
+    public void GiveCarReward() => RequestReward(26);
 
     /// <summary>The advertisement for the free car has paid: the first locked car becomes the player's.</summary>
     public void _GiveCarReward()
@@ -764,7 +784,7 @@ public sealed class LevelManager : Behaviour
     public void Get2XReward()
     {
         adPanel?.SetActive(false);
-        AdsOrLog("ShowRewardedAd")?.ShowRewardedAd(1);
+        RequestReward(1);
     }
 
     /// <summary>The doubled reward has paid: twice the bonus on top of the bonus already paid.</summary>
@@ -783,7 +803,7 @@ public sealed class LevelManager : Behaviour
     public void Reward_2X()
     {
         adPanel?.SetActive(false);
-        AdsOrLog("ShowRewardedAd")?.ShowRewardedAd(23);
+        RequestReward(23);
         X2PanelSkipbtn?.SetActive(true);
     }
 
@@ -829,10 +849,10 @@ public sealed class LevelManager : Behaviour
     }
 
     /// <summary>One step of ad removal for a rewarded advertisement (reward index 22).</summary>
-    public void showAd_ForRemoveAd() => AdsOrLog("ShowRewardedAd")?.ShowRewardedAd(22);
+    public void showAd_ForRemoveAd() => RequestReward(22);
 
     /// <summary>The car for an advertisement offered after levels 5 and 6 (reward index 13).</summary>
-    public void RewardedViewToGetCars() => AdsOrLog("ShowRewardedAd")?.ShowRewardedAd(13);
+    public void RewardedViewToGetCars() => RequestReward(13);
 
     public void RateUs()
     {
@@ -945,7 +965,7 @@ public sealed class LevelManager : Behaviour
     }
 
     /// <summary>Skips the level for a rewarded advertisement (reward index 10).</summary>
-    public void SkipLevel() => AdsOrLog("ShowRewardedAd")?.ShowRewardedAd(10);
+    public void SkipLevel() => RequestReward(10);
 
     /// <summary>The skip has paid (after <see cref="UnlockNextLevel"/>): move to the next level.</summary>
     public void _SkipLevel() => StartCoroutine(SkipLevelFlow());
@@ -968,24 +988,31 @@ public sealed class LevelManager : Behaviour
     }
 
     /// <summary>Puts the crashed car back on the road for a rewarded advertisement (reward index 30).</summary>
-    public void respawner() => AdsOrLog("ShowRewardedAd")?.ShowRewardedAd(30);
+    public void respawner() => RequestReward(30);
 
     // ================= Helpers =================
 
     private ILevelAds? AdsOrLog(string call)
     {
-        if (Ads == null) Debug.Log("AdsManager is Null (" + call + ")");
-        return Ads;
+        var ads = Ads;
+        if (ads != null && ads.IsAvailable) return ads;
+        Debug.Log("AdsManager is Null (" + call + ")");
+        return null;
+    }
+
+    /// <summary>Stores the reward index and asks for a rewarded advertisement; the advertising layer pays by calling back.</summary>
+    private void RequestReward(int rewardType)
+    {
+        var ads = Ads;
+        if (ads == null || !ads.IsAvailable) Debug.Log("AdsManager is Null (ShowRewardedAd)");
+        ads?.ShowRewardedAd(rewardType);
     }
 
     private string? Remote(string key)
     {
-        if (RemoteValue == null)
-        {
-            Debug.Log("RemoteConfigManager is Null (" + key + ")");
-            return null;
-        }
-        return RemoteValue(key);
+        string? value = RemoteValue?.Invoke(key);
+        if (value == null) Debug.Log("RemoteConfigManager is Null (" + key + ")");
+        return value;
     }
 
     private static void SetText(Text? label, string value)

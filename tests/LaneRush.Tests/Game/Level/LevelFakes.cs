@@ -37,6 +37,7 @@ internal sealed class FakeControls : IMobileControls
 internal sealed class FakeAds : ILevelAds
 {
     public readonly List<string> Calls = new();
+    public bool IsAvailable => true;
     public Action<int>? OnRewarded;
     public void showInterstitialAd(int value, int placement) => Calls.Add($"showInterstitialAd {value} {placement}");
     public void showInterstitialAd_WithTimer(int value) => Calls.Add($"showInterstitialAd_WithTimer {value}");

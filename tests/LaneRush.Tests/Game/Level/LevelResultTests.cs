@@ -1,5 +1,6 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
+using LaneRush.Game.Ads;
 
 namespace LaneRush.Tests.Game.Level;
 
@@ -141,6 +142,20 @@ public class LevelResultTests : LevelFixture
         Assert.Equal(loads + 1, GameplayLoads);
         Assert.Equal(5, Pref("CurrentLevel"));
         Assert.True(Rt.Log.Contains("AdsManager is Null"));
+    }
+
+    [Fact]
+    public void The_level_is_the_advertising_layers_owner_and_without_the_layer_a_request_pays_nothing()
+    {
+        Configure = lm => lm.Ads = null; // the application's ads manager, absent here
+        PlayerPrefs.SetInt("UnlockedLevels", 7);
+        Play(1, 7);
+        Assert.Same(Lm, AdOwners.Get<ILevelManagerAds>());
+        Lm.SkipLevel();
+        Assert.Equal(10, AdsManager.rewardType);
+        Assert.Equal(7, Pref("UnlockedLevels"));
+        Assert.Equal(7, Pref("CurrentLevel"));
+        Assert.True(Rt.Log.Contains("AdsManager is Null (ShowRewardedAd)"));
     }
 
     [Theory]
