@@ -44,7 +44,7 @@ internal static class ScriptUi
     /// <summary>The shown object of that name, else any object of that name.</summary>
     public static GameObject? Find(string name) => FindVisible(name) ?? FindAny(name);
 
-    /// <summary>The element and every canvas group above it let the pointer act, and its control (if any) is interactable.</summary>
+    /// <summary>The element and every canvas group above it let the pointer act, and the control it belongs to (if any) is interactable.</summary>
     public static bool IsInteractable(GameObject go)
     {
         var s = Snapshot();
@@ -52,7 +52,8 @@ internal static class ScriptUi
         if (i < 0) return go.transform is not RectTransform && go.activeInHierarchy;
         var n = s.Nodes[i];
         if (!n.Interactable || !n.BlocksRaycasts) return false;
-        var selectable = go.GetComponent<Selectable>();
+        // The control that a press here would work: the element's own, else the one it is part of (a caption's button).
+        var selectable = go.GetComponentInParent<Selectable>();
         return selectable == null || (selectable.isActiveAndEnabled && selectable.IsInteractable());
     }
 
