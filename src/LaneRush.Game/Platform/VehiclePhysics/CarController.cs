@@ -1,0 +1,155 @@
+using System.Numerics;
+using LaneRush.Engine.Audio;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Physics;
+using LaneRush.Engine.Rendering;
+
+namespace LaneRush.Game.Platform.VehiclePhysics;
+
+/// <summary>
+/// The player's car. Every physics step it turns the gas, brake and steering into forces on its rigid body: drive
+/// from the car's power curve up to its top speed, braking, engine braking when coasting, and a sideways force
+/// limited by the tyres' grip, so the car crosses a lane quickly but not at once. Every frame it shows what it does:
+/// body roll and pitch, spinning and steering wheels, brake lights, an engine sound whose pitch follows the revs.
+/// Disabled, it takes no input and gives no drive (the body rolls on under its own drag).
+/// </summary>
+public sealed class CarController : Behaviour
+{
+    public CarSpec spec = new();
+    /// <summary>Takes its input from the scene's mobile controls; clear it to drive the car from code.</summary>
+    public bool readMobileInput = true;
+
+    /// <summary>The visual body, rolled and pitched for show (child of the car).</summary>
+    public Transform? body;
+    public List<Transform> wheels = new();
+    /// <summary>Wheels that also turn with the steering.</summary>
+    public List<Transform> steeredWheels = new();
+    public List<MeshRenderer> brakeLights = new();
+    public Color brakeLightOn = new(1f, 0.08f, 0.05f);
+    public Color brakeLightOff = new(0.35f, 0.03f, 0.03f);
+    /// <summary>The engine-sound object; the car-sound switch shows or hides it.</summary>
+    public GameObject? engineSound;
+
+    /// <summary>Inputs of this step: gas and brake 0..1, steering -1..1.</summary>
+    public float gasInput, brakeInput, steerInput;
+
+    private Rigidbody? _rb;
+    private AudioSource? _engineSource;
+    private float _longAccel, _latAccel;
+    private float _roll, _pitch;
+    private float _wheelAngle;
+    private float _lastForward, _lastLateral;
+
+    /// <summary>Raised for every collision of the car: the other object, its tag and the impact (change of speed, m/s).</summary>
+    public event Action<CarCollision>? Collided;
+
+    public Rigidbody? rigid => _rb ??= GetComponent<Rigidbody>();
+
+    /// <summary>Forward speed, m/s.</summary>
+    public float speed => rigid?.velocity.Z ?? 0f;
+    public float speedKmh => speed * 3.6f;
+    public int gear => CarPowerCurve.Gear(spec, speed);
+    public float rpm => CarPowerCurve.Rpm(spec, speed);
+    public bool brakeLightsOn { get; private set; }
+
+    protected override void Awake()
+    {
+        _rb = GetComponent<Rigidbody>();
+        if (_rb != null)
+        {
+            _rb.mass = spec.mass;
+            _rb.freezeRotation = true;
+            _rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
+            if (_rb.drag == 0f) _rb.drag = 0.025f;
+        }
+        _engineSource = engineSound?.GetComponent<AudioSource>();
+    }
+
+    protected override void OnEnable() => CarSceneManager.Register(this);
+
+    protected override void OnDisable()
+    {
+        gasInput = brakeInput = steerInput = 0f;
+        if (!gameObject.activeInHierarchy) CarSceneManager.Unregister(this);
+        UpdateBrakeLights(false);
+    }
+
+    protected override void OnDestroy() => CarSceneManager.Unregister(this);
+
+    /// <summary>The car-sound switch: shows or hides the engine-sound object.</summary>
+    public void SetCarSound(bool on)
+    {
+        if (engineSound != null && engineSound.activeSelf != on) engineSound.SetActive(on);
+    }
+
+    protected override void FixedUpdate()
+    {
+        var rb = rigid;
+        if (rb == null || rb.isKinematic) return;
+        if (readMobileInput && MobileControls.instance is { } controls)
+        {
+            gasInput = controls.gasInput;
+            brakeInput = controls.brakeInput;
+            steerInput = controls.steerInput;
+        }
+        float dt = Time.fixedDeltaTime;
+        var v = rb.velocity;
+        float forward = v.Z;
+        float gas = Math.Clamp(gasInput, 0f, 1f), brake = Math.Clamp(brakeInput, 0f, 1f), steer = Math.Clamp(steerInput, -1f, 1f);
+
+        float along = gas * CarPowerCurve.DriveAcceleration(spec, forward);
+        if (brake > 0f && forward > 0.05f) along -= brake * spec.brakeDeceleration;
+        if (gas < 0.05f && forward > 0.05f) along -= 0.35f + 0.00035f * forward * forward; // engine braking and air
+        if (forward < 0f) along += MathF.Min(-forward / dt, 6f); // the car does not reverse: bring it back to rest
+        if (forward + along * dt < 0f && forward >= 0f) along = -forward / dt;
+
+        // Sideways: steer towards a sideways speed, limited by grip; no sliding sideways at a standstill.
+        float reach = Math.Clamp(MathF.Abs(forward) / 8f, 0f, 1f);
+        float targetLateral = steer * spec.steerSpeed * reach;
+        float across = Math.Clamp((targetLateral - v.X) / dt, -spec.grip, spec.grip);
+
+        rb.AddForce(new Vector3(across, 0f, along), ForceMode.Acceleration);
+        _longAccel = (forward - _lastForward) / dt;
+        _latAccel = (v.X - _lastLateral) / dt;
+        _lastForward = forward;
+        _lastLateral = v.X;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        float forward = speed;
+        float lateral = rigid?.velocity.X ?? 0f;
+        // Roll away from the turn, pitch back under drive and forward under braking; smoothed.
+        float k = 1f - MathF.Exp(-dt * 8f);
+        _roll += (Math.Clamp(-_latAccel * 0.35f, -5f, 5f) - _roll) * k;
+        _pitch += (Math.Clamp(-_longAccel * 0.25f, -3f, 3f) - _pitch) * k;
+        if (body != null)
+        {
+            float yaw = forward > 1f ? MathF.Atan2(lateral, forward) * MathUtil.Rad2Deg * 0.6f : 0f;
+            body.localRotation = MathUtil.FromEuler(_pitch, yaw, _roll);
+        }
+        _wheelAngle = (_wheelAngle + forward / MathF.Max(0.1f, spec.wheelRadius) * MathUtil.Rad2Deg * dt) % 360f;
+        foreach (var w in wheels)
+            w.localRotation = MathUtil.FromEuler(_wheelAngle, steeredWheels.Contains(w) ? steerInput * 18f : 0f, 0f);
+        UpdateBrakeLights(isActiveAndEnabled && (brakeInput > 0.05f || _longAccel < -4f && forward > 1f));
+        if (_engineSource != null)
+        {
+            float r = (rpm - CarPowerCurve.IdleRpm) / (CarPowerCurve.RedlineRpm - CarPowerCurve.IdleRpm);
+            _engineSource.pitch = spec.idlePitch + r * 1.1f + gasInput * 0.1f;
+            _engineSource.volume = 0.35f + 0.4f * gasInput;
+        }
+        // The body floats on the plane; a respawn drops it from above back onto the road.
+        var p = transform.position;
+        if (p.Y > 0f) transform.position = new Vector3(p.X, MathF.Max(0f, p.Y - 6f * dt), p.Z);
+    }
+
+    private void UpdateBrakeLights(bool on)
+    {
+        brakeLightsOn = on;
+        foreach (var r in brakeLights) r.color = on ? brakeLightOn : brakeLightOff;
+    }
+
+    protected override void OnCollisionEnter(Collision collision) =>
+        Collided?.Invoke(new CarCollision(collision.gameObject, collision.gameObject.tag, collision.impact));
+}

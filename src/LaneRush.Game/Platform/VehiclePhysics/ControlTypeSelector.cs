@@ -1,0 +1,26 @@
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Storage;
+
+namespace LaneRush.Game.Platform.VehiclePhysics;
+
+/// <summary>
+/// Applies the saved steering scheme each time it is enabled: "ControllerType" 0 gives the on-screen arrows, any
+/// other value tilt steering, and 2 shows the on-screen steering wheel as well. Nothing happens without a player car.
+/// </summary>
+public sealed class ControlTypeSelector : Behaviour
+{
+    public const string ControllerTypeKey = "ControllerType";
+
+    /// <summary>The controls to set; the scene's mobile controls when empty.</summary>
+    public MobileControls? controls;
+
+    protected override void OnEnable() => Apply();
+
+    public void Apply()
+    {
+        int type = PlayerPrefs.GetInt(ControllerTypeKey, 0);
+        var target = controls ?? MobileControls.instance;
+        if (target == null || CarSceneManager.activePlayerCar == null) return;
+        target.SetMode(type == 0 ? MobileInputMode.Buttons : MobileInputMode.Tilt, showWheel: type == 2);
+    }
+}

@@ -1,0 +1,118 @@
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Inputs;
+
+namespace LaneRush.Game.Platform.VehiclePhysics;
+
+/// <summary>
+/// The driving controls of the scene: the four on-screen buttons, the steering mode and, for tilt, the steering
+/// wheel. The keyboard (arrows or WASD, space to brake) and a gamepad (triggers, left stick, pad) drive the same
+/// buttons, so every input path ends in the buttons' values.
+/// </summary>
+public sealed class MobileControls : Behaviour
+{
+    public static MobileControls? instance { get; private set; }
+
+    public MobileButton? gasButton;
+    public MobileButton? brakeButton;
+    public MobileButton? leftButton;
+    public MobileButton? rightButton;
+    /// <summary>The object holding the two steering arrows; shown in the buttons mode.</summary>
+    public GameObject? steeringArrows;
+    /// <summary>The on-screen steering wheel; shown in tilt mode when the wheel scheme is chosen.</summary>
+    public SteeringWheel? steeringWheel;
+
+    /// <summary>Tilt that counts as none (stick or mouse), so a resting hand does not steer.</summary>
+    public float tiltDeadZone = 0.08f;
+
+    public MobileInputMode mode { get; private set; } = MobileInputMode.Buttons;
+    public bool wheelShown { get; private set; }
+
+    /// <summary>Gas, 0..1.</summary>
+    public float gasInput => gasButton?.inputValue ?? 0f;
+    /// <summary>Brake, 0..1; exactly 1 when the brake is fully pressed.</summary>
+    public float brakeInput => brakeButton?.inputValue ?? 0f;
+    /// <summary>Steering, -1 (left) to 1 (right), from the arrows and, in tilt mode, the tilt or the wheel.</summary>
+    public float steerInput { get; private set; }
+
+    public bool gasHeld => gasButton?.pressed ?? false;
+    public bool brakeHeld => brakeButton?.pressed ?? false;
+    public bool leftHeld => leftButton?.pressed ?? false;
+    public bool rightHeld => rightButton?.pressed ?? false;
+
+    protected override void Awake()
+    {
+        instance = this;
+        ApplyMode();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Chooses the steering mode; <paramref name="showWheel"/> shows the on-screen wheel in tilt mode.</summary>
+    public void SetMode(MobileInputMode newMode, bool showWheel = false)
+    {
+        mode = newMode;
+        wheelShown = newMode == MobileInputMode.Tilt && showWheel;
+        ApplyMode();
+    }
+
+    private void ApplyMode()
+    {
+        steeringArrows?.SetActive(mode == MobileInputMode.Buttons);
+        steeringWheel?.gameObject.SetActive(wheelShown);
+    }
+
+    /// <summary>Lets go of every button (the level does this when it ends).</summary>
+    public void Release()
+    {
+        gasButton?.Release();
+        brakeButton?.Release();
+        leftButton?.Release();
+        rightButton?.Release();
+        steeringWheel?.Release();
+        steerInput = 0f;
+    }
+
+    protected override void Update()
+    {
+        var pad = Input.gamepad;
+        bool padOn = pad.connected;
+        Feed(gasButton, Input.GetKey(Key.UpArrow) || Input.GetKey(Key.W) || padOn && pad.GetButton(GamepadButton.A), padOn ? pad.rightTrigger : 0f);
+        Feed(brakeButton, Input.GetKey(Key.DownArrow) || Input.GetKey(Key.S) || Input.GetKey(Key.Space) || padOn && pad.GetButton(GamepadButton.B),
+            padOn ? pad.leftTrigger : 0f);
+        float stick = padOn ? pad.leftStick.X : 0f;
+        bool stickSteers = mode == MobileInputMode.Buttons;
+        Feed(leftButton, Input.GetKey(Key.LeftArrow) || Input.GetKey(Key.A) || padOn && pad.GetButton(GamepadButton.DPadLeft),
+            stickSteers ? MathF.Max(0f, -stick) : 0f);
+        Feed(rightButton, Input.GetKey(Key.RightArrow) || Input.GetKey(Key.D) || padOn && pad.GetButton(GamepadButton.DPadRight),
+            stickSteers ? MathF.Max(0f, stick) : 0f);
+
+        float steer = (rightButton?.inputValue ?? 0f) - (leftButton?.inputValue ?? 0f);
+        if (mode == MobileInputMode.Tilt) steer += TiltValue();
+        steerInput = Math.Clamp(steer, -1f, 1f);
+    }
+
+    /// <summary>
+    /// Tilt on a desktop: the on-screen wheel while it is shown and turned, else the device tilt if any, else the
+    /// gamepad's left stick, else the mouse's position across the window (centre = straight on).
+    /// </summary>
+    public float TiltValue()
+    {
+        if (wheelShown && steeringWheel != null && steeringWheel.isHeld) return steeringWheel.value;
+        float t = Input.tilt;
+        if (MathF.Abs(t) < tiltDeadZone && Input.gamepad.connected) t = Input.gamepad.leftStick.X;
+        if (MathF.Abs(t) < tiltDeadZone && Input.mousePresent && Runtime.Current.Screen.width > 0)
+            t = Input.mousePosition.X / Runtime.Current.Screen.width * 2f - 1f;
+        if (MathF.Abs(t) < tiltDeadZone) return wheelShown && steeringWheel != null ? steeringWheel.value : 0f;
+        return Math.Clamp((t - MathF.CopySign(tiltDeadZone, t)) / (1f - tiltDeadZone), -1f, 1f);
+    }
+
+    private static void Feed(MobileButton? b, bool key, float analog)
+    {
+        if (b == null) return;
+        b.keyHeld = key;
+        b.analogValue = analog;
+    }
+}
