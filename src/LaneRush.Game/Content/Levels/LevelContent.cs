@@ -131,7 +131,7 @@ public static class LevelContent
     private const float LeadIn = 15f;                 // s: countdown, start and gear changes
     private const float SecondsPerNearMiss = 12f;
     private const float SecondsPerStar = 12f;
-    private const float PointsPerSecond = 12f;
+    private const float PointsPerSecond = 35f;        // the highway pays about speed/100 points a metre: ~37/s at 115 km/h
     private const float SpeedRecovery = 10f;          // s lost dropping below the speed behind traffic
     private const float ClearPointSpeed = 38f;        // m/s: where a steady driver is when the mission is met
 
