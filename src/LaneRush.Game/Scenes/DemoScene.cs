@@ -19,7 +19,7 @@ public static class DemoScene
 
     public const float RoadWidth = 14f;
     public const float MarkingPeriod = 12f;
-    public const int CarCount = 8;
+    public const int CarCount = 12;
 
     private static readonly float[] Lanes = { -5.25f, -1.75f, 1.75f, 5.25f };
 
@@ -132,11 +132,13 @@ public static class DemoScene
         var traffic = root.AddComponent<DemoTraffic>();
         traffic.pacer = pacer;
         traffic.lanes = Lanes;
+        traffic.behind = 20f;
+        traffic.ahead = 140f;
         for (int i = 0; i < CarCount; i++)
         {
             var go = GameObject.Create($"DemoCar{i + 1}", root.transform);
             go.tag = "Traffic";
-            go.transform.position = new Vector3(Lanes[i % Lanes.Length], 0f, 14f + i * 27f);
+            go.transform.position = new Vector3(Lanes[(i * 3) % Lanes.Length], 0f, 12f + i * 13f);
             var renderer = go.AddComponent<MeshRenderer>();
             renderer.mesh = CarMesh(CarColours[i % CarColours.Length], i % 3 == 2);
             var body = go.AddComponent<Rigidbody>();
@@ -147,7 +149,7 @@ public static class DemoScene
             box.size = new Vector3(1.8f, 1.5f, 4.2f);
             var car = go.AddComponent<DemoCar>();
             car.body = body;
-            car.speed = 14f + 2.2f * ((i * 5) % 8);
+            car.speed = 15f + 1.3f * ((i * 5) % 12);
             traffic.cars.Add(car);
         }
     }
