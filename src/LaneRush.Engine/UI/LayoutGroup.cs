@@ -41,8 +41,8 @@ public sealed class LayoutGroup : UIBehaviour
         float innerH = Math.Max(0f, size.Y - paddingTop - paddingBottom);
 
         int n = 0;
-        foreach (var c in self.children)
-            if (c is RectTransform && c.gameObject.activeSelf) n++;
+        for (int k = 0; k < self.childCount; k++)
+            if (self.GetChild(k) is RectTransform && self.GetChild(k).gameObject.activeSelf) n++;
 
         float contentW = 0f, contentH = 0f;
         int index = 0;
@@ -64,8 +64,9 @@ public sealed class LayoutGroup : UIBehaviour
         }
 
         float cursor = 0f;
-        foreach (var c in self.children)
+        for (int k = 0; k < self.childCount; k++)
         {
+            var c = self.GetChild(k);
             if (c is not RectTransform r || !c.gameObject.activeSelf) continue;
             float x, y, w, h;
             switch (type)

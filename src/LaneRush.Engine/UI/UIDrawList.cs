@@ -12,7 +12,7 @@ public static class UIDrawList
     {
         into.Clear();
         var snap = rt.UI.DrawSnapshot;
-        snap.Build(rt);
+        snap.Build(rt, pressScale: true);
         var nodes = snap.Nodes;
         for (int i = 0; i < nodes.Count; i++)
         {

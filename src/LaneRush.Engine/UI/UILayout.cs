@@ -9,6 +9,8 @@ namespace LaneRush.Engine.UI;
 /// </summary>
 internal static class UILayout
 {
+    private static readonly List<RectTransform> Chain = new(16);
+
     /// <summary>The canvas-to-screen placement of a root canvas: its rectangle and matrix.</summary>
     public static void PlaceCanvas(Canvas canvas, out UIRect rect, out Matrix3x2 world, out float scale)
     {
@@ -57,7 +59,9 @@ internal static class UILayout
     {
         rect = default;
         world = Matrix3x2.Identity;
-        var chain = new List<RectTransform>();
+        // Main-thread only, and nothing below calls back into Compute, so one list serves every call.
+        var chain = Chain;
+        chain.Clear();
         Canvas? root = null;
         for (Transform? t = rt; t != null; t = t.parent)
         {
@@ -75,10 +79,11 @@ internal static class UILayout
         for (int i = start - 1; i >= 0; i--)
         {
             var r = chain[i];
-            Place(r, rect, world, r.gameObject.GetComponent<Selectable>(), r.gameObject.GetComponent<LayoutGroup>(), out var rr, out var ww);
+            Place(r, rect, world, null, r.gameObject.GetComponent<LayoutGroup>(), out var rr, out var ww);
             rect = rr;
             world = ww;
         }
+        chain.Clear();
         return true;
     }
 

@@ -14,8 +14,15 @@ internal sealed class UISnapshot
     public readonly List<UINode> Nodes = new(256);
     private readonly List<Canvas> _canvases = new(8);
 
-    public void Build(Runtime rt)
+    private bool _pressScale;
+
+    /// <summary>
+    /// Lays out the UI. With <paramref name="pressScale"/> held controls are shrunk by their pressed scale (for
+    /// drawing); the pointer works on the unshrunk layout, so a held control does not slip out from under it.
+    /// </summary>
+    public void Build(Runtime rt, bool pressScale = false)
     {
+        _pressScale = pressScale;
         Nodes.Clear();
         rt.UI.SortedCanvases(_canvases);
         var screen = new UIRect(0f, 0f, rt.Screen.width, rt.Screen.height);
@@ -39,8 +46,8 @@ internal sealed class UISnapshot
                 CanvasScale = scale,
             });
             if (mask != null && mask.isActiveAndEnabled) clip = clip.Intersect(UILayout.Bounds(rect, world));
-            foreach (var child in crt.children)
-                if (child is RectTransform r) Walk(r, index, rect, world, clip, alpha, interact, blocks, canvas.sortingOrder, scale);
+            for (int k = 0; k < crt.childCount; k++)
+                if (crt.GetChild(k) is RectTransform r) Walk(r, index, rect, world, clip, alpha, interact, blocks, canvas.sortingOrder, scale);
         }
     }
 
@@ -52,7 +59,7 @@ internal sealed class UISnapshot
         var (group, mask, selectable, graphic, layout, nested) = Scan(go);
         if (nested != null && !nested.enabled) return;
         ApplyGroup(group, ref alpha, ref interact, ref blocks);
-        UILayout.Place(rt, parentRect, parentWorld, selectable, layout, out var rect, out var world);
+        UILayout.Place(rt, parentRect, parentWorld, _pressScale ? selectable : null, layout, out var rect, out var world);
         int index = Nodes.Count;
         Nodes.Add(new UINode
         {
@@ -60,8 +67,8 @@ internal sealed class UISnapshot
             Interactable = interact, BlocksRaycasts = blocks, Graphic = graphic, Selectable = selectable, CanvasScale = scale,
         });
         if (mask != null && mask.isActiveAndEnabled) clip = clip.Intersect(UILayout.Bounds(rect, world));
-        foreach (var child in rt.children)
-            if (child is RectTransform r) Walk(r, index, rect, world, clip, alpha, interact, blocks, order, scale);
+        for (int k = 0; k < rt.childCount; k++)
+            if (rt.GetChild(k) is RectTransform r) Walk(r, index, rect, world, clip, alpha, interact, blocks, order, scale);
     }
 
     private static void ApplyGroup(CanvasGroup? g, ref float alpha, ref bool interact, ref bool blocks)

@@ -105,6 +105,31 @@ public class DrawAndQueryTests : UITestBase
     }
 
     [Fact]
+    public void Routing_and_drawing_a_steady_screen_allocates_nothing()
+    {
+        var canvas = UIFactory.CreateCanvas("C");
+        var content = UIFactory.ScrollView("List", canvas);
+        UIFactory.AddLayout(content, LayoutType.Grid).constraintCount = 5;
+        for (int i = 0; i < 30; i++) UIFactory.Button("Level" + i, content, i.ToString());
+        UIFactory.Slider("S", canvas, 0, 10, 5);
+        UIFactory.Toggle("T", canvas, "t");
+        var group = UIFactory.Panel("G", canvas, UIPalette.Overlay);
+        group.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        Rt.Input.SetPointer(640, 360);
+        var list = new List<UIDrawCommand>();
+        Step(3);
+        UIDrawList.Build(Rt, list);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            Rt.UI.Process();
+            UIDrawList.Build(Rt, list);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(list.Count > 60);
+    }
+
+    [Fact]
     public void A_copied_button_has_its_own_listeners()
     {
         var canvas = UIFactory.CreateCanvas("C");

@@ -144,19 +144,27 @@ public class PointerTests : UITestBase
         Assert.Equal(1f, Shade());
         MoveTo(Center(b));
         Assert.Equal(0.8f, Shade(), 3);
+        float width = DrawnRect(b).width;
         Press(Center(b));
         Assert.Equal(0.5f, Shade(), 3);
+        // Held, it is drawn shrunk but the pointer keeps the full size.
+        Assert.Equal(width * 0.95f, DrawnRect(b).width, 2);
+        Assert.Equal(width, UIQuery.ScreenRect(b.gameObject).width, 2);
         Release(Center(b));
+        Assert.Equal(width, DrawnRect(b).width, 2);
         b.interactable = false;
         Assert.Equal((0.2f, 0.5f), (Shade(), DrawnColor(b).a));
     }
 
-    private Color DrawnColor(Component c)
+    private UIDrawCommand Drawn(Component c)
     {
         var list = new List<UIDrawCommand>();
         UIDrawList.Build(Rt, list);
-        return list.First(d => d.source == c.GetComponent<Graphic>()).color;
+        return list.First(d => d.source == c.GetComponent<Graphic>());
     }
+
+    private Color DrawnColor(Component c) => Drawn(c).color;
+    private UIRect DrawnRect(Component c) => Drawn(c).rect;
 
     [Fact]
     public void Pointer_events_component_reports_held_state()
