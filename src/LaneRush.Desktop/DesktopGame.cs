@@ -36,7 +36,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVSync = int.MinValue;
     private Point _windowedSize;
-    private KeyboardState _lastKeys;
+    private readonly HashSet<Keys> _held = new();
+    private bool _toggleFullscreen;
     private bool _minimised;
     private bool _stopping;
 
@@ -66,10 +67,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += (_, e) => OnKey(e.Key, true);
+        Window.KeyUp += (_, e) => OnKey(e.Key, false);
         Activated += (_, _) => _rt.SetFocus(true);
         Deactivated += (_, _) =>
         {
-            _rt.Input.ReleaseAll();
+            _held.Clear();
+            if (!Scripted) _rt.Input.ReleaseAll();
             _rt.SetFocus(false);
         };
         ApplyFrameSettings();
@@ -137,15 +141,17 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _carried = 0;
 
         ApplyFrameSettings();
-        HandleHotkeys();
+        if (_toggleFullscreen)
+        {
+            _toggleFullscreen = false;
+            ToggleFullscreen();
+        }
         UpdateMinimised();
         UpdateScreenSize();
 
         var client = Window.ClientBounds;
         var pp = GraphicsDevice.PresentationParameters;
-        // A playing script drives the pointer and keys itself; the real mouse must not fight it.
-        bool scripted = _session.Script is { IsFinished: false };
-        if (!scripted)
+        if (!Scripted)
             _input.Feed(_rt.Input, IsActive, new Point(client.Width, client.Height), new Point(pp.BackBufferWidth, pp.BackBufferHeight), real);
 
         _rt.Tick(real);
@@ -211,17 +217,19 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _rt.Screen.fullScreen = _graphics.IsFullScreen;
     }
 
-    private void HandleHotkeys()
+    /// <summary>A playing script drives the pointer and keys itself; the real mouse and keyboard must not fight it.</summary>
+    private bool Scripted => _session.Script is { IsFinished: false };
+
+    // Key events come while MonoGame pumps the window's events, before Update; auto-repeat sends more downs.
+    private void OnKey(Keys key, bool down)
     {
-        var keys = Keyboard.GetState();
-        bool Pressed(Keys k) => keys.IsKeyDown(k) && !_lastKeys.IsKeyDown(k);
-        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        if (IsActive)
-        {
-            if (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))) ToggleFullscreen();
-            if (Pressed(Keys.F12)) RequestScreenshot();
-        }
-        _lastKeys = keys;
+        bool pressed = down && _held.Add(key);
+        if (!down) _held.Remove(key);
+        if (!Scripted) InputMapper.OnKey(_rt.Input, key, down);
+        if (!pressed) return;
+        bool alt = _held.Contains(Keys.LeftAlt) || _held.Contains(Keys.RightAlt);
+        if (key == Keys.F11 || (key == Keys.Enter && alt)) _toggleFullscreen = true;
+        if (key == Keys.F12) RequestScreenshot();
     }
 
     private void ToggleFullscreen()

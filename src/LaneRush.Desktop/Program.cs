@@ -42,8 +42,16 @@ public static class Program
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static int RunWindow(HostSession session)
     {
-        using var window = new DesktopGame(session);
-        window.Run();
-        return window.ExitCode;
+        try
+        {
+            using var window = new DesktopGame(session);
+            window.Run();
+            return window.ExitCode;
+        }
+        catch (Exception e)
+        {
+            session.Runtime.Log.Error($"Window stopped by an error: {e}");
+            throw;
+        }
     }
 }

@@ -6,12 +6,13 @@ using Microsoft.Xna.Framework.Input.Touch;
 namespace LaneRush.Desktop.Input;
 
 /// <summary>
-/// Feeds the engine's input each frame from MonoGame: keyboard keys, mouse (position scaled into back-buffer
-/// pixels, buttons, wheel), touch as the primary pointer, the first gamepad, and the engine's rumble requests back
-/// to that pad.
+/// Feeds the engine's input from MonoGame: keys from the window's key events (so a tap shorter than a frame is
+/// still seen), and once a frame the mouse (position scaled into back-buffer pixels, buttons, wheel), touch as the
+/// primary pointer, the first gamepad, and the engine's rumble requests back to that pad.
 /// </summary>
 internal sealed class InputMapper
 {
+    private static readonly Dictionary<Keys, Key> Map = KeyMap.Pairs.ToDictionary(p => p.from, p => p.to);
     private int _lastWheel;
     private bool _wheelKnown;
     private readonly RumbleTimer _rumble = new((low, high) => GamePad.SetVibration(PlayerIndex.One, low, high));
@@ -24,11 +25,14 @@ internal sealed class InputMapper
         return new System.Numerics.Vector2(position.X * sx, position.Y * sy);
     }
 
+    /// <summary>A key went down or up in the window.</summary>
+    public static void OnKey(InputState input, Keys key, bool down)
+    {
+        if (Map.TryGetValue(key, out var k)) input.SetKey(k, down);
+    }
+
     public void Feed(InputState input, bool windowActive, Point windowSize, Point backBufferSize, double realDelta)
     {
-        var kb = Keyboard.GetState();
-        foreach (var (from, to) in KeyMap.Pairs) input.SetKey(to, windowActive && kb.IsKeyDown(from));
-
         var mouse = Mouse.GetState();
         bool touched = false;
         try

@@ -113,8 +113,25 @@ internal static class BitmapFontGlyphs
 
     public static int Count => Rows.Length;
 
-    /// <summary>The character drawn for <paramref name="c"/> (characters without a glyph become '?').</summary>
-    public static char Resolve(char c) => c is >= (char)FirstChar and <= (char)LastChar ? c : '?';
+    /// <summary>
+    /// The character drawn for <paramref name="c"/>: accented letters lose their accents, common typographic
+    /// marks become their plain forms, anything else without a glyph becomes '?'.
+    /// </summary>
+    public static char Resolve(char c)
+    {
+        if (c is >= (char)FirstChar and <= (char)LastChar) return c;
+        switch (c)
+        {
+            case '\u00B7': case '\u2022': case '\u2013': case '\u2014': case '\u2212': return '-';
+            case '\u2018': case '\u2019': case '\u00B4': return '\'';
+            case '\u201C': case '\u201D': case '\u00AB': case '\u00BB': return '"';
+            case '\u2026': return '.';
+            case '\u00D7': return 'x';
+            case '\u00A0': return ' ';
+        }
+        var decomposed = c.ToString().Normalize(System.Text.NormalizationForm.FormD);
+        return decomposed.Length > 0 && decomposed[0] is >= (char)FirstChar and <= (char)LastChar ? decomposed[0] : '?';
+    }
 
     /// <summary>Row bit masks of a glyph, top row first; bit 4 is the leftmost column.</summary>
     public static ReadOnlySpan<byte> Glyph(char c) => Bits[Resolve(c) - FirstChar];

@@ -33,13 +33,16 @@ public class BitmapFontTests
     }
 
     [Theory]
-    [InlineData('é')]
-    [InlineData('\t')]
-    [InlineData('\u20AC')]
-    public void Characters_outside_the_table_draw_as_a_question_mark(char c)
+    [InlineData('\t', '?')]
+    [InlineData('\u20AC', '?')]       // euro sign: no glyph
+    [InlineData('\u00E9', 'e')]       // accented letters lose the accent
+    [InlineData('\u00C7', 'C')]
+    [InlineData('\u00B7', '-')]       // typographic marks become plain ones
+    [InlineData('\u2019', '\'')]
+    public void Characters_outside_the_table_draw_as_the_nearest_plain_one(char c, char drawn)
     {
-        Assert.Equal('?', BitmapFontGlyphs.Resolve(c));
-        Assert.Equal(BitmapFontGlyphs.Glyph('?').ToArray(), BitmapFontGlyphs.Glyph(c).ToArray());
+        Assert.Equal(drawn, BitmapFontGlyphs.Resolve(c));
+        Assert.Equal(BitmapFontGlyphs.Glyph(drawn).ToArray(), BitmapFontGlyphs.Glyph(c).ToArray());
     }
 
     [Fact]
