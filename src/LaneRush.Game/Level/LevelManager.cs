@@ -596,11 +596,11 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         LevelClearMissionPanel?.SetActive(true);
         canCheckProgress = false;
 
+        GameplayPanel?.SetActive(false);
         var car = PlayerCar;
         if (car != null)
         {
             car.ControllerEnabled = false;
-            GameplayPanel?.SetActive(false);
             Tweens.To(() => car.Drag, v => car.Drag = v, 5f, 0.1f).SetTarget(car);
         }
 
