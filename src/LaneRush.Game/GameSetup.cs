@@ -10,6 +10,10 @@ public sealed class GameOptions
     public bool Demo { get; init; }
     public string? RemoteConfigUrl { get; init; }
     public string? ProbeUrl { get; init; }
+    /// <summary>How the sandbox ad networks and consent form behave; wins over <see cref="SandboxAdsSettings"/>.</summary>
+    public Platform.Services.SandboxAdsOptions? SandboxAds { get; init; }
+    /// <summary>The settings file's "sandboxAds" section as written (read when <see cref="SandboxAds"/> is not given).</summary>
+    public System.Text.Json.JsonElement? SandboxAdsSettings { get; init; }
 }
 
 /// <summary>
@@ -32,6 +36,20 @@ public static class GameSetup
     public static void Register(Runtime rt, GameOptions options)
     {
         Analytics.AnalyticsBoot.Install(rt);
+        StartServices(rt, options);
+        Scenes.SplashScene.Register(rt);
         Scenes.DemoScene.Register(rt);
+    }
+
+    /// <summary>The sandbox services (unless offline) and the ad networks' behaviour from the settings.</summary>
+    private static void StartServices(Runtime rt, GameOptions options)
+    {
+        var sandbox = options.SandboxAds;
+        if (sandbox == null && options.SandboxAdsSettings is System.Text.Json.JsonElement section)
+        {
+            sandbox = Platform.Services.SandboxAdsOptions.FromJson(section, out var problems);
+            if (problems.Count > 0) rt.Log.Warning("Settings: sandboxAds ignores " + string.Join(", ", problems) + " (unknown or bad values)");
+        }
+        Platform.Services.SandboxServices.Start(rt, options.Offline, options.RemoteConfigUrl, options.ProbeUrl, State.RemoteConfigDefaults.All, sandbox);
     }
 }

@@ -58,6 +58,28 @@ public sealed class PlatformServices
         return s;
     }
 
+    private readonly List<IDisposable> _owned = new();
+
+    /// <summary>
+    /// Keeps <paramref name="resource"/> (a local server) until the engine shuts down; it is disposed when the
+    /// sandbox stage goes away with the engine's objects.
+    /// </summary>
+    public void Own(IDisposable resource)
+    {
+        if (_owned.Count == 0) Stage.Destroyed += ReleaseOwned;
+        _owned.Add(resource);
+    }
+
+    private void ReleaseOwned()
+    {
+        foreach (var r in _owned)
+        {
+            try { r.Dispose(); }
+            catch (Exception e) { _rt.Log.Warning("Releasing a service failed: " + e.Message); }
+        }
+        _owned.Clear();
+    }
+
     public IRemoteConfigService RemoteConfig => _remoteConfig ??= new HttpRemoteConfigService(null, SharedHttp, () => _rt.Clock.UtcNow, _rt.Log);
     public IWebProbe Probe => _probe ??= new HttpWebProbe(null, SharedHttp, _rt.Log);
     public SandboxAdStage Stage => SandboxAdStage.For(_rt);

@@ -30,12 +30,16 @@ public sealed class SandboxAdStage : Behaviour
         DontDestroyOnLoad(go);
         s = go.AddComponent<SandboxAdStage>();
         Stages.AddOrUpdate(rt, s);
-        s.Overlay = go.AddComponent<SandboxAdOverlay>();
-        s.Overlay.Stage = s;
+        s.Overlay = SandboxAdOverlay.Create(s);
         return s;
     }
 
     public SandboxAdOverlay? Overlay { get; private set; }
+
+    /// <summary>Raised when the stage goes away with its engine (services release what they hold).</summary>
+    public event Action? Destroyed;
+
+    protected override void OnDestroy() => Destroyed?.Invoke();
 
     public static double Now => Runtime.Current.Time.realtimeSinceStartupAsDouble;
 
