@@ -253,4 +253,28 @@ public sealed class TriggerAndCollisionTests : PhysicsTestBase
         Assert.DoesNotContain(PhysicsSettings.OverlapBox(Vector3.Zero, new Vector3(1, 1, 1)), h => h.gameObject == a);
         _ = c;
     }
+
+    [Fact]
+    public void Copies_of_a_pooled_template_carry_their_own_shape_and_body()
+    {
+        var template = Box("TrafficCar", new Vector3(0, 0, 50), new Vector3(2, 2, 5));
+        Body(template, kinematic: true);
+        template.SetActive(false);
+        Steps(1);
+        Assert.Equal(0, Rt.Physics.ColliderCount);
+
+        var copy = SceneObjects.Instantiate(template);
+        copy.SetActive(true);
+        copy.transform.position = new Vector3(0, 0, 10);
+        var probe = copy.AddComponent<ContactProbe>();
+        var car = Box("Car", Vector3.Zero, new Vector3(2, 1, 2));
+        Body(car).velocity = new Vector3(0, 0, 10);
+
+        Steps(60);
+
+        Assert.Equal(new Vector3(2, 2, 5), copy.GetComponent<BoxCollider>()!.size);
+        Assert.Equal(1, Rt.Physics.BodyCount - 1);
+        Assert.Single(probe.Collisions);
+        Assert.InRange(car.transform.position.Z, 6.3f, 6.6f); // stopped by the copy's rear face at 7.5
+    }
 }
