@@ -80,6 +80,28 @@ public class LevelResultTests : LevelFixture
         }
     }
 
+    [Theory]
+    // remove-ads offer value, level, ads removed, panel shown after 1 s; multiplier panel value, shown
+    [InlineData("1", 1, 0, true, "1", true)]
+    [InlineData("1", 60, 0, true, "0", false)]
+    [InlineData("1", 1, 1, false, "2", false)] // ads already removed
+    [InlineData("1", 2, 0, false, "1", true)]  // not an offer level
+    [InlineData("0", 1, 0, false, "", false)]
+    public void The_clear_panel_offers_follow_their_remote_values(string removeadgp2, int level, int adsUnlocked, bool removeOffer, string rwd2x, bool multiplier)
+    {
+        Remote["removeadgp2"] = removeadgp2;
+        Remote["Rwd2xPanel2"] = rwd2x;
+        PlayerPrefs.SetInt("ADSUNLOCK", adsUnlocked);
+        Configure = lm => { lm.removeAdPanel!.SetActive(false); lm.Reward2xPanel!.SetActive(false); };
+        Play(1, level);
+        Lm.LevelClear();
+        Assert.Equal(multiplier, Obj("Reward2xPanel").activeSelf);
+        Seconds(0.9);
+        Assert.False(Obj("removeAdPanel").activeSelf);
+        Seconds(0.2);
+        Assert.Equal(removeOffer, Obj("removeAdPanel").activeSelf);
+    }
+
     [Fact]
     public void A_reward_that_is_not_earned_changes_nothing()
     {
