@@ -144,7 +144,7 @@ public sealed class ParticleSystem : Behaviour
             for (int i = 0; i < n; i++)
                 if (!SpawnOne()) { _emitCarry = 0; break; }
         }
-        if (!_emitting && _count == 0 && !loop) _playing = false;
+        if (!_emitting && _count == 0) _playing = false;
     }
 
     private bool SpawnOne()

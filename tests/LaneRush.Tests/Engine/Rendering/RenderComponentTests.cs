@@ -39,8 +39,11 @@ public sealed class RenderComponentTests : EngineTestBase
 
         Rt.Time.timeScale = 1;
         ps.Stop();
-        StepSeconds(1.1);
+        StepSeconds(0.5);
+        Assert.True(ps.isPlaying, "stopped emitting, the last drops still fall");
+        StepSeconds(0.6);
         Assert.Equal(0, ps.particleCount);
+        Assert.False(ps.isPlaying);
     }
 
     [Fact]
