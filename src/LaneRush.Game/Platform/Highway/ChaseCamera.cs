@@ -1,0 +1,111 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
+
+namespace LaneRush.Game.Platform.Highway;
+
+/// <summary>
+/// Follows the player's car in one of three views: high above and behind (top), behind the car (third person,
+/// with a field of view the game may set, wider under nitro) or from the driver's seat (first person).
+/// The start hook runs before the first frame and may choose the starting view.
+/// </summary>
+public sealed class ChaseCamera : Behaviour
+{
+    public const int ViewCount = 3;
+
+    public CameraView view = CameraView.ThirdPerson;
+    /// <summary>The followed car; the current player's car when empty.</summary>
+    public Transform? target;
+    public float thirdPersonFieldOfView = 55f;
+    public float topFieldOfView = 50f;
+    public float firstPersonFieldOfView = 68f;
+    /// <summary>How quickly the camera catches up with the car (higher is tighter).</summary>
+    public float followSharpness = 7f;
+    /// <summary>Runs when the camera starts, before it first moves; may select the view.</summary>
+    public Action<ChaseCamera>? onStart;
+
+    private Camera? _camera;
+    private bool _snap = true;
+    private Vector3 _smoothed;
+
+    public static ChaseCamera? current { get; private set; }
+
+    public Camera? cam => _camera ??= GetComponent<Camera>();
+
+    protected override void Awake() => current = this;
+
+    protected override void OnDestroy()
+    {
+        if (current == this) current = null;
+    }
+
+    protected override void Start()
+    {
+        onStart?.Invoke(this);
+        _snap = true;
+        LateUpdate();
+    }
+
+    public void SelectView(CameraView newView)
+    {
+        view = newView;
+        _snap = true;
+    }
+
+    public void SelectView(int index) => SelectView((CameraView)(((index % ViewCount) + ViewCount) % ViewCount));
+
+    /// <summary>Switches to the next view: top, third person, first person, then top again.</summary>
+    public void NextView() => SelectView((int)view + 1);
+
+    /// <summary>The field of view the current view asks for.</summary>
+    public float TargetFieldOfView => view switch
+    {
+        CameraView.Top => topFieldOfView,
+        CameraView.FirstPerson => firstPersonFieldOfView,
+        _ => thirdPersonFieldOfView,
+    };
+
+    protected override void LateUpdate()
+    {
+        var t = target ?? PlayerHandler.current?.transform;
+        if (t == null) return;
+        float dt = Time.unscaledDeltaTime;
+        var car = t.position;
+        car.Y = MathF.Max(0f, car.Y);
+        // Follow the car's sideways position softly so lane changes read as movement on screen.
+        float k = _snap ? 1f : 1f - MathF.Exp(-followSharpness * dt);
+        _smoothed = _snap ? car : Vector3.Lerp(_smoothed, car, k);
+        _smoothed.Z = car.Z;
+        Vector3 eye, look;
+        switch (view)
+        {
+            case CameraView.Top:
+                eye = new Vector3(_smoothed.X * 0.5f, 19f, car.Z - 13f);
+                look = new Vector3(_smoothed.X * 0.5f, 0f, car.Z + 12f);
+                break;
+            case CameraView.FirstPerson:
+                eye = new Vector3(car.X - 0.35f, car.Y + 1.12f, car.Z + 0.15f);
+                look = new Vector3(car.X - 0.35f, car.Y + 0.95f, car.Z + 40f);
+                break;
+            default:
+                eye = new Vector3(_smoothed.X, _smoothed.Y + 3.0f, car.Z - 8.2f);
+                look = new Vector3(car.X, car.Y + 1.0f, car.Z + 7f);
+                break;
+        }
+        transform.position = eye;
+        transform.rotation = LookRotation(look - eye);
+        if (cam != null)
+            cam.fieldOfView = _snap ? TargetFieldOfView : MathUtil.Lerp(cam.fieldOfView, TargetFieldOfView, 1f - MathF.Exp(-5f * dt));
+        _snap = false;
+    }
+
+    /// <summary>A rotation that turns +Z towards <paramref name="dir"/> with +Y up.</summary>
+    private static Quaternion LookRotation(Vector3 dir)
+    {
+        if (dir.LengthSquared() < 1e-8f) return Quaternion.Identity;
+        dir = Vector3.Normalize(dir);
+        float yaw = MathF.Atan2(dir.X, dir.Z);
+        float pitch = -MathF.Asin(Math.Clamp(dir.Y, -1f, 1f));
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+    }
+}

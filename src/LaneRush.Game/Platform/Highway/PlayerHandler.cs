@@ -1,0 +1,162 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Physics;
+
+namespace LaneRush.Game.Platform.Highway;
+
+/// <summary>
+/// The highway's view of the player's car (one per scene, the car shown; reachable as <see cref="current"/>):
+/// speed in km/h, distance in km since the run began, the running score, near misses, the crash decision,
+/// game over and respawn. Sits on the player's car next to its rigid body.
+/// </summary>
+public sealed class PlayerHandler : Behaviour
+{
+    /// <summary>Where a respawn puts the car: on the centre line, this high, this much further along, going this fast.</summary>
+    public const float RespawnHeight = 2f, RespawnAdvance = 10f, RespawnSpeed = 20f;
+
+    public static PlayerHandler? current { get; private set; }
+
+    /// <summary>Raised by whichever player handler is current, for listeners made before the car (the score pop-up).</summary>
+    public static event Action<PlayerHandler, NearMissInfo>? AnyNearMiss;
+
+    public float width = 1.9f;
+    public float length = 4.4f;
+
+    private readonly HighwayScore _score = new();
+    private readonly NearMissTracker _tracker = new();
+    private Rigidbody? _rb;
+    private float _lastZ;
+    private bool _tracking;
+    private float _metres;
+
+    /// <summary>Speed in km/h.</summary>
+    public float speed => forwardSpeed * 3.6f;
+    /// <summary>Forward speed in m/s.</summary>
+    public float forwardSpeed => (_rb ??= GetComponent<Rigidbody>())?.velocity.Z ?? 0f;
+    /// <summary>Distance driven since the run began, km.</summary>
+    public float distance => SpeedUnits.ToKm(_metres);
+    /// <summary>The running score, points.</summary>
+    public float score => _score.Score;
+    public int combo => _score.Combo;
+    public int nearMisses => _score.NearMisses;
+    public int crashes { get; private set; }
+    public bool isGameOver { get; private set; }
+    public Rigidbody? rigid => _rb ??= GetComponent<Rigidbody>();
+
+    /// <summary>Raised for each near miss.</summary>
+    public event Action<NearMissInfo>? NearMiss;
+    /// <summary>Raised when a collision is judged a crash (after the combo has been reset): the other object and the impact.</summary>
+    public event Action<GameObject, float>? Crashed;
+    /// <summary>Raised for every contact with a traffic car, however light (the other object and the impact).</summary>
+    public event Action<GameObject, float>? TouchedTraffic;
+    public event Action? GameEnded;
+    public event Action? Respawned;
+
+    protected override void Awake() => _rb = GetComponent<Rigidbody>();
+
+    protected override void OnEnable()
+    {
+        current = this;
+        _lastZ = transform.position.Z;
+        _tracking = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (current == this) current = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (current == this) current = null;
+    }
+
+    protected override void FixedUpdate()
+    {
+        float z = transform.position.Z;
+        if (!_tracking) { _lastZ = z; _tracking = true; }
+        float dz = z - _lastZ;
+        _lastZ = z;
+        float dt = Time.fixedDeltaTime;
+        if (isGameOver) return;
+        // Forward progress only; a jump (a respawn) is not driving.
+        if (dz > 0f && dz < 10f) _metres += dz;
+        _score.Drive(MathF.Max(0f, dz), speed, dt);
+
+        var sim = TrafficPool.current?.simulation;
+        if (sim == null) return;
+        var p = new HighwayPlayer(transform.position.X, z, forwardSpeed, width, length);
+        _tracker.Update(p, sim.Agents, OnPassed);
+    }
+
+    private void OnPassed(TrafficAgent a)
+    {
+        var pool = TrafficPool.current;
+        GameObject? car = null;
+        if (pool != null)
+            foreach (var c in pool.cars)
+                if (c.agent == a) { car = c.gameObject; break; }
+        int points = _score.NearMiss();
+        var info = new NearMissInfo(car, points, _score.Combo, a.MinClearance);
+        NearMiss?.Invoke(info);
+        AnyNearMiss?.Invoke(this, info);
+    }
+
+    protected override void OnCollisionEnter(Collision collision) =>
+        ReportCollision(collision.gameObject, collision.impact);
+
+    /// <summary>
+    /// Judges one contact: any contact with a traffic car spoils its near miss; one with a body on the traffic layer
+    /// at an impact of at least <see cref="CrashRules.MinImpact"/> is a crash, which resets the combo.
+    /// Returns whether it was a crash.
+    /// </summary>
+    public bool ReportCollision(GameObject other, float impact)
+    {
+        var traffic = other.GetComponentInParent<TrafficCar>();
+        if (traffic?.agent != null) traffic.agent.Touched = true;
+        if (traffic != null || other.CompareTag(CrashRules.TrafficTag)) TouchedTraffic?.Invoke(other, impact);
+        if (isGameOver || !CrashRules.IsCrash(other.layer, impact)) return false;
+        _score.ResetCombo();
+        crashes++;
+        Crashed?.Invoke(other, impact);
+        return true;
+    }
+
+    /// <summary>Ends the run: the score and distance stop counting.</summary>
+    public void GameOver()
+    {
+        if (isGameOver) return;
+        isGameOver = true;
+        GameEnded?.Invoke();
+    }
+
+    /// <summary>
+    /// Puts the car back on the road: on the centre line, 2 high, 10 units further along than it was, upright,
+    /// with no spin and a forward speed of 20 units per second. Traffic on the landing spot is moved away first.
+    /// </summary>
+    public void Respawn()
+    {
+        var p = transform.position;
+        var target = new Vector3(0f, RespawnHeight, p.Z + RespawnAdvance);
+        TrafficPool.current?.ClearAround(target, width * 0.5f, length * 0.5f, 12f);
+        var rb = rigid;
+        if (rb != null)
+        {
+            rb.isKinematic = false;
+            rb.position = target;
+            rb.rotation = Quaternion.Identity;
+            rb.angularVelocity = Vector3.Zero;
+            rb.velocity = new Vector3(0f, 0f, RespawnSpeed);
+        }
+        else
+        {
+            transform.position = target;
+            transform.rotation = Quaternion.Identity;
+        }
+        var body = GetComponentInChildren<VehiclePhysics.CarController>()?.body;
+        if (body != null) body.localRotation = Quaternion.Identity;
+        _lastZ = target.Z;
+        isGameOver = false;
+        Respawned?.Invoke();
+    }
+}

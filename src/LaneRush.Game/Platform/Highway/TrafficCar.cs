@@ -1,0 +1,61 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
+
+namespace LaneRush.Game.Platform.Highway;
+
+/// <summary>
+/// One traffic car on the road. The traffic pool moves it; this shows what it does: indicators blinking from the
+/// moment it decides to change lane, brake lights when it slows, spinning wheels, a slight turn while it moves across.
+/// </summary>
+public sealed class TrafficCar : Behaviour
+{
+    public List<MeshRenderer> leftIndicators = new();
+    public List<MeshRenderer> rightIndicators = new();
+    public List<MeshRenderer> brakeLights = new();
+    public List<Transform> wheels = new();
+    public Transform? body;
+    /// <summary>The renderer of the car's paintwork, tinted per car.</summary>
+    public MeshRenderer? paint;
+    public float wheelRadius = 0.36f;
+    public Color indicatorOn = new(1f, 0.62f, 0.05f);
+    public Color indicatorOff = new(0.35f, 0.2f, 0.04f);
+    public Color brakeOn = new(1f, 0.08f, 0.05f);
+    public Color brakeOff = new(0.35f, 0.03f, 0.03f);
+
+    /// <summary>Blinks per second of the indicator.</summary>
+    public const float BlinkRate = 1.5f;
+
+    public TrafficAgent? agent { get; internal set; }
+    public int kindIndex { get; internal set; }
+    public bool indicatorLit { get; private set; }
+
+    private float _wheelAngle;
+    private float _blink;
+
+    protected override void Update()
+    {
+        var a = agent;
+        if (a == null) return;
+        float dt = Time.deltaTime;
+        if (a.Indicator != 0) _blink += dt;
+        else _blink = 0f;
+        // Lit for the first half of each blink, starting the moment the indicator goes on.
+        indicatorLit = a.Indicator != 0 && (_blink * BlinkRate) % 1f < 0.5f;
+        foreach (var r in leftIndicators) r.color = indicatorLit && a.Indicator < 0 ? indicatorOn : indicatorOff;
+        foreach (var r in rightIndicators) r.color = indicatorLit && a.Indicator > 0 ? indicatorOn : indicatorOff;
+        foreach (var r in brakeLights) r.color = a.IsBraking ? brakeOn : brakeOff;
+        _wheelAngle = (_wheelAngle + a.Speed / MathF.Max(0.1f, wheelRadius) * MathUtil.Rad2Deg * dt) % 360f;
+        foreach (var w in wheels) w.localRotation = MathUtil.FromEuler(_wheelAngle, 0f, 0f);
+        if (body != null)
+        {
+            float yaw = 0f;
+            if (a.Phase == LaneChangePhase.Moving)
+            {
+                float t = Math.Clamp(a.PhaseTime / TrafficSimulation.LaneChangeDuration, 0f, 1f);
+                yaw = MathF.Sin(t * MathF.PI) * 4f * Math.Sign(a.TargetLane - a.Lane);
+            }
+            body.localRotation = Quaternion.Slerp(body.localRotation, MathUtil.FromEuler(0f, yaw, 0f), 1f - MathF.Exp(-dt * 10f));
+        }
+    }
+}

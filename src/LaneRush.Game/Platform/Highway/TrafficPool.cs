@@ -1,0 +1,128 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Physics;
+
+namespace LaneRush.Game.Platform.Highway;
+
+/// <summary>
+/// The traffic: a fixed set of cars made from the kinds' templates when the pool starts (the start hook may change
+/// the counts first), then driven by <see cref="TrafficSimulation"/> and recycled ahead of the player. No car is
+/// created or destroyed after start; a car waiting for a free place is hidden.
+/// </summary>
+public sealed class TrafficPool : Behaviour
+{
+    public static TrafficPool? current { get; private set; }
+
+    public List<TrafficKind> kinds = new();
+    /// <summary>Extra traffic per level (index = level − 1), for the game's start hook.</summary>
+    public List<int> extraTrafficPerLevel = new();
+    /// <summary>Runs when the pool starts, before it creates its cars; it may change the kinds' counts.</summary>
+    public Action<TrafficPool>? onStart;
+    /// <summary>Where the cars go under the scene; the pool's own object when empty.</summary>
+    public Transform? container;
+
+    private readonly List<TrafficCar> _cars = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<int> _trips = new();
+
+    public TrafficSimulation? simulation { get; private set; }
+    public IReadOnlyList<TrafficCar> cars => _cars;
+
+    protected override void Awake() => current = this;
+
+    protected override void OnDestroy()
+    {
+        if (current == this) current = null;
+    }
+
+    protected override void Start()
+    {
+        onStart?.Invoke(this);
+        var sim = new TrafficSimulation(new Random(Runtime.Current.Random.Next()));
+        simulation = sim;
+        UpdatePlayer(sim);
+        for (int k = 0; k < kinds.Count; k++)
+        {
+            var kind = kinds[k];
+            if (kind.template == null) continue;
+            for (int i = 0; i < kind.count; i++)
+            {
+                var go = Instantiate(kind.template, container ?? transform);
+                go.name = $"{kind.name} {i + 1}";
+                go.tag = CrashRules.TrafficTag;
+                go.layer = CrashRules.TrafficLayer;
+                var car = go.GetComponent<TrafficCar>() ?? go.AddComponent<TrafficCar>();
+                var rb = go.GetComponent<Rigidbody>() ?? go.AddComponent<Rigidbody>();
+                rb.isKinematic = true;
+                if (go.GetComponent<BoxCollider>() == null)
+                {
+                    var box = go.AddComponent<BoxCollider>();
+                    box.size = new Vector3(kind.width, 1.6f, kind.length);
+                    box.center = new Vector3(0f, 0.8f, 0f);
+                }
+                car.kindIndex = k;
+                if (car.paint != null && kind.paints.Count > 0) car.paint.color = kind.paints[i % kind.paints.Count];
+                car.agent = sim.Add(k, kind.length, kind.width, kind.cruiseSpeedKmh / 3.6f);
+                _cars.Add(car);
+                _bodies.Add(rb);
+                _trips.Add(-1);
+                go.SetActive(true);
+            }
+        }
+        sim.Populate();
+        Sync(teleportAll: true);
+    }
+
+    /// <summary>How many cars of each kind the pool holds (they never change after start).</summary>
+    public int CountOfKind(int kind) => _cars.Count(c => c.kindIndex == kind);
+
+    protected override void FixedUpdate()
+    {
+        var sim = simulation;
+        if (sim == null) return;
+        UpdatePlayer(sim);
+        sim.Step(Time.fixedDeltaTime);
+        Sync(teleportAll: false);
+    }
+
+    /// <summary>Takes traffic off a stretch of road (a respawn point) and puts it back further ahead.</summary>
+    public void ClearAround(Vector3 point, float halfWidth, float halfLength, float clearance)
+    {
+        if (simulation == null) return;
+        simulation.ClearAround(point.X, point.Z, halfWidth, halfLength, clearance);
+        Sync(teleportAll: false);
+    }
+
+    private static void UpdatePlayer(TrafficSimulation sim)
+    {
+        var p = PlayerHandler.current;
+        if (p == null) return;
+        var pos = p.transform.position;
+        sim.Player = new HighwayPlayer(pos.X, pos.Z, p.forwardSpeed, p.width, p.length);
+    }
+
+    private void Sync(bool teleportAll)
+    {
+        for (int i = 0; i < _cars.Count; i++)
+        {
+            var car = _cars[i];
+            var a = car.agent!;
+            var go = car.gameObject;
+            if (!a.Active)
+            {
+                if (go.activeSelf) go.SetActive(false);
+                continue;
+            }
+            var rb = _bodies[i];
+            var target = new Vector3(a.X, 0f, a.Z);
+            if (!go.activeSelf) go.SetActive(true);
+            if (teleportAll || _trips[i] != a.Trip)
+            {
+                _trips[i] = a.Trip;
+                rb.position = target;
+                rb.rotation = Quaternion.Identity;
+            }
+            else rb.MovePosition(target);
+        }
+    }
+}
