@@ -81,8 +81,9 @@ public class Transform : Component
 
     public Quaternion rotation
     {
-        get => _parent == null ? localRotation : localRotation * _parent.rotation;
-        set => localRotation = _parent == null ? value : value * Quaternion.Inverse(_parent.rotation);
+        // System.Numerics composes right to left: parent * local turns by local first, then by the parent.
+        get => _parent == null ? localRotation : _parent.rotation * localRotation;
+        set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
 
     public Vector3 lossyScale
@@ -112,7 +113,8 @@ public class Transform : Component
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
     public void Translate(Vector3 delta) => position += delta;
-    public void Rotate(Vector3 eulerDegrees) => localRotation = MathUtil.FromEuler(eulerDegrees) * localRotation;
+    /// <summary>Turns about the object's own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => localRotation = Quaternion.Normalize(localRotation * MathUtil.FromEuler(eulerDegrees));
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, worldToLocalMatrix);

@@ -168,4 +168,24 @@ public class LifecycleTests : EngineTestBase
         Assert.Equal(12f, child.transform.localPosition.X, 3);
         Assert.Equal(2f, child.transform.localScale.X, 3);
     }
+
+    [Fact]
+    public void A_child_turns_by_its_own_rotation_first_then_its_parents()
+    {
+        var parent = new GameObject("p");
+        parent.transform.localEulerAngles = new System.Numerics.Vector3(0, 90, 0);
+        var child = GameObject.Create("c", parent.transform);
+        child.transform.localEulerAngles = new System.Numerics.Vector3(30, 0, 0);
+
+        // Pitched down 30 degrees, then the whole thing yawed to face +X.
+        var expected = System.Numerics.Vector3.TransformNormal(System.Numerics.Vector3.UnitZ, child.transform.localToWorldMatrix);
+        var f = child.transform.forward;
+        Assert.Equal(expected.X, f.X, 3);
+        Assert.Equal(expected.Y, f.Y, 3);
+        Assert.Equal(0.866f, f.X, 2);
+        Assert.Equal(-0.5f, f.Y, 2);
+
+        child.transform.rotation = System.Numerics.Quaternion.Identity;
+        Assert.Equal(1f, child.transform.forward.Z, 3);
+    }
 }
