@@ -59,9 +59,9 @@ internal static class ShapeGeometry
     /// Points along the inscribed ellipse from <paramref name="startDegrees"/> through <paramref name="sweepDegrees"/>
     /// (negative sweeps turn anticlockwise).
     /// </summary>
-    public static List<Vector2> EllipseArc(float x, float y, float w, float h, float startDegrees, float sweepDegrees)
+    public static List<Vector2> EllipseArc(float x, float y, float w, float h, float startDegrees, float sweepDegrees, int segments = 0)
     {
-        int full = EllipseSegments(w, h);
+        int full = segments > 0 ? segments : EllipseSegments(w, h);
         int n = Math.Max(1, (int)MathF.Ceiling(full * MathF.Abs(sweepDegrees) / 360f));
         var pts = new List<Vector2>(n + 1);
         for (int i = 0; i <= n; i++) pts.Add(EllipsePoint(x, y, w, h, startDegrees + sweepDegrees * i / n));

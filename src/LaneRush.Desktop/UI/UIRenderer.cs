@@ -22,6 +22,13 @@ internal sealed class UIRenderer : IDisposable
     private readonly List<UIDrawCommand> _commands = new();
     private readonly List<Vector2> _scratch = new();
 
+    // Laid-out text by what decides the layout; the lines are kept relative to the rectangle's corner, so a label
+    // that only moves is not laid out again. Entries unused for a while are dropped.
+    private readonly record struct TextKey(string Text, bool Bold, float Size, float Width, float Height, bool Wrap, bool BestFit, float MinSize, TextAnchor Alignment);
+    private readonly Dictionary<TextKey, (TextBlock block, long frame)> _layouts = new();
+    private readonly List<TextKey> _stale = new();
+    private long _frame;
+
     public UIRenderer(GraphicsDevice device, Log log)
     {
         _painter = new UIPainter(device);
@@ -40,6 +47,31 @@ internal sealed class UIRenderer : IDisposable
             else DrawShape(cmd);
         }
         _painter.End();
+        if (++_frame % 300 == 0 || _layouts.Count > 4000) DropOldLayouts();
+    }
+
+    private void DropOldLayouts()
+    {
+        _stale.Clear();
+        foreach (var (key, (_, frame)) in _layouts)
+            if (_frame - frame > 300 || (_layouts.Count > 4000 && frame != _frame)) _stale.Add(key);
+        foreach (var key in _stale) _layouts.Remove(key);
+    }
+
+    private TextBlock LayoutFor(ITextFace face, in UIDrawCommand c)
+    {
+        var r = c.rect;
+        var key = new TextKey(c.text!, c.bold, c.fontSize, r.width, r.height, c.wrap, c.bestFit, c.minFontSize, c.alignment);
+        if (_layouts.TryGetValue(key, out var hit))
+        {
+            _layouts[key] = (hit.block, _frame);
+            return hit.block;
+        }
+        var (ax, ay) = Align(c.alignment);
+        var block = TextLayout.Layout(face, c.text!, 0, 0, r.width, r.height, c.fontSize, c.wrap, ax, ay,
+            c.bestFit, Math.Max(1, c.minFontSize), c.fontSize);
+        _layouts[key] = (block, _frame);
+        return block;
     }
 
     private static XRectangle ToPixels(UIRect r)
@@ -170,8 +202,10 @@ internal sealed class UIRenderer : IDisposable
     private void Band(UIRect r, float start, float sweep, float thickness, in UIDrawCommand c, XColor color)
     {
         float t = Math.Min(thickness, Math.Min(r.width, r.height) / 2);
-        var outer = ShapeGeometry.EllipseArc(r.x, r.y, r.width, r.height, start, sweep);
-        var inner = ShapeGeometry.EllipseArc(r.x + t, r.y + t, r.width - 2 * t, r.height - 2 * t, start, sweep);
+        // Both edges get the same number of points so they pair up.
+        int segments = ShapeGeometry.EllipseSegments(r.width, r.height);
+        var outer = ShapeGeometry.EllipseArc(r.x, r.y, r.width, r.height, start, sweep, segments);
+        var inner = ShapeGeometry.EllipseArc(r.x + t, r.y + t, r.width - 2 * t, r.height - 2 * t, start, sweep, segments);
         int n = Math.Min(outer.Count, inner.Count);
         for (int i = 0; i + 1 < n; i++)
         {
@@ -220,20 +254,19 @@ internal sealed class UIRenderer : IDisposable
     {
         if (string.IsNullOrEmpty(c.text) || c.fontSize <= 0) return;
         var face = c.bold ? _fonts.Bold : _fonts.Regular;
-        var (ax, ay) = Align(c.alignment);
         var r = c.rect;
-        var block = TextLayout.Layout(face, c.text, r.x, r.y, r.width, r.height, c.fontSize, c.wrap, ax, ay,
-            c.bestFit, Math.Max(1, c.minFontSize), c.fontSize);
+        var block = LayoutFor(face, c);
         var color = ToXna(c.color);
         var shadow = ToXna(c.shadowColor);
         float offset = Math.Max(1f, MathF.Round(block.Size * 0.06f));
         foreach (var line in block.Lines)
         {
             if (line.Text.Length == 0) continue;
-            var at = ShapeGeometry.Rotate(new Vector2(line.X, line.Y), c.pivot, c.rotation);
+            float lx = r.x + line.X, ly = r.y + line.Y;
+            var at = ShapeGeometry.Rotate(new Vector2(lx, ly), c.pivot, c.rotation);
             if (c.shadow && shadow.A > 0)
             {
-                var sh = ShapeGeometry.Rotate(new Vector2(line.X + offset, line.Y + offset), c.pivot, c.rotation);
+                var sh = ShapeGeometry.Rotate(new Vector2(lx + offset, ly + offset), c.pivot, c.rotation);
                 _painter.Text(face, line.Text, sh.X, sh.Y, block.Size, shadow, c.rotation);
             }
             _painter.Text(face, line.Text, at.X, at.Y, block.Size, color, c.rotation);
