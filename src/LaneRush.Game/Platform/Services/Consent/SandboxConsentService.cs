@@ -50,6 +50,12 @@ public sealed class SandboxConsentService : IConsentService
         LastRequest = request;
         _stage.Schedule(0.1, () =>
         {
+            // Like the real service, the update needs the network.
+            if (Application.internetReachability == NetworkReachability.NotReachable)
+            {
+                onUpdated(new ConsentFormError(5, "the consent information could not be updated: no connection"));
+                return;
+            }
             if (_options.ConsentUpdateFails)
             {
                 onUpdated(new ConsentFormError(1, "sandbox: the consent information could not be updated"));

@@ -1,0 +1,147 @@
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Hosting;
+using LaneRush.Game;
+using LaneRush.Game.Ads;
+using LaneRush.Game.Platform.Services;
+using LaneRush.Game.Platform.Services.AdNetworks;
+using LaneRush.Game.Platform.Services.AdNetworks.Direct;
+using LaneRush.Game.Platform.Services.AdNetworks.Mediation;
+using LaneRush.Game.Platform.Services.Consent;
+using LaneRush.Game.State;
+
+namespace LaneRush.Tests.Scenarios.Ads;
+
+/// <summary>A garage stand-in that owns reward 17 (one more watched ad towards a car).</summary>
+public sealed class TestGarage : Behaviour, IGarageManagerAds
+{
+    public int Watched;
+    public void WatchAdSuccess() => Watched++;
+    public void _BuyVehicleWithAd() { }
+    protected override void Awake() => AdOwners.Register<IGarageManagerAds>(this);
+}
+
+/// <summary>The game from its splash scene, headless, with a fresh data directory.</summary>
+public class AdStartupScenarioTests
+{
+    private static GameHarness Start(bool offline, string? dataDirectory = null)
+    {
+        var game = new HostGame(GameInfo.Identifier,
+            (rt, ctx) => GameSetup.Register(rt, Options(ctx)),
+            (rt, ctx) => GameSetup.FirstScene(rt, Options(ctx)));
+        return new GameHarness(game, new GameHarnessOptions { Host = new HostOptions { Offline = offline }, DataDirectory = dataDirectory });
+
+        static GameOptions Options(HostContext ctx) => new()
+        {
+            Offline = ctx.Options.Offline,
+            RemoteConfigUrl = ctx.Settings.RemoteConfigUrl,
+            ProbeUrl = ctx.Settings.ProbeUrl,
+            SandboxAdsSettings = ctx.Settings.SandboxAds,
+        };
+    }
+
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds. Answers of the local server arrive on worker threads,
+    /// so besides <paramref name="maxSeconds"/> of game time the loop allows them a generous real-time bound.
+    /// </summary>
+    private static void WaitFor(GameHarness game, Func<bool> condition, double maxSeconds = 60)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; !condition() && (i < maxSeconds * 60 || watch.Elapsed < TimeSpan.FromSeconds(20)); i++) game.Frame();
+        Assert.True(condition(), "condition not reached in time");
+    }
+
+    private static bool Visible(GameHarness game, string name) => game.Find(name) is { activeInHierarchy: true };
+
+    [Fact]
+    public void Consent_accepted_both_networks_start_a_rewarded_ad_pays_and_a_fixed_moment_interstitial_shows_its_warning()
+    {
+        using var game = Start(offline: false);
+        var services = PlatformServices.For(game.Runtime);
+        Assert.Equal(GameSetup.SplashScene, SceneManager.activeSceneIndex);
+        Assert.NotNull(RemoteConfigManager.instance);
+
+        WaitFor(game, () => Visible(game, "ConsentDialog"), 5);
+        Assert.Equal(0f, Time.timeScale);
+        game.Click("ConsentAccept");
+        Assert.False(Visible(game, "ConsentDialog"));
+        Assert.Equal(SandboxConsentService.Accepted, game.GetInt(SandboxConsentService.AnswerKey));
+
+        WaitFor(game, () => ((SandboxNova)services.Mediation).IsInitialized && ((SandboxOrbit)services.Direct).IsInitialized && AdsManager.Instance!.novaRWLoaded);
+        Assert.True(AdsManager.IsInitialize && AdsManager.isConnectedToInternet);
+        Assert.Equal(1f, Time.timeScale);
+        // The defaults show the direct network's app-open ad as soon as it has loaded.
+        WaitFor(game, () => services.Stage.FullScreen != null, 5);
+        Assert.Equal(AdFormat.AppOpen, services.Stage.FullScreen!.Format);
+        game.Click("AdClose");
+
+        var garage = new GameObject("TestGarage").AddComponent<TestGarage>();
+        AdsManager.rewardType = 17;
+        AdsManager.Instance!.ShowRewardedAd();
+        Assert.Equal(1, garage.Watched);
+        game.Frame();
+        Assert.True(Visible(game, "SandboxFullScreenAd"));
+        Assert.Equal(AdFormat.Rewarded, services.Stage.FullScreen!.Format);
+        game.Wait(1);
+        game.Click("AdClose");
+        Assert.Equal(1, garage.Watched);
+
+        game.Wait(2);
+        AdsManager.Instance.showInterstitialAd(1, 2);
+        game.Frame();
+        Assert.True(Visible(game, "AdMightAppear"));
+        Assert.False(Visible(game, "SandboxFullScreenAd"));
+        game.Wait(0.8);
+        Assert.True(Visible(game, "SandboxFullScreenAd"));
+        Assert.Equal(AdFormat.Interstitial, services.Stage.FullScreen!.Format);
+        game.Wait(0.3);
+        Assert.False(Visible(game, "AdMightAppear"));
+        game.Click("AdClose");
+        Assert.True(game.Log.Contains("Sandbox services on http://127.0.0.1:"));
+    }
+
+    [Fact]
+    public void Offline_no_network_starts_the_rewarded_request_shows_the_no_ad_panel_and_every_default_stays()
+    {
+        using var game = Start(offline: true);
+        var services = PlatformServices.For(game.Runtime);
+        game.Wait(40);
+        Assert.False(Visible(game, "ConsentDialog"));
+        Assert.False(AdsManager.IsInitialize);
+        Assert.False(AdsManager.isConnectedToInternet);
+        Assert.Equal(0, ((SandboxNova)services.Mediation).StartRequests);
+        Assert.Equal(0, ((SandboxOrbit)services.Direct).StartRequests);
+        Assert.Equal(1f, Time.timeScale);
+
+        AdsManager.rewardType = 17;
+        AdsManager.Instance!.ShowRewardedAd();
+        game.Frame();
+        Assert.True(Visible(game, "adnotAvailible"));
+        game.Wait(1.6);
+        Assert.False(Visible(game, "adnotAvailible"));
+        foreach (var (key, value) in RemoteConfigDefaults.All) Assert.Equal(value, RemoteConfigManager.instance![key]);
+        Assert.True(game.Log.Contains("Offline: no sandbox services"));
+    }
+
+    [Theory]
+    [InlineData("garbage {{")]
+    [InlineData("")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"adDelay2\": 45, \"OnNextAd2\": 3 }")]
+    public void A_bad_remote_config_file_never_stops_the_game_and_the_log_says_what_was_wrong(string content)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "lanerush-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "remote-config.json"), content);
+        try
+        {
+            using var game = Start(offline: false, dataDirectory: dir);
+            WaitFor(game, () => game.Log.Contains("Remote data loaded and ready for use."));
+            Assert.True(game.Log.Contains("remote-config.json"));
+            Assert.True(game.Log.Contains("serving the built-in remote defaults"));
+            foreach (var (key, value) in RemoteConfigDefaults.All) Assert.Equal(value, RemoteConfigManager.instance![key]);
+            game.Wait(1);
+            Assert.Equal(GameSetup.SplashScene, SceneManager.activeSceneIndex);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
