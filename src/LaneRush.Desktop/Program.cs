@@ -36,6 +36,7 @@ public static class Program
         Demo = ctx.Options.Demo,
         RemoteConfigUrl = ctx.Settings.RemoteConfigUrl,
         ProbeUrl = ctx.Settings.ProbeUrl,
+        SandboxAdsSettings = ctx.Settings.SandboxAds,
     };
 
     // Kept in its own method so the MonoGame types load only for a windowed run.
