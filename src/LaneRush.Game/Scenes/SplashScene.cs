@@ -38,5 +38,24 @@ public static class SplashScene
         UIFactory.SetRect(status, new Vector2(0f, -160f), new Vector2(1400f, 80f));
         var flow = canvas.gameObject.AddComponent<SplashPlaceholder>();
         flow.StatusText = status;
+
+        // Until the main menu exists the splash is where the sandbox ads can be tried by hand (and by scripts).
+        var tools = UIFactory.CreateElement("SandboxAdTools", canvas);
+        // Bottom left, clear of the medium rectangle's corner.
+        UIFactory.SetRect(tools, AnchorPreset.BottomLeft, new Vector2(40f, 40f), new Vector2(760f, 220f));
+        AdTool(tools, "ShowSmallBanner1", "Small banner", new Vector2(-190f, 55f), a => a.ShowSmallBanner(1));
+        AdTool(tools, "ShowLargeBanner1", "Rectangle", new Vector2(190f, 55f), a => a.ShowLargeBanner(1));
+        AdTool(tools, "showInterstitialAd_WithTimer1", "Interstitial", new Vector2(-190f, -55f), a => a.showInterstitialAd_WithTimer(1));
+        AdTool(tools, "ShowRewardedAd", "Rewarded", new Vector2(190f, -55f), a => a.ShowRewardedAd());
+    }
+
+    private static void AdTool(RectTransform parent, string name, string label, Vector2 position, Action<AdsManager> call)
+    {
+        var b = UIFactory.Button(name, parent, label, UIPalette.Track, fontSize: UIPalette.SmallSize);
+        UIFactory.SetRect(b, AnchorPreset.Center, position, new Vector2(340f, 90f));
+        b.onClick.AddListener(() =>
+        {
+            if (AdsManager.Instance != null) call(AdsManager.Instance);
+        });
     }
 }
