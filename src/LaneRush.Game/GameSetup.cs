@@ -39,6 +39,7 @@ public static class GameSetup
         StartServices(rt, options);
         Scenes.SplashScene.Register(rt);
         Scenes.DemoScene.Register(rt);
+        Scenes.FreeDriveScene.Register(rt);
     }
 
     /// <summary>The sandbox services (unless offline) and the ad networks' behaviour from the settings.</summary>
