@@ -23,7 +23,7 @@ public static class FreeDriveScene
     public static int carIndex;
     public static RoadEnvironment environment = RoadEnvironment.Desert;
     /// <summary>How many traffic cars the pool holds.</summary>
-    public static int trafficCount = 26;
+    public static int trafficCount = 30;
 
     public static void Register(Runtime rt) => rt.Scenes.Register(BuildIndex, "FreeDrive", Build);
 
@@ -134,9 +134,12 @@ public static class FreeDriveScene
         help.shadow = true;
 
         // Near-miss pop-up.
-        var popup = UIFactory.Panel("NearMissPopup", canvas, new Color(0.05f, 0.05f, 0.08f, 0.55f), 26f);
+        // The pop-up's component sits on a holder that stays active; only the panel inside comes and goes.
+        var holder = UIFactory.CreateElement("ScorePopup", canvas);
+        UIFactory.Stretch(holder);
+        var popup = UIFactory.Panel("NearMissPopup", holder, new Color(0.05f, 0.05f, 0.08f, 0.55f), 26f);
         UIFactory.SetRect(popup, AnchorPreset.TopCenter, new Vector2(0f, -190f), new Vector2(620f, 170f));
-        var score = popup.gameObject.AddComponent<ScorePopup>();
+        var score = holder.gameObject.AddComponent<ScorePopup>();
         score.popup = popup.gameObject;
         score.label = Label("NearMissText", popup, "NEAR MISS", 64f, new Vector2(0f, 25f), new Vector2(600f, 90f));
         score.label.bold = true;
@@ -144,7 +147,7 @@ public static class FreeDriveScene
         score.label.shadow = true;
         score.comboLabel = Label("ComboText", popup, "", 36f, new Vector2(0f, -50f), new Vector2(600f, 50f));
         score.comboLabel.color = UIPalette.Accent2;
-        var beep = popup.gameObject.AddComponent<AudioSource>();
+        var beep = holder.gameObject.AddComponent<AudioSource>();
         beep.clip = ToneSynth.Chime(0.5f, 0.35f);
         beep.playOnAwake = false;
         score.nearMissSound = beep;

@@ -61,14 +61,14 @@ public static class CarBody
             paint.AddBox(new Vector3(hw - 0.05f, d.BeltHeight + 0.15f, bz), new Vector3(0.1f, 0.3f, bedLen), white);
             paint.AddBox(new Vector3(0f, d.BeltHeight + 0.15f, -hl + 0.05f), new Vector3(d.Width, 0.3f, 0.1f), white);
         }
+        // The roof is paintwork too.
+        paint.AddBox(new Vector3(0f, d.BeltHeight + d.CabinHeight + 0.025f, cabinZ), new Vector3(cabinTop.X * 1.02f, 0.05f, cabinTop.Y * 1.02f), white);
         parts.Paint = ModelKit.Part("Paint", parts.Body, paint);
         parts.Paint.color = d.Paint;
 
         var trim = new MeshBuilder();
         // Cabin: glass all round with a painted roof on top.
         trim.AddTaperedBox(new Vector3(0f, cabinY, cabinZ), cabinBottom, cabinTop, d.CabinHeight, ModelKit.Glass);
-        trim.AddBox(new Vector3(0f, d.BeltHeight + d.CabinHeight + 0.025f, cabinZ), new Vector3(cabinTop.X * 1.02f, 0.05f, cabinTop.Y * 1.02f),
-            ModelKit.Shade(d.Paint, 0.9f));
         // Bumpers, sills and the grille.
         trim.AddBox(new Vector3(0f, d.GroundClearance + 0.12f, hl + 0.03f), new Vector3(d.Width * 0.98f, 0.22f, 0.1f), ModelKit.Trim);
         trim.AddBox(new Vector3(0f, d.GroundClearance + 0.12f, -hl - 0.03f), new Vector3(d.Width * 0.98f, 0.22f, 0.1f), ModelKit.Trim);
@@ -96,6 +96,10 @@ public static class CarBody
             ModelKit.Lamp("LightBarRed", parts.Body, new Vector3(-0.3f, y, cabinZ), new Vector3(0.5f, 0.1f, 0.22f), new Color(1f, 0.1f, 0.1f));
             ModelKit.Lamp("LightBarBlue", parts.Body, new Vector3(0.3f, y, cabinZ), new Vector3(0.5f, 0.1f, 0.22f), new Color(0.15f, 0.3f, 1f));
         }
+
+        // Where the driver's eyes are (the chase camera's first-person view).
+        var eye = GameObject.Create("DriverEye", root);
+        eye.transform.localPosition = new Vector3(-hw * 0.38f, d.BeltHeight + d.CabinHeight * 0.62f, cabinZ + d.CabinLength * 0.12f);
 
         float lampY = d.BeltHeight - 0.12f;
         ModelKit.Lamp("HeadlightL", parts.Body, new Vector3(-hw + 0.3f, lampY, hl + 0.01f), new Vector3(0.36f, 0.12f, 0.04f), ModelKit.Headlight);

@@ -80,12 +80,14 @@ public sealed class ChaseCamera : Behaviour
         switch (view)
         {
             case CameraView.Top:
-                eye = new Vector3(_smoothed.X * 0.5f, 19f, car.Z - 13f);
-                look = new Vector3(_smoothed.X * 0.5f, 0f, car.Z + 12f);
+                eye = new Vector3(_smoothed.X * 0.5f, 20f, car.Z - 10f);
+                look = new Vector3(_smoothed.X * 0.5f, 0f, car.Z + 5f);
                 break;
             case CameraView.FirstPerson:
-                eye = new Vector3(car.X - 0.35f, car.Y + 1.12f, car.Z + 0.15f);
-                look = new Vector3(car.X - 0.35f, car.Y + 0.95f, car.Z + 40f);
+                // From the car's "DriverEye" point when it has one.
+                var seat = t.Find("DriverEye");
+                eye = seat != null ? seat.position : new Vector3(car.X - 0.35f, car.Y + 1.25f, car.Z + 0.15f);
+                look = new Vector3(eye.X, eye.Y - 0.5f, eye.Z + 40f);
                 break;
             default:
                 eye = new Vector3(_smoothed.X, _smoothed.Y + 3.0f, car.Z - 8.2f);

@@ -14,7 +14,10 @@ public sealed class ScorePopup : Behaviour
 {
     public Text? label;
     public Text? comboLabel;
-    /// <summary>The object shown while a pop-up is up (the label's panel); the label's object when empty.</summary>
+    /// <summary>
+    /// The object shown while a pop-up is up (the label's panel); the label's object when empty. It must not be the
+    /// pop-up's own object, which stays active to keep listening.
+    /// </summary>
     public GameObject? popup;
     public AudioSource? nearMissSound;
     /// <summary>Asked before the near-miss sound plays; the game points it at its sound setting.</summary>
@@ -61,7 +64,7 @@ public sealed class ScorePopup : Behaviour
         var target = popup ?? label?.gameObject;
         if (target != null)
         {
-            target.SetActive(true);
+            if (target != gameObject) target.SetActive(true);
             target.transform.localScale = new Vector3(1.35f);
         }
         _shownFor = 0f;
@@ -69,7 +72,8 @@ public sealed class ScorePopup : Behaviour
 
     private void Hide()
     {
-        (popup ?? label?.gameObject)?.SetActive(false);
+        var target = popup ?? label?.gameObject;
+        if (target != null && target != gameObject) target.SetActive(false);
         _shownFor = float.MaxValue;
     }
 
