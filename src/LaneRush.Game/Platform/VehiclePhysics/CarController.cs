@@ -98,6 +98,9 @@ public sealed class CarController : Behaviour
         float gas = Math.Clamp(gasInput, 0f, 1f), brake = Math.Clamp(brakeInput, 0f, 1f), steer = Math.Clamp(steerInput, -1f, 1f);
 
         float along = gas * CarPowerCurve.DriveAcceleration(spec, forward);
+        // The engine makes up for the body's everyday drag (not for the heavy drag of a braking level) so the stated
+        // top speed is really reached.
+        if (forward > 0f && forward < Highway.SpeedUnits.FromKmh(spec.topSpeedKmh)) along += gas * MathF.Min(rb.drag, 0.1f) * forward;
         if (brake > 0f && forward > 0.05f) along -= brake * spec.brakeDeceleration;
         if (gas < 0.05f && forward > 0.05f) along -= 0.35f + 0.00035f * forward * forward; // engine braking and air
         if (forward < 0f) along += MathF.Min(-forward / dt, 6f); // the car does not reverse: bring it back to rest

@@ -1,0 +1,89 @@
+using LaneRush.Game.Content.Models;
+using LaneRush.Game.Platform.Highway;
+using LaneRush.Game.Platform.VehiclePhysics;
+
+namespace LaneRush.Tests.Game.Platform.VehiclePhysics;
+
+public class CarControllerTests : DrivingTestBase
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void Gas_reaches_100_in_the_cars_time_and_top_speed_without_passing_it(int index)
+    {
+        CarController car = null!;
+        Load(() => car = PlayerCar(index));
+        var spec = PlayerCarModels.Specs[index];
+        car.gasInput = 1f;
+        double t = 0;
+        while (car.speedKmh < 100f && t < 30) { Step(); t += Frame; }
+        Assert.InRange(t, spec.zeroTo100 * 0.85, spec.zeroTo100 * 1.2);
+        StepSeconds(90);
+        Assert.InRange(car.speedKmh, spec.topSpeedKmh * 0.95f, spec.topSpeedKmh + 0.5f);
+        Assert.Equal(spec.gears, car.gear);
+    }
+
+    [Fact]
+    public void Steering_crosses_a_lane_quickly_but_not_at_once()
+    {
+        CarController car = null!;
+        Load(() => car = PlayerCar(0));
+        car.gasInput = 1f;
+        StepSeconds(6);
+        car.gasInput = 0.6f;
+        car.steerInput = 1f;
+        float x0 = car.transform.position.X;
+        Step(2);
+        Assert.True(car.transform.position.X - x0 < 0.3f, "not instant");
+        double t = 0;
+        while (car.transform.position.X - x0 < 3f && t < 3) { Step(); t += Frame; }
+        Assert.InRange(t, 0.3, 1.0);
+    }
+
+    [Fact]
+    public void Brakes_light_the_lamps_and_stop_the_car_which_never_reverses()
+    {
+        CarController car = null!;
+        Load(() => car = PlayerCar(1));
+        car.gasInput = 1f;
+        StepSeconds(5);
+        Assert.False(car.brakeLightsOn);
+        car.gasInput = 0f;
+        car.brakeInput = 1f;
+        Step();
+        Assert.True(car.brakeLightsOn);
+        Assert.Equal(car.brakeLightOn, car.brakeLights[0].color);
+        StepSeconds(6);
+        Assert.InRange(car.speed, 0f, 0.05f);
+    }
+
+    [Fact]
+    public void Disabled_controller_takes_no_input_and_the_sound_switch_shows_the_engine_object()
+    {
+        CarController car = null!;
+        Load(() => car = PlayerCar(2));
+        car.SetCarSound(false);
+        Assert.False(car.engineSound!.activeSelf);
+        car.SetCarSound(true);
+        Assert.True(car.engineSound.activeSelf);
+        car.enabled = false;
+        car.gasInput = 1f;
+        StepSeconds(2);
+        Assert.Equal(0f, car.speed, 3);
+        Assert.Same(car, CarSceneManager.activePlayerCar);
+    }
+
+    [Fact]
+    public void Engine_pitch_rises_with_the_revs()
+    {
+        CarController car = null!;
+        Load(() => car = PlayerCar(0));
+        Step();
+        float idle = car.engineSound!.GetComponent<LaneRush.Engine.Audio.AudioSource>()!.pitch;
+        car.gasInput = 1f;
+        StepSeconds(1.5);
+        float revving = car.engineSound.GetComponent<LaneRush.Engine.Audio.AudioSource>()!.pitch;
+        Assert.True(revving > idle + 0.3f, $"{idle} -> {revving}");
+    }
+}
