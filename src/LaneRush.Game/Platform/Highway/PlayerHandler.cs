@@ -102,6 +102,13 @@ public sealed class PlayerHandler : Behaviour
         AnyNearMiss?.Invoke(this, info);
     }
 
+    /// <summary>Raises the near-miss events for a given near miss (tests of the listeners).</summary>
+    internal void RaiseNearMissForTests(NearMissInfo info)
+    {
+        NearMiss?.Invoke(info);
+        AnyNearMiss?.Invoke(this, info);
+    }
+
     protected override void OnCollisionEnter(Collision collision) =>
         ReportCollision(collision.gameObject, collision.impact);
 
