@@ -38,7 +38,7 @@ public sealed class CarController : Behaviour
     private float _longAccel, _latAccel;
     private float _roll, _pitch;
     private float _wheelAngle;
-    private float _lastForward, _lastLateral;
+    private float _lastForward, _lastLateral, _lastAcross, _pressTime, _pressSide;
 
     /// <summary>Raised for every collision of the car: the other object, its tag and the impact (change of speed, m/s).</summary>
     public event Action<CarCollision>? Collided;
@@ -110,6 +110,17 @@ public sealed class CarController : Behaviour
         float reach = Math.Clamp(MathF.Abs(forward) / 8f, 0f, 1f);
         float targetLateral = steer * spec.steerSpeed * reach;
         float across = Math.Clamp((targetLateral - v.X) / dt, -spec.grip, spec.grip);
+        // Pressed against something (a barrier, a car alongside): the push got the car nowhere last step, so lean on
+        // it only lightly instead of grinding the car to a halt on the contact's friction.
+        float achieved = (v.X - _lastLateral) / dt;
+        if (MathF.Abs(_lastAcross) > 5f && MathF.Abs(achieved) < 0.2f * MathF.Abs(_lastAcross)) { _pressSide = MathF.Sign(_lastAcross); _pressTime = 0.4f; }
+        if (_pressTime > 0f && MathF.Sign(across) == _pressSide)
+        {
+            _pressTime -= dt;
+            if (MathF.Abs(v.X) < 0.5f) across = Math.Clamp(across, -1.5f, 1.5f);
+        }
+        else _pressTime = 0f;
+        _lastAcross = _pressTime > 0f ? 0f : across;
 
         rb.AddForce(new Vector3(across, 0f, along), ForceMode.Acceleration);
         _longAccel = (forward - _lastForward) / dt;
