@@ -525,6 +525,8 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         yield return new WaitForSecondsRealtime(3f);
         AdsOrLog("showInterstitialAd")?.showInterstitialAd(4, 0);
         yield return new WaitForSecondsRealtime(4f);
+        // Until the main menu is part of the build, home goes back to the start of the game.
+        if (scene == MainMenuScene && !Runtime.Current.Scenes.IsRegistered(scene)) scene = 0;
         SceneManager.LoadScene(scene);
     }
 

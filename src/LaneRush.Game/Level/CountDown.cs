@@ -1,0 +1,74 @@
+using System.Collections;
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Timing;
+using LaneRush.Engine.Tweening;
+using LaneRush.Engine.UI;
+using LaneRush.Game.Platform.VehiclePhysics;
+
+namespace LaneRush.Game.Level;
+
+/// <summary>
+/// The start of a level: a big 3, 2, 1, GO! in the middle of the screen (game time, so a pause holds it), the car
+/// held until GO, then the driving buttons open (<see cref="ShowGameplayButtons"/>).
+/// </summary>
+public sealed class CountDown : Behaviour
+{
+    public static CountDown? instance;
+
+    /// <summary>The label that shows the count; its object is shown while counting.</summary>
+    public Text? label;
+    public float stepSeconds = 0.7f;
+    /// <summary>Keep the player's car from driving off before GO.</summary>
+    public bool holdCar = true;
+
+    private static readonly string[] Steps = { "3", "2", "1", "GO!" };
+
+    /// <summary>Whether the count is still running.</summary>
+    public bool isCounting { get; private set; }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start() => StartCoroutine(Count());
+
+    private IEnumerator Count()
+    {
+        isCounting = true;
+        label?.gameObject.SetActive(true);
+        for (int i = 0; i < Steps.Length; i++)
+        {
+            if (holdCar && i < Steps.Length - 1) SetCarHeld(true);
+            if (i == Steps.Length - 1) SetCarHeld(false);
+            if (label != null)
+            {
+                label.text = Steps[i];
+                label.color = i == Steps.Length - 1 ? new LaneRush.Engine.Rendering.Color(0.35f, 0.9f, 0.45f) : new LaneRush.Engine.Rendering.Color(1f, 0.82f, 0.2f);
+                var t = label.transform;
+                t.localScale = new Vector3(1.8f);
+                Tweens.To(() => t.localScale, v => t.localScale = v, Vector3.One, stepSeconds * 0.6f).SetTarget(t);
+            }
+            yield return new WaitForSeconds(stepSeconds);
+        }
+        label?.gameObject.SetActive(false);
+        isCounting = false;
+        ShowGameplayButtons();
+    }
+
+    private void SetCarHeld(bool held)
+    {
+        if (!holdCar) return;
+        var car = CarSceneManager.activePlayerCar;
+        var lm = LevelManager.instance;
+        // Never wake a car that the level has stopped.
+        if (car == null || (!held && lm != null && (lm.isClear || lm.isFail))) return;
+        car.enabled = !held;
+    }
+
+    /// <summary>The count has ended: the level opens its driving buttons.</summary>
+    public void ShowGameplayButtons() => LevelManager.instance?.ShowGameplayButtons();
+}
