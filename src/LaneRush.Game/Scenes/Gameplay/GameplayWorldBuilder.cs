@@ -1,0 +1,186 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
+using LaneRush.Game.Content.Levels;
+using LaneRush.Game.Content.Models;
+using LaneRush.Game.Platform.Highway;
+using LaneRush.Game.World;
+using LaneRush.Game.World.Models;
+
+namespace LaneRush.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The world of the gameplay scene: the sun, the three sky meshes, the environment manager with its colours, the
+/// weather objects (dust storm with its dust, rain, ground fog), the per-layer drawing distances and the road
+/// pool's environment hook with the land of each environment. The environment itself is chosen when the road
+/// pool wakes.
+/// </summary>
+public static class GameplayWorldBuilder
+{
+    /// <summary>The render settings of each environment (by <see cref="CurrentEnvironment"/>) that the hook applies first.</summary>
+    public static readonly EnvironmentLook[] Looks =
+    [
+        // Desert: fog by density (a light haze, and the dust storm), the colour of the dusty background.
+        new(FogMode.Exponential, EnvironmentManager.CameraBackground, 0f, 3000f, 0.0007f,
+            new Color(0.24f, 0.5f, 0.86f), new Color(0.96f, 0.84f, 0.66f), new Color(0.82f, 0.64f, 0.42f)),
+        // Forest: the grey-green air of a rainy day.
+        new(FogMode.Linear, new Color(0.64f, 0.71f, 0.69f), 40f, 520f, 0.003f,
+            new Color(0.36f, 0.48f, 0.56f), new Color(0.7f, 0.76f, 0.76f), new Color(0.3f, 0.4f, 0.28f)),
+        // Snow: white linear fog whose end distance the ground fog swings.
+        new(FogMode.Linear, Color.white, 0f, GroundFog.ThinEnd, 0.003f,
+            new Color(0.42f, 0.58f, 0.8f), new Color(0.88f, 0.91f, 0.96f), new Color(0.86f, 0.88f, 0.93f)),
+    ];
+
+    /// <summary>The world of the gameplay scene from its parts; the sky follows the highway's player car.</summary>
+    public static EnvironmentManager Build(GameplaySceneParts parts) => Build(parts.GameplayCamera, null, parts.RoadPool, parts.World);
+
+    /// <summary>
+    /// Adds the world to the scene being built around <paramref name="camera"/> and <paramref name="roadPool"/> (which
+    /// must not have woken yet). The sky follows <paramref name="playerCar"/>, or the highway's player when null.
+    /// </summary>
+    public static EnvironmentManager Build(Camera camera, Transform? playerCar, RoadPool roadPool, Transform? parent = null)
+    {
+        camera.farClipPlane = 2000f;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = EnvironmentManager.CameraBackground;
+
+        var sunGo = GameObject.Create("DirectionalLight", parent);
+        var sun = sunGo.AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sun.intensity = 1.05f;
+        sunGo.transform.rotation = MathUtil.FromEuler(48f, -30f, 0f);
+        RenderSettings.sun = sun;
+
+        var origin = playerCar?.position ?? Vector3.Zero;
+        var managerGo = GameObject.Create("EnvironmentManager", parent);
+        var env = managerGo.AddComponent<EnvironmentManager>();
+        env.DirectionalLight = sun;
+        env.MainCamera = camera;
+        if (playerCar != null) env.playerCar = () => playerCar.IsDestroyed ? null : playerCar;
+        env.DesertSkyBoxMesh = SkyDomeModel.Build(CurrentEnvironment.Desert, "DesertSkyBoxMesh", origin);
+        env.ForestSkyBoxMesh = SkyDomeModel.Build(CurrentEnvironment.Forest, "ForestSkyBoxMesh", origin);
+        env.SnowSkyBoxMesh = SkyDomeModel.Build(CurrentEnvironment.Snow, "SnowSkyBoxMesh", origin);
+        foreach (var sky in new[] { env.DesertSkyBoxMesh, env.ForestSkyBoxMesh, env.SnowSkyBoxMesh })
+        {
+            if (parent != null) sky.transform.SetParent(parent, true);
+            sky.SetActive(false);
+        }
+
+        env.DesertDirectionalLightColor = new Color(1f, 0.86f, 0.66f);
+        env.ForestDirectionalLightColor = new Color(0.72f, 0.9f, 0.76f);
+        env.SnowDirectionalLightColor = new Color(0.9f, 0.94f, 1f);
+        env.DesertSkyColor = new Color(0.56f, 0.6f, 0.68f);
+        env.DesertEquatorColor = new Color(0.66f, 0.55f, 0.42f);
+        env.DesertGroundColor = new Color(0.5f, 0.38f, 0.26f);
+        env.ForestSkyColor = new Color(0.42f, 0.52f, 0.52f);
+        env.ForestEquatorColor = new Color(0.34f, 0.44f, 0.36f);
+        env.ForestGroundColor = new Color(0.2f, 0.28f, 0.18f);
+        env.SnowSkyColor = new Color(0.72f, 0.78f, 0.88f);
+        env.SnowEquatorColor = new Color(0.66f, 0.7f, 0.78f);
+        env.SnowGroundColor = new Color(0.64f, 0.66f, 0.72f);
+
+        env.DustStorm = DustStormObject(camera, env, parent);
+        env.RainParticles = RainObject(parent);
+        var fogGo = GameObject.Create("SnowGroundFog", parent);
+        var fog = fogGo.AddComponent<GroundFog>();
+        fog.cycleTime = 25f;
+        fog.currentCycle = 1;
+        fogGo.SetActive(false);
+        env.SnowGroundFog = fogGo;
+
+        var culling = GameObject.Create("DistanceCulling", parent).AddComponent<DistanceCulling>();
+        culling.MainCamera = camera;
+        culling.newDistances[SceneryModels.SceneryLayer] = 900f;
+
+        if (roadPool.levelEnvironments.Length == 0) roadPool.levelEnvironments = LevelContent.LevelEnvironments().ToArray();
+        roadPool.pieceFactory = SceneryModels.Piece;
+        roadPool.groundFactory ??= RoadModels.Ground;
+        RoadPoolingHook.Install(roadPool, env, Looks);
+        return env;
+    }
+
+    private static GameObject DustStormObject(Camera camera, EnvironmentManager env, Transform? parent)
+    {
+        var go = GameObject.Create("DustStorm", parent);
+        var storm = go.AddComponent<DustStorm>();
+        storm.MainCamera = camera;
+        storm.FirstEnableTime = 15f;
+        storm.EnablecycleTime = 30f;
+        storm.DisablecycleTime = 30f;
+        storm.AmbientSkyColorClear = env.DesertSkyColor;
+        storm.AmbientSkyColorDustStorm = new Color(0.86f, 0.6f, 0.4f);
+        storm.DesertFogcolor = EnvironmentManager.CameraBackground;
+
+        var dustGo = GameObject.Create("DustParticleSystem", parent);
+        var follow = dustGo.AddComponent<FollowPlayer>();
+        follow.offset = new Vector3(0f, 2f, 14f);
+        var ps = dustGo.AddComponent<ParticleSystem>();
+        ps.shape = ParticleShape.Box;
+        ps.shapeSize = new Vector3(70f, 6f, 70f);
+        ps.emissionRate = 60f;
+        ps.maxParticles = 500;
+        ps.startLifetime = 5f;
+        ps.startSpeed = 0f;
+        ps.velocity = new Vector3(9f, 0.6f, -6f);
+        ps.startSize = 5f;
+        ps.endSizeMultiplier = 2.2f;
+        ps.startColor = new Color(0.86f, 0.66f, 0.46f, 0.42f);
+        ps.endColor = new Color(0.86f, 0.66f, 0.46f, 0f);
+        ps.colorOverLifetime = true;
+        ps.simulationSpace = ParticleSimulationSpace.Local;
+        var material = new Material("DustParticleSystemMaterial");
+        material.SetColor(Material.TintColorProperty, Color.white.WithAlpha(0f));
+        ps.material = material;
+        dustGo.SetActive(false);
+
+        storm.DustParticleSystem = dustGo;
+        storm.DustParticleSystemMaterial = material;
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject RainObject(Transform? parent)
+    {
+        var go = GameObject.Create("RainParticles", parent);
+        go.AddComponent<FollowPlayer>().offset = new Vector3(0f, 0f, 0f);
+        const float height = 14f;
+        for (int sheet = 0; sheet < 2; sheet++)
+        {
+            var mb = new MeshBuilder();
+            var rng = new Random(400 + sheet);
+            var drop = new Color(0.82f, 0.87f, 0.95f);
+            for (int i = 0; i < 700; i++)
+            {
+                var p = new Vector3((float)rng.NextDouble() * 36f - 18f, (float)rng.NextDouble() * height, (float)rng.NextDouble() * 60f - 10f);
+                float len = 0.6f + (float)rng.NextDouble() * 0.5f, w = 0.022f;
+                // Slanted back a little: the rain as seen from a moving car.
+                var top = p + new Vector3(0f, len, len * 0.35f);
+                mb.AddQuad(p - Vector3.UnitX * w, p + Vector3.UnitX * w, top + Vector3.UnitX * w, top - Vector3.UnitX * w, drop);
+                mb.AddQuad(p + Vector3.UnitX * w, p - Vector3.UnitX * w, top - Vector3.UnitX * w, top + Vector3.UnitX * w, drop);
+            }
+            var r = ModelKit.Part(sheet == 0 ? "RainSheetLow" : "RainSheetHigh", go.transform, mb, new Vector3(0f, sheet * height, 0f), unlit: true);
+            r.color = new Color(1f, 1f, 1f, 0.42f);
+            var fall = r.gameObject.AddComponent<RainSheet>();
+            fall.fallSpeed = 15f;
+            fall.wrapHeight = height;
+        }
+        var splashes = GameObject.Create("RainSplashes", go.transform);
+        splashes.transform.localPosition = new Vector3(0f, 0.05f, 18f);
+        var ps = splashes.AddComponent<ParticleSystem>();
+        ps.shape = ParticleShape.Box;
+        ps.shapeSize = new Vector3(30f, 0.05f, 50f);
+        ps.emissionRate = 420f;
+        ps.maxParticles = 600;
+        ps.startLifetime = 0.3f;
+        ps.startSpeed = 0f;
+        ps.velocity = new Vector3(0f, 1.4f, 0f);
+        ps.gravity = new Vector3(0f, -6f, 0f);
+        ps.startSize = 0.16f;
+        ps.endSizeMultiplier = 1.8f;
+        ps.startColor = new Color(0.9f, 0.93f, 1f, 0.55f);
+        ps.endColor = new Color(0.9f, 0.93f, 1f, 0f);
+        ps.colorOverLifetime = true;
+        go.SetActive(false);
+        return go;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
+using LaneRush.Game.Content.Models;
+using LaneRush.Game.Platform.Highway;
+
+namespace LaneRush.Game.World.Models;
+
+/// <summary>
+/// The land beyond the verges that makes each environment what it is, added to the road pool's pieces: sand dunes
+/// and red rocks in the desert, grass tufts and a dense wood in the forest, snow banks along the barriers and a
+/// pine wood in the snow. Drawn on <see cref="SceneryLayer"/>, whose drawing distance the scene limits.
+/// </summary>
+public static class SceneryModels
+{
+    public const int SceneryLayer = 9;
+
+    /// <summary>Road piece number <paramref name="n"/> of the environment with its scenery.</summary>
+    public static GameObject Piece(RoadEnvironment env, int n)
+    {
+        var go = RoadModels.Piece(env, n);
+        var mb = new MeshBuilder();
+        var rng = new Random(5000 + n * 13 + (int)env * 977);
+        float L = RoadModels.PieceLength;
+        switch (env)
+        {
+            case RoadEnvironment.Desert: Desert(mb, rng, L); break;
+            case RoadEnvironment.Forest: Forest(mb, rng, L); break;
+            default: Snow(mb, rng, L); break;
+        }
+        var part = ModelKit.Part("Scenery", go.transform, mb);
+        part.gameObject.layer = SceneryLayer;
+        return go;
+    }
+
+    private static readonly Mesh UnitSphere = new MeshBuilder().AddSphere(Vector3.Zero, 1f, Color.white, 12, 6).Build("UnitSphere");
+
+    /// <summary>A mound: a sphere squashed to <paramref name="size"/> (half extents), its lower half under the ground.</summary>
+    private static void Mound(MeshBuilder mb, Vector3 at, Vector3 size, Color c) =>
+        mb.AddTransformed(UnitSphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at), c);
+
+    private static float R(Random rng, float a, float b) => a + (float)rng.NextDouble() * (b - a);
+
+    private static void Desert(MeshBuilder mb, Random rng, float L)
+    {
+        var sand = new Color(0.88f, 0.72f, 0.48f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            // Two or three dunes a side, light on the windward face.
+            int dunes = 2 + rng.Next(2);
+            for (int i = 0; i < dunes; i++)
+            {
+                float x = side * R(rng, 40f, 110f);
+                float z = R(rng, 0f, L);
+                var c = ModelKit.Shade(sand, R(rng, 0.9f, 1.06f));
+                Mound(mb, new Vector3(x, -1f, z), new Vector3(R(rng, 14f, 26f), R(rng, 4f, 9f), R(rng, 18f, 30f)), c);
+            }
+            // Red sandstone boulders.
+            if (rng.Next(2) == 0)
+            {
+                var rock = new Color(0.66f, 0.38f, 0.25f);
+                float x = side * R(rng, 22f, 60f);
+                float s = R(rng, 1.5f, 4f);
+                mb.AddTaperedBox(new Vector3(x, s * 0.9f, R(rng, 0f, L)), new Vector2(3f * s, 2.4f * s), new Vector2(2.1f * s, 1.6f * s), 1.8f * s, rock,
+                    new Vector2(R(rng, -0.4f, 0.4f), 0f));
+            }
+            // Dry shrubs near the verge.
+            for (int i = 0; i < 3; i++)
+                Mound(mb, new Vector3(side * R(rng, 10f, 30f), 0.2f, R(rng, 0f, L)), new Vector3(0.7f, 0.45f, 0.7f), new Color(0.52f, 0.5f, 0.28f));
+        }
+    }
+
+    private static void Forest(MeshBuilder mb, Random rng, float L)
+    {
+        var grass = new Color(0.30f, 0.52f, 0.22f);
+        var trunk = new Color(0.36f, 0.24f, 0.14f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            // Grass tufts on the verge.
+            for (int i = 0; i < 10; i++)
+            {
+                var at = new Vector3(side * R(rng, 9.5f, 30f), 0f, R(rng, 0f, L));
+                var c = ModelKit.Shade(grass, R(rng, 0.85f, 1.2f));
+                mb.AddCone(at, R(rng, 0.3f, 0.6f), R(rng, 0.5f, 1.0f), c, 5);
+            }
+            // The wood: tall firs and round broadleaves, thicker further out.
+            int trees = 6 + rng.Next(4);
+            for (int i = 0; i < trees; i++)
+            {
+                var at = new Vector3(side * R(rng, 32f, 95f), 0f, R(rng, 0f, L));
+                float s = R(rng, 1.4f, 2.6f);
+                if (rng.Next(3) == 0)
+                {
+                    mb.AddCylinder(at + new Vector3(0f, 1.6f * s, 0f), 0.3f * s, 3.2f * s, trunk, 6);
+                    mb.AddSphere(at + new Vector3(0f, 4.2f * s, 0f), 2.3f * s, ModelKit.Shade(new Color(0.24f, 0.46f, 0.2f), R(rng, 0.85f, 1.1f)), 8, 5);
+                }
+                else
+                {
+                    var leaves = ModelKit.Shade(new Color(0.12f, 0.34f, 0.17f), R(rng, 0.85f, 1.15f));
+                    mb.AddCylinder(at + new Vector3(0f, 0.9f * s, 0f), 0.25f * s, 1.8f * s, trunk, 6);
+                    mb.AddCone(at + new Vector3(0f, 1.4f * s, 0f), 2.0f * s, 3.4f * s, leaves, 8);
+                    mb.AddCone(at + new Vector3(0f, 3.2f * s, 0f), 1.5f * s, 3.0f * s, ModelKit.Shade(leaves, 1.12f), 8);
+                }
+            }
+        }
+    }
+
+    private static void Snow(MeshBuilder mb, Random rng, float L)
+    {
+        var snow = new Color(0.95f, 0.96f, 1f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            // Ploughed banks along the barriers, in overlapping mounds.
+            for (float z = 2f; z < L; z += 8f)
+            {
+                var c = ModelKit.Shade(snow, R(rng, 0.94f, 1.02f));
+                Mound(mb, new Vector3(side * R(rng, 9.6f, 10.6f), -0.1f, z + R(rng, -1f, 1f)), new Vector3(R(rng, 1.4f, 2.0f), R(rng, 0.8f, 1.3f), 5.5f), c);
+            }
+            // Drifts further out.
+            Mound(mb, new Vector3(side * R(rng, 20f, 60f), -0.5f, R(rng, 0f, L)), new Vector3(R(rng, 6f, 12f), R(rng, 1.5f, 3f), R(rng, 8f, 14f)), snow);
+            // The pine wood, snow on every branch.
+            int trees = 5 + rng.Next(4);
+            for (int i = 0; i < trees; i++)
+            {
+                var at = new Vector3(side * R(rng, 30f, 90f), 0f, R(rng, 0f, L));
+                float s = R(rng, 1.3f, 2.4f);
+                var pine = ModelKit.Shade(new Color(0.14f, 0.30f, 0.24f), R(rng, 0.85f, 1.1f));
+                mb.AddCylinder(at + new Vector3(0f, 0.8f * s, 0f), 0.22f * s, 1.6f * s, new Color(0.33f, 0.24f, 0.16f), 6);
+                mb.AddCone(at + new Vector3(0f, 1.2f * s, 0f), 1.9f * s, 2.6f * s, pine, 8);
+                mb.AddCone(at + new Vector3(0f, 2.3f * s, 0f), 1.7f * s, 1.2f * s, snow, 8);
+                mb.AddCone(at + new Vector3(0f, 2.9f * s, 0f), 1.35f * s, 2.4f * s, pine, 8);
+                mb.AddCone(at + new Vector3(0f, 4.1f * s, 0f), 1.0f * s, 1.4f * s, snow, 8);
+            }
+        }
+    }
+}
