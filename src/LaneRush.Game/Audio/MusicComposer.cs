@@ -1,0 +1,210 @@
+using LaneRush.Engine.Audio;
+
+namespace LaneRush.Game.Audio;
+
+/// <summary>
+/// The game's two music loops, written out note by note and synthesised at start-up: a relaxed menu tune and a
+/// driving one for the road. Both are sixteen bars over A minor - F - C - G with soft pads, a plucked arpeggio,
+/// a round bass, light drums and a bell melody; every note's tail wraps round to the start, so the loop is
+/// seamless. Built once per process and shared (the same samples every time).
+/// </summary>
+public static class MusicComposer
+{
+    public const int Bars = 16;
+    private const int Rate = ToneSynth.SampleRate;
+
+    private static AudioClip? _menu, _drive;
+
+    /// <summary>The main menu's loop, 100 beats per minute.</summary>
+    public static AudioClip Menu => _menu ??= Compose("MenuMusic", bpm: 100f, drive: false);
+
+    /// <summary>The gameplay loop, 124 beats per minute with a fuller beat.</summary>
+    public static AudioClip Drive => _drive ??= Compose("DriveMusic", bpm: 124f, drive: true);
+
+    // Pad voicings and bass roots (MIDI numbers) of the four chords.
+    private static readonly int[][] Chords = [[57, 60, 64], [57, 60, 65], [55, 60, 64], [55, 59, 62]];
+    private static readonly int[] BassRoots = [45, 41, 48, 43];
+
+    // Melody: (bar of the phrase, start in eighths, note, length in eighths).
+    private static readonly (int bar, int at, int note, int len)[] PhraseA =
+    [
+        (0, 0, 76, 3), (0, 3, 74, 1), (0, 4, 72, 2), (0, 6, 69, 2),
+        (1, 0, 72, 2), (1, 2, 74, 2), (1, 4, 76, 4),
+        (2, 0, 79, 3), (2, 3, 76, 1), (2, 4, 74, 2), (2, 6, 72, 2),
+        (3, 0, 74, 6), (3, 6, 71, 2),
+    ];
+
+    private static readonly (int bar, int at, int note, int len)[] PhraseB =
+    [
+        (0, 0, 81, 2), (0, 2, 79, 2), (0, 4, 76, 2), (0, 6, 79, 2),
+        (1, 0, 77, 4), (1, 4, 76, 2), (1, 6, 72, 2),
+        (2, 0, 72, 2), (2, 2, 76, 2), (2, 4, 79, 4),
+        (3, 0, 79, 2), (3, 2, 74, 2), (3, 4, 74, 4),
+    ];
+
+    private static AudioClip Compose(string name, float bpm, bool drive)
+    {
+        int beat = (int)MathF.Round(60f / bpm * Rate);
+        int bar = beat * 4;
+        int eighth = beat / 2;
+        var s = new float[bar * Bars];
+        var noise = Noise(Rate / 2, seed: 5);
+
+        for (int b = 0; b < Bars; b++)
+        {
+            int chord = b % 4;
+            int at = b * bar;
+            foreach (var n in Chords[chord]) Pad(s, at, bar, ToneSynth.Note(n), drive ? 0.034f : 0.045f);
+
+            // Arpeggio an octave above the pad: eighths in the menu, sixteenths on the road.
+            var c = Chords[chord];
+            int[] pattern = [c[0], c[1], c[2], c[0] + 12, c[2], c[1], c[0], c[1]];
+            int steps = drive ? 16 : 8;
+            int step = bar / steps;
+            for (int k = 0; k < steps; k++)
+            {
+                float accent = k % 4 == 0 ? 1f : 0.7f;
+                Pluck(s, at + k * step, ToneSynth.Note(pattern[k % 8] + 12), (drive ? 0.05f : 0.075f) * accent, drive ? 11f : 7f);
+            }
+
+            // Bass: on the beats in the menu, bouncing eighths with an octave lift on the road.
+            int root = BassRoots[chord];
+            if (drive)
+                for (int k = 0; k < 8; k++) Bass(s, at + k * eighth, eighth, ToneSynth.Note(root + (k % 4 == 3 ? 12 : 0)), 0.16f);
+            else
+                for (int k = 0; k < 4; k++) Bass(s, at + k * beat, beat, ToneSynth.Note(root + (k == 3 ? 7 : 0)), 0.2f);
+
+            // Drums.
+            for (int k = 0; k < 4; k++)
+            {
+                int t = at + k * beat;
+                if (drive || k % 2 == 0) Kick(s, t, drive ? 0.42f : 0.34f);
+                if (k % 2 == 1) Snare(s, t, noise, drive ? 0.13f : 0.08f);
+                Hat(s, t + eighth, noise, drive ? 0.045f : 0.03f);
+                if (drive) Hat(s, t, noise, 0.02f);
+            }
+        }
+
+        // The melody: phrase A over bars 5-8, phrase B over bars 13-16.
+        Melody(s, PhraseA, 4 * bar, bar, eighth, drive ? 0.08f : 0.1f);
+        Melody(s, PhraseB, 12 * bar, bar, eighth, drive ? 0.08f : 0.1f);
+
+        Normalize(s, 0.7f);
+        return AudioClip.FromSamples(name, s, Rate);
+    }
+
+    private static void Melody(float[] s, (int bar, int at, int note, int len)[] phrase, int start, int bar, int eighth, float amp)
+    {
+        foreach (var (pb, at, note, len) in phrase)
+            Bell(s, start + pb * bar + at * eighth, len * eighth, ToneSynth.Note(note), amp);
+    }
+
+    // ---- voices; each adds into the buffer, wrapping past its end ----
+
+    private static void Add(float[] s, int i, float v) => s[(i % s.Length + s.Length) % s.Length] += v;
+
+    /// <summary>Two slightly detuned sines and a soft octave, swelling in and out over the bar.</summary>
+    private static void Pad(float[] s, int start, int length, float f, float amp)
+    {
+        int attack = Rate / 3, release = Rate / 2;
+        for (int i = 0; i < length + release; i++)
+        {
+            float t = i / (float)Rate;
+            float env = i < attack ? i / (float)attack : i < length ? 1f : 1f - (i - length) / (float)release;
+            float v = MathF.Sin(MathF.Tau * f * 0.997f * t) + MathF.Sin(MathF.Tau * f * 1.003f * t) + 0.25f * MathF.Sin(MathF.Tau * 2f * f * t);
+            Add(s, start + i, amp * env * v * 0.5f);
+        }
+    }
+
+    private static void Pluck(float[] s, int start, float f, float amp, float decay)
+    {
+        int n = Rate / 2;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float env = MathF.Min(1f, t * 400f) * MathF.Exp(-t * decay) * (1f - i / (float)n);
+            float v = MathF.Sin(MathF.Tau * f * t) + 0.3f * MathF.Sin(MathF.Tau * 2f * f * t) * MathF.Exp(-t * 12f);
+            Add(s, start + i, amp * env * v);
+        }
+    }
+
+    private static void Bass(float[] s, int start, int length, float f, float amp)
+    {
+        int n = length + Rate / 20;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float env = MathF.Min(1f, t * 200f) * MathF.Exp(-t * 3.5f) * (i < length ? 1f : 1f - (i - length) / (float)(n - length));
+            float x = 1.4f * (MathF.Sin(MathF.Tau * f * t) + 0.2f * MathF.Sin(MathF.Tau * 2f * f * t));
+            Add(s, start + i, amp * env * x / (1f + MathF.Abs(x)) * 1.4f);
+        }
+    }
+
+    private static void Bell(float[] s, int start, int length, float f, float amp)
+    {
+        int n = length + Rate / 2;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float env = MathF.Min(1f, t * 250f) * MathF.Exp(-t * 2.6f) * (i < length ? 1f : MathF.Max(0f, 1f - (i - length) / (float)(Rate / 2)));
+            float v = MathF.Sin(MathF.Tau * f * t) + 0.35f * MathF.Sin(MathF.Tau * 2f * f * t) * MathF.Exp(-t * 4f)
+                + 0.12f * MathF.Sin(MathF.Tau * 3f * f * t) * MathF.Exp(-t * 8f);
+            Add(s, start + i, amp * env * v);
+        }
+    }
+
+    private static void Kick(float[] s, int start, float amp)
+    {
+        int n = (int)(Rate * 0.35f);
+        float phase = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            phase += MathF.Tau * (45f + 80f * MathF.Exp(-t * 28f)) / Rate;
+            Add(s, start + i, amp * MathF.Exp(-t * 9f) * MathF.Min(1f, t * 1000f) * MathF.Sin(phase));
+        }
+    }
+
+    private static void Snare(float[] s, int start, float[] noise, float amp)
+    {
+        int n = (int)(Rate * 0.22f);
+        float lp = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            lp += (noise[i % noise.Length] - lp) * 0.45f;
+            float body = 0.5f * MathF.Sin(MathF.Tau * 185f * t) * MathF.Exp(-t * 30f);
+            Add(s, start + i, amp * MathF.Min(1f, t * 1500f) * (lp * MathF.Exp(-t * 16f) + body));
+        }
+    }
+
+    private static void Hat(float[] s, int start, float[] noise, float amp)
+    {
+        int n = (int)(Rate * 0.05f);
+        float lp = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float w = noise[(i * 7 + 101) % noise.Length];
+            lp += (w - lp) * 0.3f;
+            Add(s, start + i, amp * MathF.Exp(-t * 70f) * (w - lp));
+        }
+    }
+
+    private static float[] Noise(int n, int seed)
+    {
+        var rnd = new Random(seed);
+        var a = new float[n];
+        for (int i = 0; i < n; i++) a[i] = (float)(rnd.NextDouble() * 2 - 1);
+        return a;
+    }
+
+    private static void Normalize(float[] s, float peak)
+    {
+        float max = 0f;
+        foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
+        if (max <= 0f) return;
+        float k = peak / max;
+        for (int i = 0; i < s.Length; i++) s[i] *= k;
+    }
+}

@@ -1,0 +1,247 @@
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Storage;
+using LaneRush.Engine.UI;
+using LaneRush.Game.Ads;
+using LaneRush.Game.Analytics;
+using LaneRush.Game.State;
+using LaneRush.Game.Vehicle.Garage;
+
+namespace LaneRush.Game.Vehicle;
+
+/// <summary>
+/// The garage of the main menu: shows one car at a time, browses the roster with wrap-around, shows which cars
+/// are locked, sells the shown car for coins or for rewarded ads (four ads counted across the garage, or one ad
+/// at once), and stores the car the player selects. Cars are numbered 1 to the roster size; their scene objects
+/// sit at number - 1 of the arrays below.
+/// </summary>
+public sealed class GarageManager : Behaviour, IGarageManagerAds
+{
+    public const int RosterSize = 8;
+    public const int AdsForCar = 4;
+    public const int FourAdsRewardIndex = 17;
+    public const int OneAdRewardIndex = 19;
+
+    public static GarageManager? instance;
+
+    /// <summary>Per car, the information panel shown while that car is displayed.</summary>
+    public GameObject[] VehiclePanels = [];
+    /// <summary>Per car, the lock overlay, shown while the car is locked.</summary>
+    public GameObject[] VehicleLocks = [];
+    /// <summary>Per car, the button that makes it the selected car.</summary>
+    public GameObject[] SelectVehicleButtons = [];
+    /// <summary>Per car, the display model. Its length is the roster size used for browsing.</summary>
+    public GameObject[] Vehicles = [];
+    /// <summary>Per car, the price in coins.</summary>
+    public int[] VehiclePrices = [];
+    /// <summary>The car now displayed; saved only when the player selects it.</summary>
+    public int currentVehicle = 1;
+    /// <summary>Progress of the four-ads offer.</summary>
+    public Text? adText;
+    /// <summary>Tells how many more ads the four-ads offer needs.</summary>
+    public GameObject? adPanel;
+    public Text? adText1;
+
+    /// <summary>The main menu (coin label, not-enough-coins panel, where a selection leads).</summary>
+    public IGarageMenu? menu;
+
+    protected override void Awake()
+    {
+        instance = this;
+        AdOwners.Register<IGarageManagerAds>(this);
+    }
+
+    protected override void Start()
+    {
+        // Car 1 is free: its key is written before the first refresh so a new player never sees it locked.
+        PlayerPrefs.SetInt(SavedState.VehicleLockKey(1), 1);
+        SetDefaultVehicle();
+        UnlockVehicles();
+        // The four-ads progress survives the scene; show where it stands.
+        if (adText != null) adText.text = "Ads to Unlock" + PlayerPrefs.GetInt(SavedState._AD_WATCHED_PP, 0) + "/" + AdsForCar;
+    }
+
+    protected override void OnDestroy()
+    {
+        AdOwners.Unregister<IGarageManagerAds>(this);
+        if (instance == this) instance = null;
+    }
+
+    private static bool IsUnlocked(int car) => PlayerPrefs.GetInt(SavedState.VehicleLockKey(car), 0) == 1;
+
+    private static void SetActive(GameObject[] objects, int index, bool on)
+    {
+        if ((uint)index < (uint)objects.Length && objects[index] != null) objects[index].SetActive(on);
+    }
+
+    /// <summary>Displays the saved car and makes it the current one.</summary>
+    public void SetDefaultVehicle()
+    {
+        int saved = PlayerPrefs.GetInt(SavedState._CURRENT_VEHICLE_PP, 1);
+        SetVehicle(saved);
+        currentVehicle = saved;
+    }
+
+    /// <summary>Shows car <paramref name="n"/>'s model and panel and hides every other car's.</summary>
+    public void SetVehicle(int n)
+    {
+        for (int i = 0; i < Vehicles.Length; i++)
+        {
+            SetActive(Vehicles, i, false);
+            SetActive(VehiclePanels, i, false);
+        }
+        if (Vehicles.Length == 0 || VehiclePanels.Length == 0)
+        {
+            Debug.Log("Vehicle and Vehicle Panel are not ASSIGNED");
+            return;
+        }
+        if (n < 1 || n > Vehicles.Length)
+        {
+            Debug.LogWarning("No car " + n + " in the garage");
+            return;
+        }
+        SetActive(Vehicles, n - 1, true);
+        SetActive(VehiclePanels, n - 1, true);
+    }
+
+    /// <summary>Refreshes every car's lock overlay and shows every select button, then checks for a full garage.</summary>
+    public void UnlockVehicles()
+    {
+        for (int c = 1; c <= Vehicles.Length; c++)
+        {
+            SetActive(VehicleLocks, c - 1, !IsUnlocked(c));
+            SetActive(SelectVehicleButtons, c - 1, true);
+        }
+        checkCarStatus();
+    }
+
+    /// <summary>Browses by <paramref name="step"/> cars, wrapping past either end of the roster.</summary>
+    public void ChangeVehicle(int step)
+    {
+        int n = Vehicles.Length;
+        if (n == 0)
+        {
+            Debug.Log("Vehicle and Vehicle Panel are not ASSIGNED");
+            return;
+        }
+        currentVehicle += step;
+        if (currentVehicle > n) currentVehicle = 1;
+        else if (currentVehicle <= 0) currentVehicle = n;
+        for (int c = 1; c <= n; c++)
+        {
+            bool unlocked = IsUnlocked(c);
+            SetActive(VehicleLocks, c - 1, !unlocked);
+            SetActive(SelectVehicleButtons, c - 1, unlocked);
+        }
+        SetVehicle(currentVehicle);
+        Debug.Log("Current Vehicle: " + currentVehicle);
+    }
+
+    /// <summary>Buys the displayed car with coins; one coin short, it shows the not-enough-coins panel and changes nothing.</summary>
+    public void BuyVehicle(int ignored)
+    {
+        _ = ignored;
+        int coins = PlayerPrefs.GetInt(SavedState._COINS_PP, 0);
+        int index = currentVehicle - 1;
+        if ((uint)index >= (uint)VehiclePrices.Length)
+        {
+            Debug.LogWarning("No price for car " + currentVehicle);
+            return;
+        }
+        int price = VehiclePrices[index];
+        if (coins >= price)
+        {
+            PlayerPrefs.SetInt(SavedState.VehicleLockKey(currentVehicle), 1);
+            UnlockVehicles();
+            PlayerPrefs.SetInt(SavedState._COINS_PP, coins - price);
+            menu?.RefreshCoinsText();
+        }
+        else if (menu != null && menu.NotEnoughCoinsPanel != null)
+        {
+            menu.ShowNotEnoughCoinsPanel(true);
+            var store = AdOwners.Get<IStoreRewardedControllerAds>();
+            store?.getCoinsAgain?.SetActive(true);
+        }
+        checkCarStatus();
+    }
+
+    /// <summary>Asks for a rewarded ad towards the four-ads offer.</summary>
+    public void BuyVehicleWithAd(int ignored)
+    {
+        _ = ignored;
+        RequestReward(FourAdsRewardIndex);
+    }
+
+    /// <summary>Asks for a rewarded ad that unlocks the displayed car at once.</summary>
+    public void VehicleWithAd() => RequestReward(OneAdRewardIndex);
+
+    private static void RequestReward(int index)
+    {
+        AdsManager.rewardType = index;
+        var ads = AdsManager.Instance;
+        if (ads == null || ads.IsDestroyed)
+        {
+            Debug.LogWarning("AdsManager is Null");
+            return;
+        }
+        ads.ShowRewardedAd();
+    }
+
+    /// <summary>One paid ad of the four-ads offer; the fourth unlocks whichever car is displayed.</summary>
+    public void WatchAdSuccess()
+    {
+        int n = PlayerPrefs.GetInt(SavedState._AD_WATCHED_PP, 0) + 1;
+        if (adText != null) adText.text = "Ads to Unlock" + n + "/" + AdsForCar;
+        PlayerPrefs.SetInt(SavedState._AD_WATCHED_PP, n);
+        if (n == AdsForCar)
+        {
+            PlayerPrefs.SetInt(SavedState.VehicleLockKey(currentVehicle), 1);
+            PlayerPrefs.SetInt(SavedState._AD_WATCHED_PP, 0);
+            UnlockVehicles();
+        }
+        else
+        {
+            adPanel?.SetActive(true);
+            if (adText1 != null) adText1.text = "Watch " + (AdsForCar - n) + "MORE ADS TO GET CAR!";
+        }
+        checkCarStatus();
+    }
+
+    /// <summary>The paid one-ad offer: unlocks the displayed car.</summary>
+    public void _BuyVehicleWithAd()
+    {
+        string key = SavedState.VehicleLockKey(currentVehicle);
+        PlayerPrefs.SetInt(key, 1);
+        UnlockVehicles();
+        Debug.Log(key + ": " + PlayerPrefs.GetInt(key, 0));
+    }
+
+    /// <summary>Selects the displayed car and leaves the garage for where the player is heading.</summary>
+    public void SetVehiclePlayerPref()
+    {
+        PlayerPrefs.SetInt(SavedState._CURRENT_VEHICLE_PP, currentVehicle);
+        if (menu != null)
+        {
+            menu.GaragePanel?.SetActive(false);
+            if (menu.isPlayPath && menu.Mode1)
+            {
+                menu.LevelsPanel?.SetActive(true);
+                menu.Level_LoadingWithAD?.SetActive(true);
+            }
+            else if (menu.isPlayPath) menu.EnvironmentSelectionPanel?.SetActive(true);
+            else menu.ModesPanel?.SetActive(true);
+        }
+        else Debug.LogWarning("MainManager is Null");
+        VersionCode.instance?.SelectClicked();
+        var ads = AdsManager.Instance;
+        if (ads != null && !ads.IsDestroyed) ads.showInterstitialAd(1, 2);
+    }
+
+    /// <summary>Records, once all eight cars are unlocked, that the garage is full, and refreshes the store.</summary>
+    public void checkCarStatus()
+    {
+        for (int c = 1; c <= RosterSize; c++)
+            if (!IsUnlocked(c)) return;
+        PlayerPrefs.SetInt(SavedState._ALL_CARS_UNLOCKED_PP, 1);
+        AdOwners.Get<IStoreRewardedControllerAds>()?.SetButtons();
+    }
+}
