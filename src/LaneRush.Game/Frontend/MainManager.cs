@@ -1,0 +1,463 @@
+using System.Collections;
+using System.Numerics;
+using LaneRush.Engine.Audio;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
+using LaneRush.Engine.Storage;
+using LaneRush.Engine.Timing;
+using LaneRush.Engine.Tweening;
+using LaneRush.Engine.UI;
+using LaneRush.Game.Ads;
+using LaneRush.Game.Analytics;
+using LaneRush.Game.Vehicle;
+using LaneRush.Game.Vehicle.Garage;
+
+namespace LaneRush.Game.Frontend;
+
+/// <summary>
+/// The main menu: sets the menu up when the scene starts, shows the coin balance, switches between the menu's
+/// panels, pays the menu's coin rewards, opens the store and privacy pages and hides the menu while the window is in
+/// the background. Level selection and the mode unlocks are in MainManager.Levels.cs, the remove-ads offers in
+/// MainManager.Store.cs.
+/// </summary>
+public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMenu
+{
+    public static MainManager? instance;
+
+    public static string _COINS_PP = "Coins";
+    public static string _UNLOCKED_LEVELS_PP = "UnlockedLevels";
+    public static string _UNLOCKED_LEVELSTIME_PP = "UnlockedLevelsTime";
+    public static string _CURRENT_LEVEL_PP = "CurrentLevel";
+    public static string _CURRENT_MODE_PP = "CurrentMode";
+    public static string _FIRST_TIME_PP = "FirstTime";
+    public static string _CURRENT_ENVIRONMENT_PP = "CurrentEnvironment";
+    public static string _ACCELRATIONMODE_PP = "AccelerationMode";
+    public static string _VIBRATION_PP = "VIBRATION";
+
+    public const string CoinsRewardMessage = "CONGRATULATIONS 100 COINS HAS BEEN REWARDED";
+
+    // ---- panels and objects (scene) ----
+    public GameObject? MainPanel;
+    public GameObject? SettingAndDailyReward;
+    public GameObject? GaragePanel;
+    public GameObject? ModesPanel;
+    public GameObject? LevelsPanel;
+    public GameObject? Level_LoadingWithAD;
+    public GameObject? EnvironmentSelectionPanel;
+    public GameObject? TopBar;
+    public GameObject? SettingsPanel;
+    public GameObject? StorePanel;
+    public GameObject? DailyReward;
+    public GameObject? QuitPanel;
+    public GameObject? RateusPanel;
+    public GameObject? NotEnoughCoinsPanel { get; set; }
+    public GameObject? LoadingPanel;
+    public GameObject? COINSREWARD { get; set; }
+    public GameObject? rewardPanel { get; set; }
+    public GameObject? WatchAgain { get; set; }
+    public GameObject? Crosspromo;
+    public GameObject[] FirstTimePanels = [];
+    public GameObject? UnlcokLevel;
+    public ScrollRect? scrollview;
+    public GameObject? removeadsbtn;
+    public Text? AdsUnlockText;
+    public Text? coinsText;
+    public Canvas[] AllCanvas = [];
+    public GameObject? BlackImage;
+    public Camera? MainCam;
+    public AudioSource? ClickSound;
+    public GameObject? dailyRewardsInterface;
+    public GameObject? DailyRewardCanvasChild;
+    public GameObject? DoubleDailyRewardBtn;
+    /// <summary>The fortune wheel's spin panel, opened by scaling it to one; the advertising layer's stand-in when empty.</summary>
+    public GameObject? SpinPanel;
+    /// <summary>The sound manager's object shown and hidden with the window's focus (music and sounds).</summary>
+    public GameObject? SoundAndMusicParent;
+
+    /// <summary>Addresses opened by the menu's links.</summary>
+    public string appDetailsAddress = StoreLinks.DefaultAppDetailsAddress;
+    public string developerPage = StoreLinks.DefaultDeveloperPage;
+    public string privacyPolicyPage = "https://lanerush.example.org/privacy";
+
+    /// <summary>Seam for the daily rewards: pays the current day's reward again.</summary>
+    public Action? doubleDailyReward;
+
+    // ---- runtime ----
+    public bool isPlayPath;
+
+    protected override void Awake()
+    {
+        instance = this;
+        AdOwners.Register<IMainManagerAds>(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+        AdOwners.Unregister<IMainManagerAds>(this);
+    }
+
+    protected override void Start()
+    {
+        AudioListener.pause = false;
+        CurrentLevel = PlayerPrefs.GetInt(_UNLOCKED_LEVELS_PP, 1);
+        CurrentLeveltime = PlayerPrefs.GetInt(_UNLOCKED_LEVELSTIME_PP, 1);
+        QualitySettings.vSyncCount = 0;
+        Application.targetFrameRate = 144;
+        UnlockedLevels = PlayerPrefs.GetInt(_UNLOCKED_LEVELS_PP, 1);
+        UnlockedLevelstime = PlayerPrefs.GetInt(_UNLOCKED_LEVELSTIME_PP, 1);
+        AudioListener.volume = 1f;
+        Mode1 = false;
+        RefreshCoinsText();
+        ShowMainPanel(true);
+        ShowGaragePanel(false);
+        LoadingPanel?.SetActive(false);
+        UnlockLevels();
+        Time.timeScale = 1f;
+        isPlayPath = false;
+        if (AdsUnlockText != null) AdsUnlockText.text = PlayerPrefs.GetInt("removead", 0) + "/10";
+        if (PlayerPrefs.GetInt("isFirstTimeAdallow", 0) != 1) Crosspromo?.SetActive(true);
+        SetModeButtonsAtStart();
+        Debug.Log("IsNextLevel: " + PlayerPrefs.GetInt("IsNextLevel", 0));
+
+        if (PlayerPrefs.GetInt(_FIRST_TIME_PP, 1) == 1)
+        {
+            if (UnlcokLevel != null) UnlcokLevel.transform.localScale = Vector3.Zero;
+            foreach (var p in FirstTimePanels) p?.SetActive(true);
+            PlayerPrefs.SetInt(_ACCELRATIONMODE_PP, 1);
+        }
+        else
+        {
+            if (scrollview != null) scrollview.horizontal = true;
+            if (UnlcokLevel != null) UnlcokLevel.transform.localScale = Vector3.One;
+            foreach (var p in FirstTimePanels) p?.SetActive(false);
+        }
+
+        if (PlayerPrefs.GetInt("SendMainEvent", 0) == 1) VersionCode.instance?.MainMenu();
+        PlayerPrefs.SetInt("SendMainEvent", 1);
+
+        var ads = AdsManager.Instance;
+        if (ads != null && ads.Nextadcheck)
+        {
+            isPlayPath = false;
+            MainPanel?.SetActive(false);
+            GaragePanel?.SetActive(true);
+            COINSREWARD?.SetActive(false);
+            SettingAndDailyReward?.SetActive(false);
+        }
+        ads?.ShowSmallBanner(1);
+        ads?.HideLargeBanner();
+    }
+
+    // ---- panels ----
+
+    private static bool Missing(GameObject? panel, string name)
+    {
+        if (panel != null) return false;
+        Debug.Log(name + " is Null");
+        return true;
+    }
+
+    public void ShowMainPanel(bool show)
+    {
+        if (Missing(MainPanel, "MainPanel")) return;
+        MainPanel!.SetActive(show);
+        SettingAndDailyReward?.SetActive(show);
+    }
+
+    public void ShowGaragePanel(bool show)
+    {
+        if (Missing(GaragePanel, "GaragePanel")) return;
+        if (show)
+        {
+            GaragePanel!.SetActive(true);
+            ModesPanel?.SetActive(false);
+            MainPanel?.SetActive(false);
+        }
+        else
+        {
+            GaragePanel!.SetActive(false);
+            GarageManager.instance?.SetDefaultVehicle();
+        }
+    }
+
+    public void ShowModesPanel(bool show)
+    {
+        if (ModesPanel == null) return;
+        ModesPanel.SetActive(show);
+    }
+
+    public void ShowLevelsPanel(bool show)
+    {
+        if (Missing(LevelsPanel, "LevelsPanel")) return;
+        LevelsPanel!.SetActive(show);
+        if (!show || scrollBar == null) return;
+        int u = PlayerPrefs.GetInt(_UNLOCKED_LEVELS_PP, 1);
+        float target = Math.Clamp(Math.Min(u - 1, 20) / 20f, 0f, 1f);
+        scrollBar.DOKill();
+        scrollBar.DOValue(target, 1f);
+    }
+
+    public void ShowSettingsPanel(bool show)
+    {
+        if (Missing(SettingsPanel, "SettingsPanel")) return;
+        if (show)
+        {
+            VersionCode.instance?.Setting();
+            SettingsPanel!.SetActive(true);
+            AdsManager.Instance?.ShowLargeBanner(1);
+            MainPanel?.SetActive(false);
+        }
+        else
+        {
+            SettingsPanel!.SetActive(false);
+            MainPanel?.SetActive(true);
+            StartCoroutine(DailyRewardInterstitial());
+        }
+    }
+
+    public void ShowEnvironmentSelectionPanel(bool show)
+    {
+        if (Missing(EnvironmentSelectionPanel, "EnvironmentSelectionPanel")) return;
+        EnvironmentSelectionPanel!.SetActive(show);
+        if (show) TopBar?.SetActive(false);
+    }
+
+    public void ShowQuitPanel(bool show)
+    {
+        if (Missing(QuitPanel, "QuitPanel")) return;
+        QuitPanel!.SetActive(show);
+        if (show)
+        {
+            VersionCode.instance?.Exit();
+            AdsManager.Instance?.ShowLargeBanner(1);
+        }
+        else StartCoroutine(InterstitialAfterFrame());
+    }
+
+    public void ShowNotEnoughCoinsPanel(bool show)
+    {
+        if (Missing(NotEnoughCoinsPanel, "NotEnoughCoinsPanel")) return;
+        NotEnoughCoinsPanel!.SetActive(show);
+    }
+
+    public void ShowStorePanel(bool show)
+    {
+        if (Missing(StorePanel, "StorePanel")) return;
+        if (show)
+        {
+            VersionCode.instance?.Store();
+            DailyReward?.SetActive(false);
+            StoreRewardedController.instance?.CoinsRewardPanel?.SetActive(false);
+            SettingAndDailyReward?.SetActive(false);
+            if (!StorePanel!.activeSelf)
+            {
+                StorePanel.SetActive(true);
+                AdsManager.Instance?.HideLargeBanner();
+            }
+        }
+        else
+        {
+            StorePanel!.SetActive(false);
+            SettingAndDailyReward?.SetActive(true);
+        }
+    }
+
+    // ---- navigation ----
+
+    public void OnPlayPressed()
+    {
+        SettingAndDailyReward?.SetActive(false);
+        isPlayPath = true;
+        MainPanel?.SetActive(false);
+        ModesPanel?.SetActive(true);
+    }
+
+    public void OnGaragePressed()
+    {
+        isPlayPath = false;
+        MainPanel?.SetActive(false);
+        GaragePanel?.SetActive(true);
+        COINSREWARD?.SetActive(false);
+        SettingAndDailyReward?.SetActive(false);
+        AdsManager.Instance?.showInterstitialAd(1, 1);
+        VersionCode.instance?.play();
+    }
+
+    public void OnBackPressedGarage()
+    {
+        if (isPlayPath) ModesPanel?.SetActive(true);
+        else MainPanel?.SetActive(true);
+        GaragePanel?.SetActive(false);
+        SettingAndDailyReward?.SetActive(true);
+        StartCoroutine(InterstitialAfterFrame());
+    }
+
+    public void OnBackPressedModes()
+    {
+        if (isPlayPath)
+        {
+            MainPanel?.SetActive(true);
+            ModesPanel?.SetActive(false);
+            SettingAndDailyReward?.SetActive(true);
+        }
+        else
+        {
+            GaragePanel?.SetActive(true);
+            ModesPanel?.SetActive(false);
+        }
+        StartCoroutine(InterstitialAfterFrame());
+    }
+
+    public void OnBackPressedLevels()
+    {
+        ModesPanel?.SetActive(true);
+        LevelsPanel?.SetActive(false);
+        StartCoroutine(InterstitialAfterFrame());
+    }
+
+    public void OnBackPressedEnvironments()
+    {
+        ModesPanel?.SetActive(true);
+        EnvironmentSelectionPanel?.SetActive(false);
+        // The road choice may have hidden the top bar; the modes show it again.
+        TopBar?.SetActive(true);
+        StartCoroutine(InterstitialAfterFrame());
+    }
+
+    public void onStoreBack()
+    {
+        SettingAndDailyReward?.SetActive(true);
+        StorePanel?.SetActive(false);
+        StartCoroutine(DailyRewardInterstitial());
+    }
+
+    public void ShowRateusPanel()
+    {
+        if (PlayerPrefs.GetInt("IsFirstTimeGamePlay", 0) != 0) AdsManager.Instance?.HideSmallBanner();
+        RateusPanel?.SetActive(true);
+    }
+
+    public void CloseRateusPanel() => RateusPanel?.SetActive(false);
+
+    public void CloseRateusPanelWithoutAd() => RateusPanel?.SetActive(false);
+
+    public void RateUs() => Application.OpenURL(StoreLinks.AppPage(appDetailsAddress, Application.identifier));
+
+    public void PrivacyPolicy() => Application.OpenURL(privacyPolicyPage);
+
+    public void MoreGames() => Application.OpenURL(developerPage);
+
+    public void QuitGame() => Application.Quit();
+
+    public void PlayClickSound() => ClickSound?.Play();
+
+    /// <summary>Opens the daily rewards: the package's panel when the scene has one, else the advertising layer's daily-reward panel.</summary>
+    public void ShowDailyReward()
+    {
+        if (dailyRewardsInterface != null)
+        {
+            dailyRewardsInterface.SetActive(true);
+            DailyRewardCanvasChild?.SetActive(true);
+            AdsManager.Instance?.HideLargeBanner();
+        }
+        else AdsManager.Instance?.ShowDailyReward();
+    }
+
+    public void ShowDailySpin()
+    {
+        var panel = SpinPanel ?? AdsManager.Instance?.dailyspinpanel;
+        if (panel == null) return;
+        panel.SetActive(true);
+        panel.transform.localScale = Vector3.One;
+    }
+
+    public void finishFirstTime()
+    {
+        PlayerPrefs.SetInt(_FIRST_TIME_PP, 0);
+        SceneManager.LoadScene(GameSetup.MainMenuScene);
+    }
+
+    // ---- coins ----
+
+    public void RefreshCoinsText()
+    {
+        if (coinsText == null)
+        {
+            Debug.Log("coinsText is NULL");
+            return;
+        }
+        int coins = PlayerPrefs.GetInt(_COINS_PP, 0);
+        coinsText.text = coins + "/-";
+        Debug.Log("Coins: " + coins);
+    }
+
+    public void GiveCoinsOnAd() => RequestReward(2);
+
+    public void GiveCoinsOnAd1() => RequestReward(21);
+
+    public void _GiveCoinsOnAd(int coins)
+    {
+        PlayerPrefs.SetInt(_COINS_PP, PlayerPrefs.GetInt(_COINS_PP, 0) + coins);
+        RefreshCoinsText();
+        var store = StoreRewardedController.instance;
+        if (store == null) return;
+        store.CoinsRewardPanel?.SetActive(true);
+        if (store.CoinsReward != null) store.CoinsReward.text = CoinsRewardMessage;
+    }
+
+    /// <summary>Rewarded request on behalf of the daily rewards (index 16: the day's reward once more).</summary>
+    public void DoubleDailyReward() => RequestReward(16);
+
+    /// <summary>Pays the day's reward once more through the daily rewards' seam.</summary>
+    public void _DoubleDailyReward()
+    {
+        if (doubleDailyReward != null) doubleDailyReward();
+        else Debug.Log("No daily reward to double");
+    }
+
+    private static void RequestReward(int index)
+    {
+        AdsManager.rewardType = index;
+        AdsManager.Instance?.ShowRewardedAd();
+    }
+
+    // ---- interstitial sequences ----
+
+    public IEnumerator InterstitialAfterFrame()
+    {
+        yield return null;
+        AdsManager.Instance?.showInterstitialAd_WithTimer(1);
+    }
+
+    /// <summary>The daily-reward interstitial sequence (the daily rewards start it too).</summary>
+    public IEnumerator DailyRewardInterstitial()
+    {
+        yield return null;
+        var ads = AdsManager.Instance;
+        if (ads == null) yield break;
+        ads.showInterstitialAd_WithTimer(1);
+        ads.HideLargeBanner();
+    }
+
+    // ---- what the garage reads ----
+
+    bool IGarageMenu.isPlayPath => isPlayPath;
+    bool IGarageMenu.Mode1 => Mode1;
+    GameObject? IGarageMenu.GaragePanel => GaragePanel;
+    GameObject? IGarageMenu.LevelsPanel => LevelsPanel;
+    GameObject? IGarageMenu.Level_LoadingWithAD => Level_LoadingWithAD;
+    GameObject? IGarageMenu.EnvironmentSelectionPanel => EnvironmentSelectionPanel;
+    GameObject? IGarageMenu.ModesPanel => ModesPanel;
+
+    // ---- focus ----
+
+    protected override void OnApplicationFocus(bool focus)
+    {
+        SoundAndMusicParent?.SetActive(focus);
+        foreach (var c in AllCanvas)
+            if (c != null) c.enabled = focus;
+        BlackImage?.SetActive(!focus);
+        if (MainCam != null) MainCam.farClipPlane = focus ? 1000f : 30f;
+    }
+}

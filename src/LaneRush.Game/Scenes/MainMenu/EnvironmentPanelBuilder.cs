@@ -1,0 +1,95 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
+using LaneRush.Engine.UI;
+using LaneRush.Game.Frontend;
+
+namespace LaneRush.Game.Scenes.MainMenu;
+
+/// <summary>The endless run's road choice: desert, forest and snow, each with a small picture of its road drawn from shapes.</summary>
+public static class EnvironmentPanelBuilder
+{
+    public static void Build(MainManager m, Canvas canvas)
+    {
+        var panel = UIFactory.Panel("EnvironmentSelectionPanel", canvas, Color.FromHex("#0B1320F0"));
+        panel.gameObject.AddComponent<PanelPop>();
+        MenuStyle.Label("EnvironmentTitle", panel, "CHOOSE YOUR ROAD", UIPalette.TitleSize, new Vector2(0f, -60f), new Vector2(1200f, 110f),
+            anchor: AnchorPreset.TopCenter).bold = true;
+        MenuStyle.Back("OnBackPressedEnvironments", panel, new Vector2(50f, -50f)).onClick.AddListener(m.OnBackPressedEnvironments);
+
+        Card(m, panel, 1, "DESERT", -590f, new Color(0.35f, 0.58f, 0.92f), new Color(0.95f, 0.85f, 0.7f), new Color(0.86f, 0.72f, 0.48f));
+        Card(m, panel, 2, "FOREST", 0f, new Color(0.3f, 0.55f, 0.9f), new Color(0.72f, 0.84f, 0.92f), new Color(0.3f, 0.5f, 0.22f));
+        Card(m, panel, 3, "SNOW", 590f, new Color(0.5f, 0.62f, 0.8f), new Color(0.86f, 0.9f, 0.95f), new Color(0.92f, 0.94f, 0.97f));
+
+        panel.gameObject.SetActive(false);
+        m.EnvironmentSelectionPanel = panel.gameObject;
+    }
+
+    private static void Card(MainManager m, Image panel, int env, string title, float x, Color skyTop, Color horizon, Color ground)
+    {
+        var img = UIFactory.Image("SelectEnviorenment" + env, panel, MenuStyle.CardColor, ImageShape.Rectangle, 36f);
+        UIFactory.SetRect(img, new Vector2(x, -30f), new Vector2(540f, 680f));
+        img.outlineColor = MenuStyle.CardEdge;
+        img.outlineWidth = 4f;
+        var b = img.gameObject.AddComponent<Button>();
+        b.targetGraphic = img;
+        b.pressedScale = 0.97f;
+        b.colors = MenuStyle.Tints;
+        b.onClick.AddListener(() => m.SelectEnviorenment(env));
+
+        var pic = UIFactory.Image("Picture", img, horizon, ImageShape.Rectangle, 24f);
+        pic.raycastTarget = false;
+        UIFactory.SetRect(pic, AnchorPreset.TopCenter, new Vector2(0f, -24f), new Vector2(492f, 470f));
+        Shape(pic, "Sky", skyTop, ImageShape.Rectangle, new Vector2(0f, 160f), new Vector2(492f, 150f), 24f);
+        Shape(pic, "Sun", env == 3 ? new Color(1f, 1f, 1f, 0.85f) : new Color(1f, 0.86f, 0.4f), ImageShape.Circle, new Vector2(150f, 140f), new Vector2(80f, 80f));
+        Shape(pic, "Ground", ground, ImageShape.Rectangle, new Vector2(0f, -105f), new Vector2(492f, 260f), 24f);
+        // The road runs to the horizon: a long triangle, its shoulders, and a dashed centre line shrinking with distance.
+        Shape(pic, "Road", new Color(0.22f, 0.22f, 0.24f), ImageShape.Triangle, new Vector2(0f, -100f), new Vector2(420f, 270f));
+        float[] dashY = [-200f, -130f, -80f, -45f];
+        float[] dashH = [50f, 34f, 22f, 14f];
+        for (int i = 0; i < dashY.Length; i++)
+            Shape(pic, "Dash" + i, new Color(0.95f, 0.95f, 0.9f), ImageShape.Rectangle, new Vector2(0f, dashY[i]), new Vector2(10f - i * 2f, dashH[i]));
+
+        switch (env)
+        {
+            case 1:
+                foreach (var (px, py, s) in new[] { (-180f, -80f, 1f), (170f, -60f, 0.8f), (-120f, -30f, 0.55f) })
+                {
+                    var c = new Color(0.3f, 0.55f, 0.28f);
+                    Shape(pic, "Cactus", c, ImageShape.Rectangle, new Vector2(px, py), new Vector2(22f * s, 110f * s), 10f * s);
+                    Shape(pic, "Arm", c, ImageShape.Rectangle, new Vector2(px + 20f * s, py + 10f * s), new Vector2(18f * s, 50f * s), 8f * s);
+                }
+                Shape(pic, "Dune", new Color(0.9f, 0.76f, 0.52f), ImageShape.Circle, new Vector2(-170f, 30f), new Vector2(260f, 60f));
+                break;
+            case 2:
+                foreach (var (px, py, s) in new[] { (-190f, -60f, 1.1f), (-120f, -10f, 0.7f), (180f, -50f, 1f), (130f, 0f, 0.65f), (210f, 10f, 0.5f) })
+                {
+                    Shape(pic, "Trunk", new Color(0.42f, 0.3f, 0.16f), ImageShape.Rectangle, new Vector2(px, py - 55f * s), new Vector2(16f * s, 40f * s));
+                    Shape(pic, "Pine", new Color(0.16f, 0.42f, 0.2f), ImageShape.Triangle, new Vector2(px, py), new Vector2(90f * s, 130f * s));
+                }
+                break;
+            default:
+                foreach (var (px, py, s) in new[] { (-185f, -60f, 1.05f), (-115f, -10f, 0.7f), (185f, -40f, 0.95f) })
+                {
+                    Shape(pic, "Pine", new Color(0.2f, 0.38f, 0.3f), ImageShape.Triangle, new Vector2(px, py), new Vector2(90f * s, 130f * s));
+                    Shape(pic, "SnowCap", new Color(0.97f, 0.98f, 1f), ImageShape.Triangle, new Vector2(px, py + 35f * s), new Vector2(46f * s, 60f * s));
+                }
+                for (int i = 0; i < 14; i++)
+                    Shape(pic, "Flake", new Color(1f, 1f, 1f, 0.9f), ImageShape.Circle,
+                        new Vector2(-220f + (i * 83f) % 440f, 220f - (i * 47f) % 300f), new Vector2(12f, 12f));
+                break;
+        }
+
+        var t = MenuStyle.Label("Title", img, title, 60f, new Vector2(0f, 110f), new Vector2(500f, 90f), anchor: AnchorPreset.BottomCenter);
+        t.bold = true;
+        t.shadow = true;
+        MenuStyle.Label("Go", img, "TAP TO DRIVE", 30f, new Vector2(0f, 50f), new Vector2(500f, 50f), UIPalette.Accent, AnchorPreset.BottomCenter);
+    }
+
+    private static void Shape(Image pic, string name, Color color, ImageShape shape, Vector2 pos, Vector2 size, float radius = 0f)
+    {
+        var s = UIFactory.Image(name, pic, color, shape, radius);
+        s.raycastTarget = false;
+        UIFactory.SetRect(s, pos, size);
+    }
+}

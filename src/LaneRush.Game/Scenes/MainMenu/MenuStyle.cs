@@ -1,0 +1,129 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
+using LaneRush.Engine.UI;
+using LaneRush.Game.Frontend;
+
+namespace LaneRush.Game.Scenes.MainMenu;
+
+/// <summary>The menus' look in one place: cards, headings, primary and quiet buttons, close buttons, coin marks.</summary>
+public static class MenuStyle
+{
+    public static readonly Color Backdrop = Color.FromHex("#0B1320E6");
+    public static readonly Color CardColor = Color.FromHex("#16222FF5");
+    public static readonly Color CardEdge = Color.FromHex("#2EC4B680");
+    public static readonly Color Gold = Color.FromHex("#FFC83D");
+    public static readonly Color Quiet = UIPalette.Track;
+
+    /// <summary>A rounded card of <paramref name="size"/>, with a heading when given, that pops in when shown.</summary>
+    public static Image Card(string name, Component parent, Vector2 size, string? heading = null, Vector2? position = null)
+    {
+        var card = UIFactory.Image(name, parent, CardColor, ImageShape.Rectangle, 36f);
+        UIFactory.SetRect(card, position ?? Vector2.Zero, size);
+        card.outlineColor = CardEdge;
+        card.outlineWidth = 3f;
+        card.gameObject.AddComponent<PanelPop>();
+        if (heading != null)
+        {
+            var t = UIFactory.Text(name + "Title", card, heading, UIPalette.HeadingSize, UIPalette.Text);
+            t.bold = true;
+            t.shadow = true;
+            UIFactory.SetRect(t, AnchorPreset.TopCenter, new Vector2(0f, -30f), new Vector2(size.X - 160f, 80f));
+        }
+        return card;
+    }
+
+    /// <summary>A full-screen dimmer holding a card: a modal dialog that catches clicks outside the card.</summary>
+    public static Image Dialog(string name, Component parent, Vector2 size, string heading, out Image card)
+    {
+        var dim = UIFactory.Panel(name, parent, UIPalette.Overlay);
+        card = Card(name + "Card", dim, size, heading);
+        return dim;
+    }
+
+    public static Button Primary(string name, Component parent, string label, Vector2 position, Vector2? size = null,
+        AnchorPreset anchor = AnchorPreset.Center, Color? color = null, float fontSize = UIPalette.ButtonFontSize)
+    {
+        var b = UIFactory.Button(name, parent, label, color ?? UIPalette.Accent, fontSize: fontSize);
+        UIFactory.SetRect(b, anchor, position, size ?? UIPalette.ButtonSize);
+        b.colors = Tints;
+        return b;
+    }
+
+    public static Button Secondary(string name, Component parent, string label, Vector2 position, Vector2? size = null,
+        AnchorPreset anchor = AnchorPreset.Center) =>
+        Primary(name, parent, label, position, size, anchor, Quiet, UIPalette.ButtonFontSize * 0.9f);
+
+    /// <summary>A round back arrow at the card's or screen's top left.</summary>
+    public static Button Back(string name, Component parent, Vector2 position, AnchorPreset anchor = AnchorPreset.TopLeft)
+    {
+        var b = UIFactory.IconButton(name, parent, ImageShape.Circle, Quiet, 104f);
+        UIFactory.SetRect(b, anchor, position, new Vector2(104f, 104f));
+        b.colors = Tints;
+        var arrow = UIFactory.Image("Arrow", b, UIPalette.Text, ImageShape.Arrow);
+        arrow.raycastTarget = false;
+        UIFactory.SetRect(arrow, new Vector2(-4f, 0f), new Vector2(50f, 46f));
+        arrow.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
+        return b;
+    }
+
+    /// <summary>A round X at a card's top right.</summary>
+    public static Button Close(string name, Component card)
+    {
+        var b = UIFactory.IconButton(name, card, ImageShape.Circle, UIPalette.Negative, 84f);
+        UIFactory.SetRect(b, AnchorPreset.TopRight, new Vector2(-24f, -24f), new Vector2(84f, 84f));
+        b.colors = Tints;
+        var x = UIFactory.Text("X", b, "X", 44f);
+        x.bold = true;
+        return b;
+    }
+
+    public static Text Label(string name, Component parent, string text, float size, Vector2 position, Vector2 box,
+        Color? color = null, AnchorPreset anchor = AnchorPreset.Center, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var t = UIFactory.Text(name, parent, text, size, color ?? UIPalette.Text, align);
+        UIFactory.SetRect(t, anchor, position, box);
+        return t;
+    }
+
+    /// <summary>A gold coin drawn from two circles.</summary>
+    public static Image Coin(string name, Component parent, Vector2 position, float size, AnchorPreset anchor = AnchorPreset.Center)
+    {
+        var coin = UIFactory.Image(name, parent, Gold, ImageShape.Circle);
+        UIFactory.SetRect(coin, anchor, position, new Vector2(size, size));
+        coin.raycastTarget = false;
+        var inner = UIFactory.Image("Inner", coin, Color.FromHex("#E8A80C"), ImageShape.Ring);
+        inner.thickness = size * 0.08f;
+        inner.raycastTarget = false;
+        UIFactory.Stretch(inner, size * 0.18f, size * 0.18f, size * 0.18f, size * 0.18f);
+        return coin;
+    }
+
+    /// <summary>A padlock: a ring shackle over a rounded body.</summary>
+    public static RectTransform Padlock(string name, Component parent, Vector2 position, float size)
+    {
+        var root = UIFactory.CreateElement(name, parent);
+        UIFactory.SetRect(root, position, new Vector2(size, size));
+        var shackle = UIFactory.Image("Shackle", root, UIPalette.MutedText, ImageShape.Ring);
+        shackle.thickness = size * 0.11f;
+        shackle.raycastTarget = false;
+        UIFactory.SetRect(shackle, new Vector2(0f, size * 0.2f), new Vector2(size * 0.56f, size * 0.6f));
+        var body = UIFactory.Image("Body", root, UIPalette.MutedText, ImageShape.Rectangle, size * 0.1f);
+        body.raycastTarget = false;
+        UIFactory.SetRect(body, new Vector2(0f, -size * 0.14f), new Vector2(size * 0.8f, size * 0.56f));
+        var hole = UIFactory.Image("Keyhole", body, Color.FromHex("#16222F"), ImageShape.Circle);
+        hole.raycastTarget = false;
+        UIFactory.SetRect(hole, Vector2.Zero, new Vector2(size * 0.16f, size * 0.16f));
+        return root;
+    }
+
+    /// <summary>Hover lightens a little, a press darkens; a disabled control fades.</summary>
+    public static ColorBlock Tints => new()
+    {
+        normalColor = Color.White,
+        highlightedColor = new Color(1f, 1f, 1f, 0.86f),
+        pressedColor = new Color(0.72f, 0.72f, 0.72f),
+        disabledColor = new Color(0.55f, 0.55f, 0.55f, 0.6f),
+        colorMultiplier = 1f,
+    };
+}

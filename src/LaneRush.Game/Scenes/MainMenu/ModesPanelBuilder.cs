@@ -1,0 +1,125 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
+using LaneRush.Engine.UI;
+using LaneRush.Game.Frontend;
+
+namespace LaneRush.Game.Scenes.MainMenu;
+
+/// <summary>The mode panel: campaign, endless and time mode cards, the last two with their lock captions and unlock-by-ad buttons.</summary>
+public static class ModesPanelBuilder
+{
+    public static void Build(MainManager m, Canvas canvas)
+    {
+        var panel = UIFactory.CreateElement("ModesPanel", canvas);
+        UIFactory.Stretch(panel, 0f, 130f, 0f, 0f);
+        panel.gameObject.AddComponent<PanelPop>();
+        MenuStyle.Label("ModesTitle", panel, "SELECT MODE", UIPalette.TitleSize, new Vector2(0f, -40f), new Vector2(1200f, 100f),
+            anchor: AnchorPreset.TopCenter).bold = true;
+        MenuStyle.Back("OnBackPressedModes", panel, new Vector2(50f, -30f)).onClick.AddListener(m.OnBackPressedModes);
+
+        var campaign = ModeCard(panel, "OnMode1Pressed", "CAMPAIGN", "100 levels, one mission each", new Vector2(-590f, -40f), UIPalette.Accent, 0);
+        campaign.onClick.AddListener(m.OnMode1Pressed);
+
+        var endless = ModeCard(panel, "Mode2Button", "ENDLESS", "Drive until your lives run out", new Vector2(0f, -40f), UIPalette.Accent2, 1);
+        endless.onClick.AddListener(m.OnMode2Pressed);
+        m.Mode2Button = endless;
+        m.Mode2Text = LockCaption(endless, "Mode2Text", "CLEAR LEVEL 1 TO UNLOCK");
+        var ad2 = UnlockButton(endless, "Mode2btn");
+        ad2.onClick.AddListener(m.Mode2Ad);
+        m.Mode2btn = ad2.gameObject;
+        var handler = endless.gameObject.AddComponent<ModeHandler>();
+        handler.modeBtn = endless;
+        handler.textImage = m.Mode2Text;
+
+        var time = ModeCard(panel, "Mode3Button", "TIME", "Beat the clock on every level", new Vector2(590f, -40f), Color.FromHex("#7B61FF"), 2);
+        time.onClick.AddListener(m.OnMode3Pressed);
+        m.Mode3Button = time;
+        m.Mode3Text = LockCaption(time, "Mode3Text", "CLEAR LEVEL 2 TO UNLOCK");
+        var ad3 = UnlockButton(time, "Mode3btn");
+        ad3.onClick.AddListener(m.Mode3Ad);
+        m.Mode3btn = ad3.gameObject;
+
+        panel.gameObject.SetActive(false);
+        m.ModesPanel = panel.gameObject;
+    }
+
+    private static Button ModeCard(RectTransform panel, string name, string title, string blurb, Vector2 pos, Color color, int icon)
+    {
+        var img = UIFactory.Image(name, panel, MenuStyle.CardColor, ImageShape.Rectangle, 40f);
+        UIFactory.SetRect(img, pos, new Vector2(540f, 640f));
+        img.outlineColor = color;
+        img.outlineWidth = 5f;
+        var b = img.gameObject.AddComponent<Button>();
+        b.targetGraphic = img;
+        b.pressedScale = 0.97f;
+        b.colors = MenuStyle.Tints;
+
+        var art = UIFactory.Image("Art", img, color.WithAlpha(0.25f), ImageShape.Rectangle, 30f);
+        art.raycastTarget = false;
+        UIFactory.SetRect(art, AnchorPreset.TopCenter, new Vector2(0f, -30f), new Vector2(480f, 300f));
+        ModeIcon(art, icon, color);
+        var t = MenuStyle.Label("Title", img, title, 64f, new Vector2(0f, -60f), new Vector2(500f, 90f));
+        t.bold = true;
+        t.shadow = true;
+        MenuStyle.Label("Blurb", img, blurb, 32f, new Vector2(0f, -140f), new Vector2(480f, 80f), UIPalette.MutedText);
+        return b;
+    }
+
+    private static void ModeIcon(Image art, int icon, Color color)
+    {
+        switch (icon)
+        {
+            case 0: // a chequered flag
+                var pole = UIFactory.Image("Pole", art, UIPalette.Text, ImageShape.Rectangle, 4f);
+                pole.raycastTarget = false;
+                UIFactory.SetRect(pole, new Vector2(-110f, -10f), new Vector2(14f, 220f));
+                for (int r = 0; r < 3; r++)
+                    for (int c = 0; c < 5; c++)
+                    {
+                        var sq = UIFactory.Image($"Sq{r}{c}", art, (r + c) % 2 == 0 ? UIPalette.Text : Color.FromHex("#1C1C1C"));
+                        sq.raycastTarget = false;
+                        UIFactory.SetRect(sq, new Vector2(-70f + c * 40f, 70f - r * 40f), new Vector2(40f, 40f));
+                    }
+                break;
+            case 1: // an endless loop drawn as two rings
+                foreach (float x in new[] { -60f, 60f })
+                {
+                    var ring = UIFactory.Image("Loop", art, color, ImageShape.Ring);
+                    ring.thickness = 22f;
+                    ring.raycastTarget = false;
+                    UIFactory.SetRect(ring, new Vector2(x, 0f), new Vector2(150f, 130f));
+                }
+                break;
+            default: // a stopwatch
+                var face = UIFactory.Image("Watch", art, color, ImageShape.Ring);
+                face.thickness = 20f;
+                face.raycastTarget = false;
+                UIFactory.SetRect(face, new Vector2(0f, -10f), new Vector2(190f, 190f));
+                var crown = UIFactory.Image("Crown", art, color, ImageShape.Rectangle, 6f);
+                crown.raycastTarget = false;
+                UIFactory.SetRect(crown, new Vector2(0f, 100f), new Vector2(50f, 30f));
+                var hand = UIFactory.Image("Hand", art, UIPalette.Text, ImageShape.Rectangle, 4f);
+                hand.raycastTarget = false;
+                UIFactory.SetRect(hand, new Vector2(0f, 20f), new Vector2(12f, 70f));
+                break;
+        }
+    }
+
+    private static GameObject LockCaption(Button card, string name, string text)
+    {
+        var cap = UIFactory.Image(name, card, Color.FromHex("#000000A0"), ImageShape.Rectangle, 18f);
+        cap.raycastTarget = false;
+        UIFactory.SetRect(cap, AnchorPreset.BottomCenter, new Vector2(0f, 150f), new Vector2(480f, 70f));
+        MenuStyle.Padlock("Padlock", cap, new Vector2(-200f, 0f), 50f);
+        MenuStyle.Label("Text", cap, text, 28f, new Vector2(30f, 0f), new Vector2(400f, 60f), MenuStyle.Gold).bold = true;
+        return cap.gameObject;
+    }
+
+    private static Button UnlockButton(Button card, string name)
+    {
+        var b = MenuStyle.Primary(name, card, "WATCH AD TO UNLOCK", new Vector2(0f, 40f), new Vector2(440f, 90f),
+            AnchorPreset.BottomCenter, UIPalette.Positive, 32f);
+        return b;
+    }
+}

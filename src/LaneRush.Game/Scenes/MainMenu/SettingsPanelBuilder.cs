@@ -1,0 +1,93 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
+using LaneRush.Engine.UI;
+using LaneRush.Game.Audio;
+using LaneRush.Game.Frontend;
+using LaneRush.Game.Vehicle;
+
+namespace LaneRush.Game.Scenes.MainMenu;
+
+/// <summary>The settings dialog: steering scheme with check marks, the gas drop-down, vibration, sound and music, and the links.</summary>
+public static class SettingsPanelBuilder
+{
+    public static void Build(MainManager m, Canvas canvas, SoundManager sound)
+    {
+        var dim = MenuStyle.Dialog("SettingsPanel", canvas, new Vector2(1400f, 940f), "SETTINGS", out var card);
+        MenuStyle.Back("ShowSettingsPanelFalse", card, new Vector2(30f, -24f)).onClick.AddListener(() => m.ShowSettingsPanel(false));
+
+        var controls = card.gameObject.AddComponent<ControllerManager>();
+
+        // Steering: three tiles, the chosen one ticked.
+        RowLabel(card, "STEERING", 300f);
+        string[] names = ["ARROWS", "TILT", "WHEEL"];
+        var checks = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            int scheme = i;
+            var b = MenuStyle.Secondary("SetControls" + i, card, names[i], new Vector2(-130f + i * 300f, 300f), new Vector2(270f, 110f));
+            b.onClick.AddListener(() => controls.SetControls(scheme));
+            var t = b.GetComponentInChildren<Text>()!;
+            UIFactory.Stretch(t, 70f, 8f, 10f, 8f);
+            var box = UIFactory.Image("Box", b, Color.FromHex("#00000060"), ImageShape.Rectangle, 10f);
+            box.raycastTarget = false;
+            UIFactory.SetRect(box, AnchorPreset.MiddleLeft, new Vector2(18f, 0f), new Vector2(52f, 52f));
+            var check = UIFactory.Image(i switch { 0 => "ArrowCheck", 1 => "TiltCheck", _ => "SteeringCheck" }, box, UIPalette.Positive, ImageShape.Rectangle, 8f);
+            check.raycastTarget = false;
+            UIFactory.Stretch(check, 9f, 9f, 9f, 9f);
+            check.gameObject.SetActive(false);
+            checks[i] = check.gameObject;
+        }
+        controls.ArrowCheck = checks[0];
+        controls.TiltCheck = checks[1];
+        controls.SteeringCheck = checks[2];
+
+        // Gas and vibration share a row.
+        RowLabel(card, "GAS", 160f);
+        var gas = UIFactory.Dropdown("AccelerationMode", card, ["AUTOMATIC", "MANUAL"], 1);
+        UIFactory.SetRect(gas, new Vector2(-120f, 160f), new Vector2(360f, 90f));
+        gas.onValueChanged.AddListener(_ => controls.SetAcceleration());
+        controls.AccelerationMode = gas;
+
+        MenuStyle.Label("VibrationLabel", card, "VIBRATION", UIPalette.BodySize, new Vector2(220f, 160f), new Vector2(260f, 60f),
+            align: TextAnchor.MiddleLeft).bold = true;
+        var on = Pill(card, "VibrationOnButton", "ON", UIPalette.Positive, knobRight: true, new Vector2(520f, 160f));
+        on.onClick.AddListener(() => controls.SetVibration(1));
+        var off = Pill(card, "VibrationOffButton", "OFF", UIPalette.Track, knobRight: false, new Vector2(520f, 160f));
+        off.onClick.AddListener(() => controls.SetVibration(0));
+        controls.VibrationOnButton = on.gameObject;
+        controls.VibrationOffButton = off.gameObject;
+
+        var audio = SoundBuilder.Controls(card, sound);
+        UIFactory.SetRect(audio, new Vector2(0f, -90f), new Vector2(1100f, 300f));
+
+        var privacy = MenuStyle.Secondary("PrivacyPolicy", card, "PRIVACY POLICY", new Vector2(-260f, -360f), new Vector2(420f, 100f));
+        privacy.onClick.AddListener(m.PrivacyPolicy);
+        var more = MenuStyle.Secondary("MoreGames", card, "MORE GAMES", new Vector2(260f, -360f), new Vector2(420f, 100f));
+        more.onClick.AddListener(m.MoreGames);
+
+        dim.gameObject.SetActive(false);
+        m.SettingsPanel = dim.gameObject;
+    }
+
+    private static void RowLabel(Image card, string text, float y) =>
+        MenuStyle.Label(text + "Label", card, text, UIPalette.BodySize, new Vector2(-480f, y), new Vector2(240f, 60f),
+            align: TextAnchor.MiddleLeft).bold = true;
+
+    private static Button Pill(Image card, string name, string caption, Color color, bool knobRight, Vector2 pos)
+    {
+        var img = UIFactory.Image(name, card, color, ImageShape.Rectangle, 34f);
+        UIFactory.SetRect(img, pos, new Vector2(170f, 68f));
+        var b = img.gameObject.AddComponent<Button>();
+        b.targetGraphic = img;
+        b.pressedScale = 0.95f;
+        b.colors = MenuStyle.Tints;
+        var knob = UIFactory.Image("Knob", img, UIPalette.Text, ImageShape.Circle);
+        knob.raycastTarget = false;
+        UIFactory.SetRect(knob, knobRight ? AnchorPreset.MiddleRight : AnchorPreset.MiddleLeft, new Vector2(knobRight ? -7f : 7f, 0f), new Vector2(54f, 54f));
+        var t = UIFactory.Text("Text", img, caption, 28f);
+        t.bold = true;
+        UIFactory.Stretch(t, knobRight ? 12f : 64f, 0f, knobRight ? 64f : 12f, 0f);
+        return b;
+    }
+}
