@@ -1,0 +1,207 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Storage;
+using LaneRush.Engine.Tweening;
+using LaneRush.Engine.UI;
+using LaneRush.Game.Level;
+using LaneRush.Game.Platform.VehiclePhysics;
+using LaneRush.Game.State;
+
+namespace LaneRush.Game.Vehicle;
+
+/// <summary>
+/// The control settings: steering scheme ("ControllerType": 0 arrows, 1 tilt, 2 steering wheel), acceleration
+/// ("AccelerationMode": 0 automatic, 1 manual gas button) and vibration ("VIBRATION": 0 on, 1 off). It stores and
+/// shows them in its panel and, in the gameplay scene, lays the driving buttons out for them and makes the
+/// driving package take the saved scheme: every physics step it briefly shows <see cref="PauseMenu"/> and
+/// <see cref="OptionsMenu"/> at zero scale, which re-enables the control-type selector inside the options panel,
+/// and hides them again a second later.
+/// The acceleration dropdown's change event is bound by the scene to <see cref="SetAcceleration()"/>.
+/// </summary>
+public sealed class ControllerManager : Behaviour
+{
+    public const string _CURRENTCONTROLSSETUP_PP = SavedState._CONTROLLER_TYPE_PP;
+    public const string _ACCELRATIONMODE_PP = SavedState._ACCELERATION_MODE_PP;
+    public const string _VIBRATION_PP = SavedState._VIBRATION_PP;
+
+    /// <summary>Brake position when it is moved aside (tilt, or arrows with automatic acceleration).</summary>
+    public static readonly Vector2 BrakeAside = new(-850f, -8.803467f);
+    /// <summary>Right arrow with automatic acceleration; the left arrow takes the same height.</summary>
+    public static readonly Vector2 RightArrowAutomatic = new(830f, 180f);
+    /// <summary>Seconds a button takes to reach its place.</summary>
+    public const float MoveSeconds = 1f;
+
+    public static ControllerManager? instance;
+
+    public Dropdown? AccelerationMode;
+    public GameObject? PauseMenu;
+    public GameObject? OptionsMenu;
+    public MobileButton? GasButton;
+    public MobileButton? MoveRightButton;
+    public MobileButton? MoveLeftButton;
+    public MobileButton? BrakeButton;
+    public GameObject? VibrationOnButton;
+    public GameObject? VibrationOffButton;
+    public GameObject? ArrowCheck, TiltCheck, SteeringCheck;
+
+    // The newest move of each button axis; a new move toward the current target replaces it.
+    private readonly Dictionary<(RectTransform, int), Tween> _moves = new();
+    private Action? _disablePanels;
+
+    private static bool LevelRunning => LevelManager.instance is { IsDestroyed: false };
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        SetAcceleration(PlayerPrefs.GetInt(_ACCELRATIONMODE_PP, 1));
+        SetVibration(PlayerPrefs.GetInt(_VIBRATION_PP, 1));
+        SetControls(PlayerPrefs.GetInt(_CURRENTCONTROLSSETUP_PP, 0));
+    }
+
+    protected override void FixedUpdate() => SetControlsInGameplay(PlayerPrefs.GetInt(_CURRENTCONTROLSSETUP_PP, 0));
+
+    // ================= Settings =================
+
+    /// <summary>Acceleration mode: 0 automatic (gas held and hidden), 1 manual (gas shown and released); other values are ignored.</summary>
+    public void SetAcceleration(int mode)
+    {
+        if (mode == 0 || mode == 1)
+        {
+            if (AccelerationMode != null) AccelerationMode.value = mode;
+            PlayerPrefs.SetInt(_ACCELRATIONMODE_PP, mode);
+        }
+        if (GasButton == null) return;
+        if (mode == 0)
+        {
+            GasButton.isHeld = true;
+            GasButton.transform.localScale = Vector3.Zero;
+        }
+        else if (mode == 1)
+        {
+            GasButton.isHeld = false;
+            GasButton.transform.localScale = Vector3.One;
+        }
+    }
+
+    /// <summary>The acceleration dropdown changed: applies its value, then lays the buttons out.</summary>
+    public void SetAcceleration()
+    {
+        int value = AccelerationMode?.value ?? 1;
+        Debug.Log("Acceleration mode " + value);
+        SetAcceleration(value);
+        SetControlsInGameplay(0);
+    }
+
+    /// <summary>Vibration: 0 turns it on, 1 off; other values are ignored.</summary>
+    public void SetVibration(int setting)
+    {
+        if (setting != 0 && setting != 1) return;
+        VibrationOnButton?.SetActive(setting == 0);
+        VibrationOffButton?.SetActive(setting == 1);
+        PlayerPrefs.SetInt(_VIBRATION_PP, setting);
+    }
+
+    /// <summary>Steering scheme: 0 arrows, 1 tilt, 2 steering wheel; stores and shows it, then lays the buttons out.</summary>
+    public void SetControls(int scheme)
+    {
+        ArrowCheck?.SetActive(false);
+        TiltCheck?.SetActive(false);
+        SteeringCheck?.SetActive(false);
+        switch (scheme)
+        {
+            case 2:
+                SteeringCheck?.SetActive(true);
+                PlayerPrefs.SetInt(_CURRENTCONTROLSSETUP_PP, 2);
+                break;
+            case 1:
+                TiltCheck?.SetActive(true);
+                if (LevelRunning) Move(BrakeButton, BrakeAside.X, BrakeAside.Y);
+                PlayerPrefs.SetInt(_CURRENTCONTROLSSETUP_PP, 1);
+                break;
+            case 0:
+                ArrowCheck?.SetActive(true);
+                if (LevelRunning) Debug.Log("Arrow controls");
+                PlayerPrefs.SetInt(_CURRENTCONTROLSSETUP_PP, 0);
+                break;
+        }
+        SetControlsInGameplay(scheme);
+    }
+
+    // ================= Gameplay layout =================
+
+    /// <summary>
+    /// Makes the driving package take the saved scheme (the selector in the options panel is enabled again) and
+    /// moves the driving buttons toward the places of the current settings. Does nothing without both panels.
+    /// </summary>
+    public void SetControlsInGameplay(int _)
+    {
+        if (PauseMenu == null || OptionsMenu == null) return;
+        ShrinkAndShow(PauseMenu);
+        ShrinkAndShow(OptionsMenu);
+        float timer = 0f;
+        Tweens.To(() => timer, v => timer = v, 1f, 1f).SetTarget(this).OnComplete(_disablePanels ??= DisablePanels);
+
+        int scheme = PlayerPrefs.GetInt(_CURRENTCONTROLSSETUP_PP, 0);
+        bool running = LevelRunning;
+        if (PlayerPrefs.GetInt(_ACCELRATIONMODE_PP, 0) == 0 && running)
+        {
+            if (scheme == 0)
+            {
+                Move(MoveRightButton, RightArrowAutomatic.X, RightArrowAutomatic.Y);
+                Move(MoveLeftButton, null, RightArrowAutomatic.Y);
+                Move(BrakeButton, BrakeAside.X, BrakeAside.Y);
+            }
+            else if (scheme == 1) Move(BrakeButton, BrakeAside.X, BrakeAside.Y);
+        }
+        if (PlayerPrefs.GetInt(_ACCELRATIONMODE_PP, 1) == 1 && running)
+        {
+            if (scheme == 0)
+            {
+                Move(MoveRightButton, 0f, 0f);
+                Move(MoveLeftButton, null, 0f);
+                Move(BrakeButton, 0f, null);
+            }
+            else if (scheme == 1) Move(BrakeButton, BrakeAside.X, BrakeAside.Y);
+        }
+    }
+
+    /// <summary>Hides both panels (end of the one-second timer).</summary>
+    public void DisablePanels()
+    {
+        PauseMenu?.SetActive(false);
+        OptionsMenu?.SetActive(false);
+    }
+
+    private static void ShrinkAndShow(GameObject panel)
+    {
+        var t = panel.transform;
+        if (t.localScale != Vector3.Zero) t.DOScale(0f, 0.05f);
+        panel.SetActive(true);
+    }
+
+    /// <summary>Tweens the button's anchored position, each given axis on its own, over one second.</summary>
+    private void Move(MobileButton? button, float? x, float? y)
+    {
+        if (button == null || button.transform is not RectTransform rt) return;
+        if (x is float tx) MoveAxis(rt, 0, tx);
+        if (y is float ty) MoveAxis(rt, 1, ty);
+    }
+
+    private void MoveAxis(RectTransform rt, int axis, float target)
+    {
+        if (_moves.TryGetValue((rt, axis), out var old) && old.IsActive()) old.Kill();
+        float now = axis == 0 ? rt.anchoredPosition.X : rt.anchoredPosition.Y;
+        if (now == target)
+        {
+            _moves.Remove((rt, axis));
+            return;
+        }
+        _moves[(rt, axis)] = axis == 0 ? rt.DOAnchorPosX(target, MoveSeconds) : rt.DOAnchorPosY(target, MoveSeconds);
+    }
+}

@@ -1,0 +1,256 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Physics;
+using LaneRush.Engine.Storage;
+using LaneRush.Engine.Timing;
+using LaneRush.Engine.UI;
+using LaneRush.Game.Ads;
+using LaneRush.Game.Level;
+using LaneRush.Game.Platform.Highway;
+using LaneRush.Game.Platform.VehiclePhysics;
+using LaneRush.Game.State;
+
+namespace LaneRush.Game.Vehicle;
+
+/// <summary>
+/// The nitro boost of a level. The nitro button fires a boost from a saved charge ("nitroIndex"), or buys one for
+/// 1000 coins, or, short of both, asks for a rewarded advertisement that grants two charges. A boost pushes the car,
+/// holds the gas, widens the chase camera's view, shows the car's flames and plays the nitro sound until the tank
+/// (<see cref="nitroAmount"/>, drained and refilled by fixed amounts per frame) is empty.
+/// The button's children 1, 2 and 3 mark what a press costs: coins, an advertisement, or a charge.
+/// </summary>
+public sealed class NitroManager : Behaviour, INitroManagerAds
+{
+    public const int NitroPrice = 1000;
+    public const float NormalFieldOfView = 55f, NitroFieldOfView = 75f;
+    public const float ToastSeconds = 2.4f;
+    public const int NitroRewardIndex = 20;
+
+    public static NitroManager? instance;
+
+    /// <summary>Push on the car every frame of a boost, as an acceleration in world axes (m/s²).</summary>
+    public Vector3 NiroForce = new(0f, 0f, 7f);
+    public MobileButton? GasButton;
+    public Image? NiroFillBar;
+    public Text? nitroIndexText;
+    public bool isNitro;
+    public float nitroAmount = 1f;
+    /// <summary>Tank drained per frame of a boost.</summary>
+    public float decreaseRate = 0.005f;
+    /// <summary>Tank refilled per frame without a boost.</summary>
+    public float increaseRate = 0.01f;
+    public GameObject? NitroSound;
+    public ChaseCamera? ChaseCamera;
+    public GameObject? nitroBtn;
+    public bool isNitroAvailable;
+    public GameObject? Toast;
+
+    /// <summary>The advertising layer; the application's ads manager unless the scene plugs in another.</summary>
+    public ILevelAds? Ads;
+
+    private Button? _button;
+    private Sequence? _toast;
+
+    private Button? NitroButton => _button ??= nitroBtn?.GetComponent<Button>();
+    private static GameObject? CarNitro => AllCarsNitros.instance is { IsDestroyed: false } n ? n.CurrentNitro : null;
+    private static int Charges => PlayerPrefs.GetInt(SavedState._NITRO_INDEX_PP, 0);
+    private static int Coins => PlayerPrefs.GetInt(SavedState._COINS_PP, 0);
+
+    protected override void Awake()
+    {
+        instance = this;
+        Ads ??= AdsManagerLevelAds.Shared;
+        AdOwners.Register<INitroManagerAds>(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+        AdOwners.Unregister<INitroManagerAds>(this);
+    }
+
+    protected override void Start()
+    {
+        CheckIcon();
+        nitroAmount = 1f;
+    }
+
+    // ================= The button =================
+
+    /// <summary>The nitro button: a boost from a charge, else one bought with coins, else the advertisement offer.</summary>
+    public void SetNitroo()
+    {
+        if (isNitroAvailable)
+        {
+            int left = Charges - 1;
+            PlayerPrefs.SetInt(SavedState._NITRO_INDEX_PP, left);
+            SetText(nitroIndexText, left);
+            isNitro = true;
+            // The level counts near misses under nitro, whatever paid for the boost.
+            if (LevelManager.instance is { } lm) lm.isNitro = true;
+            return;
+        }
+        if (!isNitro)
+        {
+            int coins = Coins;
+            if (coins >= NitroPrice)
+            {
+                PlayerPrefs.SetInt(SavedState._COINS_PP, coins - NitroPrice);
+                if (LevelManager.instance is { } lm)
+                {
+                    lm.SetCoinText();
+                    lm.isNitro = true;
+                }
+                isNitro = true;
+                if (GasButton != null) GasButton.isHeld = true;
+                isNitroAvailable = false;
+            }
+            else ShowAdforNitro();
+        }
+        CheckIcon();
+    }
+
+    /// <summary>Asks for the rewarded advertisement that grants two charges.</summary>
+    public void ShowAdforNitro()
+    {
+        var ads = Ads;
+        if (ads == null || !ads.IsAvailable) Debug.Log("AdsManager is Null (ShowRewardedAd)");
+        ads?.ShowRewardedAd(NitroRewardIndex);
+    }
+
+    /// <summary>Reward 20 paid: two charges.</summary>
+    public void giveCoinonAd() => GrantCharges(2);
+
+    /// <summary>Five charges (no caller in the game's own flow).</summary>
+    public void giveNitrox5onAd() => GrantCharges(5);
+
+    /// <summary>Sets the burning flag (also the level's) and the gas button's held flag.</summary>
+    public void SetNitro(bool b)
+    {
+        if (LevelManager.instance is { } lm) lm.isNitro = b;
+        isNitro = b;
+        ApplyGas(b);
+    }
+
+    /// <summary>Stops a boost and fills the tank.</summary>
+    public void OffNitroo()
+    {
+        nitroAmount = 1f;
+        bool canBuy = Coins >= NitroPrice;
+        Marker(1)?.SetActive(canBuy);
+        Marker(2)?.SetActive(!canBuy);
+        if (LevelManager.instance is { } lm) lm.isNitro = false;
+        isNitro = false;
+        ApplyGas(false);
+    }
+
+    public void HideToast() => Toast?.SetActive(false);
+
+    // ================= Every frame =================
+
+    protected override void Update()
+    {
+        if (!isNitro)
+        {
+            NitroSound?.SetActive(false);
+            CarNitro?.SetActive(false);
+            nitroAmount += increaseRate;
+            SetFieldOfView(NormalFieldOfView);
+        }
+        else if (nitroAmount > 0f)
+        {
+            if (NitroButton != null) NitroButton.interactable = false;
+            if (GasButton != null) GasButton.isHeld = true;
+            nitroAmount -= decreaseRate;
+            NitroSound?.SetActive(true);
+            CarNitro?.SetActive(true);
+            PlayerHandler.current?.rigid?.AddForce(NiroForce, ForceMode.Acceleration);
+            SetFieldOfView(NitroFieldOfView);
+        }
+        else
+        {
+            if (NitroButton != null) NitroButton.interactable = true;
+            ApplyGas(false);
+            isNitro = false;
+            isNitroAvailable = false;
+            SetNitro(false);
+            nitroAmount = 1f;
+            NitroSound?.SetActive(false);
+            CarNitro?.SetActive(false);
+            SetFieldOfView(NormalFieldOfView);
+            CheckIcon();
+        }
+
+        int charges = Charges;
+        SetText(nitroIndexText, charges);
+        nitroAmount = Math.Clamp(nitroAmount, 0f, 1f);
+        if (NiroFillBar != null) NiroFillBar.fillAmount = nitroAmount;
+        if (charges > 0)
+        {
+            isNitroAvailable = true;
+            CheckIcon();
+            Marker(1)?.SetActive(false);
+            Marker(2)?.SetActive(false);
+            Marker(3)?.SetActive(true);
+        }
+    }
+
+    /// <summary>The button's markers: the coin price with enough coins, else the advertisement offer.</summary>
+    public void CheckIcon()
+    {
+        bool canBuy = Coins >= NitroPrice;
+        Marker(1)?.SetActive(canBuy);
+        Marker(2)?.SetActive(!canBuy);
+        Marker(3)?.SetActive(false);
+    }
+
+    private void GrantCharges(int count)
+    {
+        PlayerPrefs.SetInt(SavedState._NITRO_INDEX_PP, count);
+        Toast?.SetActive(true);
+        isNitroAvailable = true;
+        CheckIcon();
+        Marker(1)?.SetActive(false);
+        Marker(2)?.SetActive(false);
+        Marker(3)?.SetActive(true);
+        SetText(nitroIndexText, count);
+        if (_toast != null) StopCoroutine(_toast);
+        _toast = StartCoroutine(HideToastLater());
+    }
+
+    private IEnumerator HideToastLater()
+    {
+        yield return new WaitForSeconds(ToastSeconds);
+        _toast = null;
+        HideToast();
+    }
+
+    /// <summary>Gas held while burning or in automatic acceleration; released in manual acceleration otherwise.</summary>
+    private void ApplyGas(bool burning)
+    {
+        if (GasButton == null) return;
+        int mode = PlayerPrefs.GetInt(SavedState._ACCELERATION_MODE_PP, 0);
+        if (burning || mode == 0) GasButton.isHeld = true;
+        else if (mode == 1) GasButton.isHeld = false;
+    }
+
+    private void SetFieldOfView(float fov)
+    {
+        var cam = ChaseCamera ?? Platform.Highway.ChaseCamera.current;
+        if (cam != null) cam.thirdPersonFieldOfView = fov;
+    }
+
+    private GameObject? Marker(int child)
+    {
+        if (nitroBtn == null) return null;
+        var t = nitroBtn.transform;
+        return child < t.childCount ? t.GetChild(child).gameObject : null;
+    }
+
+    private static void SetText(Text? label, int value)
+    {
+        if (label != null) label.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+}
