@@ -40,6 +40,7 @@ public static class GameSetup
         Scenes.SplashScene.Register(rt);
         Scenes.DemoScene.Register(rt);
         Scenes.FreeDriveScene.Register(rt);
+        Scenes.GameplayScene.Register(rt);
     }
 
     /// <summary>The sandbox services (unless offline) and the ad networks' behaviour from the settings.</summary>
