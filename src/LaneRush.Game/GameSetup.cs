@@ -38,6 +38,8 @@ public static class GameSetup
         Analytics.AnalyticsBoot.Install(rt);
         StartServices(rt, options);
         Scenes.SplashScene.Register(rt);
+        Scenes.MainMenuScene.Register(rt);
+        Scenes.LoadingScene.Register(rt);
         Scenes.DemoScene.Register(rt);
         Scenes.FreeDriveScene.Register(rt);
         Scenes.GameplayScene.Register(rt);
