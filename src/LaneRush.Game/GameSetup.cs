@@ -23,7 +23,8 @@ public sealed class GameOptions
 public static class GameSetup
 {
     /// <summary>Build numbers of the game's scenes; 10 and up are tools outside the game's flow.</summary>
-    public const int SplashScene = 0, MainMenuScene = 1, LoadingScene = 2, GameplayScene = 3, DemoSceneIndex = 10, FreeDriveScene = 11;
+    public const int SplashScene = 0, MainMenuScene = 1, LoadingScene = 2, GameplayScene = 3, DemoSceneIndex = 10, FreeDriveScene = 11,
+        WorldPreviewScene = 12;
 
     /// <summary>The scene the game opens with: the splash once it exists, else the demo.</summary>
     public static int FirstScene(Runtime rt, GameOptions options)
@@ -43,6 +44,7 @@ public static class GameSetup
         Scenes.DemoScene.Register(rt);
         Scenes.FreeDriveScene.Register(rt);
         Scenes.GameplayScene.Register(rt);
+        Scenes.WorldPreviewScene.Register(rt);
     }
 
     /// <summary>The sandbox services (unless offline) and the ad networks' behaviour from the settings.</summary>
