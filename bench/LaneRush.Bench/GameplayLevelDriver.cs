@@ -16,10 +16,13 @@ namespace LaneRush.Bench;
 public sealed class GameplayLevelDriver : Behaviour
 {
     public LevelMission? mission;
+    /// <summary>Cruising speed, m/s (the car's top speed when higher).</summary>
+    public float cruise = 42f;
 
     private int _lane = 2;
     private float _laneHold;
     private CarController? _car;
+    private float _dropBack;
 
     private bool NoBrake => mission?.Kind == MissionKind.CheckDontApplyBrake;
     private bool NoTraffic => mission?.Kind == MissionKind.CheckDontHitTraffic;
@@ -90,17 +93,22 @@ public sealed class GameplayLevelDriver : Behaviour
         }
         else if (gap[_lane] < safe && _laneHold <= 0f)
         {
-            int best = _lane;
-            for (int d = 1; d <= 2 && best == _lane; d++)
+            int best = _lane, wanted = _lane;
+            for (int d = 1; d <= 2; d++)
             {
                 foreach (int l in new[] { _lane - d, _lane + d })
                 {
-                    if (l < 0 || l >= HighwayLanes.Count || gap[l] <= gap[best] + 8f || !PathClear(beside, _lane, l)) continue;
-                    best = l;
+                    if (l < 0 || l >= HighwayLanes.Count) continue;
+                    if (gap[l] > gap[wanted] + 8f) wanted = l;
+                    if (best == _lane || gap[l] > gap[best] + 8f)
+                        if (gap[l] > gap[_lane] + 8f && PathClear(beside, _lane, l)) best = l;
                 }
             }
             if (best != _lane) { _lane = best; _laneHold = 1.0f; }
+            // Boxed in beside a car that paces us: drop back behind it to get out.
+            else if (wanted != _lane) _dropBack = 1.5f;
         }
+        _dropBack -= Time.fixedDeltaTime;
 
         float targetX = HighwayLanes.Center(_lane);
         if (Skim && sim != null)
@@ -125,8 +133,14 @@ public sealed class GameplayLevelDriver : Behaviour
         float closing = v - lead;
         float stopping = closing > 0f ? closing * closing / (2f * 6f) + (NoTraffic ? 18f : 8f) : 0f;
         float top = c.spec.topSpeedKmh / 3.6f;
-        float cruise = NoBrake || NoTraffic ? MathF.Min(top, 36f) : top;
-        if (closing > 0f && mine < stopping)
+        float cruiseNow = MathF.Min(top, NoBrake || NoTraffic ? MathF.Min(cruise, 36f) : cruise);
+        if (_dropBack > 0f && mine < safe)
+        {
+            // Fall back by a few metres per second so the car alongside moves ahead.
+            c.gasInput = 0f;
+            c.brakeInput = NoBrake || v < lead - 3f ? 0f : 0.35f;
+        }
+        else if (closing > 0f && mine < stopping)
         {
             c.gasInput = 0f;
             c.brakeInput = NoBrake ? 0f : Math.Clamp(1f - mine / stopping + 0.3f, 0.3f, 0.9f);
@@ -134,7 +148,7 @@ public sealed class GameplayLevelDriver : Behaviour
         else
         {
             c.brakeInput = 0f;
-            c.gasInput = v < cruise ? 1f : 0.3f;
+            c.gasInput = v < cruiseNow ? 1f : 0.3f;
         }
     }
 

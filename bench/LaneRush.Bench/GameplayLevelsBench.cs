@@ -20,6 +20,7 @@ public static class GameplayLevelsBench
         var modes = new List<int> { 1, 2 };
         int from = 1, to = LevelContent.LevelCount, car = 1;
         double frame = 1 / 30.0;
+        float cruise = 42f;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             string v = args[i + 1];
@@ -29,6 +30,7 @@ public static class GameplayLevelsBench
                 case "--from" when int.TryParse(v, out var f) && f >= 1 && f <= 100: from = f; break;
                 case "--to" when int.TryParse(v, out var t) && t >= 1 && t <= 100: to = t; break;
                 case "--car" when int.TryParse(v, out var c) && c >= 1 && c <= 8: car = c; break;
+                case "--cruise" when float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var k) && k > 5f: cruise = k; break;
                 case "--frame" when double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= 0.1: frame = s; break;
                 default: Console.Error.WriteLine($"bad argument {args[i]} {v}"); return 2;
             }
@@ -41,7 +43,7 @@ public static class GameplayLevelsBench
         {
             for (int level = from; level <= to; level++)
             {
-                var r = Play(mode, level, car, frame);
+                var r = Play(mode, level, car, frame, cruise);
                 played++;
                 if (!r.Cleared) failed++;
                 var m = LevelContent.MissionFor(level);
@@ -58,7 +60,7 @@ public static class GameplayLevelsBench
 
     private readonly record struct Result(bool Cleared, float Time, string Why);
 
-    private static Result Play(int mode, int level, int car, double frame)
+    private static Result Play(int mode, int level, int car, double frame, float cruise)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "lanerush-levels-" + Guid.NewGuid().ToString("N"));
         try
@@ -73,6 +75,7 @@ public static class GameplayLevelsBench
             rt.LoadSceneNow(GameplayScene.BuildIndex);
             var driver = new GameObject("LevelDriver").AddComponent<GameplayLevelDriver>();
             driver.mission = LevelContent.MissionFor(level);
+            driver.cruise = cruise;
             var lm = LevelManager.instance!;
             // A generous cap: the time mode and the missions with a clock fail on their own long before.
             double cap = 1500;

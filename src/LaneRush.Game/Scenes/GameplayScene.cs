@@ -25,8 +25,8 @@ public static class GameplayScene
 {
     public const int BuildIndex = GameSetup.GameplayScene;
 
-    /// <summary>Traffic cars before the level's extra traffic is added (the densest level adds about twenty).</summary>
-    public const int BaseTraffic = 26;
+    /// <summary>Traffic cars before the level's extra traffic is added (the last levels add twelve more).</summary>
+    public const int BaseTraffic = 12;
 
     public static void Register(Runtime rt) => rt.Scenes.Register(BuildIndex, "Gameplay", Build);
 
@@ -82,7 +82,7 @@ public static class GameplayScene
         GameplayShowcaseBuilder.Build(lm, world);
 
         // ---- The vehicle and world parts: built by their own code, in this one place ----
-        GameplayFallbacks.BuildCarAndButtons(parts);
+        GameplayVehicleBuilder.Build(parts); // the vehicle part: cars, driving buttons, nitro, stars, multiplier bar
         GameplayWorldBuilder.Build(parts.GameplayCamera, null, parts.RoadPool, world);
         // ----
 

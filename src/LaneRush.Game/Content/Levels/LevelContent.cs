@@ -123,16 +123,16 @@ public static class LevelContent
         /* 100 */ LevelMission.StarsInTime(20, 820),
     };
 
-    // Pace used to size the clear distances and the time mode's limits. The slowest car tops out at 120 km/h
-    // and traffic costs some of that, so a run is planned at about 115 km/h, after a lead-in for the countdown
+    // Pace used to size the clear distances and the time mode's limits. Traffic holds even a fast car to about
+    // 100 km/h on average, so a run is planned at that pace, after a lead-in for the countdown
     // and getting up to speed. Near misses, stars and points come at the rates a driver weaving through the
     // traffic earns them. Change these and every level follows.
-    private const float PlanningSpeed = 32f;          // m/s, about 115 km/h
+    private const float PlanningSpeed = 28f;          // m/s, about 100 km/h on average through the traffic
     private const float LeadIn = 15f;                 // s: countdown, start and gear changes
     private const float SecondsPerNearMiss = 12f;
     private const float SecondsPerStar = 12f;
     private const float PointsPerSecond = 35f;        // the highway pays about speed/100 points a metre: ~37/s at 115 km/h
-    private const float SpeedRecovery = 10f;          // s lost dropping below the speed behind traffic
+    private const float SpeedShare = 2.4f;            // s of driving per second counted at the speed: traffic keeps a car below it
     private const float ClearPointSpeed = 38f;        // m/s: where a steady driver is when the mission is met
 
     /// <summary>The mission table as written, index = level number minus 1; null where a level has no entry of its own.</summary>
@@ -197,11 +197,11 @@ public static class LevelContent
         return list;
     }
 
-    /// <summary>Traffic cars added to the pool per level, index = level number minus 1: one more every five levels.</summary>
+    /// <summary>Traffic cars added to the pool per level, index = level number minus 1: one more every eight levels.</summary>
     public static List<int> ExtraTraffic()
     {
         var list = new List<int>(LevelCount);
-        for (int level = 1; level <= LevelCount; level++) list.Add((level - 1) / 5);
+        for (int level = 1; level <= LevelCount; level++) list.Add((level - 1) / 8);
         return list;
     }
 
@@ -220,7 +220,7 @@ public static class LevelContent
             or MissionKind.CheckDontHitTraffic => m.Target * 1000f / PlanningSpeed,
         MissionKind.CollectStars or MissionKind.CollectStarsInTime => m.Target * SecondsPerStar,
         MissionKind.CheckNearMiss or MissionKind.CheckNearMissInTime or MissionKind.NearMissWithNitrous => m.Target * SecondsPerNearMiss,
-        MissionKind.CheckForTimeSpentWithSpeed => m.Target + SpeedRecovery,
+        MissionKind.CheckForTimeSpentWithSpeed => m.Target * SpeedShare,
         MissionKind.MakeScore => m.Target / PointsPerSecond,
         _ => 60f,
     };

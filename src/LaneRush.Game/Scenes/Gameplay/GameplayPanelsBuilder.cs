@@ -3,6 +3,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Level;
+using LaneRush.Game.World.Overlays;
 using static LaneRush.Game.Scenes.Gameplay.GameplayUi;
 
 namespace LaneRush.Game.Scenes.Gameplay;
@@ -226,7 +227,10 @@ public static class GameplayPanelsBuilder
 
     private static void BuildOverlays(LevelManager lm, Canvas overlay)
     {
-        lm.LoadingPanel = LoadingScreen("LoadingPanel", overlay, "GET READY").gameObject;
+        var loading = LoadingScreen("LoadingPanel", overlay, "GET READY");
+        // Shown at start-up and never hidden by the level: it hides itself.
+        loading.gameObject.AddComponent<OnEnableKillThis>();
+        lm.LoadingPanel = loading.gameObject;
         var home = LoadingScreen("HomeLoadingPanel", overlay, "LOADING");
         home.gameObject.SetActive(false);
         lm.HomeLoadingPanel = home.gameObject;
