@@ -23,20 +23,20 @@ public static class LoadingScene
 
         var canvas = UIFactory.CreateCanvas("LoadingCanvas");
         var panel = UIFactory.Image("LoadingInfo", canvas, Color.FromHex("#0B1320C8"), ImageShape.Rectangle, 36f);
-        UIFactory.SetRect(panel, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(1400f, 400f));
+        UIFactory.SetRect(panel, AnchorPreset.BottomLeft, new Vector2(80f, 60f), new Vector2(1220f, 400f));
         panel.raycastTarget = false;
-        var heading = MenuStyle.Label("LevelHeading", panel, LoadingScreenInfo.Heading, UIPalette.TitleSize, new Vector2(0f, 130f), new Vector2(1300f, 100f));
+        var heading = MenuStyle.Label("LevelHeading", panel, LoadingScreenInfo.Heading, UIPalette.TitleSize, new Vector2(0f, 130f), new Vector2(1140f, 100f));
         heading.bold = true;
         heading.shadow = true;
-        MenuStyle.Label("MissionText", panel, LoadingScreenInfo.Mission, UIPalette.BodySize, new Vector2(0f, 45f), new Vector2(1300f, 70f), UIPalette.Accent2);
-        var (fill, percent) = DialogsBuilder.LoadingBarArt(panel, new Vector2(0f, -50f), 1200f);
+        MenuStyle.Label("MissionText", panel, LoadingScreenInfo.Mission, UIPalette.BodySize, new Vector2(0f, 45f), new Vector2(1140f, 70f), UIPalette.Accent2);
+        var (fill, percent) = DialogsBuilder.LoadingBarArt(panel, new Vector2(0f, -50f), 1060f);
         var fake = panel.gameObject.AddComponent<FakeLoadingPanel>();
         fake.fillBar = fill;
         fake.percentText = percent;
         var anim = panel.gameObject.AddComponent<LoadingFillAnimation>();
         anim.fillBar = fill;
         anim.seconds = LoadingManager.FirstWait + LoadingManager.SecondWait;
-        MenuStyle.Label("LoadingTip", canvas, "TIP: pass close to traffic for NEAR MISS bonus coins", UIPalette.SmallSize, new Vector2(0f, -60f),
+        MenuStyle.Label("LoadingTip", canvas, "TIP: pass close to traffic for NEAR MISS bonus coins", UIPalette.SmallSize, new Vector2(0f, -150f),
             new Vector2(1400f, 60f), UIPalette.Text, AnchorPreset.TopCenter).shadow = true;
     }
 }

@@ -33,13 +33,17 @@ public static class MainMenuScene
         m.ClickSound = sound.allaudioSources[SoundBuilder.ClickSound].GetComponent<AudioSource>();
 
         var canvas = UIFactory.CreateCanvas("MainMenuCanvas");
-        MainPanelBuilder.BuildMainPanel(m, canvas);
-        MainPanelBuilder.BuildSideColumn(m, canvas);
-        ModesPanelBuilder.Build(m, canvas);
-        LevelGridBuilder.Build(m, canvas);
-        EnvironmentPanelBuilder.Build(m, canvas);
-        GarageBuilder.Build(m, canvas);
-        MainPanelBuilder.BuildTopBar(m, canvas);
+        // The menu proper sits below the top banner while one is shown; the dialogs cover the whole screen.
+        var root = UIFactory.CreateElement("MenuRoot", canvas);
+        UIFactory.Stretch(root);
+        root.gameObject.AddComponent<TopBannerInset>();
+        MainPanelBuilder.BuildMainPanel(m, root);
+        MainPanelBuilder.BuildSideColumn(m, root);
+        ModesPanelBuilder.Build(m, root);
+        LevelGridBuilder.Build(m, root);
+        EnvironmentPanelBuilder.Build(m, root);
+        GarageBuilder.Build(m, root);
+        MainPanelBuilder.BuildTopBar(m, root);
         SettingsPanelBuilder.Build(m, canvas, sound);
         var store = StorePanelBuilder.Build(m, canvas);
         DialogsBuilder.Build(m, store, canvas);

@@ -9,7 +9,7 @@ namespace LaneRush.Game.Scenes.MainMenu;
 /// <summary>The quit, rate-us, not-enough-coins and remove-ads dialogs and the loading overlay.</summary>
 public static class DialogsBuilder
 {
-    public static void Build(MainManager m, StoreRewardedController store, Canvas canvas)
+    public static void Build(MainManager m, StoreRewardedController store, Component canvas)
     {
         var quit = MenuStyle.Dialog("QuitPanel", canvas, new Vector2(900f, 460f), "QUIT GAME?", out var qc);
         MenuStyle.Label("Text", qc, "Your progress is saved.", UIPalette.BodySize, new Vector2(0f, 30f), new Vector2(800f, 80f), UIPalette.MutedText);
@@ -58,7 +58,7 @@ public static class DialogsBuilder
     }
 
     /// <summary>The overlay shown for the two seconds between a level choice and the loading scene.</summary>
-    public static void BuildLoading(MainManager m, Canvas canvas)
+    public static void BuildLoading(MainManager m, Component canvas)
     {
         var panel = UIFactory.Panel("LoadingPanel", canvas, Color.FromHex("#0B1320"));
         var title = MenuStyle.Label("LoadingTitle", panel, "LOADING", UIPalette.TitleSize, new Vector2(0f, 80f), new Vector2(1000f, 110f));

@@ -9,13 +9,14 @@ namespace LaneRush.Game.Scenes.MainMenu;
 /// <summary>The endless run's road choice: desert, forest and snow, each with a small picture of its road drawn from shapes.</summary>
 public static class EnvironmentPanelBuilder
 {
-    public static void Build(MainManager m, Canvas canvas)
+    public static void Build(MainManager m, Component canvas)
     {
-        var panel = UIFactory.Panel("EnvironmentSelectionPanel", canvas, Color.FromHex("#0B1320F0"));
+        var panel = UIFactory.Panel("EnvironmentSelectionPanel", canvas, Color.FromHex("#0B1320E0"));
+        UIFactory.Stretch(panel, 0f, 130f, 0f, 0f);
         panel.gameObject.AddComponent<PanelPop>();
-        MenuStyle.Label("EnvironmentTitle", panel, "CHOOSE YOUR ROAD", UIPalette.TitleSize, new Vector2(0f, -60f), new Vector2(1200f, 110f),
+        MenuStyle.Label("EnvironmentTitle", panel, "CHOOSE YOUR ROAD", UIPalette.TitleSize, new Vector2(0f, -30f), new Vector2(1200f, 110f),
             anchor: AnchorPreset.TopCenter).bold = true;
-        MenuStyle.Back("OnBackPressedEnvironments", panel, new Vector2(50f, -50f)).onClick.AddListener(m.OnBackPressedEnvironments);
+        MenuStyle.Back("OnBackPressedEnvironments", panel, new Vector2(50f, -30f)).onClick.AddListener(m.OnBackPressedEnvironments);
 
         Card(m, panel, 1, "DESERT", -590f, new Color(0.35f, 0.58f, 0.92f), new Color(0.95f, 0.85f, 0.7f), new Color(0.86f, 0.72f, 0.48f));
         Card(m, panel, 2, "FOREST", 0f, new Color(0.3f, 0.55f, 0.9f), new Color(0.72f, 0.84f, 0.92f), new Color(0.3f, 0.5f, 0.22f));
@@ -28,7 +29,7 @@ public static class EnvironmentPanelBuilder
     private static void Card(MainManager m, Image panel, int env, string title, float x, Color skyTop, Color horizon, Color ground)
     {
         var img = UIFactory.Image("SelectEnviorenment" + env, panel, MenuStyle.CardColor, ImageShape.Rectangle, 36f);
-        UIFactory.SetRect(img, new Vector2(x, -30f), new Vector2(540f, 680f));
+        UIFactory.SetRect(img, new Vector2(x, -50f), new Vector2(540f, 680f));
         img.outlineColor = MenuStyle.CardEdge;
         img.outlineWidth = 4f;
         var b = img.gameObject.AddComponent<Button>();

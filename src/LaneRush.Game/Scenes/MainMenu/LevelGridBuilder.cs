@@ -13,10 +13,10 @@ namespace LaneRush.Game.Scenes.MainMenu;
 /// </summary>
 public static class LevelGridBuilder
 {
-    public const int Levels = 100, Rows = 4;
-    public const float Cell = 145f, Gap = 18f, Pad = 16f;
+    public const int Levels = 100, Rows = 3;
+    public const float Cell = 150f, Gap = 18f, Pad = 16f;
 
-    public static void Build(MainManager m, Canvas canvas)
+    public static void Build(MainManager m, Component canvas)
     {
         var panel = UIFactory.CreateElement("LevelsPanel", canvas);
         UIFactory.Stretch(panel, 0f, 130f, 0f, 0f);
@@ -27,7 +27,7 @@ public static class LevelGridBuilder
         MenuStyle.Back("OnBackPressedLevels", panel, new Vector2(50f, -30f)).onClick.AddListener(m.OnBackPressedLevels);
 
         var frame = UIFactory.Image("LevelsFrame", panel, Color.FromHex("#0B132099"), ImageShape.Rectangle, 30f);
-        UIFactory.SetRect(frame, AnchorPreset.StretchBottom, new Vector2(0f, 105f), new Vector2(-120f, 700f));
+        UIFactory.SetRect(frame, AnchorPreset.StretchTop, new Vector2(0f, -140f), new Vector2(-120f, 590f));
         var content = UIFactory.ScrollView("scrollview", frame, vertical: false, horizontal: true);
         int columns = (Levels + Rows - 1) / Rows;
         content.sizeDelta = new Vector2(Pad * 2f + columns * Cell + (columns - 1) * Gap, 0f);
@@ -58,7 +58,7 @@ public static class LevelGridBuilder
         gridTitle.time = timeGrid;
 
         var hint = UIFactory.Image("UnlcokLevel", panel, Color.FromHex("#00000080"), ImageShape.Rectangle, 24f);
-        UIFactory.SetRect(hint, AnchorPreset.BottomCenter, new Vector2(0f, 22f), new Vector2(1000f, 70f));
+        UIFactory.SetRect(hint, AnchorPreset.TopCenter, new Vector2(0f, -750f), new Vector2(1000f, 70f));
         hint.raycastTarget = false;
         var ad = UIFactory.Image("AdBadge", hint, UIPalette.Positive, ImageShape.Rectangle, 12f);
         ad.raycastTarget = false;
@@ -105,7 +105,7 @@ public static class LevelGridBuilder
             b.pressedScale = 0.93f;
             b.colors = MenuStyle.Tints;
             b.onClick.AddListener(() => m.OpenLevel(level));
-            var num = MenuStyle.Label("Number", img, n.ToString(System.Globalization.CultureInfo.InvariantCulture), 60f, new Vector2(0f, 6f),
+            var num = MenuStyle.Label("Number", img, n.ToString(System.Globalization.CultureInfo.InvariantCulture), 60f, new Vector2(0f, 14f),
                 new Vector2(Cell, 100f));
             num.bold = true;
             num.shadow = true;
@@ -125,7 +125,7 @@ public static class LevelGridBuilder
             markers[n - 1] = marker.gameObject;
 
             // Lock overlay: child 0 the padlock, child 1 the rewarded-unlock badge; its button asks for the ad.
-            var overlay = UIFactory.Image((time ? "LevelsLocksMode3" : "LevelsLocks") + n, img, Color.FromHex("#141C26F0"), ImageShape.Rectangle, 30f);
+            var overlay = UIFactory.Image((time ? "LevelsLocksMode3" : "LevelsLocks") + n, img, Color.FromHex("#141C26B8"), ImageShape.Rectangle, 30f);
             UIFactory.Stretch(overlay);
             var ob = overlay.gameObject.AddComponent<Button>();
             ob.targetGraphic = overlay;
@@ -133,11 +133,11 @@ public static class LevelGridBuilder
             ob.colors = MenuStyle.Tints;
             if (time) ob.onClick.AddListener(m.UnlockLeveltimeByReward);
             else ob.onClick.AddListener(m.UnlockLevelByReward);
-            MenuStyle.Padlock("Padlock", overlay, new Vector2(0f, 14f), 66f);
+            MenuStyle.Padlock("Padlock", overlay, new Vector2(0f, -40f), 40f);
             var badge = UIFactory.Image("AdUnlock", overlay, UIPalette.Positive, ImageShape.Rectangle, 14f);
             badge.raycastTarget = false;
-            UIFactory.SetRect(badge, AnchorPreset.BottomCenter, new Vector2(0f, 8f), new Vector2(124f, 40f));
-            MenuStyle.Label("Text", badge, "AD UNLOCK", 20f, Vector2.Zero, new Vector2(124f, 40f)).bold = true;
+            UIFactory.SetRect(badge, AnchorPreset.BottomCenter, new Vector2(0f, 8f), new Vector2(130f, 44f));
+            MenuStyle.Label("Text", badge, "AD UNLOCK", 22f, Vector2.Zero, new Vector2(130f, 44f)).bold = true;
             badge.gameObject.SetActive(false);
             // Level 1 is always open.
             overlay.gameObject.SetActive(n != 1);

@@ -9,7 +9,7 @@ namespace LaneRush.Game.Scenes.MainMenu;
 /// <summary>The top bar (title, coins) and the main panel (play, garage, store, rate-us, quit, remove ads) with the settings and daily-reward column.</summary>
 public static class MainPanelBuilder
 {
-    public static void BuildTopBar(MainManager m, Canvas canvas)
+    public static void BuildTopBar(MainManager m, Component canvas)
     {
         var bar = UIFactory.Image("TopBar", canvas, Color.FromHex("#0B1320C0"));
         UIFactory.SetRect(bar, AnchorPreset.StretchTop, Vector2.Zero, new Vector2(0f, 130f));
@@ -37,7 +37,7 @@ public static class MainPanelBuilder
         m.TopBar = bar.gameObject;
     }
 
-    public static void BuildMainPanel(MainManager m, Canvas canvas)
+    public static void BuildMainPanel(MainManager m, Component canvas)
     {
         var panel = UIFactory.CreateElement("MainPanel", canvas);
         UIFactory.Stretch(panel, 0f, 130f, 0f, 0f);
@@ -72,7 +72,7 @@ public static class MainPanelBuilder
     }
 
     /// <summary>The settings, daily reward and daily spin entry points down the left edge.</summary>
-    public static void BuildSideColumn(MainManager m, Canvas canvas)
+    public static void BuildSideColumn(MainManager m, Component canvas)
     {
         var side = UIFactory.CreateElement("SettingAndDailyReward", canvas);
         UIFactory.SetRect(side, AnchorPreset.MiddleLeft, new Vector2(50f, 40f), new Vector2(250f, 560f));
@@ -132,7 +132,7 @@ public static class MainPanelBuilder
     /// <summary>The first visit's hint over the play button; "GOT IT" ends the first run.</summary>
     private static void BuildFirstTimeHint(MainManager m, RectTransform panel)
     {
-        var hint = MenuStyle.Card("FirstTimeHint", panel, new Vector2(640f, 300f), null, new Vector2(180f, 140f));
+        var hint = MenuStyle.Card("FirstTimeHint", panel, new Vector2(640f, 300f), null, new Vector2(-60f, 120f));
         MenuStyle.Label("Text", hint, "WELCOME, DRIVER!\nPick a car in the GARAGE, then press PLAY.", 36f, new Vector2(0f, 40f), new Vector2(580f, 170f));
         var ok = MenuStyle.Primary("finishFirstTime", hint, "GOT IT", new Vector2(0f, -90f), new Vector2(300f, 90f), color: UIPalette.Positive);
         ok.onClick.AddListener(m.finishFirstTime);

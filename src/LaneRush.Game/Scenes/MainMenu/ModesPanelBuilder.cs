@@ -9,7 +9,7 @@ namespace LaneRush.Game.Scenes.MainMenu;
 /// <summary>The mode panel: campaign, endless and time mode cards, the last two with their lock captions and unlock-by-ad buttons.</summary>
 public static class ModesPanelBuilder
 {
-    public static void Build(MainManager m, Canvas canvas)
+    public static void Build(MainManager m, Component canvas)
     {
         var panel = UIFactory.CreateElement("ModesPanel", canvas);
         UIFactory.Stretch(panel, 0f, 130f, 0f, 0f);
@@ -18,10 +18,10 @@ public static class ModesPanelBuilder
             anchor: AnchorPreset.TopCenter).bold = true;
         MenuStyle.Back("OnBackPressedModes", panel, new Vector2(50f, -30f)).onClick.AddListener(m.OnBackPressedModes);
 
-        var campaign = ModeCard(panel, "OnMode1Pressed", "CAMPAIGN", "100 levels, one mission each", new Vector2(-590f, -40f), UIPalette.Accent, 0);
+        var campaign = ModeCard(panel, "OnMode1Pressed", "CAMPAIGN", "100 levels, one mission each", new Vector2(-590f, -70f), UIPalette.Accent, 0);
         campaign.onClick.AddListener(m.OnMode1Pressed);
 
-        var endless = ModeCard(panel, "Mode2Button", "ENDLESS", "Drive until your lives run out", new Vector2(0f, -40f), UIPalette.Accent2, 1);
+        var endless = ModeCard(panel, "Mode2Button", "ENDLESS", "Drive until your lives run out", new Vector2(0f, -70f), UIPalette.Accent2, 1);
         endless.onClick.AddListener(m.OnMode2Pressed);
         m.Mode2Button = endless;
         m.Mode2Text = LockCaption(endless, "Mode2Text", "CLEAR LEVEL 1 TO UNLOCK");
@@ -32,7 +32,7 @@ public static class ModesPanelBuilder
         handler.modeBtn = endless;
         handler.textImage = m.Mode2Text;
 
-        var time = ModeCard(panel, "Mode3Button", "TIME", "Beat the clock on every level", new Vector2(590f, -40f), Color.FromHex("#7B61FF"), 2);
+        var time = ModeCard(panel, "Mode3Button", "TIME", "Beat the clock on every level", new Vector2(590f, -70f), Color.FromHex("#7B61FF"), 2);
         time.onClick.AddListener(m.OnMode3Pressed);
         m.Mode3Button = time;
         m.Mode3Text = LockCaption(time, "Mode3Text", "CLEAR LEVEL 2 TO UNLOCK");
@@ -47,7 +47,7 @@ public static class ModesPanelBuilder
     private static Button ModeCard(RectTransform panel, string name, string title, string blurb, Vector2 pos, Color color, int icon)
     {
         var img = UIFactory.Image(name, panel, MenuStyle.CardColor, ImageShape.Rectangle, 40f);
-        UIFactory.SetRect(img, pos, new Vector2(540f, 640f));
+        UIFactory.SetRect(img, pos, new Vector2(540f, 600f));
         img.outlineColor = color;
         img.outlineWidth = 5f;
         var b = img.gameObject.AddComponent<Button>();
@@ -57,12 +57,12 @@ public static class ModesPanelBuilder
 
         var art = UIFactory.Image("Art", img, color.WithAlpha(0.25f), ImageShape.Rectangle, 30f);
         art.raycastTarget = false;
-        UIFactory.SetRect(art, AnchorPreset.TopCenter, new Vector2(0f, -30f), new Vector2(480f, 300f));
+        UIFactory.SetRect(art, AnchorPreset.TopCenter, new Vector2(0f, -24f), new Vector2(480f, 230f));
         ModeIcon(art, icon, color);
-        var t = MenuStyle.Label("Title", img, title, 64f, new Vector2(0f, -60f), new Vector2(500f, 90f));
+        var t = MenuStyle.Label("Title", img, title, 56f, new Vector2(0f, 5f), new Vector2(500f, 80f));
         t.bold = true;
         t.shadow = true;
-        MenuStyle.Label("Blurb", img, blurb, 32f, new Vector2(0f, -140f), new Vector2(480f, 80f), UIPalette.MutedText);
+        MenuStyle.Label("Blurb", img, blurb, 30f, new Vector2(0f, -60f), new Vector2(480f, 70f), UIPalette.MutedText);
         return b;
     }
 
@@ -73,13 +73,13 @@ public static class ModesPanelBuilder
             case 0: // a chequered flag
                 var pole = UIFactory.Image("Pole", art, UIPalette.Text, ImageShape.Rectangle, 4f);
                 pole.raycastTarget = false;
-                UIFactory.SetRect(pole, new Vector2(-110f, -10f), new Vector2(14f, 220f));
+                UIFactory.SetRect(pole, new Vector2(-110f, -10f), new Vector2(14f, 180f));
                 for (int r = 0; r < 3; r++)
                     for (int c = 0; c < 5; c++)
                     {
                         var sq = UIFactory.Image($"Sq{r}{c}", art, (r + c) % 2 == 0 ? UIPalette.Text : Color.FromHex("#1C1C1C"));
                         sq.raycastTarget = false;
-                        UIFactory.SetRect(sq, new Vector2(-70f + c * 40f, 70f - r * 40f), new Vector2(40f, 40f));
+                        UIFactory.SetRect(sq, new Vector2(-70f + c * 36f, 50f - r * 36f), new Vector2(36f, 36f));
                     }
                 break;
             case 1: // an endless loop drawn as two rings
@@ -88,20 +88,20 @@ public static class ModesPanelBuilder
                     var ring = UIFactory.Image("Loop", art, color, ImageShape.Ring);
                     ring.thickness = 22f;
                     ring.raycastTarget = false;
-                    UIFactory.SetRect(ring, new Vector2(x, 0f), new Vector2(150f, 130f));
+                    UIFactory.SetRect(ring, new Vector2(x, 0f), new Vector2(130f, 110f));
                 }
                 break;
             default: // a stopwatch
                 var face = UIFactory.Image("Watch", art, color, ImageShape.Ring);
                 face.thickness = 20f;
                 face.raycastTarget = false;
-                UIFactory.SetRect(face, new Vector2(0f, -10f), new Vector2(190f, 190f));
+                UIFactory.SetRect(face, new Vector2(0f, -10f), new Vector2(160f, 160f));
                 var crown = UIFactory.Image("Crown", art, color, ImageShape.Rectangle, 6f);
                 crown.raycastTarget = false;
-                UIFactory.SetRect(crown, new Vector2(0f, 100f), new Vector2(50f, 30f));
+                UIFactory.SetRect(crown, new Vector2(0f, 82f), new Vector2(46f, 26f));
                 var hand = UIFactory.Image("Hand", art, UIPalette.Text, ImageShape.Rectangle, 4f);
                 hand.raycastTarget = false;
-                UIFactory.SetRect(hand, new Vector2(0f, 20f), new Vector2(12f, 70f));
+                UIFactory.SetRect(hand, new Vector2(0f, 15f), new Vector2(12f, 56f));
                 break;
         }
     }
@@ -110,7 +110,7 @@ public static class ModesPanelBuilder
     {
         var cap = UIFactory.Image(name, card, Color.FromHex("#000000A0"), ImageShape.Rectangle, 18f);
         cap.raycastTarget = false;
-        UIFactory.SetRect(cap, AnchorPreset.BottomCenter, new Vector2(0f, 150f), new Vector2(480f, 70f));
+        UIFactory.SetRect(cap, AnchorPreset.BottomCenter, new Vector2(0f, 122f), new Vector2(480f, 66f));
         MenuStyle.Padlock("Padlock", cap, new Vector2(-200f, 0f), 50f);
         MenuStyle.Label("Text", cap, text, 28f, new Vector2(30f, 0f), new Vector2(400f, 60f), MenuStyle.Gold).bold = true;
         return cap.gameObject;
@@ -118,7 +118,7 @@ public static class ModesPanelBuilder
 
     private static Button UnlockButton(Button card, string name)
     {
-        var b = MenuStyle.Primary(name, card, "WATCH AD TO UNLOCK", new Vector2(0f, 40f), new Vector2(440f, 90f),
+        var b = MenuStyle.Primary(name, card, "WATCH AD TO UNLOCK", new Vector2(0f, 30f), new Vector2(440f, 86f),
             AnchorPreset.BottomCenter, UIPalette.Positive, 32f);
         return b;
     }

@@ -11,21 +11,23 @@ namespace LaneRush.Game.Scenes.MainMenu;
 /// <summary>The settings dialog: steering scheme with check marks, the gas drop-down, vibration, sound and music, and the links.</summary>
 public static class SettingsPanelBuilder
 {
-    public static void Build(MainManager m, Canvas canvas, SoundManager sound)
+    public static void Build(MainManager m, Component canvas, SoundManager sound)
     {
-        var dim = MenuStyle.Dialog("SettingsPanel", canvas, new Vector2(1400f, 940f), "SETTINGS", out var card);
+        var dim = MenuStyle.Dialog("SettingsPanel", canvas, new Vector2(1240f, 860f), "SETTINGS", out var card);
+        // Left of centre and below the top banner, clear of the rectangle ad in the bottom right corner.
+        UIFactory.Rect(card).anchoredPosition = new System.Numerics.Vector2(-200f, -60f);
         MenuStyle.Back("ShowSettingsPanelFalse", card, new Vector2(30f, -24f)).onClick.AddListener(() => m.ShowSettingsPanel(false));
 
         var controls = card.gameObject.AddComponent<ControllerManager>();
 
         // Steering: three tiles, the chosen one ticked.
-        RowLabel(card, "STEERING", 300f);
+        RowLabel(card, "STEERING", 280f);
         string[] names = ["ARROWS", "TILT", "WHEEL"];
         var checks = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
             int scheme = i;
-            var b = MenuStyle.Secondary("SetControls" + i, card, names[i], new Vector2(-130f + i * 300f, 300f), new Vector2(270f, 110f));
+            var b = MenuStyle.Secondary("SetControls" + i, card, names[i], new Vector2(-150f + i * 280f, 280f), new Vector2(260f, 110f));
             b.onClick.AddListener(() => controls.SetControls(scheme));
             var t = b.GetComponentInChildren<Text>()!;
             UIFactory.Stretch(t, 70f, 8f, 10f, 8f);
@@ -43,17 +45,17 @@ public static class SettingsPanelBuilder
         controls.SteeringCheck = checks[2];
 
         // Gas and vibration share a row.
-        RowLabel(card, "GAS", 160f);
+        RowLabel(card, "GAS", 150f);
         var gas = UIFactory.Dropdown("AccelerationMode", card, ["AUTOMATIC", "MANUAL"], 1);
-        UIFactory.SetRect(gas, new Vector2(-120f, 160f), new Vector2(360f, 90f));
+        UIFactory.SetRect(gas, new Vector2(-150f, 150f), new Vector2(340f, 90f));
         gas.onValueChanged.AddListener(_ => controls.SetAcceleration());
         controls.AccelerationMode = gas;
 
-        MenuStyle.Label("VibrationLabel", card, "VIBRATION", UIPalette.BodySize, new Vector2(220f, 160f), new Vector2(260f, 60f),
+        MenuStyle.Label("VibrationLabel", card, "VIBRATION", UIPalette.BodySize, new Vector2(180f, 150f), new Vector2(260f, 60f),
             align: TextAnchor.MiddleLeft).bold = true;
-        var on = Pill(card, "VibrationOnButton", "ON", UIPalette.Positive, knobRight: true, new Vector2(520f, 160f));
+        var on = Pill(card, "VibrationOnButton", "ON", UIPalette.Positive, knobRight: true, new Vector2(450f, 150f));
         on.onClick.AddListener(() => controls.SetVibration(1));
-        var off = Pill(card, "VibrationOffButton", "OFF", UIPalette.Track, knobRight: false, new Vector2(520f, 160f));
+        var off = Pill(card, "VibrationOffButton", "OFF", UIPalette.Track, knobRight: false, new Vector2(450f, 150f));
         off.onClick.AddListener(() => controls.SetVibration(0));
         controls.VibrationOnButton = on.gameObject;
         controls.VibrationOffButton = off.gameObject;
@@ -61,9 +63,9 @@ public static class SettingsPanelBuilder
         var audio = SoundBuilder.Controls(card, sound);
         UIFactory.SetRect(audio, new Vector2(0f, -90f), new Vector2(1100f, 300f));
 
-        var privacy = MenuStyle.Secondary("PrivacyPolicy", card, "PRIVACY POLICY", new Vector2(-260f, -360f), new Vector2(420f, 100f));
+        var privacy = MenuStyle.Secondary("PrivacyPolicy", card, "PRIVACY POLICY", new Vector2(-250f, -335f), new Vector2(420f, 100f));
         privacy.onClick.AddListener(m.PrivacyPolicy);
-        var more = MenuStyle.Secondary("MoreGames", card, "MORE GAMES", new Vector2(260f, -360f), new Vector2(420f, 100f));
+        var more = MenuStyle.Secondary("MoreGames", card, "MORE GAMES", new Vector2(250f, -335f), new Vector2(420f, 100f));
         more.onClick.AddListener(m.MoreGames);
 
         dim.gameObject.SetActive(false);
@@ -71,7 +73,7 @@ public static class SettingsPanelBuilder
     }
 
     private static void RowLabel(Image card, string text, float y) =>
-        MenuStyle.Label(text + "Label", card, text, UIPalette.BodySize, new Vector2(-480f, y), new Vector2(240f, 60f),
+        MenuStyle.Label(text + "Label", card, text, UIPalette.BodySize, new Vector2(-430f, y), new Vector2(240f, 60f),
             align: TextAnchor.MiddleLeft).bold = true;
 
     private static Button Pill(Image card, string name, string caption, Color color, bool knobRight, Vector2 pos)

@@ -9,7 +9,7 @@ namespace LaneRush.Game.Scenes.MainMenu;
 /// <summary>The store: free coins for a video, the remove-ads offer with its progress, and the coin-reward message.</summary>
 public static class StorePanelBuilder
 {
-    public static StoreRewardedController Build(MainManager m, Canvas canvas)
+    public static StoreRewardedController Build(MainManager m, Component canvas)
     {
         var dim = MenuStyle.Dialog("StorePanel", canvas, new Vector2(1300f, 800f), "STORE", out var card);
         var store = dim.gameObject.AddComponent<StoreRewardedController>();
