@@ -24,8 +24,8 @@ public static class GameplayVehicleBuilder
     /// <summary>Scale of the driving-button layer: the layout's moves (830, 850, 180 units) span a 1920-wide screen.</summary>
     public const float ButtonLayerScale = 1.4f;
 
-    private static readonly Color FlameOuter = new(1f, 0.42f, 0.05f, 0.9f);
-    private static readonly Color FlameInner = new(0.55f, 0.85f, 1f, 0.95f);
+    private static readonly Color FlameOuter = new(1f, 0.52f, 0.08f);
+    private static readonly Color FlameInner = new(1f, 0.93f, 0.45f);
     private static readonly Color StarGold = new(1f, 0.8f, 0.12f);
 
     public static void Build(GameplaySceneParts parts)
@@ -57,18 +57,18 @@ public static class GameplayVehicleBuilder
         new GameObject("AllCarsNitros").AddComponent<AllCarsNitros>().AllNitros = flames;
     }
 
-    /// <summary>Two flames at the rear of the car, blue at the core and orange outside, with sparks trailing behind.</summary>
+    /// <summary>Two orange flames at the rear of the car, each from a glowing yellow ring, with sparks trailing behind.</summary>
     private static GameObject Flames(Transform car, CarDesign d)
     {
         var root = GameObject.Create("NitroFlames", car);
         float y = d.GroundClearance + 0.28f;
         root.transform.localPosition = new Vector3(0f, y, -d.Length / 2f - 0.05f);
-        var outer = new MeshBuilder().AddCone(Vector3.Zero, 0.2f, 1f, FlameOuter, 10).Build("FlameOuter");
-        var inner = new MeshBuilder().AddCone(Vector3.Zero, 0.1f, 1f, FlameInner, 8).Build("FlameInner");
+        var outer = new MeshBuilder().AddCone(Vector3.Zero, 0.24f, 1f, FlameOuter, 10).Build("FlameOuter");
+        var inner = new MeshBuilder().AddCylinder(Vector3.Zero, 0.3f, 0.06f, FlameInner, 12, Axis.Y).Build("FlameGlow");
         int n = 0;
         foreach (float x in new[] { -d.Width * 0.27f, d.Width * 0.27f })
         {
-            foreach (var (mesh, length) in new[] { (outer, 1.5f), (inner, 0.85f) })
+            foreach (var (mesh, length) in new[] { (inner, 1f), (outer, 1.5f) })
             {
                 var f = GameObject.Create("Flame" + n, root.transform);
                 f.transform.localPosition = new Vector3(x, 0f, 0f);
@@ -123,14 +123,14 @@ public static class GameplayVehicleBuilder
         var arrows = UIFactory.CreateElement("SteeringArrows", layer);
         UIFactory.Stretch(arrows);
         // Each moved button rests on its anchor at anchored position (0, 0): its place with arrows and the gas button.
-        left = DriveButton("MoveLeftButton", arrows, size, new Vector2(128f, 107f), new Vector2(150f, 150f), ImageShape.Arrow, 180f, null,
+        left = DriveButton("MoveLeftButton", arrows, size, new Vector2(186f, 107f), new Vector2(150f, 150f), ImageShape.Arrow, 180f, null,
             new Color(1f, 1f, 1f, 0.6f));
-        right = DriveButton("MoveRightButton", arrows, size, new Vector2(293f, 107f), new Vector2(150f, 150f), ImageShape.Arrow, 0f, null,
+        right = DriveButton("MoveRightButton", arrows, size, new Vector2(351f, 107f), new Vector2(150f, 150f), ImageShape.Arrow, 0f, null,
             new Color(1f, 1f, 1f, 0.6f));
-        brake = DriveButton("BrakeButton", layer, size, new Vector2(979f, 107f), new Vector2(150f, 150f), ImageShape.Rectangle, 0f, "BRAKE",
-            new Color(0.86f, 0.22f, 0.24f, 0.85f));
+        brake = DriveButton("BrakeButton", layer, size, new Vector2(1036f, 107f), new Vector2(150f, 150f), ImageShape.Rectangle, 0f, "BRAKE",
+            new Color(0.86f, 0.22f, 0.24f));
         gas = DriveButton("GasButton", layer, size, new Vector2(1214f, 121f), new Vector2(160f, 220f), ImageShape.Rectangle, 0f, "GAS",
-            new Color(0.22f, 0.74f, 0.34f, 0.85f));
+            new Color(0.22f, 0.74f, 0.34f));
         controls.leftButton = left;
         controls.rightButton = right;
         controls.brakeButton = brake;
@@ -153,8 +153,6 @@ public static class GameplayVehicleBuilder
         float turn, string? label, Color color)
     {
         var img = UIFactory.Image(name, parent, color, shape, shape == ImageShape.Rectangle ? 30f : 0f);
-        img.outlineColor = new Color(1f, 1f, 1f, 0.5f);
-        img.outlineWidth = 4f;
         var rt = AnchorAt(img, layerSize, home, buttonSize);
         if (turn != 0f) rt.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathUtil.Deg2Rad);
         if (label != null)
@@ -254,7 +252,7 @@ public static class GameplayVehicleBuilder
         var face = (Image)btn.targetGraphic!;
         face.outlineColor = new Color(0.6f, 0.85f, 1f, 0.9f);
         face.outlineWidth = 5f;
-        AnchorAt(btn, layer.sizeDelta, new Vector2(1279f, 400f), new Vector2(136f, 136f));
+        AnchorAt(btn, layer.sizeDelta, new Vector2(1290f, 440f), new Vector2(136f, 136f));
         btn.onClick.AddListener(nm.SetNitroo);
         nm.nitroBtn = btn.gameObject;
         parts.NitroButton = btn;
@@ -323,20 +321,17 @@ public static class GameplayVehicleBuilder
         var visual = GameObject.Create("StarVisual", template.transform);
         var r = visual.AddComponent<MeshRenderer>();
         r.mesh = StarMesh();
+        r.unlit = true; // bright gold whatever the light
         r.castShadows = false;
+        visual.transform.localScale = new Vector3(1.35f);
         visual.AddComponent<StarSpin>();
-        var glow = GameObject.Create("StarGlow", visual.transform);
-        var g = glow.AddComponent<MeshRenderer>();
-        g.mesh = new MeshBuilder().AddSphere(Vector3.Zero, 0.55f, new Color(1f, 0.9f, 0.4f, 0.28f), 10, 6).Build("StarGlow");
-        g.unlit = true;
-        g.castShadows = false;
         template.SetActive(false);
 
         var pool = root.AddComponent<PickablePoolingManager>();
         pool.PoolingObject = template;
         pool.PoolingObjectFrequency = 12;
         pool.yPosition = 1.1f;
-        pool.DistanceToPlayer = 70f;
+        pool.DistanceToPlayer = 45f;
         pool.NextObjectDistanceInPool = 28f;
         pool.NextTimeToSendObject = 3f;
         // The star-pickup sound is the sound manager's third source.
@@ -382,9 +377,13 @@ public static class GameplayVehicleBuilder
             var ab = a with { Z = half };
             var bb = b with { Z = half };
             var shade = i % 2 == 0 ? faceLight : faceDark;
+            // Both windings: the star turns, so every face is seen from both sides.
             mb.AddTriangle(front, bf, af, shade);
+            mb.AddTriangle(front, af, bf, shade);
             mb.AddTriangle(back, ab, bb, shade);
+            mb.AddTriangle(back, bb, ab, shade);
             mb.AddQuad(af, bf, bb, ab, faceDark);
+            mb.AddQuad(ab, bb, bf, af, faceDark);
         }
         return mb.Build("Star");
     }

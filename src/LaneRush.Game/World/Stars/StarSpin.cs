@@ -12,6 +12,13 @@ public sealed class StarSpin : Behaviour
 
     private float _angle, _phase;
 
+    // Stars out of step with one another, so a row of them does not turn as one.
+    protected override void Awake()
+    {
+        _angle = (float)Runtime.Current.Random.NextDouble() * 360f;
+        _phase = (float)Runtime.Current.Random.NextDouble();
+    }
+
     protected override void Update()
     {
         float dt = Time.deltaTime;
