@@ -12,7 +12,8 @@ public static class StorePanelBuilder
     public static StoreRewardedController Build(MainManager m, Component canvas)
     {
         var dim = MenuStyle.Dialog("StorePanel", canvas, new Vector2(1300f, 800f), "STORE", out var card);
-        var store = dim.gameObject.AddComponent<StoreRewardedController>();
+        // The controller lives on an object of its own that stays active while the store is closed.
+        var store = new GameObject("StoreRewardedController").AddComponent<StoreRewardedController>();
         MenuStyle.Back("onStoreBack", card, new Vector2(30f, -24f)).onClick.AddListener(m.onStoreBack);
 
         // Free coins.
