@@ -149,7 +149,7 @@ internal sealed class UIRenderer : IDisposable
     }
 
     private static float Thickness(in UIDrawCommand c) =>
-        Math.Clamp(c.thickness > 0 ? c.thickness : 1f, 1f, Math.Min(c.rect.width, c.rect.height) / 2);
+        Math.Clamp(c.thickness > 0 ? c.thickness : 1f, 1f, Math.Max(1f, Math.Min(c.rect.width, c.rect.height) / 2));
 
     /// <summary>A radial fill: a pie of round shapes, an arc of rings, a sweep of the rectangle for the rest.</summary>
     private void DrawRadial(in UIDrawCommand c, XColor fill)
