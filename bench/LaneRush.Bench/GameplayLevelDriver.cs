@@ -58,7 +58,7 @@ public sealed class GameplayLevelDriver : Behaviour
                 if (!a.Active) continue;
                 for (int l = 0; l < HighwayLanes.Count; l++)
                 {
-                    if (!a.Occupies(l) && !HighwayLanes.Overlaps(l, a.X, a.Width * 0.5f)) continue;
+                    if (!a.Occupies(l) && !HighwayLanes.Overlaps(l, a.X, a.Width * 0.5f) && !(NoTraffic && a.TargetLane == l)) continue;
                     float g = a.Rear - (pos.Z + pl * 0.5f);
                     if (g > -1.5f && g < gap[l]) { gap[l] = g; leadSpeed[l] = a.Speed; }
                     if (a.Front > pos.Z - pl * 0.5f - margin && a.Rear < pos.Z + pl * 0.5f + margin) beside[l] = true;
@@ -131,9 +131,9 @@ public sealed class GameplayLevelDriver : Behaviour
         float mine = MathF.Min(gap[here], gap[_lane]);
         float lead = gap[here] < gap[_lane] ? leadSpeed[here] : leadSpeed[_lane];
         float closing = v - lead;
-        float stopping = closing > 0f ? closing * closing / (2f * 6f) + (NoTraffic ? 18f : 8f) : 0f;
+        float stopping = closing > 0f ? closing * closing / (2f * (NoTraffic ? 4f : 6f)) + (NoTraffic ? 25f : 8f) : 0f;
         float top = c.spec.topSpeedKmh / 3.6f;
-        float cruiseNow = MathF.Min(top, NoBrake || NoTraffic ? MathF.Min(cruise, 36f) : cruise);
+        float cruiseNow = MathF.Min(top, NoTraffic ? MathF.Min(cruise, 27f) : NoBrake ? MathF.Min(cruise, 36f) : cruise);
         if (_dropBack > 0f && mine < safe)
         {
             // Fall back by a few metres per second so the car alongside moves ahead.
@@ -143,7 +143,7 @@ public sealed class GameplayLevelDriver : Behaviour
         else if (closing > 0f && mine < stopping)
         {
             c.gasInput = 0f;
-            c.brakeInput = NoBrake ? 0f : Math.Clamp(1f - mine / stopping + 0.3f, 0.3f, 0.9f);
+            c.brakeInput = NoBrake ? 0f : Math.Clamp(1f - mine / stopping + 0.3f, 0.3f, NoTraffic ? 1f : 0.9f);
         }
         else
         {

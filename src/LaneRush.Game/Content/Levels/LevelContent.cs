@@ -129,8 +129,10 @@ public static class LevelContent
     // traffic earns them. Change these and every level follows.
     private const float PlanningSpeed = 28f;          // m/s, about 100 km/h on average through the traffic
     private const float LeadIn = 15f;                 // s: countdown, start and gear changes
-    private const float SecondsPerNearMiss = 12f;
-    private const float SecondsPerStar = 12f;
+    private const float SecondsPerNearMiss = 10f;
+    private const float NearMissSetUp = 25f;          // s: finding the first cars to skim
+    private const float SecondsPerStar = 4f;          // the stars come in rows, a few seconds apart
+    private const float CarefulSpeed = 22f;           // m/s: keeping well clear of every car on a no-traffic level
     private const float PointsPerSecond = 35f;        // the highway pays about speed/100 points a metre: ~37/s at 115 km/h
     private const float SpeedShare = 2.4f;            // s of driving per second counted at the speed: traffic keeps a car below it
     private const float ClearPointSpeed = 38f;        // m/s: where a steady driver is when the mission is met
@@ -216,10 +218,10 @@ public static class LevelContent
     /// <summary>Seconds of steady driving a mission needs once the car is up to speed.</summary>
     private static float MissionSeconds(LevelMission m) => m.Kind switch
     {
-        MissionKind.CheckForDistanceCovered or MissionKind.DriveInTimes or MissionKind.CheckDontApplyBrake
-            or MissionKind.CheckDontHitTraffic => m.Target * 1000f / PlanningSpeed,
+        MissionKind.CheckForDistanceCovered or MissionKind.DriveInTimes or MissionKind.CheckDontApplyBrake => m.Target * 1000f / PlanningSpeed,
+        MissionKind.CheckDontHitTraffic => m.Target * 1000f / CarefulSpeed,
         MissionKind.CollectStars or MissionKind.CollectStarsInTime => m.Target * SecondsPerStar,
-        MissionKind.CheckNearMiss or MissionKind.CheckNearMissInTime or MissionKind.NearMissWithNitrous => m.Target * SecondsPerNearMiss,
+        MissionKind.CheckNearMiss or MissionKind.CheckNearMissInTime or MissionKind.NearMissWithNitrous => NearMissSetUp + m.Target * SecondsPerNearMiss,
         MissionKind.CheckForTimeSpentWithSpeed => m.Target * SpeedShare,
         MissionKind.MakeScore => m.Target / PointsPerSecond,
         _ => 60f,
