@@ -72,7 +72,8 @@ public static class SoundBuilder
 
     /// <summary>
     /// The settings rows for sound and music, centred in <paramref name="parent"/> (about 1100x300 units): a label,
-    /// the switch pair and the volume slider (0 to 10) each, bound to <paramref name="sm"/>.
+    /// the switch pair and the volume slider (0 to 10) each, bound to <paramref name="sm"/>. The scene gives its
+    /// buttons their click sound, as it does for every other button.
     /// </summary>
     public static RectTransform Controls(Component parent, SoundManager sm)
     {
@@ -108,8 +109,6 @@ public static class SoundBuilder
             sm.SoundOffButton = on.gameObject;
             sm.SoundOnButton = off.gameObject;
         }
-        on.onClick.AddListener(() => sm.PlayAudio(ClickClip));
-        off.onClick.AddListener(() => sm.PlayAudio(ClickClip));
 
         var slider = UIFactory.Slider(music ? "musicVolumeSlider" : "soundVolumeSlider", row, 0f, 10f,
             music ? SoundManager.DefaultMusicVolume : SoundManager.DefaultSoundVolume, wholeNumbers: true);

@@ -199,5 +199,13 @@ public class MusicComposerTests
         float maxStep = 0f;
         for (int i = 1; i < d.Length; i++) maxStep = MathF.Max(maxStep, MathF.Abs(d[i] - d[i - 1]));
         Assert.True(MathF.Abs(d[0] - d[^1]) <= maxStep);
+        // Every bar carries music at a comfortable level: no silent gaps, nothing pumped to the ceiling.
+        int bar = d.Length / MusicComposer.Bars;
+        for (int b = 0; b < MusicComposer.Bars; b++)
+        {
+            double sq = 0;
+            for (int i = b * bar; i < (b + 1) * bar; i++) sq += d[i] * d[i];
+            Assert.InRange(Math.Sqrt(sq / bar), 0.05, 0.3);
+        }
     }
 }
