@@ -30,6 +30,16 @@ public sealed class PlayerCarHooks : Behaviour
         Follow(null);
     }
 
+    protected override void FixedUpdate()
+    {
+        // A handler added to the car after its controller woke is picked up here.
+        if (_car != null && _handler == null && _car.GetComponent<PlayerHandler>() is { } handler)
+        {
+            _handler = handler;
+            handler.Crashed += OnCrashed;
+        }
+    }
+
     private void Follow(CarController? car)
     {
         // A car that is only switched off for a moment (a clear, the countdown) stays registered; keep listening to it.
@@ -56,7 +66,8 @@ public sealed class PlayerCarHooks : Behaviour
     public static void Crash(PlayerHandler? handler)
     {
         var lm = LevelManager.instance;
-        if (lm == null || !lm.canFail || lm.isCampaign) return;
+        // A run that has ended (the last life lost) costs nothing more.
+        if (lm == null || !lm.canFail || lm.hasFailed || lm.isCampaign) return;
         var health = PlayerHealth.instance;
         if (health == null) return;
         health.Health--;

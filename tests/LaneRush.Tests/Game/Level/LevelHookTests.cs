@@ -95,6 +95,7 @@ public sealed class LevelPackageHookTests : LevelFixture
     public void Twenty_crashes_end_an_endless_run_and_the_result_panel_follows_after_three_seconds()
     {
         Play(3);
+        Obj("LevelFailPanel2").SetActive(false);
         var car = new GameObject("Car");
         var rb = car.AddComponent<Rigidbody>();
         var handler = car.AddComponent<PlayerHandler>();
