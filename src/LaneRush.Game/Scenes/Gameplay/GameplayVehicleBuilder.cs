@@ -438,7 +438,7 @@ public static class GameplayVehicleBuilder
         }));
 
         var collect = Button("updateReward", card, "", new Vector2(0f, -240f), new Vector2(360f, 90f), Go, bar.updateReward, 32f);
-        var text = collect.GetComponentInChildren<Text>();
+        var text = collect.GetComponentInChildren<Text>(includeInactive: true);
         if (text != null)
         {
             text.gameObject.name = "RewardText";
