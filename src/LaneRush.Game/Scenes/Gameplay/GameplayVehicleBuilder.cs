@@ -214,7 +214,7 @@ public static class GameplayVehicleBuilder
                 () => cm.SetControls(scheme), 28f);
             var check = UIFactory.Image(new[] { "ArrowCheck", "TiltCheck", "SteeringCheck" }[s], b, Gold, ImageShape.Circle);
             check.raycastTarget = false;
-            UIFactory.SetRect(check, AnchorPreset.TopRight, new Vector2(-6f, -6f), new Vector2(26f, 26f));
+            UIFactory.SetRect(check, AnchorPreset.TopRight, new Vector2(6f, 6f), new Vector2(24f, 24f));
             check.gameObject.SetActive(false);
             checks[s] = check.gameObject;
         }
@@ -223,8 +223,8 @@ public static class GameplayVehicleBuilder
         cm.SteeringCheck = checks[2];
 
         Label("GasTitle", options, "GAS", 28f, new Vector2(90f, 62f), new Vector2(220f, 40f), UIPalette.MutedText);
-        var dropdown = UIFactory.Dropdown("AccelerationMode", options, ["AUTOMATIC", "MANUAL"], 1);
-        UIFactory.SetRect(dropdown, new Vector2(90f, 0f), new Vector2(230f, 76f));
+        var dropdown = UIFactory.Dropdown("AccelerationMode", options, ["AUTO", "MANUAL"], 1);
+        UIFactory.SetRect(dropdown, new Vector2(90f, 0f), new Vector2(260f, 76f));
         dropdown.onValueChanged.AddListener(_ => cm.SetAcceleration());
         cm.AccelerationMode = dropdown;
 
