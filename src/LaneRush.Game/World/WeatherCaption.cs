@@ -16,9 +16,9 @@ public sealed class WeatherCaption : Behaviour
         var env = RoadPool.current?.builtEnvironment.ToString().ToUpperInvariant() ?? "";
         string weather = "";
         if (DustStorm.instance is { isActiveAndEnabled: true } storm)
-            weather = storm.currentCycle == 2 ? "DUST STORM" : "CLEAR, STORM COMING";
+            weather = (storm.currentCycle == 2 ? "DUST STORM" : "CLEAR") + $"  (DUST {RenderSettings.fogDensity * 1000f:0.0})";
         else if (GroundFog.instance is { isActiveAndEnabled: true } fog)
-            weather = fog.isFog ? "GROUND FOG" : "CLEAR";
+            weather = (fog.isFog ? "GROUND FOG" : "CLEARING") + $"  (FOG {RenderSettings.fogStartDistance:0} TO {RenderSettings.fogEndDistance:0} M)";
         else if (env == "FOREST") weather = "RAIN";
         label.text = weather.Length > 0 ? env + "  " + weather : env;
     }

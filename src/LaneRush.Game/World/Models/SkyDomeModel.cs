@@ -8,12 +8,12 @@ namespace LaneRush.Game.World.Models;
 /// <summary>
 /// The sky mesh of an environment: a dome with a smooth gradient from the zenith to the horizon and on to the ground,
 /// a sun, a few clouds, and a ring of distant land on the horizon (mesas, wooded hills, snowy peaks). Unlit and
-/// unfogged; its radius lies between the far clipping distance of a clear day and of a dust storm, so a storm
+/// unfogged (but for the snow's mountains); its radius lies between the far clipping distance of a clear day and of a dust storm, so a storm
 /// draws the clipping plane in front of it and the dusty background shows instead.
 /// </summary>
 public static class SkyDomeModel
 {
-    public const float Radius = 1400f;
+    public const float Radius = 1600f;
 
     public sealed record Palette(Color Zenith, Color Horizon, Color Below, Color Sun, Color Cloud, Color LandNear, Color LandFar, Color LandCap);
 
@@ -66,7 +66,8 @@ public static class SkyDomeModel
             }
         }
         AddLandRing(mb, env, pal, rng);
-        ModelKit.Part("SkyDetail", go.transform, mb, default, unlit: true).useFog = false;
+        // The snow's mountains disappear into a thick ground fog; elsewhere the land on the horizon stays clear.
+        ModelKit.Part("SkyDetail", go.transform, mb, default, unlit: true).useFog = env == CurrentEnvironment.Snow;
         return go;
     }
 
