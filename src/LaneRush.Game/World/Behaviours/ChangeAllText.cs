@@ -1,0 +1,40 @@
+using LaneRush.Engine.Core;
+using LaneRush.Engine.UI;
+
+namespace LaneRush.Game.World;
+
+/// <summary>
+/// Gives every label of <see cref="Texts"/> the face <see cref="newFont"/>. Our UI has one typeface in a regular and a
+/// bold weight, so the font is chosen as one of those.
+/// </summary>
+public sealed class ChangeAllText : Behaviour
+{
+    public static ChangeAllText? instance { get; private set; }
+
+    public FontFace newFont = FontFace.Bold;
+    public List<Text> Texts = new();
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        Debug.Log("Editor causes this Awake");
+        Apply();
+    }
+
+    protected override void Update()
+    {
+        Debug.Log("Editor causes this Update");
+        Apply();
+    }
+
+    private void Apply()
+    {
+        foreach (var t in Texts) if (t != null) t.bold = newFont == FontFace.Bold;
+    }
+}

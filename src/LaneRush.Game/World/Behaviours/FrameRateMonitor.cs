@@ -1,0 +1,55 @@
+using LaneRush.Engine.Core;
+
+namespace LaneRush.Game.World;
+
+/// <summary>
+/// A small stand-in for an automatic quality-level package: measures the frame rate over real time (a rolling
+/// average over <see cref="window"/> seconds), holds the minimum acceptable rate and the current quality level, and
+/// can write the measured rate to the log every <see cref="logEvery"/> seconds.
+/// </summary>
+public sealed class FrameRateMonitor : Behaviour
+{
+    public static FrameRateMonitor? instance { get; private set; }
+
+    public string[] qualityLevels = ["Low", "Medium", "High"];
+    public int qualityLevel = 2;
+    public float minimumAcceptableFramerate = 30f;
+    public float window = 1f;
+    /// <summary>Seconds of real time between log lines; 0 writes none.</summary>
+    public float logEvery;
+    public string logLabel = "";
+
+    private float _frames, _seconds, _sinceLog, _logFrames;
+    /// <summary>The measured frame rate (0 until a first window has passed).</summary>
+    public float framerate { get; private set; }
+
+    public string qualityName => qualityLevel >= 0 && qualityLevel < qualityLevels.Length ? qualityLevels[qualityLevel] : qualityLevel.ToString();
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.unscaledDeltaTime;
+        _frames++;
+        _seconds += dt;
+        if (_seconds >= window && _seconds > 0f)
+        {
+            framerate = _frames / _seconds;
+            _frames = 0f;
+            _seconds = 0f;
+        }
+        if (logEvery <= 0f) return;
+        _logFrames++;
+        _sinceLog += dt;
+        if (_sinceLog < logEvery) return;
+        Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Frame rate {0}: {1:0.0} fps over {2:0.0} s",
+            logLabel, _logFrames / _sinceLog, _sinceLog));
+        _sinceLog = 0f;
+        _logFrames = 0f;
+    }
+}
