@@ -96,8 +96,9 @@ public sealed class GameplayLevelDriver : Behaviour
             int best = _lane, wanted = _lane;
             for (int d = 1; d <= 2; d++)
             {
-                foreach (int l in new[] { _lane - d, _lane + d })
+                for (int side = -1; side <= 1; side += 2)
                 {
+                    int l = _lane + side * d;
                     if (l < 0 || l >= HighwayLanes.Count) continue;
                     if (gap[l] > gap[wanted] + 8f) wanted = l;
                     if (best == _lane || gap[l] > gap[best] + 8f)

@@ -13,6 +13,7 @@ public static class Program
         new("demo-headless", "10 minutes of virtual time of the demo scene, headless at 1/60 s; prints the wall time (target < 5 s)", DemoHeadlessBench.Run),
         new("driving-free-drive", "10 minutes of virtual time of free drive on autopilot, headless at 1/60 s; prints the wall time and allocations", DrivingFreeDriveBench.Run),
         new("levels", "plays all 100 campaign and 100 time-mode levels headless with a simple driver; prints a table and fails if one is not cleared", GameplayLevelsBench.Run),
+        new("gameplay-endless", "frames of an endless run with the densest traffic, headless at 1/60 s; prints CPU time and bytes allocated per frame", GameplayEndlessBench.Run),
         new("micro", "BenchmarkDotNet micro-benchmarks of this assembly (arguments go to BenchmarkDotNet, e.g. --filter '*')", MicroBenchmarks.Run),
     };
 

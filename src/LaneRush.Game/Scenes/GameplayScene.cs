@@ -70,7 +70,8 @@ public static class GameplayScene
         parts.Canvas = canvas;
         lm.Canvas = canvas.gameObject;
         GameplayHudBuilder.Build(parts);
-        var buttons = UIFactory.CreateElement("GameplayButtons", canvas);
+        // Inside the driving display, so the buttons go with it when a level ends.
+        var buttons = UIFactory.CreateElement("GameplayButtons", parts.GameplayPanel);
         UIFactory.Stretch(buttons);
         parts.GameplayButtons = buttons;
         lm.GameplayButtons = buttons.gameObject;

@@ -122,7 +122,7 @@ public static class GameplayHudBuilder
 
         // Speed and distance, bottom centre.
         var speed = Card("SpeedCard", panel, AnchorPreset.BottomCenter, new Vector2(0f, 30f), new Vector2(380f, 170f));
-        lm.speedText = Label("speedText", speed, "0", 88f, new Vector2(-40f, 22f), new Vector2(220f, 100f), UIPalette.Text, TextAnchor.MiddleRight, true);
+        lm.speedText = Label("speedText", speed, "0", 88f, new Vector2(-62f, 22f), new Vector2(220f, 100f), UIPalette.Text, TextAnchor.MiddleRight, true);
         Label("SpeedUnit", speed, "KM/H", 30f, new Vector2(120f, 6f), new Vector2(120f, 44f), UIPalette.MutedText, TextAnchor.MiddleLeft, true);
         lm.DistanceCoveredText = Label("DistanceCoveredText", speed, "0.0 KM", 34f, new Vector2(0f, -52f), new Vector2(340f, 44f), UIPalette.Accent2,
             TextAnchor.MiddleCenter, true);
@@ -149,14 +149,14 @@ public static class GameplayHudBuilder
         var hook = holder.gameObject.AddComponent<NearMissHook>();
         hook.popup = score;
 
-        // The gas hint for a new player.
+        // The gas hint for a new player, above the brake, pointing at the gas button.
         var hand = UIFactory.CreateElement("Hand", canvas);
-        UIFactory.SetRect(hand, AnchorPreset.BottomRight, new Vector2(-110f, 330f), new Vector2(260f, 150f));
+        UIFactory.SetRect(hand, AnchorPreset.BottomRight, new Vector2(-400f, 300f), new Vector2(300f, 90f));
+        Label("HandText", hand, "HOLD GAS", 40f, new Vector2(-30f, 0f), new Vector2(220f, 60f), Gold, TextAnchor.MiddleRight, true);
         var arrow = UIFactory.Image("HandArrow", hand, Gold, ImageShape.Triangle);
         arrow.raycastTarget = false;
-        UIFactory.SetRect(arrow, new Vector2(0f, -40f), new Vector2(70f, 60f));
-        UIFactory.Rect(arrow).localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
-        Label("HandText", hand, "HOLD GAS", 40f, new Vector2(0f, 30f), new Vector2(260f, 60f), Gold, TextAnchor.MiddleCenter, true);
+        UIFactory.SetRect(arrow, new Vector2(115f, 0f), new Vector2(56f, 50f));
+        UIFactory.Rect(arrow).localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI * 0.5f);
         hand.gameObject.SetActive(false);
         lm.Hand = hand.gameObject;
 

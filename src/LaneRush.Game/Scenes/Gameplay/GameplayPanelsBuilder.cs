@@ -48,9 +48,7 @@ public static class GameplayPanelsBuilder
         var card = Card("PauseCard", panel, AnchorPreset.Center, new Vector2(0f, 20f), new Vector2(1040f, 860f), CardSolid, 34f);
         parts.PauseCard = UIFactory.Rect(card);
         Label("PauseTitle", card, "PAUSED", 80f, new Vector2(0f, 340f), new Vector2(900f, 100f), UIPalette.Text, TextAnchor.MiddleCenter, true);
-        var level = Label("currentLevelsPause", card, "", 34f, new Vector2(0f, 270f), new Vector2(900f, 50f), UIPalette.MutedText);
-        if (parts.Mode == 1 || parts.Mode == 2) lm.currentLevels.Add(level);
-        else level.text = "ENDLESS RUN";
+        LevelLine(parts, lm, card, "currentLevelsPause", 270f);
 
         var size = new Vector2(430f, 110f);
         var resume = Button("Resume", card, "RESUME", new Vector2(-235f, 150f), size, Go, lm.Resume, 46f);
@@ -85,10 +83,9 @@ public static class GameplayPanelsBuilder
         parts.ClearCard = UIFactory.Rect(card);
         lm.CrashedOrChallengeClearText = Label("CrashedOrChallengeClearText", card, "CHALLENGE COMPLETE", 64f, new Vector2(0f, 405f),
             new Vector2(640f, 90f), Gold, TextAnchor.MiddleCenter, true);
-        var level = Label("currentLevelsClear", card, "", 34f, new Vector2(0f, 340f), new Vector2(800f, 46f), UIPalette.MutedText, TextAnchor.MiddleCenter, true);
-        lm.currentLevels.Add(level);
+        LevelLine(parts, lm, card, "currentLevelsClear", 340f);
         parts.Progress.ChallengeText.Add(Label("ChallengeText", card, "", 30f, new Vector2(0f, 285f), new Vector2(820f, 60f), UIPalette.Text));
-        Button("RateUs", card, "RATE", new Vector2(375f, 410f), new Vector2(130f, 64f), Grey, lm.RateUs, 28f);
+        Button("RateUs", card, "RATE US", new Vector2(330f, -265f), new Vector2(180f, 60f), Grey, lm.RateUs, 28f);
 
         lm.LCTotalDistanceText = StatRow("LCTotalDistanceText", card, "DISTANCE", 200f, "m");
         lm.LCNearMissText = StatRow("LCNearMissText", card, "NEAR MISSES", 118f);
@@ -102,7 +99,7 @@ public static class GameplayPanelsBuilder
         coinsReward.gameObject.SetActive(false);
         lm.CoinsReward = coinsReward.gameObject;
 
-        var prompt = Label("TapToContinueNext", card, "Next level unlocked", 30f, new Vector2(0f, -265f), new Vector2(800f, 44f), UIPalette.Accent2);
+        var prompt = Label("TapToContinueNext", card, "Next level unlocked", 30f, new Vector2(0f, -265f), new Vector2(460f, 44f), UIPalette.Accent2);
         lm.TapToContinueNext = prompt.gameObject;
 
         Button("TapToHome", card, "HOME", new Vector2(-300f, -370f), new Vector2(250f, 110f), Grey, lm.TapToHome);
@@ -172,6 +169,18 @@ public static class GameplayPanelsBuilder
         lm.LevelClearPanel = panel.gameObject;
     }
 
+    /// <summary>"LEVEL n" on a panel (the number is one of the level labels); "ENDLESS RUN" in the endless mode.</summary>
+    private static void LevelLine(GameplaySceneParts parts, LevelManager lm, Component card, string name, float y)
+    {
+        bool level = parts.Mode == 1 || parts.Mode == 2;
+        Label(name + "Caption", card, level ? (parts.Mode == 2 ? "TIME LEVEL" : "LEVEL") : "ENDLESS RUN", 34f,
+            new Vector2(level ? -110f : 0f, y), new Vector2(level ? 200f : 600f, 46f), UIPalette.MutedText,
+            level ? TextAnchor.MiddleRight : TextAnchor.MiddleCenter, true);
+        if (!level) return;
+        var number = Label(name, card, "", 34f, new Vector2(52f, y), new Vector2(100f, 46f), UIPalette.Text, TextAnchor.MiddleLeft, true);
+        lm.currentLevels.Add(number);
+    }
+
     private static GameObject CarOffer(string name, Component parent, LevelManager lm, string title, string text)
     {
         var card = Card(name, parent, AnchorPreset.Center, new Vector2(680f, 160f), new Vector2(400f, 400f), CardSolid, 28f);
@@ -190,8 +199,7 @@ public static class GameplayPanelsBuilder
         var card = Card("FailCard", panel, AnchorPreset.Center, Vector2.Zero, new Vector2(920f, 700f), CardSolid, 34f);
         lm.CrashedOrChallengeFailText = Label("CrashedOrChallengeFailText", card, "CHALLENGE FAIL", 72f, new Vector2(0f, 260f), new Vector2(840f, 100f), Red,
             TextAnchor.MiddleCenter, true);
-        var level = Label("currentLevelsFail", card, "", 34f, new Vector2(0f, 185f), new Vector2(800f, 46f), UIPalette.MutedText, TextAnchor.MiddleCenter, true);
-        lm.currentLevels.Add(level);
+        LevelLine(parts, lm, card, "currentLevelsFail", 185f);
         parts.Progress.ChallengeText.Add(Label("ChallengeText", card, "", 32f, new Vector2(0f, 100f), new Vector2(820f, 90f)));
         Label("FailHint", card, "So close. Have another go!", 34f, new Vector2(0f, 10f), new Vector2(820f, 50f), UIPalette.Accent2);
         var retry = Button("TapToRestart", card, "TRY AGAIN", new Vector2(0f, -110f), new Vector2(520f, 120f), Go, lm.TapToRestart, 48f);
