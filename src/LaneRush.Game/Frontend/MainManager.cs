@@ -350,7 +350,11 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
 
     public void QuitGame() => Application.Quit();
 
-    public void PlayClickSound() => ClickSound?.Play();
+    /// <summary>Clicks only while the sound setting has the source switched on.</summary>
+    public void PlayClickSound()
+    {
+        if (ClickSound != null && ClickSound.isActiveAndEnabled) ClickSound.Play();
+    }
 
     /// <summary>Opens the daily rewards: the package's panel when the scene has one, else the advertising layer's daily-reward panel.</summary>
     public void ShowDailyReward()
