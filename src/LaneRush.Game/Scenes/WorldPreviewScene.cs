@@ -21,8 +21,23 @@ public static class WorldPreviewScene
 
     public static void Register(Runtime rt) => rt.Scenes.Register(BuildIndex, "WorldPreview", Build);
 
+    /// <summary>Preference that makes the next load a bare scene (a camera and nothing else), to compare frame rates.</summary>
+    public const string BareKey = "WorldPreviewBare";
+
     private static void Build(Scene scene)
     {
+        // Uncapped, with the measured frame rate in the log every five seconds.
+        var monitor = new GameObject("FrameRateMonitor").AddComponent<FrameRateMonitor>();
+        monitor.uncapped = true;
+        monitor.logEvery = 5f;
+        if (Engine.Storage.PlayerPrefs.GetInt(BareKey, 0) == 1)
+        {
+            monitor.logLabel = "bare scene";
+            var bare = new GameObject("MainCamera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            bare.clearFlags = CameraClearFlags.SolidColor;
+            return;
+        }
+
         new GameObject("CarSceneManager").AddComponent<CarSceneManager>();
         var car = PlayerCarModels.Build(0);
         var controller = car.GetComponent<CarController>()!;
@@ -41,6 +56,7 @@ public static class WorldPreviewScene
         camGo.AddComponent<ChaseCamera>().view = CameraView.ThirdPerson;
 
         GameplayWorldBuilder.Build(cam, car.transform, road);
+        monitor.logLabel = "world preview";
 
         var canvas = UIFactory.CreateCanvas("Canvas");
         var caption = UIFactory.Text("WorldCaption", canvas, "", 34f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
+using LaneRush.Engine.UI;
 using LaneRush.Game.Content.Levels;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Platform.Highway;
@@ -96,7 +97,21 @@ public static class GameplayWorldBuilder
         roadPool.pieceFactory = SceneryModels.Piece;
         roadPool.groundFactory ??= RoadModels.Ground;
         RoadPoolingHook.Install(roadPool, env, Looks);
+        FrameRateReadout();
         return env;
+    }
+
+    /// <summary>The frame-rate read-out under the mission panel, shown and hidden with F3 (remembered in "ShowFps").</summary>
+    private static void FrameRateReadout()
+    {
+        var canvas = UIFactory.CreateCanvas("FpsCanvas", 50);
+        var label = UIFactory.Text("fpsDisplay", canvas, "FPS: 0", 26f);
+        UIFactory.SetRect(label, AnchorPreset.TopCenter, new Vector2(0f, -190f), new Vector2(220f, 36f));
+        UIFactory.Rect(label).pivot = new Vector2(0.5f, 1f);
+        label.shadow = true;
+        label.raycastTarget = false;
+        canvas.gameObject.AddComponent<FpsCounter>().fpsDisplay = label;
+        canvas.gameObject.AddComponent<FpsToggle>().readout = label.gameObject;
     }
 
     private static GameObject DustStormObject(Camera camera, EnvironmentManager env, Transform? parent)

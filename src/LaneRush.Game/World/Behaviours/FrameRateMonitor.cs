@@ -18,6 +18,8 @@ public sealed class FrameRateMonitor : Behaviour
     /// <summary>Seconds of real time between log lines; 0 writes none.</summary>
     public float logEvery;
     public string logLabel = "";
+    /// <summary>Lifts the frame-rate cap while measuring (from the first frame on).</summary>
+    public bool uncapped;
 
     private float _frames, _seconds, _sinceLog, _logFrames;
     /// <summary>The measured frame rate (0 until a first window has passed).</summary>
@@ -30,6 +32,11 @@ public sealed class FrameRateMonitor : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (uncapped) Application.targetFrameRate = 0;
     }
 
     protected override void Update()
@@ -47,8 +54,9 @@ public sealed class FrameRateMonitor : Behaviour
         _logFrames++;
         _sinceLog += dt;
         if (_sinceLog < logEvery) return;
-        Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Frame rate {0}: {1:0.0} fps over {2:0.0} s",
-            logLabel, _logFrames / _sinceLog, _sinceLog));
+        var env = LaneRush.Game.Platform.Highway.RoadPool.current?.builtEnvironment.ToString() ?? "-";
+        Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Frame rate {0} ({1}): {2:0.0} fps over {3:0.0} s",
+            logLabel, env, _logFrames / _sinceLog, _sinceLog));
         _sinceLog = 0f;
         _logFrames = 0f;
     }
