@@ -1,15 +1,19 @@
 using LaneRush.Engine.Core;
+using LaneRush.Engine.Inputs;
 using LaneRush.Game;
 using LaneRush.Game.Level;
 using static LaneRush.Tests.Scenarios.Frontend.MenuGame;
 
 namespace LaneRush.Tests.Scenarios.Frontend;
 
-/// <summary>A new player's road from the splash through the menu and the loading scene into level 1, on the scenes' own buttons.</summary>
+/// <summary>
+/// A new player's road from the splash through the menu and the loading scene into level 1, its clear, the
+/// next level through the advertising layer's next-level flow, and home, on the scenes' own buttons and keys.
+/// </summary>
 public class RoadOfOneLevelTests
 {
     [Fact]
-    public void Fresh_install_goes_from_the_splash_through_the_campaign_and_the_loading_scene_into_level_one()
+    public void Fresh_install_goes_from_the_splash_through_level_one_and_its_next_level_back_home()
     {
         var game = new LaneRush.Engine.Hosting.HostGame(GameInfo.Identifier,
             (rt, ctx) => GameSetup.Register(rt, new GameOptions { Offline = true }),
@@ -34,6 +38,33 @@ public class RoadOfOneLevelTests
         h.Wait(7.1);
         Assert.Equal(GameSetup.GameplayScene, SceneManager.activeSceneIndex);
         h.Frame(3);
-        Assert.NotNull(LevelManager.instance);
+        var level1 = LevelManager.instance!;
+        Assert.Equal(1, level1.CurrentLevel);
+
+        // Drive the kilometre of level 1 on the keyboard.
+        for (int i = 0; i < 12 && !level1.isClear; i++) h.Key(Key.UpArrow, 5);
+        Assert.True(level1.isClear);
+        Assert.Equal(2, h.GetInt("UnlockedLevels"));
+        Assert.Equal(level1.TotalBonus, h.GetInt("Coins"));
+        h.Wait(3.2);
+        h.Click("NextButton");
+        Assert.Equal(2, h.GetInt("CurrentLevel"));
+
+        // The advertising layer takes over and opens level 2 in a fresh gameplay scene.
+        h.Wait(10);
+        Assert.Equal(GameSetup.GameplayScene, SceneManager.activeSceneIndex);
+        var level2 = LevelManager.instance!;
+        Assert.NotSame(level1, level2);
+        Assert.Equal(2, level2.CurrentLevel);
+
+        // Pause and go home.
+        h.Wait(4);
+        h.Key(Key.Escape, 0.05);
+        Assert.True(level2.isPaused);
+        h.Click("TapToHome");
+        h.Wait(7.2); // the home overlay gives the advertising layer its moments first
+
+        Assert.Equal(GameSetup.MainMenuScene, SceneManager.activeSceneIndex);
+        Assert.Equal(level1.TotalBonus, h.GetInt("Coins"));
     }
 }
