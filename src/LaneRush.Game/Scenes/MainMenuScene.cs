@@ -47,6 +47,7 @@ public static class MainMenuScene
         SettingsPanelBuilder.Build(m, canvas, sound);
         var store = StorePanelBuilder.Build(m, canvas);
         DialogsBuilder.Build(m, store, canvas);
+        RewardsBuilder.Build(m, canvas); // rewards: fortune wheel, daily rewards, first visit
         DialogsBuilder.BuildLoading(m, canvas);
 
         // Every button of the menu clicks.

@@ -1,0 +1,168 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
+using LaneRush.Engine.UI;
+using LaneRush.Game.Content;
+using LaneRush.Game.Frontend;
+using LaneRush.Game.Rewards;
+
+namespace LaneRush.Game.Scenes.MainMenu;
+
+/// <summary>The main menu's rewards: the fortune wheel's spin panel.</summary>
+public static class RewardsBuilder
+{
+    private const float WheelSize = 660f;
+
+    public static void Build(MainManager m, Component canvas)
+    {
+        BuildWheel(m, canvas);
+    }
+
+    // ---- the fortune wheel ----
+
+    private static void BuildWheel(MainManager m, Component canvas)
+    {
+        var wheel = new GameObject("FortuneWheelManager").AddComponent<FortuneWheelManager>();
+        wheel.TimerMaxHours = WheelContent.FreeSpinHours;
+        wheel.TimerMaxMinutes = WheelContent.FreeSpinMinutes;
+        wheel.TimerMaxSeconds = WheelContent.FreeSpinSeconds;
+
+        var panel = MenuStyle.Dialog("SpinPanel", canvas, new Vector2(1560f, 920f), "DAILY SPIN", out var card);
+        panel.transform.localScale = Vector3.Zero;
+        wheel.SpinPanel = panel.gameObject;
+        m.SpinPanel = panel.gameObject;
+
+        var back = MenuStyle.Back("backBnt", card, new Vector2(40f, -40f));
+        back.onClick.AddListener(wheel.BackSpin);
+        wheel.backBnt = back.gameObject;
+
+        BuildDisc(wheel, card);
+        BuildControls(wheel, card);
+        BuildPrizePanels(wheel, card);
+    }
+
+    /// <summary>The disc: one coloured slice and prize label per sector, a rim, a hub and the pointer at the top.</summary>
+    private static void BuildDisc(FortuneWheelManager wheel, Image card)
+    {
+        var holder = UIFactory.CreateElement("WheelHolder", card);
+        UIFactory.SetRect(holder, new Vector2(-340f, -50f), new Vector2(WheelSize + 40f, WheelSize + 40f));
+        var rim = UIFactory.Image("WheelRim", holder, MenuStyle.Gold, ImageShape.Circle);
+        rim.raycastTarget = false;
+        UIFactory.Stretch(rim);
+
+        var circle = UIFactory.CreateElement("Circle", holder);
+        UIFactory.SetRect(circle, Vector2.Zero, new Vector2(WheelSize, WheelSize));
+        wheel.Circle = circle.gameObject;
+
+        var content = WheelContent.Sectors;
+        int n = content.Length;
+        int step = FortuneWheelManager.AngleStep(n);
+        float slice = 360f / n;
+        var sectors = new FortuneWheelSector[n];
+        for (int i = 0; i < n; i++)
+        {
+            var (prize, weight, colour) = content[i];
+            // Sector i is under the pointer once the disc has turned by its target angle, step x (i + 1).
+            var arm = UIFactory.CreateElement("Sector" + (i + 1), circle);
+            UIFactory.SetRect(arm, Vector2.Zero, new Vector2(WheelSize, WheelSize));
+            arm.localEulerAngles = new Vector3(0f, 0f, -step * (i + 1));
+
+            var piece = UIFactory.Image("Slice", arm, Color.FromHex(colour), ImageShape.Circle);
+            piece.raycastTarget = false;
+            piece.type = ImageType.Filled;
+            piece.fillMethod = FillMethod.Radial360;
+            piece.fillOrigin = 2;
+            piece.fillClockwise = true;
+            piece.fillAmount = 1f / n;
+            UIFactory.Stretch(piece);
+            piece.transform.localEulerAngles = new Vector3(0f, 0f, slice / 2f);
+
+            var label = UIFactory.Text("ValueTextObject" + (i + 1), arm, "", 48f, UIPalette.Text);
+            label.bold = true;
+            label.shadow = true;
+            UIFactory.SetRect(label, new Vector2(0f, WheelSize * 0.33f), new Vector2(180f, 70f));
+
+            var sector = new FortuneWheelSector
+            {
+                ValueTextObject = label.gameObject, RewardValue = prize, Probability = weight,
+            };
+            sector.RewardCallback.AddListener(() => wheel.RewardCoins(sector.RewardValue));
+            sectors[i] = sector;
+        }
+        wheel.Sectors = sectors;
+
+        var hub = UIFactory.Image("WheelHub", circle, MenuStyle.CardColor, ImageShape.Circle);
+        hub.raycastTarget = false;
+        hub.outlineColor = MenuStyle.Gold;
+        hub.outlineWidth = 8f;
+        UIFactory.SetRect(hub, Vector2.Zero, new Vector2(150f, 150f));
+        MenuStyle.Coin("HubCoin", hub, Vector2.Zero, 80f);
+
+        var pointer = UIFactory.Image("WheelPointer", holder, UIPalette.Text, ImageShape.Triangle);
+        pointer.raycastTarget = false;
+        pointer.outlineColor = Color.FromHex("#16222F");
+        pointer.outlineWidth = 4f;
+        UIFactory.SetRect(pointer, AnchorPreset.TopCenter, new Vector2(0f, 10f), new Vector2(90f, 90f));
+        pointer.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
+    }
+
+    /// <summary>The balance, the coin change, the spin buttons and the free-spin countdown on the right.</summary>
+    private static void BuildControls(FortuneWheelManager wheel, Image card)
+    {
+        var column = UIFactory.CreateElement("WheelControls", card);
+        UIFactory.SetRect(column, new Vector2(400f, -40f), new Vector2(620f, 700f));
+
+        var balance = UIFactory.Image("Balance", column, UIPalette.PanelDark, ImageShape.Rectangle, 30f);
+        UIFactory.SetRect(balance, new Vector2(0f, 270f), new Vector2(420f, 100f));
+        MenuStyle.Coin("Coin", balance, new Vector2(-150f, 0f), 64f);
+        wheel.CurrentCoinsText = MenuStyle.Label("CurrentCoinsText", balance, "0", 48f, new Vector2(30f, 0f), new Vector2(300f, 90f), MenuStyle.Gold);
+        wheel.CurrentCoinsText.bold = true;
+        var delta = MenuStyle.Label("DeltaCoinsText", column, "", 46f, new Vector2(0f, 185f), new Vector2(400f, 70f), UIPalette.Positive);
+        delta.bold = true;
+        delta.shadow = true;
+        delta.gameObject.SetActive(false);
+        wheel.DeltaCoinsText = delta;
+
+        var free = MenuStyle.Primary("FreeTurnButton", column, "FREE SPIN", new Vector2(0f, 60f), new Vector2(480f, 130f), color: UIPalette.Positive, fontSize: 52f);
+        free.onClick.AddListener(wheel.TurnWheelButtonClick);
+        wheel.FreeTurnButton = free;
+        var paid = MenuStyle.Primary("PaidTurnButton", column, "SPIN", new Vector2(0f, 60f), new Vector2(480f, 130f), fontSize: 52f);
+        var paidLabel = paid.GetComponentInChildren<Text>()!;
+        UIFactory.Stretch(paidLabel, 30f, 0f, 200f, 0f);
+        MenuStyle.Coin("Coin", paid, new Vector2(110f, 0f), 56f);
+        MenuStyle.Label("Cost", paid, FortuneWheelManager.PaidTurnCost.ToString(), 46f, new Vector2(190f, 0f), new Vector2(120f, 80f)).bold = true;
+        paid.onClick.AddListener(wheel.TurnWheelButtonClick);
+        paid.gameObject.SetActive(false);
+        wheel.PaidTurnButton = paid;
+
+        var ad = MenuStyle.Primary("adBtn", column, "WATCH AD TO SPIN", new Vector2(0f, -100f), new Vector2(480f, 110f), color: UIPalette.Accent2, fontSize: 40f);
+        ad.onClick.AddListener(wheel.WatchAdToSpin);
+        wheel.adBtn = ad.gameObject;
+
+        var timer = UIFactory.CreateElement("NextTurnTimerWrapper", column);
+        UIFactory.SetRect(timer, new Vector2(0f, -250f), new Vector2(480f, 130f));
+        MenuStyle.Label("Caption", timer, "NEXT FREE SPIN IN", 32f, new Vector2(0f, 35f), new Vector2(480f, 50f), UIPalette.MutedText);
+        wheel.NextFreeTurnTimerText = MenuStyle.Label("NextFreeTurnTimerText", timer, "Ready!", 50f, new Vector2(0f, -25f), new Vector2(480f, 70f));
+        wheel.NextFreeTurnTimerText.bold = true;
+        wheel.NextTurnTimerWrapper = timer.gameObject;
+    }
+
+    /// <summary>The prize card with its double-it offer, and the card for a doubled prize.</summary>
+    private static void BuildPrizePanels(FortuneWheelManager wheel, Image card)
+    {
+        var prize = MenuStyle.Dialog("adPanel", card, new Vector2(980f, 560f), "YOU WON!", out var pc);
+        MenuStyle.Coin("Coin", pc, new Vector2(0f, 110f), 110f);
+        wheel.amountText = MenuStyle.Label("amountText", pc, "", 38f, new Vector2(0f, -20f), new Vector2(880f, 130f));
+        MenuStyle.Primary("DoubleONAd", pc, "DOUBLE IT (AD)", new Vector2(-210f, -180f), new Vector2(380f, 110f), color: UIPalette.Accent2, fontSize: 40f)
+            .onClick.AddListener(wheel.DoubleONAd);
+        MenuStyle.Secondary("CloseAdPanel", pc, "COLLECT", new Vector2(210f, -180f), new Vector2(380f, 110f)).onClick.AddListener(wheel.CloseAdPanel);
+        prize.gameObject.SetActive(false);
+        wheel.adPanel = prize.gameObject;
+
+        var claim = MenuStyle.Dialog("claimPanel", card, new Vector2(900f, 460f), "PRIZE DOUBLED!", out var cc);
+        MenuStyle.Label("Text", cc, "The coins are in your wallet.", 38f, new Vector2(0f, 20f), new Vector2(820f, 80f), UIPalette.MutedText);
+        MenuStyle.Primary("CloseClaimPanel", cc, "GREAT", new Vector2(0f, -130f), new Vector2(340f, 110f), color: UIPalette.Positive).onClick.AddListener(wheel.CloseClaimPanel);
+        claim.gameObject.SetActive(false);
+        wheel.claimPanel = claim.gameObject;
+    }
+}
