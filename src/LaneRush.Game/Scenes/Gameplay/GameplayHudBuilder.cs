@@ -4,6 +4,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
+using LaneRush.Game.Frontend;
 using LaneRush.Game.Level;
 using LaneRush.Game.Platform.Highway;
 using static LaneRush.Game.Scenes.Gameplay.GameplayUi;
@@ -11,9 +12,10 @@ using static LaneRush.Game.Scenes.Gameplay.GameplayUi;
 namespace LaneRush.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The driving display: coins and level at the top left, the mission in the middle, pause and skip at the top right,
-/// score and clock on the right, the road-progress bar on the left, speed and distance at the bottom, the lives of
-/// the endless mode, the countdown, the near-miss pop-up and the gas hint.
+/// The driving display: coins, level, clock and the endless lives down the top left, the mission in the middle, pause
+/// and skip at the top right with the score under them, the road-progress bar low on the left, speed and distance
+/// at the bottom, the countdown, the near-miss pop-up and the gas hint. The right column ends above the nitro button.
+/// While a banner shows across the top, the display starts below it.
 /// </summary>
 public static class GameplayHudBuilder
 {
@@ -26,6 +28,8 @@ public static class GameplayHudBuilder
 
         var panel = UIFactory.CreateElement("GameplayPanel", canvas);
         UIFactory.Stretch(panel);
+        // The top row keeps a 30-unit margin of its own, so under the 120-unit banner 100 is enough to clear it.
+        panel.gameObject.AddComponent<TopBannerInset>().bannerHeight = 100f;
         parts.GameplayPanel = panel;
         lm.GameplayPanel = panel.gameObject;
 
@@ -45,8 +49,8 @@ public static class GameplayHudBuilder
         levelNumber.gameObject.SetActive(!endless);
         lm.currentLevels.Add(levelNumber);
 
-        // Lives of the endless mode, under the level card.
-        var hearts = Card("HeartsIndicator", panel, AnchorPreset.TopLeft, new Vector2(30f, -234f), new Vector2(330f, 86f));
+        // Lives of the endless mode, under the clock (in the place of the time mode's remaining time).
+        var hearts = Card("HeartsIndicator", panel, AnchorPreset.TopLeft, new Vector2(30f, -338f), new Vector2(330f, 90f));
         var heart = UIFactory.Image("HeartIcon", hearts, Red, ImageShape.Diamond);
         UIFactory.SetRect(heart, AnchorPreset.MiddleLeft, new Vector2(26f, 0f), new Vector2(54f, 54f));
         Label("LivesCaption", hearts, "LIVES", 32f, new Vector2(-10f, 0f), new Vector2(140f, 60f), UIPalette.MutedText, TextAnchor.MiddleLeft, true);
@@ -81,13 +85,14 @@ public static class GameplayHudBuilder
         UIFactory.SetRect(skip, AnchorPreset.TopRight, new Vector2(-166f, -37f), new Vector2(190f, 96f));
         lm.SkipButton = skip.gameObject;
 
-        // Score and clock, right.
-        var scoreCard = Card("ScoreCard", panel, AnchorPreset.TopRight, new Vector2(-30f, -160f), new Vector2(330f, 100f));
+        // Score, right, under pause and skip.
+        var scoreCard = Card("ScoreCard", panel, AnchorPreset.TopRight, new Vector2(-30f, -160f), new Vector2(330f, 90f));
         Label("ScoreCaption", scoreCard, "SCORE", 28f, new Vector2(-90f, 0f), new Vector2(130f, 50f), UIPalette.MutedText, TextAnchor.MiddleLeft, true);
         lm.TotalScore = Label("TotalScore", scoreCard, "0", 46f, new Vector2(60f, 0f), new Vector2(180f, 64f), UIPalette.Text, TextAnchor.MiddleRight, true);
 
+        // The clock, left, under the level card.
         var times = UIFactory.CreateElement("TimeTextParent", panel);
-        UIFactory.SetRect(times, AnchorPreset.TopRight, new Vector2(-30f, -270f), new Vector2(330f, 196f));
+        UIFactory.SetRect(times, AnchorPreset.TopLeft, new Vector2(30f, -234f), new Vector2(330f, 194f));
         var elapsed = Card("ElapsedTime", times, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(330f, 90f));
         Label("TimeCaption", elapsed, "TIME", 28f, new Vector2(-90f, 0f), new Vector2(130f, 50f), UIPalette.MutedText, TextAnchor.MiddleLeft, true);
         lm.timeTook = Label("timeTook", elapsed, "0.0", 42f, new Vector2(60f, 0f), new Vector2(180f, 60f), UIPalette.Text, TextAnchor.MiddleRight, true);
@@ -100,9 +105,9 @@ public static class GameplayHudBuilder
         lm.TimeTextParent = times.gameObject;
         lm.TimeTextAnimation = pulse;
 
-        // Road progress, left: a vertical bar with the car riding up it to the flag.
+        // Road progress, low on the left under the cards: a vertical bar with the car riding up it to the flag.
         var road = UIFactory.Image("RoadProgressTrack", panel, new Color(0.06f, 0.09f, 0.14f, 0.7f), ImageShape.Rectangle, 14f);
-        UIFactory.SetRect(road, AnchorPreset.MiddleLeft, new Vector2(54f, 60f), new Vector2(28f, 420f));
+        UIFactory.SetRect(road, AnchorPreset.TopLeft, new Vector2(54f, -520f), new Vector2(28f, 360f));
         var fill = UIFactory.Image("DistanceLeftFillBar", road, UIPalette.Accent, ImageShape.Rectangle, 14f);
         UIFactory.Stretch(fill);
         fill.type = ImageType.Filled;
