@@ -362,6 +362,7 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
         if (dailyRewardsInterface != null)
         {
             dailyRewardsInterface.SetActive(true);
+            Platform.DailyRewards.DailyRewardsInterface.instance?.ScrollToCurrentDay();
             DailyRewardCanvasChild?.SetActive(true);
             AdsManager.Instance?.HideLargeBanner();
         }

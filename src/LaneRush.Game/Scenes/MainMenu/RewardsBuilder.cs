@@ -4,11 +4,12 @@ using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Content;
 using LaneRush.Game.Frontend;
+using LaneRush.Game.Platform.DailyRewards;
 using LaneRush.Game.Rewards;
 
 namespace LaneRush.Game.Scenes.MainMenu;
 
-/// <summary>The main menu's rewards: the fortune wheel's spin panel.</summary>
+/// <summary>The main menu's rewards: the fortune wheel's spin panel and the daily-rewards calendar.</summary>
 public static class RewardsBuilder
 {
     private const float WheelSize = 660f;
@@ -16,6 +17,79 @@ public static class RewardsBuilder
     public static void Build(MainManager m, Component canvas)
     {
         BuildWheel(m, canvas);
+        BuildDailyRewards(m);
+    }
+
+    // ---- the daily rewards ----
+
+    private static void BuildDailyRewards(MainManager m)
+    {
+        var package = new GameObject("DailyRewards");
+        var calendar = package.AddComponent<DailyRewardsCalendar>();
+        calendar.rewards = DailyRewardsDefaults.Week();
+        var ui = package.AddComponent<DailyRewardsInterface>();
+        ui.calendar = calendar;
+        var handler = package.AddComponent<DailyRewardsHandler>();
+        handler.panel = ui;
+
+        var canvas = UIFactory.CreateCanvas("DailyRewardsCanvas", 50);
+        canvas.gameObject.SetActive(false);
+        ui.canvas = canvas.gameObject;
+        m.dailyRewardsInterface = canvas.gameObject;
+        UIFactory.Panel("Dim", canvas, UIPalette.Overlay);
+        var card = MenuStyle.Card("DailyRewardCanvasChild", canvas, new Vector2(1640f, 860f), "DAILY REWARDS");
+        m.DailyRewardCanvasChild = card.gameObject;
+        MenuStyle.Close("Close", card).onClick.AddListener(ui.Close);
+        MenuStyle.Label("Subtitle", card, "Come back every day: the rewards grow all week.", 34f, new Vector2(0f, 260f), new Vector2(1400f, 60f), UIPalette.MutedText);
+
+        var row = UIFactory.CreateElement("Days", card);
+        UIFactory.SetRect(row, new Vector2(0f, 40f), new Vector2(1520f, 320f));
+        var content = UIFactory.ScrollView("DayList", row, vertical: false, horizontal: true, scrollbar: false);
+        ui.scrollRect = content.parent!.parent!.gameObject.GetComponent<ScrollRect>();
+        UIFactory.AddLayout(content, LayoutType.Horizontal, 16f, 8f);
+        var cells = new List<DailyRewardUI>();
+        for (int i = 0; i < calendar.rewards.Count; i++) cells.Add(DayCard(content, i + 1));
+        ui.days = cells.ToArray();
+
+        var claim = MenuStyle.Primary("Claim", card, "CLAIM", new Vector2(-260f, -230f), new Vector2(440f, 120f), color: UIPalette.Positive, fontSize: 50f);
+        claim.onClick.AddListener(ui.Claim);
+        ui.btnClaim = claim;
+        var skip = MenuStyle.Primary("AdvanceDay", card, "NEXT DAY (AD)", new Vector2(260f, -230f), new Vector2(440f, 120f), color: UIPalette.Accent2, fontSize: 40f);
+        skip.gameObject.AddComponent<myClaim>().AdvanceDay = skip;
+        ui.textTimeDue = MenuStyle.Label("textTimeDue", card, "", 36f, new Vector2(0f, -345f), new Vector2(1000f, 60f), MenuStyle.Gold);
+
+        var message = MenuStyle.Dialog("panelReward", card, new Vector2(980f, 540f), "DAILY REWARD", out var mc);
+        MenuStyle.Coin("Coin", mc, new Vector2(0f, 100f), 110f);
+        ui.rewardText = MenuStyle.Label("rewardText", mc, "", 46f, new Vector2(0f, -25f), new Vector2(900f, 90f));
+        ui.rewardText.bold = true;
+        var twice = MenuStyle.Primary("DoubleDailyRewardBtn", mc, "DOUBLE IT (AD)", new Vector2(-210f, -170f), new Vector2(380f, 110f), color: UIPalette.Accent2, fontSize: 40f);
+        twice.onClick.AddListener(m.DoubleDailyReward);
+        m.DoubleDailyRewardBtn = twice.gameObject;
+        MenuStyle.Secondary("CloseRewardMessage", mc, "OK", new Vector2(210f, -170f), new Vector2(380f, 110f)).onClick.AddListener(ui.CloseRewardMessage);
+        message.gameObject.SetActive(false);
+        ui.panelReward = message.gameObject;
+    }
+
+    private static DailyRewardUI DayCard(Component row, int day)
+    {
+        var bg = UIFactory.Image("Day" + day, row, MenuStyle.Gold, ImageShape.Rectangle, 24f);
+        bg.rectTransform!.sizeDelta = new Vector2(196f, 290f);
+        bg.raycastTarget = false;
+        var cell = bg.gameObject.AddComponent<DailyRewardUI>();
+        cell.day = day;
+        cell.background = bg;
+        cell.textDay = MenuStyle.Label("textDay", bg, "DAY " + day, 34f, new Vector2(0f, -30f), new Vector2(190f, 50f), UIPalette.Text, AnchorPreset.TopCenter);
+        cell.textDay.bold = true;
+        MenuStyle.Coin("Coin", bg, new Vector2(0f, 20f), 70f);
+        cell.textReward = MenuStyle.Label("textReward", bg, "", 32f, new Vector2(0f, 50f), new Vector2(190f, 90f), UIPalette.Text, AnchorPreset.BottomCenter);
+        cell.textReward.bold = true;
+        var tick = UIFactory.Image("claimedMark", bg, new Color(0f, 0f, 0f, 0.55f), ImageShape.Rectangle, 24f);
+        tick.raycastTarget = false;
+        UIFactory.Stretch(tick);
+        MenuStyle.Label("Done", tick, "CLAIMED", 34f, Vector2.Zero, new Vector2(190f, 60f), UIPalette.Positive).bold = true;
+        tick.gameObject.SetActive(false);
+        cell.claimedMark = tick.gameObject;
+        return cell;
     }
 
     // ---- the fortune wheel ----

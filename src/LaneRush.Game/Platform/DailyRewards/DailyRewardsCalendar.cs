@@ -1,0 +1,117 @@
+using System.Globalization;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Storage;
+
+namespace LaneRush.Game.Platform.DailyRewards;
+
+/// <summary>
+/// The daily-rewards calendar: one reward per calendar day on the local clock, claimed in order and starting over
+/// after the last day. A missed day does not lose the streak; the next claim simply takes the next day's reward.
+/// Its own keys hold the number of days claimed, the moment of the last claim (local ticks, decimal) and the
+/// days the calendar's clock has been moved ahead. It loads before the first frame and reports the load, with an
+/// error text when a stored value cannot be read: the calendar then offers nothing for this run and clears the
+/// bad value, so the next start begins afresh.
+/// </summary>
+public sealed class DailyRewardsCalendar : Behaviour
+{
+    public const string LastClaimKey = "DailyRewardsLastClaimTicks";
+    public const string DaysClaimedKey = "DailyRewardsDaysClaimed";
+    public const string DayOffsetKey = "DailyRewardsDayOffset";
+
+    public static DailyRewardsCalendar? instance;
+
+    /// <summary>The days in order.</summary>
+    public List<DailyReward> rewards = new();
+
+    /// <summary>The panel opens by itself even when nothing is waiting.</summary>
+    public bool keepOpen;
+
+    /// <summary>Raised once the calendar has loaded: null, or the error text.</summary>
+    public event Action<string?>? onInitialize;
+
+    /// <summary>Raised with the day (1 = the first) after a claim has been recorded.</summary>
+    public event Action<int>? onClaimPrize;
+
+    public bool isInitialized { get; private set; }
+    public string? initializeError { get; private set; }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        var stored = PlayerPrefs.GetString(LastClaimKey, "");
+        if (stored.Length > 0 && !long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+        {
+            initializeError = "Daily rewards: unreadable claim time '" + stored + "'";
+            PlayerPrefs.SetString(LastClaimKey, "");
+        }
+        else if (rewards.Count == 0)
+            initializeError = "Daily rewards: the calendar has no days";
+        isInitialized = initializeError == null;
+        if (initializeError != null) Debug.LogWarning(initializeError);
+        onInitialize?.Invoke(initializeError);
+    }
+
+    /// <summary>The calendar's clock: the local clock moved ahead by the advanced days.</summary>
+    public DateTime Now => Runtime.Current.Clock.Now.AddDays(PlayerPrefs.GetInt(DayOffsetKey, 0));
+
+    /// <summary>Days claimed so far.</summary>
+    public int daysClaimed => PlayerPrefs.GetInt(DaysClaimedKey, 0);
+
+    /// <summary>The moment of the last claim, or null before the first.</summary>
+    public DateTime? lastClaim =>
+        long.TryParse(PlayerPrefs.GetString(LastClaimKey, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out var t)
+            ? new DateTime(Math.Clamp(t, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks)) : null;
+
+    /// <summary>Rewards that can be claimed now: 1 when today's has not been claimed, else 0.</summary>
+    public int availableRewards
+    {
+        get
+        {
+            if (!isInitialized) return 0;
+            var last = lastClaim;
+            return last == null || Now.Date > last.Value.Date ? 1 : 0;
+        }
+    }
+
+    /// <summary>The index of the day to claim next (or, with nothing available, of the day claimed last).</summary>
+    public int currentDay
+    {
+        get
+        {
+            if (rewards.Count == 0) return 0;
+            int n = availableRewards > 0 ? daysClaimed : Math.Max(0, daysClaimed - 1);
+            return n % rewards.Count;
+        }
+    }
+
+    /// <summary>Time until the next day's reward can be claimed (zero when one is waiting).</summary>
+    public TimeSpan timeToNextReward
+    {
+        get
+        {
+            if (availableRewards > 0 || lastClaim == null) return TimeSpan.Zero;
+            var next = lastClaim.Value.Date.AddDays(1) - Now;
+            return next < TimeSpan.Zero ? TimeSpan.Zero : next;
+        }
+    }
+
+    /// <summary>Claims today's reward if it is waiting: records it and raises <see cref="onClaimPrize"/>.</summary>
+    public bool ClaimPrize()
+    {
+        if (availableRewards == 0) return false;
+        int day = currentDay + 1;
+        PlayerPrefs.SetInt(DaysClaimedKey, daysClaimed + 1);
+        PlayerPrefs.SetString(LastClaimKey, Now.Ticks.ToString(CultureInfo.InvariantCulture));
+        onClaimPrize?.Invoke(day);
+        return true;
+    }
+
+    /// <summary>Moves the calendar's clock one day ahead, so the next day's reward comes due.</summary>
+    public void AdvanceDay() => PlayerPrefs.SetInt(DayOffsetKey, PlayerPrefs.GetInt(DayOffsetKey, 0) + 1);
+}
