@@ -46,6 +46,8 @@ public static class Program
         try
         {
             using var window = new DesktopGame(session);
+            // The share button copies to the system clipboard in a window; headless runs keep the recording one.
+            LaneRush.Game.World.Clipboard.Current = new Platform.SdlClipboard(session.Runtime.Log);
             window.Run();
             return window.ExitCode;
         }

@@ -7,6 +7,7 @@ using LaneRush.Game.Content.Models;
 using LaneRush.Game.Frontend;
 using LaneRush.Game.Vehicle;
 using LaneRush.Game.Vehicle.Garage;
+using LaneRush.Game.World;
 
 namespace LaneRush.Game.Scenes.MainMenu;
 
@@ -126,7 +127,10 @@ public static class GarageBuilder
             .AddCylinder(new Vector3(0f, 0.06f, 0f), 3.55f, 0.12f, Color.FromHex("#FF9F1C"), 48);
         ModelKit.Part("TurntableRim", root.transform, baseMesh, unlit: true);
         var turntable = GameObject.Create("Turntable", root.transform);
-        turntable.AddComponent<GarageTurntable>();
+        // Decoration: the platform turns slowly about its upright axis.
+        var spin = turntable.AddComponent<rotate>();
+        spin.offset = Vector3.UnitY;
+        spin.speed = 18f;
         turntable.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 35f * MathUtil.Deg2Rad);
         var disc = new MeshBuilder()
             .AddCylinder(new Vector3(0f, 0.17f, 0f), 3.4f, 0.22f, Color.FromHex("#3B4758"), 48)
@@ -136,7 +140,13 @@ public static class GarageBuilder
         {
             var car = GameObject.Create("Vehicle" + (i + 1), turntable.transform);
             car.transform.localPosition = new Vector3(0f, 0.29f, 0f);
-            CarBody.Build(PlayerCarModels.Designs[i], car.transform);
+            var body = CarBody.Build(PlayerCarModels.Designs[i], car.transform);
+            // Decoration: a shine runs over the paintwork now and then.
+            var gloss = new Material("GarageGloss" + (i + 1));
+            car.AddComponent<GlossTimeScript>().glossMaterial = gloss;
+            var shine = car.AddComponent<GlossShine>();
+            shine.glossMaterial = gloss;
+            shine.paint.Add(body.Paint);
             car.SetActive(false);
             garage.Vehicles[i] = car;
         }

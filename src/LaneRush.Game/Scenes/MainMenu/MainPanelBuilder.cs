@@ -3,6 +3,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Frontend;
+using LaneRush.Game.World;
 
 namespace LaneRush.Game.Scenes.MainMenu;
 
@@ -22,7 +23,11 @@ public static class MainPanelBuilder
 
         var pill = UIFactory.Image("CoinsPill", bar, Color.FromHex("#00000070"), ImageShape.Rectangle, 40f);
         UIFactory.SetRect(pill, AnchorPreset.MiddleRight, new Vector2(-50f, 0f), new Vector2(380f, 86f));
-        MenuStyle.Coin("CoinIcon", pill, new Vector2(14f, 0f), 64f, AnchorPreset.MiddleLeft);
+        var coinIcon = MenuStyle.Coin("CoinIcon", pill, new Vector2(14f, 0f), 64f, AnchorPreset.MiddleLeft);
+        // Decoration: the coin bobs gently.
+        var bob = coinIcon.gameObject.AddComponent<LeftRightMove>();
+        bob.delta = 5f;
+        bob.Yspeed = 2.5f;
         m.coinsText = MenuStyle.Label("coinsText", pill, "0/-", 48f, new Vector2(-30f, 0f), new Vector2(270f, 80f), MenuStyle.Gold,
             AnchorPreset.MiddleRight, TextAnchor.MiddleRight);
         m.coinsText.bold = true;
@@ -48,6 +53,10 @@ public static class MainPanelBuilder
         UIFactory.SetRect(column, AnchorPreset.MiddleRight, new Vector2(-90f, -20f), new Vector2(560f, 700f));
         var play = MenuStyle.Primary("OnPlayPressed", column, "PLAY", new Vector2(0f, 250f), new Vector2(560f, 170f), fontSize: 80f);
         play.onClick.AddListener(m.OnPlayPressed);
+        // Decoration: the play button breathes.
+        var pulse = play.gameObject.AddComponent<LeftRightScale>();
+        pulse.delta = 0.035f;
+        pulse.Xspeed = pulse.Yspeed = 3f;
         var garage = MenuStyle.Primary("OnGaragePressed", column, "GARAGE", new Vector2(0f, 75f), new Vector2(560f, 130f), color: UIPalette.Accent2);
         garage.onClick.AddListener(m.OnGaragePressed);
         var store = MenuStyle.Primary("ShowStorePanelTrue", column, "STORE", new Vector2(0f, -75f), new Vector2(560f, 130f), color: Color.FromHex("#7B61FF"));
@@ -79,6 +88,10 @@ public static class MainPanelBuilder
         m.SettingAndDailyReward = side.gameObject;
         Side(side, "ShowSettingsPanelTrue", "SETTINGS", 190f, UIPalette.Track, ImageShape.Ring, () => m.ShowSettingsPanel(true));
         var daily = Side(side, "ShowDailyReward", "DAILY", 0f, Color.FromHex("#43B05C"), ImageShape.Diamond, m.ShowDailyReward);
+        // Decoration: the daily gift's mark rocks from side to side.
+        var rock = daily.transform.Find("Icon")!.gameObject.AddComponent<LeftRightRotate>();
+        rock.delta = 10f;
+        rock.Zspeed = 2.2f;
         m.DailyReward = daily.gameObject;
         Side(side, "ShowDailySpin", "SPIN", -190f, Color.FromHex("#FF9F1C"), ImageShape.Circle, m.ShowDailySpin);
     }
@@ -120,6 +133,9 @@ public static class MainPanelBuilder
         close.onClick.AddListener(utm.CloseUTMCrossPromotion);
         utm.CrossPromotionPanel = card.gameObject;
         holder.gameObject.SetActive(false);
+        // Decoration: the card slides in from the left when the menu shows it (added while hidden, so it starts
+        // from its resting place the first time it appears).
+        holder.gameObject.AddComponent<UI_SlideIn>().slideType = SlideType.FromLeft;
         m.Crosspromo = holder.gameObject;
     }
 

@@ -5,6 +5,7 @@ using LaneRush.Engine.UI;
 using LaneRush.Game.Audio;
 using LaneRush.Game.Frontend;
 using LaneRush.Game.Vehicle;
+using LaneRush.Game.World;
 
 namespace LaneRush.Game.Scenes.MainMenu;
 
@@ -67,9 +68,37 @@ public static class SettingsPanelBuilder
         privacy.onClick.AddListener(m.PrivacyPolicy);
         var more = MenuStyle.Secondary("MoreGames", card, "MORE GAMES", new Vector2(250f, -335f), new Vector2(420f, 100f));
         more.onClick.AddListener(m.MoreGames);
+        BuildShareAndPerformance(card);
 
         dim.gameObject.SetActive(false);
         m.SettingsPanel = dim.gameObject;
+    }
+
+    /// <summary>The share button with its toast, and a small performance read-out along the card's foot.</summary>
+    private static void BuildShareAndPerformance(Image card)
+    {
+        var share = MenuStyle.Secondary("shareText", card, "SHARE", new Vector2(540f, -335f), new Vector2(100f, 100f));
+        var caption = share.GetComponentInChildren<Text>()!;
+        caption.fontSize = 24f;
+        var sharer = share.gameObject.AddComponent<ShareNetwork>();
+        sharer.link = "Race the traffic in " + GameInfo.Title + ": " + StoreLinks.AppPage(StoreLinks.DefaultAppDetailsAddress, GameInfo.Identifier);
+        sharer.subject = GameInfo.Title;
+        var toast = MenuStyle.Label("ShareToast", card, ShareNetwork.CopiedMessage, 30f, new Vector2(-40f, -40f), new Vector2(520f, 50f),
+            UIPalette.Positive, AnchorPreset.TopRight, TextAnchor.MiddleRight);
+        toast.bold = true;
+        toast.gameObject.SetActive(false);
+        sharer.toast = toast;
+        share.onClick.AddListener(sharer.shareText);
+
+        var monitor = new GameObject("FrameRateMonitor").AddComponent<FrameRateMonitor>();
+        MenuStyle.Label("PerformanceLabel", card, "PERFORMANCE", 22f, new Vector2(40f, 8f), new Vector2(200f, 34f),
+            UIPalette.MutedText, AnchorPreset.BottomLeft, TextAnchor.MiddleLeft).bold = true;
+        var line = MenuStyle.Label("PerformanceText", card, "", 22f, new Vector2(230f, 8f), new Vector2(900f, 34f),
+            UIPalette.MutedText, AnchorPreset.BottomLeft, TextAnchor.MiddleLeft);
+        line.raycastTarget = false;
+        var summary = line.gameObject.AddComponent<BenchmarkSummaryText>();
+        summary.monitor = monitor;
+        summary.text = line;
     }
 
     private static void RowLabel(Image card, string text, float y) =>

@@ -3,6 +3,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Frontend;
+using LaneRush.Game.World;
 
 namespace LaneRush.Game.Scenes.MainMenu;
 
@@ -18,7 +19,16 @@ public static class StorePanelBuilder
 
         // Free coins.
         var coins = Offer(card, "CoinsOffer", new Vector2(-310f, -20f), Color.FromHex("#FFC83D"));
-        MenuStyle.Coin("Coin", coins, new Vector2(0f, 150f), 150f);
+        var coin = MenuStyle.Coin("Coin", coins, new Vector2(0f, 150f), 150f);
+        // Decoration: a glint turns round the coin's rim.
+        var glint = UIFactory.CreateElement("CoinGlint", coin);
+        UIFactory.Stretch(glint);
+        var spark = UIFactory.Image("Spark", glint, new Color(1f, 1f, 0.9f, 0.95f), ImageShape.Diamond);
+        spark.raycastTarget = false;
+        UIFactory.SetRect(spark, AnchorPreset.TopCenter, new Vector2(0f, -14f), new Vector2(26f, 34f));
+        var turn = glint.gameObject.AddComponent<rotate>();
+        turn.offset = Vector3.UnitZ;
+        turn.speed = 140f;
         MenuStyle.Label("Title", coins, "100 COINS", 56f, new Vector2(0f, 20f), new Vector2(500f, 80f), MenuStyle.Gold).bold = true;
         MenuStyle.Label("Blurb", coins, "Watch a short video", 32f, new Vector2(0f, -45f), new Vector2(500f, 50f), UIPalette.MutedText);
         MenuStyle.Primary("GiveCoinsOnAd1", coins, "FREE", new Vector2(0f, -150f), new Vector2(360f, 100f), color: UIPalette.Positive)

@@ -1,0 +1,75 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using LaneRush.Engine.Core;
+using LaneRush.Game.World;
+
+namespace LaneRush.Desktop.Platform;
+
+/// <summary>
+/// The system clipboard through SDL2, the library MonoGame's desktop build already loads for the window. When the
+/// library or the call fails, it writes one log line and keeps what was copied in a recording clipboard instead.
+/// </summary>
+public sealed class SdlClipboard : IClipboard
+{
+    private const string Library = "SDL2";
+
+    // The file names of SDL2 as MonoGame ships it, per platform.
+    private static readonly string[] Candidates = OperatingSystem.IsWindows() ? ["SDL2.dll"]
+        : OperatingSystem.IsMacOS() ? ["libSDL2-2.0.0.dylib", "libSDL2.dylib"]
+        : ["libSDL2-2.0.so.0", "libSDL2-2.0.so", "libSDL2.so"];
+
+    private static int _resolverSet;
+
+    private readonly Log _log;
+    private readonly RecordingClipboard _fallback = new();
+    private bool _failed;
+
+    public SdlClipboard(Log log)
+    {
+        _log = log;
+        if (Interlocked.Exchange(ref _resolverSet, 1) == 0)
+            NativeLibrary.SetDllImportResolver(typeof(SdlClipboard).Assembly, Resolve);
+    }
+
+    /// <summary>Whether the last copy went to the recording clipboard instead of the system's.</summary>
+    public bool UsingFallback => _failed;
+
+    public bool SetText(string text)
+    {
+        if (!_failed)
+        {
+            try
+            {
+                if (SDL_SetClipboardText(text) == 0) return true;
+                Fail("SDL_SetClipboardText reported: " + SDL_GetError());
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                Fail(e.Message);
+            }
+        }
+        return _fallback.SetText(text);
+    }
+
+    private void Fail(string why)
+    {
+        _failed = true;
+        _log.Warning("Clipboard: the system clipboard is not reachable (" + why + "); copies are kept in the game only.");
+    }
+
+    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
+    {
+        if (name != Library) return IntPtr.Zero;
+        foreach (var candidate in Candidates)
+            if (NativeLibrary.TryLoad(candidate, assembly, path, out var handle)) return handle;
+        return IntPtr.Zero;
+    }
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_SetClipboardText([MarshalAs(UnmanagedType.LPUTF8Str)] string text);
+
+    [DllImport(Library, EntryPoint = "SDL_GetError", CallingConvention = CallingConvention.Cdecl)]
+    private static extern IntPtr SDL_GetErrorNative();
+
+    private static string SDL_GetError() => Marshal.PtrToStringUTF8(SDL_GetErrorNative()) ?? "";
+}
