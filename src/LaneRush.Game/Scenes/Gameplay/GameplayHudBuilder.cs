@@ -81,7 +81,7 @@ public static class GameplayHudBuilder
         pause.onClick.AddListener(lm.Pause);
         lm.pauseButton = pause.gameObject;
 
-        var skip = AdButton("SkipLevel", panel, "SKIP", Vector2.Zero, new Vector2(190f, 96f), Purple, lm.SkipLevel, 36f);
+        var skip = AdButton("SkipButton", panel, "SKIP", Vector2.Zero, new Vector2(190f, 96f), Purple, lm.SkipLevel, 36f);
         UIFactory.SetRect(skip, AnchorPreset.TopRight, new Vector2(-166f, -37f), new Vector2(190f, 96f));
         lm.SkipButton = skip.gameObject;
 

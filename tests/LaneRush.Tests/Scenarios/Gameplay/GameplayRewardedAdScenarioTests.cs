@@ -1,0 +1,159 @@
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Hosting;
+using LaneRush.Game;
+using LaneRush.Game.Ads;
+using LaneRush.Game.Level;
+using LaneRush.Game.Platform.Highway;
+using LaneRush.Game.Platform.Services;
+using LaneRush.Game.Platform.Services.AdNetworks;
+using LaneRush.Game.Platform.Services.AdNetworks.Direct;
+using LaneRush.Game.Platform.Services.AdNetworks.Mediation;
+using LaneRush.Game.Platform.Services.Sandbox;
+using LaneRush.Game.State;
+
+namespace LaneRush.Tests.Scenarios.Gameplay;
+
+/// <summary>
+/// The level's skip and respawn with the sandbox services running: each shows a rewarded ad of the network the
+/// remote configuration names and is paid by the advertising layer, at the click on the mediation network and
+/// at the end of the ad's countdown on the direct one.
+/// </summary>
+public sealed class GameplayRewardedAdScenarioTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerush-tests", Guid.NewGuid().ToString("N"));
+
+    public GameplayRewardedAdScenarioTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private GameHarness Start(string rewardNetwork)
+    {
+        File.WriteAllText(Path.Combine(_dir, SandboxRemoteConfigSource.FileName), $"{{ \"rewardNetwork2\": \"{rewardNetwork}\" }}");
+        var game = new HostGame(GameInfo.Identifier,
+            (rt, ctx) => GameSetup.Register(rt, Options(ctx)),
+            (rt, ctx) => GameSetup.FirstScene(rt, Options(ctx)));
+        return new GameHarness(game, new GameHarnessOptions { Host = new HostOptions { Offline = false }, DataDirectory = _dir });
+
+        static GameOptions Options(HostContext ctx) => new()
+        {
+            Offline = ctx.Options.Offline,
+            RemoteConfigUrl = ctx.Settings.RemoteConfigUrl,
+            ProbeUrl = ctx.Settings.ProbeUrl,
+            SandboxAdsSettings = ctx.Settings.SandboxAds,
+        };
+    }
+
+    /// <summary>Steps frames until the condition holds; the local server answers on worker threads, so real time is allowed too.</summary>
+    private static void WaitFor(GameHarness game, Func<bool> condition, double maxSeconds = 60)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; !condition() && (i < maxSeconds * 60 || watch.Elapsed < TimeSpan.FromSeconds(20)); i++) game.Frame();
+        Assert.True(condition(), "condition not reached in time");
+    }
+
+    private static SandboxAdStage Stage(GameHarness game) => PlatformServices.For(game.Runtime).Stage;
+
+    private static bool RewardedReady(string network) => network == "1"
+        ? AdsManager.Instance!.novaRWLoaded
+        : AdsManager.Instance!.rewardedAd?.CanShowAd() == true;
+
+    /// <summary>Closes whatever full-screen ad is up (an interstitial the level's moments asked for).</summary>
+    private static void CloseAnyAd(GameHarness game)
+    {
+        game.Wait(2);
+        while (Stage(game).FullScreen != null)
+        {
+            game.Wait(0.2);
+            game.Click("AdClose");
+            game.Wait(0.5);
+        }
+    }
+
+    /// <summary>The splash with consent accepted and the app-open ad closed, then level 7 of the campaign past its countdown.</summary>
+    private static LevelManager OpenLevel(GameHarness game)
+    {
+        WaitFor(game, () => game.Find("ConsentDialog") is { activeInHierarchy: true }, 5);
+        game.Click("ConsentAccept");
+        var services = PlatformServices.For(game.Runtime);
+        WaitFor(game, () => ((SandboxNova)services.Mediation).IsInitialized && ((SandboxOrbit)services.Direct).IsInitialized
+                            && game.Log.Contains("Remote data loaded and ready for use."));
+        WaitFor(game, () => Stage(game).FullScreen != null, 10);
+        game.Click("AdClose");
+
+        game.SetInt("CurrentMode", 1);
+        game.SetInt("CurrentLevel", 7);
+        game.SetInt("UnlockedLevels", 7);
+        game.SetInt("gameplayTutorial", 1);
+        game.LoadScene(GameSetup.GameplayScene);
+        game.Wait(5);
+        CloseAnyAd(game);
+        return LevelManager.instance!;
+    }
+
+    /// <summary>
+    /// The rewarded ad that <paramref name="click"/> opened is on screen; the reward has been paid at once on the
+    /// mediation network, or is paid when the countdown runs out on the direct one; then the player closes the ad.
+    /// </summary>
+    private static void WatchRewardedAd(GameHarness game, string network, Func<bool> paid)
+    {
+        game.Frame();
+        var ad = Stage(game).FullScreen;
+        Assert.NotNull(ad);
+        Assert.Equal(AdFormat.Rewarded, ad.Format);
+        Assert.Equal(network == "1" ? SandboxNova.NetworkName : SandboxOrbit.NetworkName, ad.Network);
+        if (network == "1")
+        {
+            Assert.True(paid(), "the mediation network pays before its ad plays");
+        }
+        else
+        {
+            Assert.False(paid(), "the direct network pays only for a watched ad");
+            game.Wait(ad.Seconds - 1);
+            Assert.False(paid());
+            game.Wait(1.2);
+            Assert.True(ad.Earned);
+            Assert.True(paid());
+        }
+        game.Click("AdClose");
+        Assert.Null(Stage(game).FullScreen);
+    }
+
+    [Theory]
+    [InlineData("1")] // mediation
+    [InlineData("2")] // direct
+    public void Skip_and_respawn_are_paid_through_the_rewarded_ad_of_the_configured_network(string network)
+    {
+        using var game = Start(network);
+        var lm = OpenLevel(game);
+        Assert.Equal(network, RemoteConfigManager.instance!["rewardNetwork2"]);
+
+        // Skip from the driving display: level 8 unlocked and stored, then the level reloads on it.
+        WaitFor(game, () => RewardedReady(network), 10);
+        game.Click("SkipButton");
+        Assert.Equal(10, AdsManager.rewardType);
+        WatchRewardedAd(game, network, () => game.GetInt("UnlockedLevels") == 8 && game.GetInt("CurrentLevel") == 8);
+        WaitFor(game, () => LevelManager.instance != null && LevelManager.instance != lm, 10);
+        lm = LevelManager.instance!;
+        Assert.Equal(8, lm.CurrentLevel);
+
+        // Respawn from the pause panel: the car is put back on the road ahead of where it was.
+        game.Wait(5);
+        CloseAnyAd(game);
+        var handler = PlayerHandler.current!;
+        int respawns = 0;
+        handler.Respawned += () => respawns++;
+        game.Click("pauseButton");
+        CloseAnyAd(game);
+        Assert.True(lm.isPaused);
+        WaitFor(game, () => RewardedReady(network), 10);
+        float z = handler.transform.position.Z;
+        game.Click("respawner");
+        Assert.Equal(30, AdsManager.rewardType);
+        WatchRewardedAd(game, network, () => respawns == 1);
+        Assert.Equal(z + PlayerHandler.RespawnAdvance, handler.transform.position.Z, 0.01f);
+        Assert.Equal(1, respawns);
+    }
+}
