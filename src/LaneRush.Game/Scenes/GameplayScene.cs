@@ -85,6 +85,7 @@ public static class GameplayScene
         // ---- The vehicle and world parts: built by their own code, in this one place ----
         GameplayVehicleBuilder.Build(parts); // the vehicle part: cars, driving buttons, nitro, stars, multiplier bar
         GameplayWorldBuilder.Build(parts.GameplayCamera, null, parts.RoadPool, world);
+        TutorialBuilder.Build(parts, overlay); // the first drive's tutorial
         // ----
 
         var keys = lmGo.AddComponent<GameplayKeys>();

@@ -6,10 +6,14 @@ using LaneRush.Game.Content;
 using LaneRush.Game.Frontend;
 using LaneRush.Game.Platform.DailyRewards;
 using LaneRush.Game.Rewards;
+using LaneRush.Game.Tutorial;
 
 namespace LaneRush.Game.Scenes.MainMenu;
 
-/// <summary>The main menu's rewards: the fortune wheel's spin panel and the daily-rewards calendar.</summary>
+/// <summary>
+/// The main menu's rewards and first-run steps: the fortune wheel's spin panel, the daily-rewards calendar, the
+/// welcome panel of the first visit and the hint panels of the second.
+/// </summary>
 public static class RewardsBuilder
 {
     private const float WheelSize = 660f;
@@ -17,12 +21,40 @@ public static class RewardsBuilder
     public static void Build(MainManager m, Component canvas)
     {
         BuildWheel(m, canvas);
-        BuildDailyRewards(m);
+        var daily = BuildDailyRewards(m);
+        BuildFirstRun(m, canvas, daily);
+    }
+
+    // ---- the first visits ----
+
+    private static void BuildFirstRun(MainManager m, Component canvas, GameObject dailyCanvas)
+    {
+        var ftue = new GameObject("FTUEMainManager").AddComponent<FTUEMainManager>();
+        ftue.DailyRewardCanvas = dailyCanvas;
+
+        var welcome = MenuStyle.Dialog("FirstTimeRewardPanel", canvas, new Vector2(1100f, 640f), "WELCOME TO LANERUSH!", out var wc);
+        MenuStyle.Coin("Coin", wc, new Vector2(0f, 110f), 130f);
+        MenuStyle.Label("Amount", wc, "+" + FTUEMainManager.WelcomeCoins + " COINS", 70f, new Vector2(0f, -30f), new Vector2(900f, 100f), MenuStyle.Gold).bold = true;
+        MenuStyle.Label("Text", wc, "A starting gift. Your first drive begins in a moment:\nwe will show you the controls on the way.", 34f,
+            new Vector2(0f, -180f), new Vector2(1000f, 110f), UIPalette.MutedText);
+        welcome.gameObject.SetActive(false);
+        ftue.FirstTimeRewardPanel = welcome.gameObject;
+
+        var hint = MenuStyle.Card("FirstTimeHintPanel", canvas, new Vector2(760f, 420f), "READY FOR MORE?", new Vector2(-420f, -20f));
+        MenuStyle.Label("Text", hint, "Press PLAY to start the campaign\nat level 1, or open the GARAGE\nto pick another car.", 36f,
+            new Vector2(0f, 10f), new Vector2(700f, 170f));
+        var arrow = UIFactory.Image("Arrow", hint, MenuStyle.Gold, ImageShape.Arrow);
+        arrow.raycastTarget = false;
+        UIFactory.SetRect(arrow, AnchorPreset.MiddleRight, new Vector2(90f, 0f), new Vector2(110f, 90f));
+        MenuStyle.Primary("HideFirstTimePanels", hint, "GOT IT", new Vector2(0f, -140f), new Vector2(300f, 90f), color: UIPalette.Positive)
+            .onClick.AddListener(ftue.HideFirstTimePanels);
+        hint.gameObject.SetActive(false);
+        ftue.FirstTimePanels = [hint.gameObject];
     }
 
     // ---- the daily rewards ----
 
-    private static void BuildDailyRewards(MainManager m)
+    private static GameObject BuildDailyRewards(MainManager m)
     {
         var package = new GameObject("DailyRewards");
         var calendar = package.AddComponent<DailyRewardsCalendar>();
@@ -68,6 +100,7 @@ public static class RewardsBuilder
         MenuStyle.Secondary("CloseRewardMessage", mc, "OK", new Vector2(210f, -170f), new Vector2(380f, 110f)).onClick.AddListener(ui.CloseRewardMessage);
         message.gameObject.SetActive(false);
         ui.panelReward = message.gameObject;
+        return canvas.gameObject;
     }
 
     private static DailyRewardUI DayCard(Component row, int day)

@@ -28,7 +28,10 @@ public class AdStartupScenarioTests
         var game = new HostGame(GameInfo.Identifier,
             (rt, ctx) => GameSetup.Register(rt, Options(ctx)),
             (rt, ctx) => GameSetup.FirstScene(rt, Options(ctx)));
-        return new GameHarness(game, new GameHarnessOptions { Host = new HostOptions { Offline = offline }, DataDirectory = dataDirectory });
+        var h = new GameHarness(game, new GameHarnessOptions { Host = new HostOptions { Offline = offline }, DataDirectory = dataDirectory });
+        // Past the first-run welcome, which would take a fresh install on into the tutorial drive.
+        h.SetInt("FirstTimeMainMenu", 0);
+        return h;
 
         static GameOptions Options(HostContext ctx) => new()
         {

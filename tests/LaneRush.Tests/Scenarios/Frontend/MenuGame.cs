@@ -17,6 +17,8 @@ public static class MenuGame
             (rt, ctx) => GameSetup.SplashScene);
         var h = new GameHarness(game, new GameHarnessOptions { Host = new HostOptions { Offline = offline } });
         h.Frame(2);
+        // Past the first-run welcome, which would take a fresh install on into the tutorial drive.
+        h.SetInt("FirstTimeMainMenu", 0);
         prefs?.Invoke(h);
         OpenMenu(h);
         return h;

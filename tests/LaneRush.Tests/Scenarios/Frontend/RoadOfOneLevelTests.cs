@@ -23,6 +23,7 @@ public class RoadOfOneLevelTests
             Host = new LaneRush.Engine.Hosting.HostOptions { Offline = true },
             FrameTime = 0.05,
         });
+        h.SetInt("FirstTimeMainMenu", 0); // the first-run welcome and tutorial have their own tests
         h.Wait(13.2);
         Assert.Equal(GameSetup.MainMenuScene, SceneManager.activeSceneIndex);
         h.Click("finishFirstTime");

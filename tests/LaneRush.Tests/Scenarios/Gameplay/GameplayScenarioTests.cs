@@ -26,6 +26,7 @@ public class GameplayScenarioTests
         game.SetInt("CurrentMode", mode);
         game.SetInt("CurrentLevel", level);
         game.SetInt("gameplayTutorial", 1);
+        game.SetInt("FirstTimeGameplay", 0);
         game.LoadScene(GameSetup.GameplayScene);
         game.WaitFrames(2);
         return LevelManager.instance!;

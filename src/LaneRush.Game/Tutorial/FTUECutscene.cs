@@ -1,0 +1,26 @@
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Storage;
+using LaneRush.Game.State;
+
+namespace LaneRush.Game.Tutorial;
+
+/// <summary>A one-step scene starter: a time-mode drive in the forest through the loading scene.</summary>
+public sealed class FTUECutscene : Behaviour
+{
+    public static FTUECutscene? instance;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        Debug.Log("OpenGameplay CALLED");
+        PlayerPrefs.SetInt(SavedState._CURRENT_ENVIRONMENT_PP, 2);
+        PlayerPrefs.SetInt(SavedState._CURRENT_MODE_PP, 2);
+        SceneManager.LoadScene(GameSetup.LoadingScene);
+    }
+}
