@@ -147,6 +147,8 @@ public static class GarageBuilder
             var shine = car.AddComponent<GlossShine>();
             shine.glossMaterial = gloss;
             shine.paint.Add(body.Paint);
+            shine.pulsesPerUnit = 10f; // a flash of light every five seconds
+            shine.strength = 0.6f;
             car.SetActive(false);
             garage.Vehicles[i] = car;
         }

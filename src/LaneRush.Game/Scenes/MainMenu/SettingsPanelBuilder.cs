@@ -92,9 +92,10 @@ public static class SettingsPanelBuilder
 
         var monitor = new GameObject("FrameRateMonitor").AddComponent<FrameRateMonitor>();
         MenuStyle.Label("PerformanceLabel", card, "PERFORMANCE", 22f, new Vector2(40f, 8f), new Vector2(200f, 34f),
-            UIPalette.MutedText, AnchorPreset.BottomLeft, TextAnchor.MiddleLeft).bold = true;
+            UIPalette.MutedText, AnchorPreset.BottomLeft, TextAnchor.UpperLeft).bold = true;
+        // Top-aligned like its label: the read-out ends each line with a line break.
         var line = MenuStyle.Label("PerformanceText", card, "", 22f, new Vector2(230f, 8f), new Vector2(900f, 34f),
-            UIPalette.MutedText, AnchorPreset.BottomLeft, TextAnchor.MiddleLeft);
+            UIPalette.MutedText, AnchorPreset.BottomLeft, TextAnchor.UpperLeft);
         line.raycastTarget = false;
         var summary = line.gameObject.AddComponent<BenchmarkSummaryText>();
         summary.monitor = monitor;
