@@ -51,6 +51,9 @@ public sealed class FTUEMainManager : Behaviour
             StartRemoveAdSequence();
             foreach (var p in FirstTimePanels) p?.SetActive(true);
             var m = MainManager.instance;
+            // These hints stand in for the menu's own welcome hint on this visit.
+            if (m != null)
+                foreach (var p in m.FirstTimePanels) p?.SetActive(false);
             m?.SettingAndDailyReward?.SetActive(false);
             if (m?.Levelsmode1?.GetComponentInParent<ScrollRect>() is { } scroll) scroll.horizontal = scroll.vertical = false;
             FirstTimeRewardPanel?.SetActive(false);
@@ -70,11 +73,17 @@ public sealed class FTUEMainManager : Behaviour
         if (store != null) StartCoroutine(store.EnableRemoveAdPanel());
     }
 
-    /// <summary>The hint panels' close button: the hints go and the side column comes back.</summary>
+    /// <summary>
+    /// The hint panels' close button: the hints go, and the menu's own first-time state ends with them (the menu
+    /// opens again without any first-time hint, its side column and sideways scrolling back).
+    /// </summary>
     public void HideFirstTimePanels()
     {
         foreach (var p in FirstTimePanels) p?.SetActive(false);
-        MainManager.instance?.SettingAndDailyReward?.SetActive(true);
+        var m = MainManager.instance;
+        if (m == null) return;
+        m.SettingAndDailyReward?.SetActive(true);
+        m.finishFirstTime();
     }
 
     /// <summary>The end of the welcome: an endless drive in the snow, with the welcome coins paid.</summary>

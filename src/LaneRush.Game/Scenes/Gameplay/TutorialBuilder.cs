@@ -43,9 +43,9 @@ public static class TutorialBuilder
         var hints = UIFactory.CreateElement("TutorialHints", overlay);
         UIFactory.Stretch(hints);
         ftue.GasFTUEPanel = HintPanel("GasFTUEPanel", hints, gas, "HOLD GAS TO SPEED UP", "W / UP", 0f);
-        ftue.MoveRightFTUEPanel = HintPanel("MoveRightFTUEPanel", hints, right, "TAP RIGHT TO CHANGE LANE", "D / RIGHT", 160f);
-        ftue.MoveLeftFTUEPanel = HintPanel("MoveLeftFTUEPanel", hints, left, "TAP LEFT TO CHANGE LANE", "A / LEFT", 220f);
-        ftue.BrakeFTUEPanel = HintPanel("BrakeFTUEPanel", hints, brake, "PRESS BRAKE TO SLOW DOWN", "S / DOWN", 0f);
+        ftue.MoveRightFTUEPanel = HintPanel("MoveRightFTUEPanel", hints, right, "TAP RIGHT: CHANGE LANE", "D / RIGHT", 160f);
+        ftue.MoveLeftFTUEPanel = HintPanel("MoveLeftFTUEPanel", hints, left, "TAP LEFT: CHANGE LANE", "A / LEFT", 220f);
+        ftue.BrakeFTUEPanel = HintPanel("BrakeFTUEPanel", hints, brake, "BRAKE TO SLOW DOWN", "S / DOWN", 0f);
         ftue.NitroFTUEPanel = HintPanel("NitroFTUEPanel", hints, nitro, "TAP NITRO FOR A BOOST", "N", -120f);
         ftue.TurorialCompletePanel = CompletePanel(parts, overlay);
     }
@@ -77,20 +77,20 @@ public static class TutorialBuilder
 
         var arrow = UIFactory.Image("Arrow", holder, Hint, ImageShape.Triangle);
         arrow.raycastTarget = false;
-        UIFactory.SetRect(arrow, AnchorPreset.BottomLeft, at + new Vector2(0f, 150f), new Vector2(80f, 70f));
+        Place(arrow, at + new Vector2(0f, 165f), new Vector2(80f, 70f));
         arrow.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
         var ring = UIFactory.Image("Ring", holder, Hint, ImageShape.Ring);
         ring.thickness = 10f;
         ring.raycastTarget = false;
-        UIFactory.SetRect(ring, AnchorPreset.BottomLeft, at, new Vector2(250f, 250f));
+        Place(ring, at, new Vector2(250f, 250f));
 
-        var pos = at + new Vector2(shiftX, 290f);
+        var pos = at + new Vector2(shiftX, 300f);
         pos.X = Math.Clamp(pos.X, 320f, CanvasSize.X - 320f);
         var card = UIFactory.Image("Card", holder, HintCard, ImageShape.Rectangle, 24f);
         card.outlineColor = Hint;
         card.outlineWidth = 4f;
         card.raycastTarget = false;
-        UIFactory.SetRect(card, AnchorPreset.BottomLeft, pos, new Vector2(600f, 170f));
+        Place(card, pos, new Vector2(600f, 170f));
         var t = UIFactory.Text("Text", card, text, 40f, UIPalette.Text);
         t.bold = true;
         UIFactory.SetRect(t, new Vector2(0f, 30f), new Vector2(580f, 70f));
@@ -102,6 +102,10 @@ public static class TutorialBuilder
         holder.gameObject.SetActive(false);
         return holder.gameObject;
     }
+
+    /// <summary>Centres <paramref name="element"/> on a canvas point counted from the bottom left.</summary>
+    private static void Place(Component element, Vector2 centre, Vector2 size) =>
+        UIFactory.SetRect(element, AnchorPreset.BottomLeft, centre - size / 2f, size);
 
     private static GameObject CompletePanel(GameplaySceneParts parts, Canvas overlay)
     {

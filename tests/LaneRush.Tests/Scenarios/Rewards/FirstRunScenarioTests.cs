@@ -66,13 +66,17 @@ public class FirstRunScenarioTests
         Assert.True(Visible(h, "FirstTimeHintPanel"));
         Assert.False(Visible(h, "FirstTimeRewardPanel"));
         Assert.False(MainManager.instance!.SettingAndDailyReward!.activeSelf);
-        h.Click("HideFirstTimePanels");
-        Assert.True(MainManager.instance.SettingAndDailyReward.activeSelf);
+        Assert.False(Visible(h, "FirstTimeHint"));
 
-        // The third visit shows neither.
+        // Its button ends the first run; the menu opens again (the third visit) with no first-time panel at all.
+        h.Click("HideFirstTimePanels");
+        h.Frame(3);
+        Assert.Equal(0, h.GetInt("FirstTime"));
+        Assert.True(MainManager.instance!.SettingAndDailyReward!.activeSelf);
+        Assert.False(Visible(h, "FirstTimeHintPanel") || Visible(h, "FirstTimeRewardPanel") || Visible(h, "FirstTimeHint"));
         h.LoadScene(GameSetup.MainMenuScene);
         h.Frame(3);
-        Assert.False(Visible(h, "FirstTimeHintPanel") || Visible(h, "FirstTimeRewardPanel"));
+        Assert.False(Visible(h, "FirstTimeHintPanel") || Visible(h, "FirstTimeRewardPanel") || Visible(h, "FirstTimeHint"));
         Assert.Equal(3000, h.GetInt("Coins"));
     }
 }
