@@ -67,12 +67,14 @@ public class FirstRunScenarioTests
         Assert.False(Visible(h, "FirstTimeRewardPanel"));
         Assert.False(MainManager.instance!.SettingAndDailyReward!.activeSelf);
         Assert.False(Visible(h, "FirstTimeHint"));
+        Assert.False(MainManager.instance.scrollview!.horizontal || MainManager.instance.scrollview.vertical);
 
         // Its button ends the first run; the menu opens again (the third visit) with no first-time panel at all.
         h.Click("HideFirstTimePanels");
         h.Frame(3);
         Assert.Equal(0, h.GetInt("FirstTime"));
         Assert.True(MainManager.instance!.SettingAndDailyReward!.activeSelf);
+        Assert.True(MainManager.instance.scrollview!.horizontal);
         Assert.False(Visible(h, "FirstTimeHintPanel") || Visible(h, "FirstTimeRewardPanel") || Visible(h, "FirstTimeHint"));
         h.LoadScene(GameSetup.MainMenuScene);
         h.Frame(3);
