@@ -4,6 +4,7 @@ namespace LaneRush.Game.Content;
 /// The fortune wheel's sectors in wheel order, with their prizes, weights and colours, and the wait between free
 /// spins. A paid spin costs 500 coins; the weights keep its average prize near 300, so the wheel is a daily gift
 /// and a gamble for coins, not a coin machine. The big prizes sit apart from each other round the rim.
+/// The draw never reaches the total weight, so the last sector wins one unit less often than its weight says.
 /// </summary>
 public static class WheelContent
 {

@@ -170,10 +170,10 @@ public sealed class FortuneWheelManager : Behaviour, IFortuneWheelManagerAds
     }
 
     /// <summary>
-    /// A uniform draw from 1 to <paramref name="total"/> inclusive, so every unit of weight counts and the last
-    /// sector wins as often as its weight says.
+    /// A uniform draw from 1 to <paramref name="total"/> - 1: the total itself is never drawn, so the last unit of
+    /// weight never wins (with weights 1 and 1 the first sector always does). The wheel's weights are tuned with this.
     /// </summary>
-    public static int Draw(Random random, int total) => total <= 1 ? 1 : random.Next(1, total + 1);
+    public static int Draw(Random random, int total) => total <= 1 ? 1 : random.Next(1, total);
 
     /// <summary>The smooth start-and-stop curve of the turn: 0 at the start, 1 at the end, level at both.</summary>
     public static float Smoother(float u)

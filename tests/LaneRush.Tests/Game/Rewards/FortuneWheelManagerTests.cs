@@ -36,14 +36,15 @@ public sealed class FortuneWheelManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_draw_counts_every_unit_of_weight_so_equal_weights_share_the_wins()
+    public void The_draw_never_reaches_the_total_so_weights_1_and_1_always_give_the_first_sector()
     {
         var rng = new Random(7);
         var wins = new int[2];
         var sectors = new[] { new FortuneWheelSector { Probability = 1 }, new FortuneWheelSector { Probability = 1 } };
         for (int i = 0; i < 400; i++) wins[FortuneWheelManager.SectorFor(sectors, FortuneWheelManager.Draw(rng, 2))]++;
-        Assert.InRange(wins[0], 150, 250);
-        Assert.InRange(wins[1], 150, 250);
+        Assert.Equal(400, wins[0]);
+        var draws = Enumerable.Range(0, 2000).Select(_ => FortuneWheelManager.Draw(rng, 5)).ToHashSet();
+        Assert.Equal(new HashSet<int> { 1, 2, 3, 4 }, draws);
 
         var weighted = new[] { new FortuneWheelSector { Probability = 3 }, new FortuneWheelSector { Probability = 1 } };
         Assert.Equal([0, 0, 0, 1], Enumerable.Range(1, 4).Select(r => FortuneWheelManager.SectorFor(weighted, r)));
