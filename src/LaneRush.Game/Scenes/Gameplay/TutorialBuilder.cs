@@ -110,7 +110,8 @@ public static class TutorialBuilder
     private static GameObject CompletePanel(GameplaySceneParts parts, Canvas overlay)
     {
         var dim = UIFactory.Panel("TurorialCompletePanel", overlay, new Color(0f, 0f, 0f, 0.7f));
-        var card = UIFactory.Image("Card", dim, HintCard, ImageShape.Rectangle, 36f);
+        // Opaque: the level's own clear banner is up behind it at the same moment.
+        var card = UIFactory.Image("Card", dim, new Color(HintCard.r, HintCard.g, HintCard.b, 1f), ImageShape.Rectangle, 36f);
         card.outlineColor = Hint;
         card.outlineWidth = 4f;
         UIFactory.SetRect(card, Vector2.Zero, new Vector2(1100f, 620f));
