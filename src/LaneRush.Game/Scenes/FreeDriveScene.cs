@@ -30,23 +30,8 @@ public static class FreeDriveScene
     private static void Build(Scene scene)
     {
         var look = RoadModels.LookOf(environment);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = look.Fog;
-        RenderSettings.fogStartDistance = look.FogStart;
-        RenderSettings.fogEndDistance = look.FogEnd;
-        RenderSettings.skyboxTopColor = look.SkyTop;
-        RenderSettings.skyboxHorizonColor = look.SkyHorizon;
-        RenderSettings.skyboxBottomColor = look.Ground;
-        RenderSettings.ambientLight = look.Ambient;
-
-        var sunGo = new GameObject("Sun");
-        var sun = sunGo.AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = new Color(1f, 0.96f, 0.88f);
-        sun.intensity = 1.05f;
-        sunGo.transform.rotation = MathUtil.FromEuler(50f, -35f, 0f);
-        RenderSettings.sun = sun;
+        RoadLighting.Apply(look);
+        RoadLighting.CreateSun(new Color(1f, 0.96f, 0.88f), new Vector3(50f, -35f, 0f));
 
         new GameObject("CarSceneManager").AddComponent<CarSceneManager>();
 

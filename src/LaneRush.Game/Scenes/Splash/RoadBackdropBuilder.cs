@@ -13,23 +13,8 @@ public static class RoadBackdropBuilder
     public static RoadBackdrop Build(RoadEnvironment environment, int carCount = 7, float cameraHeight = 4.2f, float pitch = 12f)
     {
         var look = RoadModels.LookOf(environment);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = look.Fog;
-        RenderSettings.fogStartDistance = look.FogStart * 0.5f;
-        RenderSettings.fogEndDistance = look.FogEnd * 0.7f;
-        RenderSettings.skyboxTopColor = look.SkyTop;
-        RenderSettings.skyboxHorizonColor = look.SkyHorizon;
-        RenderSettings.skyboxBottomColor = look.Ground;
-        RenderSettings.ambientLight = look.Ambient;
-
-        var sunGo = new GameObject("Sun");
-        var sun = sunGo.AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = new Color(1f, 0.95f, 0.86f);
-        sun.intensity = 1.05f;
-        sunGo.transform.rotation = MathUtil.FromEuler(45f, -35f, 0f);
-        RenderSettings.sun = sun;
+        RoadLighting.Apply(look, fogStartScale: 0.5f, fogEndScale: 0.7f);
+        RoadLighting.CreateSun(new Color(1f, 0.95f, 0.86f), new Vector3(45f, -35f, 0f));
 
         var rig = new GameObject("BackdropRig");
         var camGo = GameObject.Create("Main Camera", rig.transform);
