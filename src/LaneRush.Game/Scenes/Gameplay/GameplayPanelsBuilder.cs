@@ -45,7 +45,8 @@ public static class GameplayPanelsBuilder
     private static void BuildPause(GameplaySceneParts parts, LevelManager lm, Canvas canvas)
     {
         var panel = Overlay("PausePanel", canvas, 0.7f);
-        var card = Card("PauseCard", panel, AnchorPreset.Center, new Vector2(0f, 20f), new Vector2(1040f, 860f), CardSolid, 34f);
+        // A little left of centre: the pause asks for the medium rectangle ad, which sits at the bottom right.
+        var card = Card("PauseCard", panel, AnchorPreset.Center, new Vector2(-110f, 20f), new Vector2(1040f, 860f), CardSolid, 34f);
         parts.PauseCard = UIFactory.Rect(card);
         Label("PauseTitle", card, "PAUSED", 80f, new Vector2(0f, 340f), new Vector2(900f, 100f), UIPalette.Text, TextAnchor.MiddleCenter, true);
         LevelLine(parts, lm, card, "currentLevelsPause", 270f);
