@@ -42,7 +42,7 @@ public sealed class GameplayLevelDriver : Behaviour
         var sim = TrafficPool.current?.simulation;
         var pos = c.transform.position;
         float v = c.speed, vx = c.rigid.velocity.X;
-        float pw = c.spec.width, pl = c.spec.length;
+        float pw = c.figures.width, pl = c.figures.length;
         float margin = NoTraffic ? 9f : 4f;
         float safe = (NoTraffic ? 30f : 16f) + v * (NoTraffic ? 2.2f : 1.4f);
 
@@ -133,7 +133,7 @@ public sealed class GameplayLevelDriver : Behaviour
         float lead = gap[here] < gap[_lane] ? leadSpeed[here] : leadSpeed[_lane];
         float closing = v - lead;
         float stopping = closing > 0f ? closing * closing / (2f * (NoTraffic ? 4f : 6f)) + (NoTraffic ? 25f : 8f) : 0f;
-        float top = c.spec.topSpeedKmh / 3.6f;
+        float top = c.figures.topSpeedKmh / 3.6f;
         float cruiseNow = MathF.Min(top, NoTraffic ? MathF.Min(cruise, 27f) : NoBrake ? MathF.Min(cruise, 36f) : cruise);
         if (_dropBack > 0f && mine < safe)
         {

@@ -78,7 +78,7 @@ public abstract class Collider : Component
     internal Fixture? Fixture;
     internal Body? StaticBody;
     internal Rigidbody? Attached;
-    internal ShapeSpec Spec;
+    internal FixtureShape Built;
     internal float LastX, LastZ, LastAngle;
 
     /// <summary>
@@ -134,20 +134,20 @@ public abstract class Collider : Component
         c.Fixture = null;
         c.StaticBody = null;
         c.Attached = null;
-        c.Spec = default;
+        c.Built = default;
         c.Enlist();
     }
 }
 
 /// <summary>What a collider's fixture was built from; a change rebuilds it.</summary>
-internal struct ShapeSpec
+internal struct FixtureShape
 {
     public Body? Body;
     public float OffsetX, OffsetY, Angle, HalfX, HalfY;
     public bool Sensor;
     public int Layer;
 
-    public readonly bool SameAs(in ShapeSpec o)
+    public readonly bool SameAs(in FixtureShape o)
     {
         const float eps = 1e-4f;
         return ReferenceEquals(Body, o.Body) && Sensor == o.Sensor && Layer == o.Layer &&

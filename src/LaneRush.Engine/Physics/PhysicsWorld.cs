@@ -116,7 +116,7 @@ public sealed class PhysicsWorld : IDisposable
     private bool ShouldCollide(Fixture fa, Fixture fb)
     {
         if (fa.Tag is not Collider a || fb.Tag is not Collider b) return true;
-        return LayersCollide(a.Spec.Layer, b.Spec.Layer);
+        return LayersCollide(a.Built.Layer, b.Built.Layer);
     }
 
     // ------------------------------------------------------------------ bookkeeping
@@ -210,7 +210,7 @@ public sealed class PhysicsWorld : IDisposable
             // The fixtures go with the body; the colliders find a new home at the shape pass.
             c.Fixture = null;
             c.Attached = null;
-            c.Spec = default;
+            c.Built = default;
             c.ShapeDirty = true;
         }
         if (rb.Body != null) world.Remove(rb.Body);
@@ -254,7 +254,7 @@ public sealed class PhysicsWorld : IDisposable
         c.Fixture = null;
         c.StaticBody = null;
         c.Attached = null;
-        c.Spec = default;
+        c.Built = default;
     }
 
     private void DropPairs(Collider c)
@@ -276,11 +276,11 @@ public sealed class PhysicsWorld : IDisposable
         var t = c.transform;
         var s = t.lossyScale;
         var rb = FindRigidbodyFor(c);
-        ShapeSpec spec;
-        spec.HalfX = MathF.Max(MinHalfSize, hx * MathF.Abs(s.X));
-        spec.HalfY = MathF.Max(MinHalfSize, hz * MathF.Abs(s.Z));
-        spec.Sensor = c.isTrigger;
-        spec.Layer = c.gameObject.layer;
+        FixtureShape wanted;
+        wanted.HalfX = MathF.Max(MinHalfSize, hx * MathF.Abs(s.X));
+        wanted.HalfY = MathF.Max(MinHalfSize, hz * MathF.Abs(s.Z));
+        wanted.Sensor = c.isTrigger;
+        wanted.Layer = c.gameObject.layer;
         if (rb != null && rb.gameObject != c.gameObject)
         {
             var wc = t.TransformPoint(lc);
@@ -289,19 +289,19 @@ public sealed class PhysicsWorld : IDisposable
             float rbYaw = YawOf(rt.rotation);
             float cos = MathF.Cos(rbYaw), sin = MathF.Sin(rbYaw);
             float dx = wc.X - rp.X, dz = wc.Z - rp.Z;
-            spec.OffsetX = dx * cos - dz * sin;
-            spec.OffsetY = dx * sin + dz * cos;
-            spec.Angle = WrapPi(-(YawOf(t.rotation) - rbYaw));
+            wanted.OffsetX = dx * cos - dz * sin;
+            wanted.OffsetY = dx * sin + dz * cos;
+            wanted.Angle = WrapPi(-(YawOf(t.rotation) - rbYaw));
         }
         else
         {
-            spec.OffsetX = lc.X * s.X;
-            spec.OffsetY = lc.Z * s.Z;
-            spec.Angle = 0f;
+            wanted.OffsetX = lc.X * s.X;
+            wanted.OffsetY = lc.Z * s.Z;
+            wanted.Angle = 0f;
         }
-        spec.Body = rb?.Body;
+        wanted.Body = rb?.Body;
 
-        if (!c.ShapeDirty && c.Fixture != null && spec.SameAs(c.Spec)) return;
+        if (!c.ShapeDirty && c.Fixture != null && wanted.SameAs(c.Built)) return;
 
         DestroyFixture(world, c);
         Body target;
@@ -317,15 +317,15 @@ public sealed class PhysicsWorld : IDisposable
             c.LastZ = p.Z;
             c.LastAngle = angle;
         }
-        var verts = PolygonTools.CreateRectangle(spec.HalfX, spec.HalfY, new AVector2(spec.OffsetX, spec.OffsetY), spec.Angle);
-        var fixture = target.CreateFixture(new PolygonShape(verts, spec.Sensor ? 0f : 1f));
-        fixture.IsSensor = spec.Sensor;
+        var verts = PolygonTools.CreateRectangle(wanted.HalfX, wanted.HalfY, new AVector2(wanted.OffsetX, wanted.OffsetY), wanted.Angle);
+        var fixture = target.CreateFixture(new PolygonShape(verts, wanted.Sensor ? 0f : 1f));
+        fixture.IsSensor = wanted.Sensor;
         fixture.Tag = c;
         fixture.Friction = 0.3f;
         fixture.Restitution = 0f;
         c.Fixture = fixture;
         c.Attached = rb;
-        c.Spec = spec;
+        c.Built = wanted;
         c.ShapeDirty = false;
         if (rb != null) rb.MassDirty = true;
     }
@@ -582,7 +582,7 @@ public sealed class PhysicsWorld : IDisposable
         var tf = trigger.Fixture!;
         if (f.Body == tf.Body) return true;
         if (trigger.Attached == null && other.Attached == null) return true;
-        if (!LayersCollide(trigger.Spec.Layer, other.Spec.Layer)) return true;
+        if (!LayersCollide(trigger.Built.Layer, other.Built.Layer)) return true;
         long key = trigger.Id < other.Id ? ((long)trigger.Id << 32) | (uint)other.Id : ((long)other.Id << 32) | (uint)trigger.Id;
         if (_pairsNext.ContainsKey(key)) return true;
         if (!Overlaps(tf, f)) return true;

@@ -37,7 +37,7 @@ public static class PlayerCarModels
     ];
 
     /// <summary>How each car drives, in roster order: slower and nimble first, fastest last.</summary>
-    public static readonly CarSpec[] Specs =
+    public static readonly CarFigures[] Figures =
     [
         new() { name = "Pocket", topSpeedKmh = 185f, zeroTo100 = 8.5f, steerSpeed = 7.5f, grip = 26f, mass = 1050f },
         new() { name = "Comet", topSpeedKmh = 230f, zeroTo100 = 6.2f, steerSpeed = 7.2f, grip = 25f, mass = 1250f },
@@ -55,16 +55,16 @@ public static class PlayerCarModels
     public static GameObject Build(int index, Transform? parent = null)
     {
         var design = Designs[index];
-        var spec = Specs[index];
-        spec.width = design.Width;
-        spec.length = design.Length;
-        spec.wheelRadius = design.WheelRadius;
+        var figures = Figures[index];
+        figures.width = design.Width;
+        figures.length = design.Length;
+        figures.wheelRadius = design.WheelRadius;
         var root = GameObject.Create("PlayerCar" + (index + 1), parent);
         root.tag = PlayerTag;
         var parts = CarBody.Build(design, root.transform);
 
         var rb = root.AddComponent<Rigidbody>();
-        rb.mass = spec.mass;
+        rb.mass = figures.mass;
         rb.drag = 0.025f;
         var box = root.AddComponent<BoxCollider>();
         box.size = new Vector3(design.Width, 1.4f, design.Length);
@@ -78,7 +78,7 @@ public static class PlayerCarModels
         src.volume = 0.4f;
 
         var car = root.AddComponent<CarController>();
-        car.spec = spec;
+        car.figures = figures;
         car.body = parts.Body;
         car.wheels = parts.Wheels;
         car.steeredWheels = parts.FrontWheels;

@@ -15,7 +15,7 @@ namespace LaneRush.Game.Platform.VehiclePhysics;
 /// </summary>
 public sealed class CarController : Behaviour
 {
-    public CarSpec spec = new();
+    public CarFigures figures = new();
     /// <summary>Takes its input from the scene's mobile controls; clear it to drive the car from code.</summary>
     public bool readMobileInput = true;
 
@@ -48,8 +48,8 @@ public sealed class CarController : Behaviour
     /// <summary>Forward speed, m/s.</summary>
     public float speed => rigid?.velocity.Z ?? 0f;
     public float speedKmh => speed * 3.6f;
-    public int gear => CarPowerCurve.Gear(spec, speed);
-    public float rpm => CarPowerCurve.Rpm(spec, speed);
+    public int gear => CarPowerCurve.Gear(figures, speed);
+    public float rpm => CarPowerCurve.Rpm(figures, speed);
     public bool brakeLightsOn { get; private set; }
 
     protected override void Awake()
@@ -57,7 +57,7 @@ public sealed class CarController : Behaviour
         _rb = GetComponent<Rigidbody>();
         if (_rb != null)
         {
-            _rb.mass = spec.mass;
+            _rb.mass = figures.mass;
             _rb.freezeRotation = true;
             _rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
             if (_rb.drag == 0f) _rb.drag = 0.025f;
@@ -97,19 +97,19 @@ public sealed class CarController : Behaviour
         float forward = v.Z;
         float gas = Math.Clamp(gasInput, 0f, 1f), brake = Math.Clamp(brakeInput, 0f, 1f), steer = Math.Clamp(steerInput, -1f, 1f);
 
-        float along = gas * CarPowerCurve.DriveAcceleration(spec, forward);
+        float along = gas * CarPowerCurve.DriveAcceleration(figures, forward);
         // The engine makes up for the body's everyday drag (not for the heavy drag of a braking level) so the stated
         // top speed is really reached.
-        if (forward > 0f && forward < Highway.SpeedUnits.FromKmh(spec.topSpeedKmh)) along += gas * MathF.Min(rb.drag, 0.1f) * forward;
-        if (brake > 0f && forward > 0.05f) along -= brake * spec.brakeDeceleration;
+        if (forward > 0f && forward < Highway.SpeedUnits.FromKmh(figures.topSpeedKmh)) along += gas * MathF.Min(rb.drag, 0.1f) * forward;
+        if (brake > 0f && forward > 0.05f) along -= brake * figures.brakeDeceleration;
         if (gas < 0.05f && forward > 0.05f) along -= 0.35f + 0.00035f * forward * forward; // engine braking and air
         if (forward < 0f) along += MathF.Min(-forward / dt, 6f); // the car does not reverse: bring it back to rest
         if (forward + along * dt < 0f && forward >= 0f) along = -forward / dt;
 
         // Sideways: steer towards a sideways speed, limited by grip; no sliding sideways at a standstill.
         float reach = Math.Clamp(MathF.Abs(forward) / 8f, 0f, 1f);
-        float targetLateral = steer * spec.steerSpeed * reach;
-        float across = Math.Clamp((targetLateral - v.X) / dt, -spec.grip, spec.grip);
+        float targetLateral = steer * figures.steerSpeed * reach;
+        float across = Math.Clamp((targetLateral - v.X) / dt, -figures.grip, figures.grip);
         // Pressed against something (a barrier, a car alongside): the push got the car nowhere last step, so lean on
         // it only lightly instead of grinding the car to a halt on the contact's friction.
         float achieved = (v.X - _lastLateral) / dt;
@@ -143,14 +143,14 @@ public sealed class CarController : Behaviour
             float yaw = forward > 1f ? MathF.Atan2(lateral, forward) * MathUtil.Rad2Deg * 0.6f : 0f;
             body.localRotation = MathUtil.FromEuler(_pitch, yaw, _roll);
         }
-        _wheelAngle = (_wheelAngle + forward / MathF.Max(0.1f, spec.wheelRadius) * MathUtil.Rad2Deg * dt) % 360f;
+        _wheelAngle = (_wheelAngle + forward / MathF.Max(0.1f, figures.wheelRadius) * MathUtil.Rad2Deg * dt) % 360f;
         foreach (var w in wheels)
             w.localRotation = MathUtil.FromEuler(_wheelAngle, steeredWheels.Contains(w) ? steerInput * 18f : 0f, 0f);
         UpdateBrakeLights(isActiveAndEnabled && (brakeInput > 0.05f || _longAccel < -4f && forward > 1f));
         if (_engineSource != null)
         {
             float r = (rpm - CarPowerCurve.IdleRpm) / (CarPowerCurve.RedlineRpm - CarPowerCurve.IdleRpm);
-            _engineSource.pitch = spec.idlePitch + r * 1.1f + gasInput * 0.1f;
+            _engineSource.pitch = figures.idlePitch + r * 1.1f + gasInput * 0.1f;
             _engineSource.volume = 0.35f + 0.4f * gasInput;
         }
         // The body floats on the plane; a respawn drops it from above back onto the road.

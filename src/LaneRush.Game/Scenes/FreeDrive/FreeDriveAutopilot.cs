@@ -39,7 +39,7 @@ public sealed class FreeDriveAutopilot : Behaviour
         if (c == null || c.rigid == null) return;
         var pos = c.transform.position;
         float v = c.speed, vx = c.rigid.velocity.X;
-        float pw = c.spec.width, pl = c.spec.length;
+        float pw = c.figures.width, pl = c.figures.length;
         float safe = 14f + v * 1.5f;
 
         Span<float> gap = stackalloc float[HighwayLanes.Count];

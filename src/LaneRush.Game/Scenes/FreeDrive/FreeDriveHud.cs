@@ -30,7 +30,7 @@ public sealed class FreeDriveHud : Behaviour
         if (car != null)
         {
             if (gearText != null) gearText.text = "KM/H  GEAR " + car.gear;
-            if (carText != null) carText.text = car.spec.name.ToUpperInvariant();
+            if (carText != null) carText.text = car.figures.name.ToUpperInvariant();
         }
         if (viewText != null && ChaseCamera.current is { } cam)
             viewText.text = cam.view switch

@@ -241,7 +241,7 @@ public static class GarageBuilder
     {
         int car = i + 1;
         var design = PlayerCarModels.Designs[i];
-        var spec = PlayerCarModels.Specs[i];
+        var figures = PlayerCarModels.Figures[i];
         var carPanel = UIFactory.CreateElement("VehiclePanel" + car, panel);
         UIFactory.Stretch(carPanel);
         garage.VehiclePanels[i] = carPanel.gameObject;
@@ -259,9 +259,9 @@ public static class GarageBuilder
         UIFactory.SetRect(swatch, AnchorPreset.TopRight, new Vector2(-36f, -34f), new Vector2(52f, 52f));
         MenuStyle.Label("VehicleNumber", info, "CAR " + car + " / " + PlayerCarModels.Count, 28f, new Vector2(-100f, -34f), new Vector2(180f, 52f),
             UIPalette.MutedText, AnchorPreset.TopRight, TextAnchor.MiddleRight);
-        Stat(info, "TopSpeed", "TOP SPEED", spec.topSpeedKmh / 330f, spec.topSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " KM/H", 0);
-        Stat(info, "Acceleration", "0-100 KM/H", (11f - spec.zeroTo100) / 8.5f, spec.zeroTo100.ToString("0.0", CultureInfo.InvariantCulture) + " S", 1);
-        Stat(info, "Handling", "HANDLING", spec.grip / 32f, ((int)MathF.Round(spec.grip / 32f * 10f)).ToString(CultureInfo.InvariantCulture) + " / 10", 2);
+        Stat(info, "TopSpeed", "TOP SPEED", figures.topSpeedKmh / 330f, figures.topSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " KM/H", 0);
+        Stat(info, "Acceleration", "0-100 KM/H", (11f - figures.zeroTo100) / 8.5f, figures.zeroTo100.ToString("0.0", CultureInfo.InvariantCulture) + " S", 1);
+        Stat(info, "Handling", "HANDLING", figures.grip / 32f, ((int)MathF.Round(figures.grip / 32f * 10f)).ToString(CultureInfo.InvariantCulture) + " / 10", 2);
 
         // Select: shown on cars the player owns.
         var select = MenuStyle.Primary("SelectVehicleButton" + car, carPanel, "SELECT", new Vector2(-50f, 60f), new Vector2(440f, 150f),

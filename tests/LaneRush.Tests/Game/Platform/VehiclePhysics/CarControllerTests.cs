@@ -14,14 +14,14 @@ public class CarControllerTests : DrivingTestBase
     {
         CarController car = null!;
         Load(() => car = PlayerCar(index));
-        var spec = PlayerCarModels.Specs[index];
+        var figures = PlayerCarModels.Figures[index];
         car.gasInput = 1f;
         double t = 0;
         while (car.speedKmh < 100f && t < 30) { Step(); t += Frame; }
-        Assert.InRange(t, spec.zeroTo100 * 0.85, spec.zeroTo100 * 1.2);
+        Assert.InRange(t, figures.zeroTo100 * 0.85, figures.zeroTo100 * 1.2);
         StepSeconds(90);
-        Assert.InRange(car.speedKmh, spec.topSpeedKmh * 0.95f, spec.topSpeedKmh + 0.5f);
-        Assert.Equal(spec.gears, car.gear);
+        Assert.InRange(car.speedKmh, figures.topSpeedKmh * 0.95f, figures.topSpeedKmh + 0.5f);
+        Assert.Equal(figures.gears, car.gear);
     }
 
     [Fact]

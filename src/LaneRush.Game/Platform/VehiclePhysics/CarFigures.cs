@@ -1,7 +1,7 @@
 namespace LaneRush.Game.Platform.VehiclePhysics;
 
 /// <summary>How a car drives: its top speed, how fast it gets to 100 km/h, how it brakes and how it handles.</summary>
-public sealed class CarSpec
+public sealed class CarFigures
 {
     public string name = "Car";
     public float topSpeedKmh = 220f;
