@@ -18,7 +18,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    // Reads are served by the in-memory copy; writes go through to the database first.
+    private readonly MemoryPreferenceStore _memory = new();
+    private Dictionary<string, object> _values => _memory.Values;
     private readonly Log? _log;
     private readonly IClock? _clock;
     private SqliteConnection? _connection;
@@ -227,25 +229,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     // ---------------------------------------------------------------- reads (memory only)
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => _memory.GetInt(key, defaultValue);
 
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "") => _memory.GetString(key, defaultValue);
 
-    public bool TryGetInt(string key, out int value)
-    {
-        if (_values.TryGetValue(key, out var v) && v is int i) { value = i; return true; }
-        value = 0;
-        return false;
-    }
+    public bool TryGetInt(string key, out int value) => _memory.TryGetInt(key, out value);
 
-    public bool TryGetString(string key, out string value)
-    {
-        if (_values.TryGetValue(key, out var v) && v is string s) { value = s; return true; }
-        value = "";
-        return false;
-    }
+    public bool TryGetString(string key, out string value) => _memory.TryGetString(key, out value);
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _memory.HasKey(key);
 
     public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(_values, StringComparer.Ordinal);
 
