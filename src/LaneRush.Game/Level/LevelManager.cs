@@ -347,7 +347,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         var player = Player;
         var car = PlayerCar;
 
-        if (player != null) SetText(TotalScore, Num((int)player.Score));
+        if (player != null) ShowNumber(TotalScore, ref _shownScore, (int)player.Score, Num);
 
         if ((isClear || isFail || isPaused) && car != null) car.SetCarSound(false);
 
@@ -359,12 +359,12 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
             if (player != null)
             {
                 if (player.Speed > 100f) KeepAbove100km += dt;
-                SetText(speedText, Num((int)player.Speed));
+                ShowNumber(speedText, ref _shownSpeed, (int)player.Speed, Num);
                 SetText(DistanceCoveredText, player.Distance.ToString("0.0", CultureInfo.InvariantCulture) + " KM");
             }
 
             var health = PlayerHealth.instance;
-            if (health != null) SetText(HealtAmountText, Num(health.Health));
+            if (health != null) ShowNumber(HealtAmountText, ref _shownHealth, health.Health, Num);
 
             if (isCampaign && car != null && DistanceLeftFillBar != null && InRange(LevelDistanceToClearPoint, CurrentLevel - 1))
             {
@@ -399,7 +399,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         if (!InRange(LevelsTimes, CurrentLevel)) return;
         float left = LevelsTimes[CurrentLevel] - Time.fixedDeltaTime;
         LevelsTimes[CurrentLevel] = left;
-        SetText(myTime, ClockText(left));
+        ShowNumber(myTime, ref _shownClock, (int)MathF.Abs(left), static whole => ClockText(whole));
         if (left <= 0f && canFail)
         {
             LevelFailed();
@@ -1020,6 +1020,17 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     private static void SetText(Text? label, string value)
     {
         if (label != null) label.text = value;
+    }
+
+    // The running display is refreshed every physics step; whole-number read-outs are only formatted again
+    // when the number they show changes.
+    private int _shownScore = int.MinValue, _shownSpeed = int.MinValue, _shownHealth = int.MinValue, _shownClock = int.MinValue;
+
+    private static void ShowNumber(Text? label, ref int shown, int value, Func<int, string> format)
+    {
+        if (label == null || (value == shown && label.text.Length > 0)) return;
+        shown = value;
+        label.text = format(value);
     }
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
