@@ -29,6 +29,7 @@ public static class GameplayEndlessBench
         PlayerPrefs.SetInt("CurrentLevel", 100);
         PlayerPrefs.SetInt("gameplayTutorial", 1);
         PlayerPrefs.SetInt("FirstTime", 0);
+        PlayerPrefs.SetInt("FirstTimeGameplay", 0); // past the first drive, which would run in slow motion
         GameplayScene.Register(rt);
         rt.LoadSceneNow(GameplayScene.BuildIndex);
         new GameObject("LevelDriver").AddComponent<GameplayLevelDriver>();

@@ -70,6 +70,7 @@ public static class GameplayLevelsBench
             PlayerPrefs.SetInt("CurrentLevel", level);
             PlayerPrefs.SetInt("CurrentVehicle", car);
             PlayerPrefs.SetInt("gameplayTutorial", 1);
+            PlayerPrefs.SetInt("FirstTimeGameplay", 0);
             PlayerPrefs.SetInt("FirstTime", 0);
             GameplayScene.Register(rt);
             rt.LoadSceneNow(GameplayScene.BuildIndex);
