@@ -14,6 +14,7 @@ public static class Program
         new("driving-free-drive", "10 minutes of virtual time of free drive on autopilot, headless at 1/60 s; prints the wall time and allocations", DrivingFreeDriveBench.Run),
         new("levels", "plays all 100 campaign and 100 time-mode levels headless with a simple driver; prints a table and fails if one is not cleared", GameplayLevelsBench.Run),
         new("gameplay-endless", "frames of an endless run with the densest traffic, headless at 1/60 s; prints CPU time and bytes allocated per frame", GameplayEndlessBench.Run),
+        new("frame-budget", "an endless run at level 100 in a real window (Xvfb, GALLIUM_NOOP=1): CPU per frame, allocations, collections, draw calls", FrameBudgetBench.Run),
         new("micro", "BenchmarkDotNet micro-benchmarks of this assembly (arguments go to BenchmarkDotNet, e.g. --filter '*')", MicroBenchmarks.Run),
     };
 

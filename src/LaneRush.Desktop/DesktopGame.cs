@@ -43,9 +43,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     public int ExitCode { get; private set; }
 
-    public DesktopGame(HostSession session)
+    /// <summary>Told of each frame's start and end (benchmarks); null in the game.</summary>
+    private readonly IFrameObserver? _observer;
+    private int _drawsAtStart;
+    private long _primitivesAtStart;
+
+    public DesktopGame(HostSession session, IFrameObserver? observer = null)
     {
         _session = session;
+        _observer = observer;
         _rt = session.Runtime;
         var settings = session.Context.Settings;
         _windowedSize = new Point(settings.Width, settings.Height);
@@ -139,6 +145,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         real += _carried;
         _carried = 0;
+        if (_observer != null)
+        {
+            var m = GraphicsDevice.Metrics;
+            _drawsAtStart = (int)m.DrawCount;
+            _primitivesAtStart = m.PrimitiveCount;
+            _observer.FrameStarted();
+        }
 
         ApplyFrameSettings();
         if (_toggleFullscreen)
@@ -186,7 +199,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             RenderFrame(pp.BackBufferWidth, pp.BackBufferHeight);
         }
         base.Draw(gameTime);
+        bool closing = _frameOpen;
         CloseFrame();
+        if (closing && _observer != null)
+        {
+            var m = GraphicsDevice.Metrics;
+            _observer.FrameEnded(new FrameCounts((int)m.DrawCount - _drawsAtStart, m.PrimitiveCount - _primitivesAtStart,
+                _scene.DrawCalls, _scene.Triangles));
+        }
     }
 
     private void RenderFrame(int width, int height)

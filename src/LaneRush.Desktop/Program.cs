@@ -41,11 +41,15 @@ public static class Program
 
     // Kept in its own method so the MonoGame types load only for a windowed run.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static int RunWindow(HostSession session)
+    private static int RunWindow(HostSession session) => RunWindow(session, null);
+
+    /// <summary>Runs the window over a started session; <paramref name="observer"/> watches its frames (benchmarks).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    internal static int RunWindow(HostSession session, IFrameObserver? observer)
     {
         try
         {
-            using var window = new DesktopGame(session);
+            using var window = new DesktopGame(session, observer);
             // The share button copies to the system clipboard in a window; headless runs keep the recording one.
             LaneRush.Game.World.Clipboard.Current = new Platform.SdlClipboard(session.Runtime.Log);
             window.Run();

@@ -40,7 +40,20 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes with GPU buffers at the moment (for checks of the cache).</summary>
     public int CachedMeshes => _meshes.Count;
 
+    /// <summary>Draw calls and triangles of the last <see cref="Draw"/>.</summary>
+    public int DrawCalls { get; private set; }
+    public long Triangles { get; private set; }
+
     public void Draw(Runtime rt, int width, int height)
+    {
+        var before = _device.Metrics;
+        DrawScene(rt, width, height);
+        var after = _device.Metrics;
+        DrawCalls = (int)(after.DrawCount - before.DrawCount);
+        Triangles = after.PrimitiveCount - before.PrimitiveCount;
+    }
+
+    private void DrawScene(Runtime rt, int width, int height)
     {
         _ = rt;
         var full = new Viewport(0, 0, width, height);
