@@ -43,12 +43,20 @@ public sealed class PlayerHandler : Behaviour
     public bool isGameOver { get; private set; }
     public Rigidbody? rigid => _rb ??= GetComponent<Rigidbody>();
 
+    /// <summary>-1 or +1 while the car is pressed against the left or right barrier and moving along it, else 0.</summary>
+    public int barrierScrape { get; private set; }
+
+    /// <summary>The centre of the car may come no closer to a barrier's inner face than half the car's width.</summary>
+    public float BarrierLimit => HighwayLanes.BarrierInnerX - width * 0.5f;
+
     /// <summary>Raised for each near miss.</summary>
     public event Action<NearMissInfo>? NearMiss;
     /// <summary>Raised when a collision is judged a crash (after the combo has been reset): the other object and the impact.</summary>
     public event Action<GameObject, float>? Crashed;
     /// <summary>Raised for every contact with a traffic car, however light (the other object and the impact).</summary>
     public event Action<GameObject, float>? TouchedTraffic;
+    /// <summary>Raised for every contact of the car with a solid body, crash or not, with where it happened.</summary>
+    public event Action<HighwayContact>? Contacted;
     public event Action? GameEnded;
     public event Action? Respawned;
 
@@ -78,6 +86,7 @@ public sealed class PlayerHandler : Behaviour
         float dz = z - _lastZ;
         _lastZ = z;
         float dt = Time.fixedDeltaTime;
+        KeepClear();
         if (isGameOver) return;
         // Forward progress only; a jump (a respawn) is not driving.
         if (dz > 0f && dz < 10f) _metres += dz;
@@ -109,8 +118,97 @@ public sealed class PlayerHandler : Behaviour
         AnyNearMiss?.Invoke(this, info);
     }
 
-    protected override void OnCollisionEnter(Collision collision) =>
-        ReportCollision(collision.gameObject, collision.impact);
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.gameObject;
+        bool crash = ReportCollision(other, collision.impact);
+        var traffic = other.GetComponentInParent<TrafficCar>();
+        if (crash && traffic?.agent != null) Knock(traffic.agent, collision);
+        Contacted?.Invoke(new HighwayContact(other, collision.impact, collision.point, collision.normal,
+            traffic != null || other.CompareTag(CrashRules.TrafficTag), crash));
+    }
+
+    /// <summary>
+    /// A crash knocks the traffic car aside: it slides away from the player's car along the contact normal, takes some of
+    /// the player's speed when hit from behind, and spins by how far off its centre the blow landed.
+    /// </summary>
+    private void Knock(TrafficAgent a, Collision c)
+    {
+        var sim = TrafficPool.current?.simulation;
+        if (sim == null) return;
+        float impact = Math.Clamp(c.impact, 0f, 30f);
+        // The push on the traffic car is against the normal (which points towards the player's car).
+        float nx = -c.normal.X, nz = -c.normal.Z;
+        float relX = -c.relativeVelocity.X; // the player's sideways speed relative to the traffic car
+        float slide = nx * (2.5f + impact * 0.5f) + relX * 0.4f;
+        if (MathF.Abs(slide) < 1.5f) slide = (a.X >= transform.position.X ? 1f : -1f) * 1.5f;
+        float pushZ = nz * impact * 0.5f;
+        // Off-centre blows spin the car: positive yaw turns its nose to the right.
+        float rx = c.point.X - a.X, rz = c.point.Z - a.Z;
+        float cross = rx * nz - rz * nx;
+        float spin = Math.Clamp(-cross * (8f + impact * 3f), -140f, 140f);
+        if (MathF.Abs(spin) < 20f) spin = (slide >= 0f ? 1f : -1f) * (20f + impact * 2f);
+        sim.Knock(a, slide, pushZ, spin);
+    }
+
+    /// <summary>
+    /// The car never sits inside another body: held inside the barriers, and pushed out of any traffic car it overlaps
+    /// (a traffic car that cannot give way because the car is at a barrier is moved aside instead).
+    /// </summary>
+    private void KeepClear()
+    {
+        var rb = rigid;
+        if (rb == null || rb.isKinematic) { barrierScrape = 0; return; }
+        var p = transform.position;
+        var v = rb.velocity;
+        float limit = BarrierLimit;
+        bool moved = false;
+        var sim = TrafficPool.current?.simulation;
+        if (sim != null)
+        {
+            float hw = width * 0.5f, hl = length * 0.5f;
+            var agents = sim.Agents;
+            for (int i = 0; i < agents.Count; i++)
+            {
+                var a = agents[i];
+                if (!a.Active) continue;
+                float dx = p.X - a.X, dz = p.Z - a.Z;
+                float ox = hw + a.Width * 0.5f - MathF.Abs(dx);
+                float oz = hl + a.Length * 0.5f - MathF.Abs(dz);
+                if (ox <= 0f || oz <= 0f) continue;
+                if (ox <= oz)
+                {
+                    float dir = dx >= 0f ? 1f : -1f;
+                    float want = p.X + dir * ox;
+                    float got = Math.Clamp(want, -limit, limit);
+                    p.X = got;
+                    // What the barrier would not let the player's car give, the traffic car gives.
+                    if (MathF.Abs(want - got) > 1e-4f) a.X -= dir * MathF.Abs(want - got);
+                    if (v.X * dir < 0f) v.X = 0f;
+                }
+                else
+                {
+                    float dir = dz >= 0f ? 1f : -1f;
+                    p.Z += dir * oz;
+                    if (dir < 0f && v.Z > a.Speed) v.Z = a.Speed;
+                    if (dir > 0f && v.Z < a.Speed) v.Z = a.Speed;
+                }
+                moved = true;
+            }
+        }
+        if (MathF.Abs(p.X) > limit)
+        {
+            p.X = MathF.Sign(p.X) * limit;
+            moved = true;
+        }
+        int side = p.X <= -limit + 0.02f ? -1 : p.X >= limit - 0.02f ? 1 : 0;
+        if (side != 0 && v.X * side > 0f) { v.X = 0f; moved = true; }
+        barrierScrape = side != 0 && v.Z > 3f && rb.velocity.X * side >= -0.05f ? side : 0;
+        if (!moved) return;
+        rb.position = p;
+        rb.velocity = v;
+        _lastZ = p.Z;
+    }
 
     /// <summary>
     /// Judges one contact: any contact with a traffic car spoils its near miss; one with a body on the traffic layer

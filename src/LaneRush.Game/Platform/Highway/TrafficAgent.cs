@@ -35,6 +35,17 @@ public sealed class TrafficAgent
     /// <summary>Counts the car's trips: one more each time it is placed on the road.</summary>
     public int Trip { get; internal set; }
 
+    /// <summary>True from a crash until the car has straightened out (or come to rest on the shoulder).</summary>
+    public bool Knocked { get; internal set; }
+    /// <summary>True once a knocked car has stopped on the shoulder; it stays there until it is recycled.</summary>
+    public bool Stranded { get; internal set; }
+    /// <summary>Sideways speed the knock gave the car, m/s (positive to the right).</summary>
+    public float KnockVelocityX { get; internal set; }
+    /// <summary>The car's turn away from straight ahead after a knock, degrees (positive to the right), and its turn rate.</summary>
+    public float Yaw { get; internal set; }
+    public float YawRate { get; internal set; }
+    internal float KnockTime;
+
     // Near-miss bookkeeping for this trip (kept by the player handler's tracker).
     public bool Touched { get; set; }
     public bool NearMissCounted { get; internal set; }
@@ -63,6 +74,8 @@ public sealed class TrafficAgent
         Phase = LaneChangePhase.None;
         PhaseTime = 0f;
         Acceleration = 0f;
+        Knocked = Stranded = false;
+        KnockVelocityX = Yaw = YawRate = KnockTime = 0f;
         Trip++;
     }
 }

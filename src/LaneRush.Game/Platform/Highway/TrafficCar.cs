@@ -49,7 +49,8 @@ public sealed class TrafficCar : Behaviour
         foreach (var w in wheels) w.localRotation = MathUtil.FromEuler(_wheelAngle, 0f, 0f);
         if (body != null)
         {
-            float yaw = 0f;
+            float yaw = a.Yaw;
+            if (a.Knocked) { body.localRotation = MathUtil.FromEuler(0f, yaw, 0f); return; }
             if (a.Phase == LaneChangePhase.Moving)
             {
                 float t = Math.Clamp(a.PhaseTime / TrafficSimulation.LaneChangeDuration, 0f, 1f);

@@ -104,9 +104,11 @@ public sealed class TrafficSimulation
         for (int i = 0; i < _sortedCount; i++)
         {
             var a = _sorted[i];
+            if (a.Knocked) KnockedAcceleration(a);
             a.Speed = MathF.Max(0f, a.Speed + a.Acceleration * dt);
             a.Z += a.Speed * dt;
-            UpdateLaneChange(a, dt);
+            if (a.Knocked) UpdateKnock(a, dt);
+            else UpdateLaneChange(a, dt);
         }
         Recycle();
     }
@@ -189,6 +191,89 @@ public sealed class TrafficSimulation
                 break;
             }
         }
+    }
+
+    // ---------------------------------------------------------------- knocks
+
+    /// <summary>A knocked car spins for at least this long before its driver has it straight again, s.</summary>
+    public const float KnockRecovery = 1.2f;
+    /// <summary>How hard a knocked driver brakes, m/s², and how quickly the sideways slide and the spin die away, 1/s.</summary>
+    public const float KnockBraking = 5f, KnockSlideDecay = 2.2f, KnockSpinDecay = 2.5f;
+    /// <summary>A knocked car that comes to rest this far out (centre from the centre line) pulls over onto the shoulder, m.</summary>
+    public const float ShoulderPullOver = 6.1f;
+
+    /// <summary>
+    /// A crash shoves <paramref name="a"/>: it slides sideways at <paramref name="slideX"/> m/s, its speed changes by
+    /// <paramref name="pushZ"/> m/s and it spins at <paramref name="spin"/> degrees a second. It brakes, stops sliding and
+    /// either straightens into the nearest lane and drives on or, pushed out to the edge, stops on the shoulder.
+    /// A lane change in progress is abandoned.
+    /// </summary>
+    public void Knock(TrafficAgent a, float slideX, float pushZ, float spin)
+    {
+        if (!a.Active) return;
+        a.Knocked = true;
+        a.Stranded = false;
+        a.KnockTime = 0f;
+        a.KnockVelocityX = slideX;
+        a.YawRate = spin;
+        a.Speed = MathF.Max(0f, a.Speed + pushZ);
+        a.Phase = LaneChangePhase.None;
+        a.PhaseTime = 0f;
+        a.TargetLane = a.Lane = HighwayLanes.Nearest(a.X);
+    }
+
+    private bool BlockedAt(TrafficAgent a, float x)
+    {
+        foreach (var b in _agents)
+        {
+            if (!b.Active || b == a) continue;
+            if (MathF.Abs(b.X - x) < (a.Width + b.Width) * 0.5f + 0.1f && MathF.Abs(b.Z - a.Z) < (a.Length + b.Length) * 0.5f + 0.5f
+                && MathF.Abs(b.X - x) < MathF.Abs(b.X - a.X) + 1e-4f)
+                return true;
+        }
+        return false;
+    }
+
+    private static void KnockedAcceleration(TrafficAgent a) =>
+        a.Acceleration = a.Stranded || a.KnockTime < KnockRecovery ? -KnockBraking : a.Acceleration;
+
+    private void UpdateKnock(TrafficAgent a, float dt)
+    {
+        a.KnockTime += dt;
+        float edge = HighwayLanes.BarrierInnerX - a.Width * 0.5f - 0.05f;
+        float x = Math.Clamp(a.X + a.KnockVelocityX * dt, -edge, edge);
+        // A sliding car stops short of the cars beside it rather than sliding into them.
+        if (BlockedAt(a, x)) a.KnockVelocityX = 0f;
+        else a.X = x;
+        if (MathF.Abs(a.X) >= edge) a.KnockVelocityX = 0f;
+        a.KnockVelocityX *= MathF.Exp(-KnockSlideDecay * dt);
+        a.YawRate *= MathF.Exp(-KnockSpinDecay * dt);
+        a.Yaw = Math.Clamp(a.Yaw + a.YawRate * dt, -75f, 75f);
+        a.TargetLane = a.Lane = HighwayLanes.Nearest(a.X);
+        if (a.Stranded)
+        {
+            // Rolling to a stop on the shoulder, turned a little towards the barrier.
+            a.X += (MathF.Sign(a.X) * edge - a.X) * (1f - MathF.Exp(-2f * dt));
+            a.Yaw += (MathF.Sign(a.X) * 6f - a.Yaw) * (1f - MathF.Exp(-2f * dt));
+            return;
+        }
+        if (a.KnockTime < KnockRecovery || MathF.Abs(a.KnockVelocityX) > 0.4f) return;
+        if (MathF.Abs(a.X) > ShoulderPullOver)
+        {
+            a.Stranded = true;
+            return;
+        }
+        // The driver has it again: straight, back into the nearest lane, and on.
+        a.Yaw += -a.Yaw * (1f - MathF.Exp(-4f * dt));
+        a.YawRate = 0f;
+        if (MathF.Abs(a.Yaw) > 2f) return;
+        a.Knocked = false;
+        a.Yaw = 0f;
+        a.KnockVelocityX = 0f;
+        a.Phase = LaneChangePhase.Moving;
+        a.PhaseTime = LaneChangeDuration * 0.5f;
+        a.MoveFromX = a.X - (HighwayLanes.Center(a.Lane) - a.X);
+        a.Cooldown = 4f;
     }
 
     // ---------------------------------------------------------------- lane changes
