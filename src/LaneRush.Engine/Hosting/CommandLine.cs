@@ -23,7 +23,7 @@ public static class CommandLine
     private static readonly Option[] Options =
     {
         new("--headless", null, "run with a virtual clock and no window, GPU or audio device"),
-        new("--frame-time", "S", "seconds of virtual time per headless frame (default 1/60)"),
+        new("--frame-time", "S", "seconds of virtual time per headless frame, 0.0001 to 1 (default 1/60)"),
         new("--data-dir", "DIR", "preference store, logs and screenshots (default $XDG_DATA_HOME/LaneRush or ~/.local/share/LaneRush)"),
         new("--seed", "N", "seed of the game's random numbers"),
         new("--script", "FILE", "play a script of steps, then exit (see README)"),
@@ -101,7 +101,7 @@ public static class CommandLine
                 case "--demo": demo = true; break;
                 case "--fullscreen": fullscreen = true; break;
                 case "--help": help = true; break;
-                case "--frame-time": error = PositiveSeconds(name, value, 1.0, out frameTime); break;
+                case "--frame-time": error = FrameSeconds(name, value, out frameTime); break;
                 case "--duration":
                     error = PositiveSeconds(name, value, double.MaxValue, out var d);
                     duration = d;
@@ -130,6 +130,17 @@ public static class CommandLine
     }
 
     private static CommandLineResult Fail(string message) => new(null, message);
+
+    /// <summary>Shortest and longest headless frame: a shorter one would take practically forever to reach any time.</summary>
+    public const double MinFrameTime = 1e-4, MaxFrameTime = 1.0;
+
+    private static string? FrameSeconds(string name, string value, out double seconds)
+    {
+        if (double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds is >= MinFrameTime and <= MaxFrameTime)
+            return null;
+        seconds = 0;
+        return $"{name} needs a number of seconds from 0.0001 to 1, not '{value}'";
+    }
 
     private static string? PositiveSeconds(string name, string value, double max, out double seconds)
     {

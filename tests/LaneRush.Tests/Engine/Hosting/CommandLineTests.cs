@@ -54,6 +54,9 @@ public class CommandLineTests
     [InlineData("--seed needs a whole number", "--seed", "x")]
     [InlineData("--frame-time needs a number of seconds", "--frame-time", "0")]
     [InlineData("--frame-time needs a number of seconds", "--frame-time", "NaN")]
+    [InlineData("--frame-time needs a number of seconds from 0.0001 to 1", "--frame-time", "1e-300")]
+    [InlineData("--frame-time needs a number of seconds from 0.0001 to 1", "--frame-time", "0.000099")]
+    [InlineData("--frame-time needs a number of seconds from 0.0001 to 1", "--frame-time", "1.5")]
     [InlineData("--duration needs a number of seconds", "--duration", "-1")]
     [InlineData("--width needs a number of pixels", "--width", "10")]
     [InlineData("--probe-url needs an http or https address", "--probe-url", "file:///etc/passwd")]
@@ -65,6 +68,12 @@ public class CommandLineTests
         Assert.False(r.Ok);
         Assert.Contains(expected, r.Error);
     }
+
+    [Theory]
+    [InlineData("0.0001", 0.0001)]
+    [InlineData("1", 1.0)]
+    public void FrameTimeBoundsAreAccepted(string value, double expected) =>
+        Assert.Equal(expected, CommandLine.Parse(new[] { "--frame-time", value }).Options!.FrameTime);
 
     [Fact]
     public void UsageListsEveryOption()
