@@ -29,6 +29,7 @@ public static class CommandLine
         new("--script", "FILE", "play a script of steps, then exit (see README)"),
         new("--trace-steps", null, "print \"step N ok\" on standard output after each script step"),
         new("--log-console", null, "echo the log to the console"),
+        new("--log-debug", null, "write the debug lines (repeated traces) to the log too"),
         new("--offline", null, "behave as a device with no network connection"),
         new("--free-drive", null, "open the free-drive scene"),
         new("--demo", null, "open the engine demo scene"),
@@ -59,7 +60,7 @@ public static class CommandLine
     public static CommandLineResult Parse(IReadOnlyList<string> args, string? workingDirectory = null)
     {
         var cwd = workingDirectory ?? Directory.GetCurrentDirectory();
-        bool headless = false, traceSteps = false, logConsole = false, offline = false, freeDrive = false, demo = false, help = false;
+        bool headless = false, traceSteps = false, logConsole = false, logDebug = false, offline = false, freeDrive = false, demo = false, help = false;
         bool? fullscreen = null;
         double frameTime = HostOptions.DefaultFrameTime;
         double? duration = null;
@@ -96,6 +97,7 @@ public static class CommandLine
                 case "--headless": headless = true; break;
                 case "--trace-steps": traceSteps = true; break;
                 case "--log-console": logConsole = true; break;
+                case "--log-debug": logDebug = true; break;
                 case "--offline": offline = true; break;
                 case "--free-drive": freeDrive = true; break;
                 case "--demo": demo = true; break;
@@ -123,7 +125,7 @@ public static class CommandLine
         return new CommandLineResult(new HostOptions
         {
             Headless = headless, FrameTime = frameTime, DataDirectory = dataDir, Seed = seed, ScriptPath = script,
-            TraceSteps = traceSteps, LogToConsole = logConsole, Offline = offline, FreeDrive = freeDrive, Demo = demo,
+            TraceSteps = traceSteps, LogToConsole = logConsole, LogDebug = logDebug, Offline = offline, FreeDrive = freeDrive, Demo = demo,
             RemoteConfigUrl = remoteUrl, ProbeUrl = probeUrl, Width = width, Height = height, Fullscreen = fullscreen,
             Duration = duration, Help = help,
         }, null);

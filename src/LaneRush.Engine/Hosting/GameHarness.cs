@@ -57,7 +57,7 @@ public sealed class GameHarness : IDisposable
         {
             Headless = true, FrameTime = _options.FrameTime, DataDirectory = DataDirectory, Seed = _options.Seed,
             Offline = host.Offline, FreeDrive = host.FreeDrive, Demo = host.Demo, RemoteConfigUrl = host.RemoteConfigUrl,
-            ProbeUrl = host.ProbeUrl, Width = host.Width, Height = host.Height, Fullscreen = host.Fullscreen, LogToConsole = host.LogToConsole,
+            ProbeUrl = host.ProbeUrl, Width = host.Width, Height = host.Height, Fullscreen = host.Fullscreen, LogToConsole = host.LogToConsole, LogDebug = host.LogDebug,
         };
         Context = HostBoot.CreateContext(options, _options.Settings);
         var rt = HostBoot.CreateRuntime(Context, _game.Identifier, _game.Version, new HostRuntimeOverrides

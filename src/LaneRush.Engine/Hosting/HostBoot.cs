@@ -45,7 +45,7 @@ public static class HostBoot
     public static Runtime CreateRuntime(HostContext context, string identifier, string version = "1.0", HostRuntimeOverrides? overrides = null)
     {
         var options = context.Options;
-        var log = new Log(context.DataDirectory, options.LogToConsole);
+        var log = new Log(context.DataDirectory, options.LogToConsole) { DebugEnabled = options.LogDebug };
         // Taken once from the machine; from here on the headless virtual clock follows virtual time.
         DateTime? clockStart = options.Headless ? overrides?.ClockStart ?? new SystemClock().Now : null;
         IClock storeClock = clockStart is DateTime start ? new VirtualClock(start) : new SystemClock();

@@ -28,6 +28,9 @@ public sealed class HostOptions
     /// <summary>Echo the log to the console as well as to the log file.</summary>
     public bool LogToConsole { get; init; }
 
+    /// <summary>Write the debug lines (repeated traces) to the log as well.</summary>
+    public bool LogDebug { get; init; }
+
     /// <summary>Behave as a device with no network connection (no sandbox services are started).</summary>
     public bool Offline { get; init; }
 

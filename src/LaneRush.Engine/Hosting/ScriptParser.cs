@@ -46,7 +46,7 @@ public static class ScriptParser
         string word = sp < 0 ? line : line[..sp];
         string rest = sp < 0 ? "" : line[(sp + 1)..].TrimStart();
 
-        ScriptSyntaxException Bad(string message) => new(lineNumber, $"{message} in '{line}'");
+        ScriptSyntaxException Bad(string message) => new(lineNumber, $"{message} in '{Quote(line)}'");
 
         string[] Args(int min, int max, string usage)
         {
@@ -73,13 +73,13 @@ public static class ScriptParser
         {
             if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && (allowZero ? v >= 0 : v > 0) && v <= 1e6)
                 return v;
-            throw Bad($"'{s}' is not a number of seconds{(allowZero ? "" : " above 0")}");
+            throw Bad($"'{Quote(s)}' is not a number of seconds{(allowZero ? "" : " above 0")}");
         }
 
         int Integer(string s, int min, int max, string what)
         {
             if (int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
-            throw Bad($"'{s}' is not {what}");
+            throw Bad($"'{Quote(s)}' is not {what}");
         }
 
         var src = line;
@@ -106,7 +106,7 @@ public static class ScriptParser
             case "key":
             {
                 var a = Args(2, 2, "key KEY SECONDS");
-                var key = ResolveKeyName(a[0]) ?? throw Bad($"no key named '{a[0]}'");
+                var key = ResolveKeyName(a[0]) ?? throw Bad($"no key named '{Quote(a[0])}'");
                 return new ScriptStep(lineNumber, src, ScriptStepKind.Key, Name: key, Seconds: Seconds(a[1], false));
             }
             case "scene":
@@ -145,7 +145,7 @@ public static class ScriptParser
                 return new ScriptStep(lineNumber, src, ScriptStepKind.Quit, Number: a.Length == 0 ? 0 : Integer(a[0], 0, 255, "an exit code from 0 to 255"));
             }
             default:
-                throw Bad($"unknown step '{word}'");
+                throw Bad($"unknown step '{Quote(word)}'");
         }
 
         (string first, string text) KeyAndText(string usage, bool allowEmptyText)
@@ -157,6 +157,21 @@ public static class ScriptParser
             if (!allowEmptyText && text.Length == 0) throw Bad($"usage: {usage}");
             return (first, text);
         }
+    }
+
+    /// <summary>Longest piece of a script line quoted in a message.</summary>
+    public const int MaxQuotedChars = 200;
+
+    /// <summary>
+    /// A piece of a script line as a message may quote it: at most <see cref="MaxQuotedChars"/> characters (then
+    /// "..."), control characters shown as '?', so a long or odd line cannot flood the terminal or the log.
+    /// </summary>
+    public static string Quote(string text, int max = MaxQuotedChars)
+    {
+        bool cut = text.Length > max;
+        var s = cut ? text[..max] : text;
+        if (s.Any(char.IsControl)) s = string.Concat(s.Select(c => char.IsControl(c) ? '?' : c));
+        return cut ? s + "..." : s;
     }
 
     private static int IndexOfBlank(string s)

@@ -57,8 +57,33 @@ public sealed class ScriptRunner : IDisposable
         _options = options ?? new ScriptRunnerOptions();
     }
 
-    /// <summary>Reads and parses a script file. Throws <see cref="ScriptSyntaxException"/> or an I/O exception.</summary>
-    public static IReadOnlyList<ScriptStep> ParseFile(string path) => ScriptParser.Parse(File.ReadAllText(path));
+    /// <summary>Largest script file read.</summary>
+    public const int MaxScriptBytes = 1024 * 1024;
+
+    /// <summary>
+    /// Reads and parses a script file. Throws <see cref="ScriptSyntaxException"/> or an I/O exception; a file that
+    /// is larger than <see cref="MaxScriptBytes"/> or not UTF-8 text is an <see cref="IOException"/> whose message
+    /// quotes none of it.
+    /// </summary>
+    public static IReadOnlyList<ScriptStep> ParseFile(string path)
+    {
+        byte[] bytes;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            // Read one byte past the limit so a device or a growing file cannot keep us reading.
+            var buffer = new byte[MaxScriptBytes + 1];
+            int used = 0, n;
+            while (used < buffer.Length && (n = stream.Read(buffer, used, buffer.Length - used)) > 0) used += n;
+            if (used > MaxScriptBytes) throw new IOException($"it is larger than {MaxScriptBytes / 1024 / 1024} MB");
+            bytes = buffer[..used];
+        }
+        string text;
+        try { text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes); }
+        catch (System.Text.DecoderFallbackException) { throw new IOException("it is not a text file"); }
+        if (text.Contains('\0')) throw new IOException("it is not a text file");
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        return ScriptParser.Parse(text);
+    }
 
     /// <summary>Saves screenshots for the <c>screenshot</c> step; the windowed host sets it, headless leaves it null.</summary>
     public IScreenshotProvider? Screenshots { get; set; }
@@ -121,7 +146,8 @@ public sealed class ScriptRunner : IDisposable
 
     private void Fail(ScriptStep step, string message)
     {
-        var text = $"Script failed at line {step.Line} ({step.Source}): {message}";
+        // The reason may name parts of the line again (an element, an expected text): it is held to twice the quote.
+        var text = $"Script failed at line {step.Line} ({ScriptParser.Quote(step.Source)}): {ScriptParser.Quote(message, 2 * ScriptParser.MaxQuotedChars)}";
         _rt.Log.Error(text);
         _options.Errors?.WriteLine(text);
         _options.Errors?.Flush();

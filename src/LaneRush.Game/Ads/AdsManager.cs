@@ -163,7 +163,7 @@ public sealed partial class AdsManager : Behaviour
         yield return CheckInternetConnection(ok =>
         {
             isConnectedToInternet = ok;
-            Debug.Log("Internet available: " + ok);
+            Debug.Trace("Internet available: " + ok);
         });
     }
 
@@ -252,15 +252,15 @@ public sealed partial class AdsManager : Behaviour
     {
         while (true)
         {
-            Debug.Log("initial1");
+            Debug.Trace("initial1");
             yield return new WaitForSecondsRealtime(30f);
             if (IsInitialize) yield break;
             yield return CheckInternet();
             if (!isConnectedToInternet) continue;
-            Debug.Log("initial2");
+            Debug.Trace("initial2");
             if (RemoteConfigManager.instance != null) RemoteConfigManager.instance.CheckRemoteConfigValues();
             if (IsInitialize) continue;
-            Debug.Log("initial3");
+            Debug.Trace("initial3");
             yield return new WaitForSecondsRealtime(2f);
             InitializeAd();
             yield break;

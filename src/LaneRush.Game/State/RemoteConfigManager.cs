@@ -88,8 +88,8 @@ public sealed class RemoteConfigManager : Behaviour
             foreach (var key in RemoteConfigDefaults.Keys) this[key] = service.GetValue(key).StringValue;
             foreach (var (key, value) in service.AllValues)
             {
-                Debug.Log("Key :" + key);
-                Debug.Log("Value: " + value.StringValue);
+                Debug.Trace("Key :" + key);
+                Debug.Trace("Value: " + value.StringValue);
             }
         });
     }

@@ -49,11 +49,11 @@ public sealed class DustStorm : Behaviour
     /// <summary>One phase change: raises or clears the storm and arms the next change.</summary>
     public void EnableDisableFog()
     {
-        Debug.Log("EnableDisableFog CALLED");
+        Debug.Trace("EnableDisableFog CALLED");
         RenderSettings.fog = true;
         if (currentCycle == 1)
         {
-            Debug.Log("EnableDisableFog ENABLEING 1");
+            Debug.Trace("EnableDisableFog ENABLEING 1");
             TweenAmbient(AmbientSkyColorDustStorm);
             currentCycle = 2;
             ArmTimer(DisablecycleTime);
@@ -63,7 +63,7 @@ public sealed class DustStorm : Behaviour
         }
         else if (currentCycle == 2)
         {
-            Debug.Log("EnableDisableFog ENABLEING 2");
+            Debug.Trace("EnableDisableFog ENABLEING 2");
             TweenAmbient(AmbientSkyColorClear);
             currentCycle = 1;
             ArmTimer(DisablecycleTime);

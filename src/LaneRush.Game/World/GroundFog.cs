@@ -38,7 +38,7 @@ public sealed class GroundFog : Behaviour
     /// <summary>One phase change: thickens or thins the fog and arms the next change.</summary>
     public void EnableDisableFog()
     {
-        Debug.Log("EnableDisableFog CALLED");
+        Debug.Trace("EnableDisableFog CALLED");
         if (currentCycle == 1)
         {
             currentCycle = 2;

@@ -23,7 +23,7 @@ public sealed class AssignMaterialToUIElements : Behaviour
 
     protected override void Update()
     {
-        Debug.Log("Editor causes this Update");
+        Debug.Trace("Editor causes this Update");
         Apply();
     }
 

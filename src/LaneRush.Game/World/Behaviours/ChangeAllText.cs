@@ -29,7 +29,7 @@ public sealed class ChangeAllText : Behaviour
 
     protected override void Update()
     {
-        Debug.Log("Editor causes this Update");
+        Debug.Trace("Editor causes this Update");
         Apply();
     }
 

@@ -95,7 +95,7 @@ public sealed class PickablePoolingManager : Behaviour
     /// <summary>Takes the star out of the free list and places it <paramref name="Distance"/> ahead of the car in a random lane.</summary>
     public void ReallignObject(GameObject star, float Distance)
     {
-        Debug.Log("Distance To player: " + Distance.ToString(CultureInfo.InvariantCulture));
+        Debug.Trace("Distance To player: " + Distance.ToString(CultureInfo.InvariantCulture));
         star.SetActive(true);
         PoolActive.Add(star);
         PoolDeActive.Remove(star);

@@ -29,7 +29,7 @@ public sealed class PoolCollector : Behaviour
     {
         var holder = PickablePoolingManagerInstances.instance;
         if (holder == null || !other.gameObject.CompareTag(StarItself.StarTag)) return;
-        Debug.Log("Triggered : " + other.gameObject.name);
+        Debug.Trace("Triggered : " + other.gameObject.name);
         holder.CoinsPickablePoolingManager?.AddObjectToDeactivatedPool(other.gameObject);
     }
 }

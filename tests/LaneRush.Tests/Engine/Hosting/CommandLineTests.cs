@@ -10,13 +10,13 @@ public class CommandLineTests
         var r = CommandLine.Parse(new[]
         {
             "--headless", "--frame-time", "0.02", "--data-dir", "data", "--seed", "-7", "--script=s.txt", "--trace-steps",
-            "--log-console", "--offline", "--free-drive", "--demo", "--remote-config-url", "https://cfg.example/c.json",
+            "--log-console", "--log-debug", "--offline", "--free-drive", "--demo", "--remote-config-url", "https://cfg.example/c.json",
             "--probe-url", "http://probe.example/", "--width", "800", "--height=600", "--fullscreen", "--duration", "12.5",
         }, "/work/here");
 
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
-        Assert.True(o.Headless && o.TraceSteps && o.LogToConsole && o.Offline && o.FreeDrive && o.Demo);
+        Assert.True(o.Headless && o.TraceSteps && o.LogToConsole && o.LogDebug && o.Offline && o.FreeDrive && o.Demo);
         Assert.Equal(0.02, o.FrameTime);
         Assert.Equal("/work/here/data", o.DataDirectory);
         Assert.Equal("/work/here/s.txt", o.ScriptPath);

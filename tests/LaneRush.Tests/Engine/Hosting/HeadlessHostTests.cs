@@ -88,6 +88,31 @@ public class HeadlessHostTests : IDisposable
     }
 
     [Fact]
+    public void A_long_bad_line_is_quoted_at_most_200_characters_and_a_binary_file_not_at_all()
+    {
+        var longName = new string('z', 5000);
+        Assert.Equal(ScriptExitCodes.BadScript, Run(Game(), "wait 1\nteleport " + longName));
+        var message = _err.ToString();
+        Assert.Contains("line 2: unknown step 'teleport' in 'teleport " + new string('z', 191) + "...'", message);
+        Assert.DoesNotContain(new string('z', 201), message);
+
+        _err.GetStringBuilder().Clear();
+        Assert.Equal(ScriptExitCodes.StepFailed, Run(Game(), "expect-hidden " + longName));
+        message = _err.ToString();
+        Assert.Contains("Script failed at line 1 (expect-hidden " + new string('z', 186) + "...)", message);
+        Assert.DoesNotContain(new string('z', 401), message);
+
+        // An executable or an image given as the script: refused without a byte of it on the terminal or in the log.
+        var binary = Path.Combine(_dir, "game.bin");
+        File.WriteAllBytes(binary, [0x7f, (byte)'E', (byte)'L', (byte)'F', 0, 1, 0x1b, (byte)'[', (byte)'2', (byte)'J', 0xff, 0xfe, (byte)'\n']);
+        _err.GetStringBuilder().Clear();
+        var options = new HostOptions { Headless = true, DataDirectory = Path.Combine(_dir, "data"), ScriptPath = binary };
+        Assert.Equal(ScriptExitCodes.BadScript, HeadlessHost.Run(options, HostSettings.Defaults, Game(), _out, _err));
+        Assert.Equal($"Script {binary} cannot be read: it is not a text file", _err.ToString().Trim());
+        Assert.DoesNotContain("ELF", File.ReadAllText(Path.Combine(_dir, "data", "logs", Log.FileName)));
+    }
+
+    [Fact]
     public void DurationRunningOutMidScriptExitsFour()
     {
         Assert.Equal(ScriptExitCodes.TimedOut, Run(Game(), "wait 10\nquit", duration: 1));

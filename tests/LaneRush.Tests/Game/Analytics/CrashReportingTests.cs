@@ -9,9 +9,10 @@ public class CrashReportingTests
     private sealed class Faulty : Behaviour
     {
         public bool Throw;
+        public string Message = "wheel fell off";
         protected override void Update()
         {
-            if (Throw) throw new InvalidOperationException("wheel fell off");
+            if (Throw) throw new InvalidOperationException(Message);
         }
     }
 
@@ -57,6 +58,27 @@ public class CrashReportingTests
         Assert.Equal(1, install.Rt.Log.Count("A crash report from a previous run exists: " + file));
         install.Start();
         Assert.False(install.Rt.Log.Contains("A crash report from a previous run exists"));
+    }
+
+    [Fact]
+    public void Report_and_log_carry_no_user_info_of_an_address()
+    {
+        using var install = new AnalyticsInstall();
+        install.Start();
+        StartReporting(install);
+        Faulty faulty;
+        using (install.Rt.BeginBuild()) faulty = new GameObject("Faulty").AddComponent<Faulty>();
+        faulty.Message = "fetch of https://player:s3cret@cfg.example/c.json failed";
+        Debug.Log("Remote configuration from http://user:secret@cfg.example:8080/c.json");
+        faulty.Throw = true;
+        Assert.Throws<ComponentException>(() => install.Step());
+
+        var text = File.ReadAllText(Assert.Single(Reports(install)));
+        Assert.Contains("fetch of https://cfg.example/c.json failed", text);
+        Assert.Contains("from http://cfg.example:8080/c.json", text);
+        Assert.DoesNotContain("secret", text, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("s3cret", text);
+        Assert.DoesNotContain("secret", File.ReadAllText(install.Rt.Log.FilePath!));
     }
 
     [Fact]

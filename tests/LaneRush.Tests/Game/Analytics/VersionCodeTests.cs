@@ -5,6 +5,9 @@ namespace LaneRush.Tests.Game.Analytics;
 
 public class VersionCodeTests
 {
+    /// <summary>Trace lines of the event, as the log holds them: its markup is left out.</summary>
+    private static int TraceLines(AnalyticsInstall install, string text) => install.Rt.Log.Messages.Count(m => m.text == text);
+
     [Theory]
     [InlineData("2.0", 20f, "20")]
     [InlineData("1.25", 12.5f, "12.5")]
@@ -46,7 +49,7 @@ public class VersionCodeTests
         Assert.Equal(3, install.Prefs.GetInt("PlayCount"));
         Assert.Equal(0, install.Prefs.GetInt("interCountSession"));
         Assert.Equal(["count_1", "count_2", "count_3"], install.GameEvents().Where(e => e.name == "Splash_V10").Select(e => e.part!).ToArray());
-        Assert.True(install.Rt.Log.Contains("<color=#00B5FF><b>Splash_V10count_3</b></color>"));
+        Assert.Equal(1, TraceLines(install, "Splash_V10count_3"));
     }
 
     public static TheoryData<string, string, string> OncePerInstall => new()
@@ -71,7 +74,7 @@ public class VersionCodeTests
         Call(install.Vc, operation);
         Call(install.Vc, operation);
         Assert.Equal(1, install.Prefs.GetInt(guardKey));
-        Assert.Equal(1, install.Rt.Log.Count("<color=#00B5FF><b>" + eventName + "</b></color>"));
+        Assert.Equal(1, TraceLines(install, eventName));
         install.Start();
         Call(install.Vc, operation);
         Assert.Equal(1, install.CountNamed(eventName));
@@ -110,7 +113,7 @@ public class VersionCodeTests
             ("progression", "InterAdSession_V10", "count_2", "Complete"),
             ("progression", "InterAdJourney_V10", "count_5", "Complete"),
         }, inter);
-        Assert.True(install.Rt.Log.Contains("<color=#00B5FF><b>InterAd_V10count_5</b></color>"));
+        Assert.Equal(1, TraceLines(install, "InterAd_V10count_5"));
         install.Start();
         install.Vc.InterCalled();
         Assert.Equal(("progression", "InterAdSession_V10", "count_1", "Complete"), install.GameEvents()[^2]);
@@ -144,7 +147,7 @@ public class VersionCodeTests
         var sent = install.GameEvents().Where(e => e.name == name).ToArray();
         Assert.Equal(2, sent.Length);
         Assert.All(sent, e => Assert.Equal((part == null ? "design" : "progression", name, part, status), e));
-        Assert.Equal(2, install.Rt.Log.Count("<color=#00B5FF><b>" + name + part + "</b></color>"));
+        Assert.Equal(2, TraceLines(install, name + part));
     }
 
     [Fact]

@@ -176,7 +176,8 @@ public sealed class CrashReporter
         string[] lines;
         try { lines = _rt.Log.RecentLines(); } catch (Exception) { lines = []; }
         foreach (var line in lines) sb.Append("  ").Append(line).Append('\n');
-        return sb.ToString();
+        // An exception's message can carry a configured address; its user-info never leaves the process.
+        return LogText.StripUrlCredentials(sb.ToString());
     }
 
     /// <summary>
