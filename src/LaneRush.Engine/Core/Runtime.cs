@@ -40,6 +40,9 @@ public sealed class Runtime : IDisposable
     public ScreenState Screen { get; } = new();
     public Random Random { get; }
 
+    /// <summary>Retries unsaved preferences and shows the can't-save notice while there are any.</summary>
+    public Storage.UnsavedProgressNotice UnsavedProgress { get; }
+
     /// <summary>Raised for every exception thrown by a component callback or sequence (it is logged and the game goes on).</summary>
     public event Action<Exception>? UnhandledException;
 
@@ -61,6 +64,7 @@ public sealed class Runtime : IDisposable
         Physics = new Physics.PhysicsWorld(this);
         Audio = new Audio.AudioSystem(Options.AudioBackend);
         UI = new UI.EventSystem(this);
+        UnsavedProgress = new Storage.UnsavedProgressNotice(this);
     }
 
     public IReadOnlyList<GameObject> Roots => Objects.Roots;
@@ -113,6 +117,7 @@ public sealed class Runtime : IDisposable
         ForEachLive(static b => b.InvokeLateUpdate());
         Objects.RunDelayedDestroys();
         Audio.Update();
+        UnsavedProgress.Tick(t.realtimeSinceStartupAsDouble);
     }
 
     /// <summary>

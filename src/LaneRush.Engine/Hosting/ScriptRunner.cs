@@ -251,10 +251,12 @@ public sealed class ScriptRunner : IDisposable
 
             case ScriptStepKind.SetPref:
                 _rt.Prefs.SetInt(s.Name, s.Number);
+                ExpectSaved(s.Name);
                 return true;
 
             case ScriptStepKind.SetPrefString:
                 _rt.Prefs.SetString(s.Name, s.Text);
+                ExpectSaved(s.Name);
                 return true;
 
             case ScriptStepKind.ExpectPref:
@@ -379,6 +381,14 @@ public sealed class ScriptRunner : IDisposable
             if (text != expected) throw new ScriptStepException($"preference '{key}' is \"{text}\", expected \"{expected}\"");
         }
         else throw new ScriptStepException($"preference '{key}' is not set, expected {expected}");
+    }
+
+    /// <summary>A write that did not reach the disk fails the step (the game itself keeps the value and retries).</summary>
+    private void ExpectSaved(string key)
+    {
+        var prefs = _rt.Prefs;
+        if (!prefs.IsSaved(key))
+            throw new ScriptStepException($"preference \"{key}\" was not saved to {prefs.Location}: {prefs.SaveProblem}");
     }
 
     private string DumpPrefs()

@@ -15,6 +15,20 @@ public static class PlayerPrefs
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static bool HasKey(string key) => S.HasKey(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
-    /// <summary>Every write is already durable; kept for callers that ask for it.</summary>
-    public static void Save() { }
+    /// <summary>Every write is already durable; this only tries again to save what the disk refused before.</summary>
+    public static void Save() => S.TrySave();
+
+    /// <summary>
+    /// Groups the writes of one player action so that they reach the disk together or not at all:
+    /// <c>using (PlayerPrefs.Batch()) { PlayerPrefs.SetInt(...); PlayerPrefs.SetInt(...); }</c>.
+    /// </summary>
+    public static PreferenceBatch Batch() => new(S);
+
+    /// <summary>Adds to an integer preference (read with default 0), stopping at the ends of the int range; returns the new value.</summary>
+    public static int AddInt(string key, int amount)
+    {
+        int value = SaturatingMath.Add(S.GetInt(key, 0), amount);
+        S.SetInt(key, value);
+        return value;
+    }
 }

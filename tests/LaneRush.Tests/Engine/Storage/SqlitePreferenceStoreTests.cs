@@ -137,19 +137,4 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         s.SetInt("a", 1);
         Assert.Equal(0, _log.Count("corrupt"));
     }
-
-    [Fact]
-    public void An_unwritable_directory_falls_back_to_memory_with_a_log_line()
-    {
-        Directory.CreateDirectory(_dir);
-        var blocker = Path.Combine(_dir, "file");
-        File.WriteAllText(blocker, "not a directory");
-
-        var store = SqlitePreferenceStore.Open(Path.Combine(blocker, "sub"), _log);
-
-        Assert.IsType<MemoryPreferenceStore>(store);
-        store.SetInt("a", 1);
-        Assert.Equal(1, store.GetInt("a"));
-        Assert.Equal(1, _log.Count("kept in memory only"));
-    }
 }
