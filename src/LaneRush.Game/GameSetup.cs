@@ -14,6 +14,8 @@ public sealed class GameOptions
     public Platform.Services.SandboxAdsOptions? SandboxAds { get; init; }
     /// <summary>The settings file's "sandboxAds" section as written (read when <see cref="SandboxAds"/> is not given).</summary>
     public System.Text.Json.JsonElement? SandboxAdsSettings { get; init; }
+    /// <summary>Test hook: how long the sandbox server holds its answer per path ("/probe", "/remote-config").</summary>
+    public IReadOnlyDictionary<string, TimeSpan>? SandboxAnswerDelays { get; init; }
 }
 
 /// <summary>
@@ -56,6 +58,7 @@ public static class GameSetup
             sandbox = Platform.Services.SandboxAdsOptions.FromJson(section, out var problems);
             if (problems.Count > 0) rt.Log.Warning("Settings: sandboxAds ignores " + string.Join(", ", problems) + " (unknown or bad values)");
         }
-        Platform.Services.SandboxServices.Start(rt, options.Offline, options.RemoteConfigUrl, options.ProbeUrl, State.RemoteConfigDefaults.All, sandbox);
+        Platform.Services.SandboxServices.Start(rt, options.Offline, options.RemoteConfigUrl, options.ProbeUrl, State.RemoteConfigDefaults.All, sandbox,
+            options.SandboxAnswerDelays);
     }
 }

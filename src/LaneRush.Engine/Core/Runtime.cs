@@ -39,6 +39,8 @@ public sealed class Runtime : IDisposable
     public ApplicationState App { get; }
     public ScreenState Screen { get; } = new();
     public Random Random { get; }
+    /// <summary>Work on other threads whose answers the game waits for (see <see cref="BackgroundWork"/>).</summary>
+    public BackgroundWork Background { get; } = new();
 
     /// <summary>Retries unsaved preferences and shows the can't-save notice while there are any.</summary>
     public Storage.UnsavedProgressNotice UnsavedProgress { get; }

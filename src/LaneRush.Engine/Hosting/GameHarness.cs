@@ -89,11 +89,20 @@ public sealed class GameHarness : IDisposable
 
     // ---- frames ----
 
-    /// <summary>Runs <paramref name="count"/> frames of the harness's frame time.</summary>
+    /// <summary>How long a frame waits at most for the run's background work (service requests) to end.</summary>
+    public static readonly TimeSpan BackgroundWaitLimit = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// Runs <paramref name="count"/> frames of the harness's frame time. Before each frame the harness waits for
+    /// the run's background work, so a service answer reaches the game in the frame after the request, never
+    /// later on a slow machine or network.
+    /// </summary>
     public void Frame(int count = 1)
     {
         for (int i = 0; i < count; i++)
         {
+            if (!Runtime.Background.WaitForAll(BackgroundWaitLimit))
+                throw new TimeoutException($"Background work of the run did not end within {BackgroundWaitLimit.TotalSeconds:0} s.");
             Runtime.Tick(_options.FrameTime);
             Runtime.EndFrame();
         }

@@ -30,8 +30,15 @@ public static class HeadlessHost
         double frame = session.Options.FrameTime;
         try
         {
+            bool waitedTooLong = false;
             while (!session.ShouldStop(out _))
             {
+                // On the virtual clock a service answer reaches the game in the frame after its request.
+                if (!rt.Background.WaitForAll(GameHarness.BackgroundWaitLimit) && !waitedTooLong)
+                {
+                    waitedTooLong = true;
+                    rt.Log.Warning($"Background work did not end within {GameHarness.BackgroundWaitLimit.TotalSeconds:0} s; frames go on without it");
+                }
                 rt.Tick(frame);
                 rt.EndFrame();
             }

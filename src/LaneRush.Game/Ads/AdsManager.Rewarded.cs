@@ -76,6 +76,7 @@ public sealed partial class AdsManager
     public void RequestRewardedAds_Nova()
     {
         if (!isConnectedToInternet || !IsInitialize) return;
+        _novaRewardRequested = true;
         var e = Nova.Rewarded;
         e.OnAdLoadedEvent -= OnRewardedAdLoadedEvent;
         e.OnAdLoadedEvent += OnRewardedAdLoadedEvent;
@@ -131,8 +132,10 @@ public sealed partial class AdsManager
     {
         if (!isConnectedToInternet || !IsInitialize) return;
         IsReward_InSession = true;
+        _orbitRewardLoading = true;
         Orbit.LoadRewarded(orbit_RewardedID, new OrbitAdRequest(), (ad, error) =>
         {
+            _orbitRewardLoading = false;
             if (error != null || ad == null)
             {
                 Debug.LogError("Rewarded ad failed to load an ad with error : " + error);
@@ -144,6 +147,32 @@ public sealed partial class AdsManager
             beaconInstance?.Subscribe(ad, orbit_RewardedID);
             RegisterEventHandlers(ad);
         });
+    }
+
+    // ---- a configuration that arrives after the networks started ----
+
+    private bool _novaStarted, _orbitStarted, _orbitStartRequested, _novaRewardRequested, _orbitRewardLoading;
+
+    private void StartOrbit()
+    {
+        _orbitStartRequested = true;
+        Orbit.Initialize(OnOrbitInitialized);
+    }
+
+    /// <summary>
+    /// Fetched values can arrive after a network has started (a slow fetch, or the start-up retry's fetch); the
+    /// rewarded ad is then loaded on the network "rewardNetwork2" names now, starting the direct network first
+    /// when no key named it at start-up.
+    /// </summary>
+    private void OnRemoteValuesApplied()
+    {
+        if (Instance != this || !IsInitialize || !isConnectedToInternet) return;
+        if (IsDirect("rewardNetwork2"))
+        {
+            if (!_orbitStartRequested) StartOrbit();
+            else if (_orbitStarted && rewardedAd == null && !_orbitRewardLoading) LoadRewardedAd_Orbit();
+        }
+        else if (Remote("rewardNetwork2") == "1" && _novaStarted && !_novaRewardRequested) RequestRewardedAds_Nova();
     }
 
     public IEnumerator LoadOrbitReward()

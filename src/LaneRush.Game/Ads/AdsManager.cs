@@ -110,6 +110,7 @@ public sealed partial class AdsManager : Behaviour
             rewardType = 0;
             if (transform.parent != null) transform.SetParent(null, true);
             DontDestroyOnLoad(gameObject);
+            RemoteConfigManager.ValuesApplied += OnRemoteValuesApplied;
         }
         else
         {
@@ -130,6 +131,7 @@ public sealed partial class AdsManager : Behaviour
 
     protected override void OnDestroy()
     {
+        RemoteConfigManager.ValuesApplied -= OnRemoteValuesApplied;
         if (Instance == this) Instance = null;
     }
 
@@ -192,7 +194,7 @@ public sealed partial class AdsManager : Behaviour
         if (!isConnectedToInternet) return;
         Time.timeScale = 0f;
         BeaconConnect();
-        if (AnyNetworkKeyIs("2")) Orbit.Initialize(OnOrbitInitialized);
+        if (AnyNetworkKeyIs("2")) StartOrbit();
         var nova = Nova;
         nova.SetHasUserConsent(true);
         // Registered once: a second start must not run the start-up work twice per callback.
@@ -206,6 +208,7 @@ public sealed partial class AdsManager : Behaviour
     {
         _ = status;
         IsInitialize = true;
+        _orbitStarted = true;
         if (!AnyNetworkKeyIs("2")) return;
         if (!AdsRemoved)
         {
@@ -229,6 +232,7 @@ public sealed partial class AdsManager : Behaviour
     {
         _ = configuration;
         IsInitialize = true;
+        _novaStarted = true;
         Time.timeScale = 1f;
         if (!AnyNetworkKeyIs("1")) return;
         beaconInstance?.SubscribeMediationImpressions(Nova);

@@ -19,7 +19,7 @@ public sealed class CrashReportingBootstrap : Behaviour
     {
         var rt = Runtime.Current;
         var reporter = _reporter = CrashReporter.For(rt);
-        Startup = reporter.CheckAndFixDependenciesAsync().ContinueWith(task =>
+        Startup = rt.Background.Track(reporter.CheckAndFixDependenciesAsync().ContinueWith(task =>
         {
             var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
             if (status != DependencyStatus.Available)
@@ -30,7 +30,7 @@ public sealed class CrashReportingBootstrap : Behaviour
             var app = reporter.GetDefaultInstance();
             reporter.Log($"Crash reporting started for {app.Identifier} {app.Version}");
             reporter.ReportUncaughtExceptionsAsFatal = true;
-        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default));
     }
 
     protected override void OnDestroy()

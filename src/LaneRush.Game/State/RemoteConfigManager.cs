@@ -13,6 +13,9 @@ public sealed class RemoteConfigManager : Behaviour
 {
     public static RemoteConfigManager? instance;
 
+    /// <summary>Raised on the main thread each time fetched values have been put into the fields.</summary>
+    public static event Action? ValuesApplied;
+
     public string adDelay2 = "";
     public string adDelay3 = "";
     public string openAd2 = "";
@@ -91,6 +94,7 @@ public sealed class RemoteConfigManager : Behaviour
                 Debug.Trace("Key :" + key);
                 Debug.Trace("Value: " + value.StringValue);
             }
+            ValuesApplied?.Invoke();
         });
     }
 

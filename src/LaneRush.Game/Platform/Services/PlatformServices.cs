@@ -80,8 +80,8 @@ public sealed class PlatformServices
         _owned.Clear();
     }
 
-    public IRemoteConfigService RemoteConfig => _remoteConfig ??= new HttpRemoteConfigService(null, SharedHttp, () => _rt.Clock.UtcNow, _rt.Log);
-    public IWebProbe Probe => _probe ??= new HttpWebProbe(null, SharedHttp, _rt.Log);
+    public IRemoteConfigService RemoteConfig => _remoteConfig ??= new HttpRemoteConfigService(null, SharedHttp, () => _rt.Clock.UtcNow, _rt.Log, _rt.Background);
+    public IWebProbe Probe => _probe ??= new HttpWebProbe(null, SharedHttp, _rt.Log, _rt.Background);
     public SandboxAdStage Stage => SandboxAdStage.For(_rt);
     public IConsentService Consent => _consent ??= new SandboxConsentService(SandboxOptions, Stage);
     public IMediationNetwork Mediation => _mediation ??= new SandboxNova(SandboxOptions.Mediation, Stage, new Random(_rt.Random.Next()));

@@ -13,9 +13,11 @@ namespace LaneRush.Game.Platform.Services;
 public static class SandboxServices
 {
     /// <param name="defaults">The built-in remote defaults the server serves.</param>
+    /// <param name="answerDelays">Test hook: the server's delay per path (see <see cref="SandboxServicesServer.AnswerDelays"/>).</param>
     /// <returns>The server when one was started.</returns>
     public static SandboxServicesServer? Start(Runtime rt, bool offline, string? remoteConfigUrl, string? probeUrl,
-        IReadOnlyList<KeyValuePair<string, string>> defaults, SandboxAdsOptions? sandboxOptions)
+        IReadOnlyList<KeyValuePair<string, string>> defaults, SandboxAdsOptions? sandboxOptions,
+        IReadOnlyDictionary<string, TimeSpan>? answerDelays = null)
     {
         var services = PlatformServices.Install(rt, sandbox: sandboxOptions);
         SandboxServicesServer? server = null;
@@ -27,6 +29,7 @@ public static class SandboxServices
             try
             {
                 server = SandboxServicesServer.Start(source, message => log.Warning(message));
+                if (answerDelays != null) server.AnswerDelays = answerDelays;
                 services.Own(server);
                 log.Info($"Sandbox services on {server.BaseUri} (remote configuration {server.RemoteConfigUri}, connection test {server.ProbeUri})");
             }
@@ -40,8 +43,8 @@ public static class SandboxServices
         else rt.Log.Info("Offline: no sandbox services; the game runs as a device without a connection");
 
         PlatformServices.Install(rt,
-            remoteConfig: new HttpRemoteConfigService(config, PlatformServices.Http, () => rt.Clock.UtcNow, rt.Log),
-            probe: new HttpWebProbe(probe, PlatformServices.Http, rt.Log));
+            remoteConfig: new HttpRemoteConfigService(config, PlatformServices.Http, () => rt.Clock.UtcNow, rt.Log, rt.Background),
+            probe: new HttpWebProbe(probe, PlatformServices.Http, rt.Log, rt.Background));
         return server;
     }
 

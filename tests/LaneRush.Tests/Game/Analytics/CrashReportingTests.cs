@@ -94,11 +94,15 @@ public class CrashReportingTests
         Assert.Contains(Reports(install), f => File.ReadAllText(f).Contains("lost download"));
     }
 
+    /// <summary>
+    /// Faults a task on this thread and lets go of it. (A task faulted on a worker can stay reachable from that
+    /// worker for a moment after it ends, and then the collection below would not find it.)
+    /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void DropFaultedTask()
     {
-        var t = Task.Run(new Action(() => throw new IOException("lost download")));
-        ((IAsyncResult)t).AsyncWaitHandle.WaitOne();
+        var source = new TaskCompletionSource();
+        source.SetException(new IOException("lost download"));
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using LaneRush.Game.Platform.Services.AdNetworks;
 using LaneRush.Game.Platform.Services.AdNetworks.Direct;
 using LaneRush.Game.Platform.Services.AdNetworks.Mediation;
 using LaneRush.Game.Platform.Services.Consent;
+using LaneRush.Game.Platform.Services.Sandbox;
 using LaneRush.Game.State;
 
 namespace LaneRush.Tests.Scenarios.Ads;
@@ -23,8 +24,9 @@ public sealed class TestGarage : Behaviour, IGarageManagerAds
 /// <summary>The game from its splash scene, headless, with a fresh data directory.</summary>
 public class AdStartupScenarioTests
 {
-    private static GameHarness Start(bool offline, string? dataDirectory = null)
+    private static GameHarness Start(bool offline, string? dataDirectory = null, int probeDelayMs = 0, int configDelayMs = 0)
     {
+        var delays = SandboxDelays.Of(probeDelayMs, configDelayMs);
         var game = new HostGame(GameInfo.Identifier,
             (rt, ctx) => GameSetup.Register(rt, Options(ctx)),
             (rt, ctx) => GameSetup.FirstScene(rt, Options(ctx)));
@@ -33,32 +35,26 @@ public class AdStartupScenarioTests
         h.SetInt("FirstTimeMainMenu", 0);
         return h;
 
-        static GameOptions Options(HostContext ctx) => new()
+        GameOptions Options(HostContext ctx) => new()
         {
             Offline = ctx.Options.Offline,
             RemoteConfigUrl = ctx.Settings.RemoteConfigUrl,
             ProbeUrl = ctx.Settings.ProbeUrl,
             SandboxAdsSettings = ctx.Settings.SandboxAds,
+            SandboxAnswerDelays = delays,
         };
     }
 
-    /// <summary>
-    /// Steps frames until <paramref name="condition"/> holds. Answers of the local server arrive on worker threads,
-    /// so besides <paramref name="maxSeconds"/> of game time the loop allows them a generous real-time bound.
-    /// </summary>
-    private static void WaitFor(GameHarness game, Func<bool> condition, double maxSeconds = 60)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; !condition() && (i < maxSeconds * 60 || watch.Elapsed < TimeSpan.FromSeconds(20)); i++) game.Frame();
-        Assert.True(condition(), "condition not reached in time");
-    }
+    private static void WaitFor(GameHarness game, Func<bool> condition, double maxSeconds = 60) => SandboxDelays.WaitFor(game, condition, maxSeconds);
 
     private static bool Visible(GameHarness game, string name) => game.Find(name) is { activeInHierarchy: true };
 
-    [Fact]
-    public void Consent_accepted_both_networks_start_a_rewarded_ad_pays_and_a_fixed_moment_interstitial_shows_its_warning()
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(55, 100)] // a slow connection test and a slower configuration
+    public void Consent_accepted_both_networks_start_a_rewarded_ad_pays_and_a_fixed_moment_interstitial_shows_its_warning(int probeDelayMs, int configDelayMs)
     {
-        using var game = Start(offline: false);
+        using var game = Start(offline: false, probeDelayMs: probeDelayMs, configDelayMs: configDelayMs);
         var services = PlatformServices.For(game.Runtime);
         Assert.Equal(GameSetup.SplashScene, SceneManager.activeSceneIndex);
         Assert.NotNull(RemoteConfigManager.instance);
@@ -100,6 +96,34 @@ public class AdStartupScenarioTests
         Assert.False(Visible(game, "AdMightAppear"));
         game.Click("AdClose");
         Assert.True(game.Log.Contains("Sandbox services on http://127.0.0.1:"));
+    }
+
+    [Fact]
+    public void A_configuration_that_arrives_after_the_networks_started_still_moves_the_rewarded_ad_to_the_direct_network()
+    {
+        using var game = Start(offline: false);
+        var services = PlatformServices.For(game.Runtime);
+        WaitFor(game, () => Visible(game, "ConsentDialog"), 5);
+        game.Click("ConsentAccept");
+        WaitFor(game, () => ((SandboxOrbit)services.Direct).IsInitialized && AdsManager.Instance!.novaRWLoaded);
+        WaitFor(game, () => services.Stage.FullScreen != null, 5);
+        game.Click("AdClose");
+        Assert.Null(AdsManager.Instance!.rewardedAd); // the defaults load the rewarded ad on the mediation network
+
+        // A later fetch (as the start-up retry makes) brings a configuration that names the direct network.
+        File.WriteAllText(Path.Combine(game.DataDirectory, SandboxRemoteConfigSource.FileName), "{ \"rewardNetwork2\": \"2\" }");
+        RemoteConfigManager.instance!.CheckRemoteConfigValues();
+        game.Wait(1.5); // the direct network answers a load after 1 s
+        Assert.Equal("2", RemoteConfigManager.instance["rewardNetwork2"]);
+        Assert.True(AdsManager.Instance.rewardedAd?.CanShowAd(), "the direct network's rewarded ad is loaded");
+        while (services.Stage.FullScreen != null) game.Click("AdClose"); // the second start's app-open ad
+
+        _ = new GameObject("TestGarage").AddComponent<TestGarage>();
+        AdsManager.rewardType = 17;
+        AdsManager.Instance.ShowRewardedAd();
+        game.Frame();
+        Assert.Equal(AdFormat.Rewarded, services.Stage.FullScreen?.Format);
+        Assert.Equal(SandboxOrbit.NetworkName, services.Stage.FullScreen!.Network);
     }
 
     [Fact]

@@ -29,30 +29,26 @@ public sealed class GameplayRewardedAdScenarioTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private GameHarness Start(string rewardNetwork)
+    private GameHarness Start(string rewardNetwork, int probeDelayMs, int configDelayMs)
     {
+        var delays = SandboxDelays.Of(probeDelayMs, configDelayMs);
         File.WriteAllText(Path.Combine(_dir, SandboxRemoteConfigSource.FileName), $"{{ \"rewardNetwork2\": \"{rewardNetwork}\" }}");
         var game = new HostGame(GameInfo.Identifier,
             (rt, ctx) => GameSetup.Register(rt, Options(ctx)),
             (rt, ctx) => GameSetup.FirstScene(rt, Options(ctx)));
         return new GameHarness(game, new GameHarnessOptions { Host = new HostOptions { Offline = false }, DataDirectory = _dir });
 
-        static GameOptions Options(HostContext ctx) => new()
+        GameOptions Options(HostContext ctx) => new()
         {
             Offline = ctx.Options.Offline,
             RemoteConfigUrl = ctx.Settings.RemoteConfigUrl,
             ProbeUrl = ctx.Settings.ProbeUrl,
             SandboxAdsSettings = ctx.Settings.SandboxAds,
+            SandboxAnswerDelays = delays,
         };
     }
 
-    /// <summary>Steps frames until the condition holds; the local server answers on worker threads, so real time is allowed too.</summary>
-    private static void WaitFor(GameHarness game, Func<bool> condition, double maxSeconds = 60)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; !condition() && (i < maxSeconds * 60 || watch.Elapsed < TimeSpan.FromSeconds(20)); i++) game.Frame();
-        Assert.True(condition(), "condition not reached in time");
-    }
+    private static void WaitFor(GameHarness game, Func<bool> condition, double maxSeconds = 60) => SandboxDelays.WaitFor(game, condition, maxSeconds);
 
     private static SandboxAdStage Stage(GameHarness game) => PlatformServices.For(game.Runtime).Stage;
 
@@ -122,11 +118,13 @@ public sealed class GameplayRewardedAdScenarioTests : IDisposable
     }
 
     [Theory]
-    [InlineData("1")] // mediation
-    [InlineData("2")] // direct
-    public void Skip_and_respawn_are_paid_through_the_rewarded_ad_of_the_configured_network(string network)
+    [InlineData("1", 0, 0)] // mediation
+    [InlineData("2", 0, 0)] // direct
+    [InlineData("1", 55, 100)] // a slow connection test and a slower configuration
+    [InlineData("2", 55, 100)]
+    public void Skip_and_respawn_are_paid_through_the_rewarded_ad_of_the_configured_network(string network, int probeDelayMs, int configDelayMs)
     {
-        using var game = Start(network);
+        using var game = Start(network, probeDelayMs, configDelayMs);
         var lm = OpenLevel(game);
         Assert.Equal(network, RemoteConfigManager.instance!["rewardNetwork2"]);
 

@@ -7,18 +7,26 @@ public sealed class HttpWebProbe : IWebProbe
 {
     private readonly HttpClient _http;
     private readonly Log? _log;
+    private readonly BackgroundWork? _work;
 
     /// <param name="address">The probed address; null means nothing to probe (every check answers false).</param>
-    public HttpWebProbe(Uri? address, HttpClient http, Log? log = null)
+    /// <param name="work">Where the request counts as pending work of the run.</param>
+    public HttpWebProbe(Uri? address, HttpClient http, Log? log = null, BackgroundWork? work = null)
     {
         Address = address;
         _http = http;
         _log = log;
+        _work = work;
     }
 
     public Uri? Address { get; }
 
-    public Task<bool> HeadAsync(TimeSpan timeout) => Address == null ? Task.FromResult(false) : Task.Run(() => Send(timeout));
+    public Task<bool> HeadAsync(TimeSpan timeout)
+    {
+        if (Address == null) return Task.FromResult(false);
+        var request = Task.Run(() => Send(timeout));
+        return _work?.Track(request) ?? request;
+    }
 
     private async Task<bool> Send(TimeSpan timeout)
     {

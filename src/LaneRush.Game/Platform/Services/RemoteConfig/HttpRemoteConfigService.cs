@@ -15,6 +15,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
     private readonly HttpClient _http;
     private readonly Func<DateTime> _utcNow;
     private readonly Log? _log;
+    private readonly BackgroundWork? _work;
     private readonly object _lock = new();
     private ConfigInfo _info = new(LastFetchStatus.Pending, DateTime.MinValue);
     private bool _everFetched;
@@ -26,12 +27,14 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
 
     /// <param name="endpoint">Where the configuration is served; null means there is nowhere to fetch from (every fetch fails).</param>
     /// <param name="utcNow">The engine's clock (fetch times).</param>
-    public HttpRemoteConfigService(Uri? endpoint, HttpClient http, Func<DateTime> utcNow, Log? log = null)
+    /// <param name="work">Where a fetch counts as pending work of the run.</param>
+    public HttpRemoteConfigService(Uri? endpoint, HttpClient http, Func<DateTime> utcNow, Log? log = null, BackgroundWork? work = null)
     {
         _endpoint = endpoint;
         _http = http;
         _utcNow = utcNow;
         _log = log;
+        _work = work;
     }
 
     public Uri? Endpoint => _endpoint;
@@ -49,7 +52,8 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
                 return Task.CompletedTask;
             _info = _info with { LastFetchStatus = LastFetchStatus.Pending };
         }
-        return Task.Run(FetchNow);
+        var fetch = Task.Run(FetchNow);
+        return _work?.Track(fetch) ?? fetch;
     }
 
     private async Task FetchNow()

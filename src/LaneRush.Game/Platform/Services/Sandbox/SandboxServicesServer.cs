@@ -39,6 +39,12 @@ public sealed class SandboxServicesServer : IDisposable
     public Uri ProbeUri => new(BaseUri, ProbePath);
     public Uri RemoteConfigUri => new(BaseUri, RemoteConfigPath);
 
+    /// <summary>
+    /// Test hook: how long the server holds its answer to a path before writing it, as a slow network would
+    /// (for example 55 ms on <see cref="ProbePath"/>). Empty by default.
+    /// </summary>
+    public IReadOnlyDictionary<string, TimeSpan> AnswerDelays { get; set; } = new Dictionary<string, TimeSpan>();
+
     /// <summary>Requests answered so far.</summary>
     public int RequestCount => Volatile.Read(ref _requests);
 
@@ -66,6 +72,8 @@ public sealed class SandboxServicesServer : IDisposable
                 var stream = client.GetStream();
                 var head = await ReadHead(stream, cts.Token).ConfigureAwait(false);
                 var (status, type, body, isHead) = Answer(head);
+                if (head != null && AnswerDelays.TryGetValue(PathOf(head), out var delay) && delay > TimeSpan.Zero)
+                    await Task.Delay(delay, cts.Token).ConfigureAwait(false);
                 await Write(stream, status, type, body, isHead, cts.Token).ConfigureAwait(false);
                 Interlocked.Increment(ref _requests);
             }
@@ -89,6 +97,12 @@ public sealed class SandboxServicesServer : IDisposable
             if (text.Contains("\r\n\r\n", StringComparison.Ordinal) || text.Contains("\n\n", StringComparison.Ordinal)) return text;
         }
         return used >= buffer.Length ? null : Encoding.ASCII.GetString(buffer, 0, used);
+    }
+
+    private static string PathOf(string head)
+    {
+        var parts = head.Split('\n', 2)[0].TrimEnd('\r').Split(' ');
+        return parts.Length < 2 ? "" : parts[1].Split('?', 2)[0];
     }
 
     private (int status, string type, byte[] body, bool isHead) Answer(string? head)
