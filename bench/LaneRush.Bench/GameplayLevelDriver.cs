@@ -53,8 +53,10 @@ public sealed class GameplayLevelDriver : Behaviour
         leadSpeed.Fill(100f);
         if (sim != null)
         {
-            foreach (var a in sim.Agents)
+            var agents = sim.Agents;
+            for (int i = 0; i < agents.Count; i++)
             {
+                var a = agents[i];
                 if (!a.Active) continue;
                 for (int l = 0; l < HighwayLanes.Count; l++)
                 {
@@ -74,8 +76,10 @@ public sealed class GameplayLevelDriver : Behaviour
         float starDz = float.MaxValue;
         if (Stars && PickablePoolingManager.instance is { } pool)
         {
-            foreach (var s in pool.ActiveStars)
+            var stars = pool.ActiveStars;
+            for (int i = 0; i < stars.Count; i++)
             {
+                var s = stars[i];
                 if (s == null || !s.activeInHierarchy) continue;
                 float dz = s.transform.position.Z - pos.Z;
                 if (dz < 2f || dz > 160f || dz >= starDz) continue;
@@ -115,8 +119,10 @@ public sealed class GameplayLevelDriver : Behaviour
         if (Skim && sim != null)
         {
             float nearest = 40f;
-            foreach (var a in sim.Agents)
+            var agents = sim.Agents;
+            for (int i = 0; i < agents.Count; i++)
             {
+                var a = agents[i];
                 if (!a.Active || MathF.Abs(a.Lane - _lane) != 1 || a.Phase != LaneChangePhase.None || a.NearMissCounted) continue;
                 float dz = a.Z - pos.Z;
                 if (dz < -(a.Length + pl) * 0.5f || dz > nearest) continue;

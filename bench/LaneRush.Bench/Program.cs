@@ -15,6 +15,7 @@ public static class Program
         new("levels", "plays all 100 campaign and 100 time-mode levels headless with a simple driver; prints a table and fails if one is not cleared", GameplayLevelsBench.Run),
         new("gameplay-endless", "frames of an endless run with the densest traffic, headless at 1/60 s; prints CPU time and bytes allocated per frame", GameplayEndlessBench.Run),
         new("frame-budget", "an endless run at level 100 in a real window (Xvfb, GALLIUM_NOOP=1): CPU per frame, allocations, collections, draw calls", FrameBudgetBench.Run),
+        new("headless-speed", "10 minutes of an endless run at level 100, headless at 1/60 s; prints virtual seconds per wall second (target >= 300), bytes allocated per frame and collections", HeadlessSpeedBench.Run),
         new("micro", "BenchmarkDotNet micro-benchmarks of this assembly (arguments go to BenchmarkDotNet, e.g. --filter '*')", MicroBenchmarks.Run),
     };
 

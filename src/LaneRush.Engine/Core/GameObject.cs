@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace LaneRush.Engine.Core;
 
 /// <summary>
@@ -78,20 +80,48 @@ public sealed class GameObject
     {
         _activeInHierarchy = active;
         var rt = Runtime.Current;
-        foreach (var c in _components.ToArray())
+        // Callbacks may add or remove components and children, so each list is walked as it was at the start
+        // (copied into a pooled array: showing and hiding objects makes no garbage).
+        int n = _components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(n);
+        _components.CopyTo(components);
+        try
         {
-            if (c.IsDestroyed) continue;
-            c.OnHierarchyActiveChanged(active);
-            if (c is Behaviour b)
+            for (int i = 0; i < n; i++)
             {
-                if (active) rt.TryEnable(b);
-                else rt.TryDisable(b);
+                var c = components[i];
+                if (c.IsDestroyed) continue;
+                c.OnHierarchyActiveChanged(active);
+                if (c is Behaviour b)
+                {
+                    if (active) rt.TryEnable(b);
+                    else rt.TryDisable(b);
+                }
             }
         }
-        foreach (var child in transform.Children.ToArray())
+        finally
         {
-            bool childActive = active && child.gameObject._activeSelf;
-            if (childActive != child.gameObject._activeInHierarchy) child.gameObject.PropagateActive(childActive);
+            Array.Clear(components, 0, n);
+            ArrayPool<Component>.Shared.Return(components);
+        }
+        var childList = transform.Children;
+        n = childList.Count;
+        if (n == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(n);
+        childList.CopyTo(children);
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var child = children[i];
+                bool childActive = active && child.gameObject._activeSelf;
+                if (childActive != child.gameObject._activeInHierarchy) child.gameObject.PropagateActive(childActive);
+            }
+        }
+        finally
+        {
+            Array.Clear(children, 0, n);
+            ArrayPool<Transform>.Shared.Return(children);
         }
     }
 

@@ -20,6 +20,8 @@ public abstract class Tween
     internal bool PausedFlag;
     internal int FinishedLoops;
     internal TweenSequence? Parent;
+    /// <summary>In the runner's lists (until it is compacted away after it dies or joins a sequence).</summary>
+    internal bool Listed;
     internal bool RealTime;
     internal float DelaySeconds;
     internal Ease EaseType;
@@ -70,6 +72,28 @@ public abstract class Tween
         if (Killed) return;
         Killed = true;
         KillCallback?.Invoke();
+    }
+
+    /// <summary>
+    /// Plays the tween again from its beginning with the same settings, as a tween made now would: after the tweens
+    /// already playing, reading its start value again at its first update. A tween still playing is killed first
+    /// (its kill callback runs). This lets code that starts the same animation over and over keep one object.
+    /// A tween inside a sequence plays with its sequence and cannot be replayed on its own.
+    /// </summary>
+    public void Replay()
+    {
+        if (Parent != null) throw new InvalidOperationException("A tween inside a sequence plays with its sequence.");
+        Kill();
+        Runtime.Current.Tweens.Replay(this);
+    }
+
+    internal virtual void ResetForReplay()
+    {
+        Elapsed = 0f;
+        Started = false;
+        Killed = false;
+        Completed = false;
+        FinishedLoops = 0;
     }
 
     /// <summary>Jumps to the end value and completes (an endless loop ends at the end of its current loop).</summary>

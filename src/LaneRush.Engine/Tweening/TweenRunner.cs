@@ -12,6 +12,14 @@ public sealed class TweenRunner
     private readonly List<Tween> _tweens = new(64);
     private readonly List<Tween> _added = new(16);
     private bool _ticking;
+    private static readonly Tween Removed = new RemovedTween();
+
+    private sealed class RemovedTween : Tween
+    {
+        public RemovedTween() : base(0f, Ease.Linear) => Killed = true;
+        protected override void Startup() { }
+        protected override void Apply(float eased, int loopOffset, float time) { }
+    }
 
     /// <summary>Tweens playing or waiting (top-level ones; tweens inside sequences are counted with their sequence).</summary>
     public int Count
@@ -27,6 +35,7 @@ public sealed class TweenRunner
 
     internal T Add<T>(T tween) where T : Tween
     {
+        tween.Listed = true;
         if (_ticking) _added.Add(tween);
         else _tweens.Add(tween);
         return tween;
@@ -65,13 +74,28 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>Puts a dead or killed tween back at the end of the list, ready to play from its start.</summary>
+    internal void Replay(Tween tween)
+    {
+        if (tween.Listed)
+        {
+            // Still listed (killed in this frame): take it out so it does not play twice. The main list may be in
+            // the middle of a tick, so its slot gets a dead stand-in that the next compaction drops.
+            int i = _tweens.IndexOf(tween);
+            if (i >= 0) _tweens[i] = Removed;
+            else _added.Remove(tween);
+        }
+        tween.ResetForReplay();
+        Add(tween);
+    }
+
     private void Compact()
     {
         int w = 0;
         for (int r = 0; r < _tweens.Count; r++)
         {
             var t = _tweens[r];
-            if (t.Killed || t.Parent != null) continue;
+            if (t.Killed || t.Parent != null) { t.Listed = false; continue; }
             _tweens[w++] = t;
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);

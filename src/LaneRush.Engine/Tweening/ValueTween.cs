@@ -6,13 +6,14 @@ public abstract class ValueTween<T> : Tween, IRelativeTween where T : struct
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
     private T _change;
+    private T _givenEnd;
 
     protected ValueTween(Func<T> getter, Action<T> setter, T endValue, float duration)
         : base(duration, Ease.OutQuad)
     {
         _getter = getter ?? throw new ArgumentNullException(nameof(getter));
         _setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        this.endValue = endValue;
+        this.endValue = _givenEnd = endValue;
     }
 
     /// <summary>The value read at the first update.</summary>
@@ -22,6 +23,23 @@ public abstract class ValueTween<T> : Tween, IRelativeTween where T : struct
     public T endValue { get; private set; }
 
     public bool Relative { get; set; }
+
+    /// <summary>
+    /// <see cref="Tween.Replay"/> toward a new end value (with <see cref="TweenSettings.SetRelative{T}"/>, a new change
+    /// added to the start value).
+    /// </summary>
+    public void Replay(T endValue)
+    {
+        Kill();
+        _givenEnd = endValue;
+        Replay();
+    }
+
+    internal override void ResetForReplay()
+    {
+        base.ResetForReplay();
+        endValue = _givenEnd;
+    }
 
     protected sealed override void Startup()
     {

@@ -17,6 +17,16 @@ public sealed class Text : Graphic
         set => _text = value ?? "";
     }
 
+    /// <summary>
+    /// Sets the text from characters, making a new string only when they differ from what the label shows, so a
+    /// read-out refreshed every step makes no garbage while its value stands still.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(_text)) return;
+        _text = new string(value);
+    }
+
     public float fontSize = 36f;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     public bool bold;

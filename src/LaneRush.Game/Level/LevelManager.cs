@@ -347,24 +347,24 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         var player = Player;
         var car = PlayerCar;
 
-        if (player != null) ShowNumber(TotalScore, ref _shownScore, (int)player.Score, Num);
+        if (player != null) ShowNumber(TotalScore, ref _shownScore, (int)player.Score);
 
         if ((isClear || isFail || isPaused) && car != null) car.SetCarSound(false);
 
         if (canCheckProgress)
         {
             timeTookFloat += dt;
-            SetText(timeTook, timeTookFloat.ToString("0.0", CultureInfo.InvariantCulture));
+            SetText(timeTook, timeTookFloat, "0.0");
 
             if (player != null)
             {
                 if (player.Speed > 100f) KeepAbove100km += dt;
-                ShowNumber(speedText, ref _shownSpeed, (int)player.Speed, Num);
-                SetText(DistanceCoveredText, player.Distance.ToString("0.0", CultureInfo.InvariantCulture) + " KM");
+                ShowNumber(speedText, ref _shownSpeed, (int)player.Speed);
+                SetText(DistanceCoveredText, player.Distance, "0.0", " KM");
             }
 
             var health = PlayerHealth.instance;
-            if (health != null) ShowNumber(HealtAmountText, ref _shownHealth, health.Health, Num);
+            if (health != null) ShowNumber(HealtAmountText, ref _shownHealth, health.Health);
 
             if (isCampaign && car != null && DistanceLeftFillBar != null && InRange(LevelDistanceToClearPoint, CurrentLevel - 1))
             {
@@ -395,7 +395,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     /// <summary>The time mode's clock, once per physics step.</summary>
     public void TimeBased()
     {
-        SetText(timeTook, Num((int)timeTookFloat) + " s");
+        SetText(timeTook, (int)timeTookFloat, "", " s");
         if (!InRange(LevelsTimes, CurrentLevel)) return;
         float left = LevelsTimes[CurrentLevel] - Time.fixedDeltaTime;
         LevelsTimes[CurrentLevel] = left;
@@ -1022,9 +1022,26 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         if (label != null) label.text = value;
     }
 
+    /// <summary>A number read-out refreshed every step: the label's string is made again only when its text changes.</summary>
+    private static void SetText<T>(Text? label, T value, string format, string suffix = "") where T : ISpanFormattable
+    {
+        if (label == null) return;
+        Span<char> chars = stackalloc char[64];
+        if (value.TryFormat(chars, out int n, format, CultureInfo.InvariantCulture) && suffix.AsSpan().TryCopyTo(chars[n..]))
+            label.SetText(chars[..(n + suffix.Length)]);
+        else label.text = value.ToString(format, CultureInfo.InvariantCulture) + suffix;
+    }
+
     // The running display is refreshed every physics step; whole-number read-outs are only formatted again
     // when the number they show changes.
     private int _shownScore = int.MinValue, _shownSpeed = int.MinValue, _shownHealth = int.MinValue, _shownClock = int.MinValue;
+
+    private static void ShowNumber(Text? label, ref int shown, int value)
+    {
+        if (label == null || (value == shown && label.text.Length > 0)) return;
+        shown = value;
+        SetText(label, value, "");
+    }
 
     private static void ShowNumber(Text? label, ref int shown, int value, Func<int, string> format)
     {

@@ -44,9 +44,13 @@ public sealed class ControllerManager : Behaviour
     public GameObject? VibrationOffButton;
     public GameObject? ArrowCheck, TiltCheck, SteeringCheck;
 
-    // The newest move of each button axis; a new move toward the current target replaces it.
-    private readonly Dictionary<(RectTransform, int), Tween> _moves = new();
-    private Action? _disablePanels;
+    // The move of each button axis; a new move toward the current target replays it from where the button is.
+    private readonly Dictionary<(RectTransform, int), FloatTween> _moves = new();
+    // One-second timers that have run out, ready to be replayed (one starts every physics step).
+    private readonly Stack<FloatTween> _idleTimers = new();
+    private float _timerValue;
+    private Func<float>? _timerGet;
+    private Action<float>? _timerSet;
 
     private static bool LevelRunning => LevelManager.instance is { IsDestroyed: false };
 
@@ -144,8 +148,7 @@ public sealed class ControllerManager : Behaviour
         if (PauseMenu == null || OptionsMenu == null) return;
         ShrinkAndShow(PauseMenu);
         ShrinkAndShow(OptionsMenu);
-        float timer = 0f;
-        Tweens.To(() => timer, v => timer = v, 1f, 1f).SetTarget(this).OnComplete(_disablePanels ??= DisablePanels);
+        StartPanelTimer();
 
         int scheme = PlayerPrefs.GetInt(_CURRENTCONTROLSSETUP_PP, 0);
         bool running = LevelRunning;
@@ -178,6 +181,25 @@ public sealed class ControllerManager : Behaviour
         OptionsMenu?.SetActive(false);
     }
 
+    /// <summary>The one-second timer (a tween of a throw-away number from 0 to 1) whose end hides the panels.</summary>
+    private void StartPanelTimer()
+    {
+        if (_idleTimers.TryPop(out var timer)) timer.Replay();
+        else NewPanelTimer();
+    }
+
+    private void NewPanelTimer()
+    {
+        _timerGet ??= () => _timerValue;
+        _timerSet ??= v => _timerValue = v;
+        var timer = Tweens.To(_timerGet, _timerSet, 1f, 1f).SetTarget(this);
+        timer.OnComplete(() =>
+        {
+            DisablePanels();
+            _idleTimers.Push(timer);
+        });
+    }
+
     private static void ShrinkAndShow(GameObject panel)
     {
         var t = panel.transform;
@@ -195,13 +217,11 @@ public sealed class ControllerManager : Behaviour
 
     private void MoveAxis(RectTransform rt, int axis, float target)
     {
-        if (_moves.TryGetValue((rt, axis), out var old) && old.IsActive()) old.Kill();
+        bool known = _moves.TryGetValue((rt, axis), out var move);
+        if (known && move!.IsActive()) move.Kill();
         float now = axis == 0 ? rt.anchoredPosition.X : rt.anchoredPosition.Y;
-        if (now == target)
-        {
-            _moves.Remove((rt, axis));
-            return;
-        }
-        _moves[(rt, axis)] = axis == 0 ? rt.DOAnchorPosX(target, MoveSeconds) : rt.DOAnchorPosY(target, MoveSeconds);
+        if (now == target) return;
+        if (known) move!.Replay(target);
+        else _moves[(rt, axis)] = axis == 0 ? rt.DOAnchorPosX(target, MoveSeconds) : rt.DOAnchorPosY(target, MoveSeconds);
     }
 }

@@ -95,16 +95,21 @@ public sealed class PlayerHandler : Behaviour
         var sim = TrafficPool.current?.simulation;
         if (sim == null) return;
         var p = new HighwayPlayer(transform.position.X, z, forwardSpeed, width, length);
-        _tracker.Update(p, sim.Agents, OnPassed);
+        _tracker.Update(p, sim.Agents, _onPassed ??= OnPassed);
     }
+
+    private Action<TrafficAgent>? _onPassed;
 
     private void OnPassed(TrafficAgent a)
     {
         var pool = TrafficPool.current;
         GameObject? car = null;
         if (pool != null)
-            foreach (var c in pool.cars)
-                if (c.agent == a) { car = c.gameObject; break; }
+        {
+            var cars = pool.cars;
+            for (int i = 0; i < cars.Count; i++)
+                if (cars[i].agent == a) { car = cars[i].gameObject; break; }
+        }
         int points = _score.NearMiss();
         var info = new NearMissInfo(car, points, _score.Combo, a.MinClearance);
         NearMiss?.Invoke(info);

@@ -15,7 +15,12 @@ public sealed class FpsCounter : Behaviour
     protected override void Update()
     {
         _smoothed += (Time.unscaledDeltaTime - _smoothed) * 0.1f;
-        if (fpsDisplay != null && _smoothed > 0f)
-            fpsDisplay.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "FPS: {0:0.}", 1f / _smoothed);
+        // Formatted only while the read-out is on screen, and made into a new string only when it changes.
+        if (fpsDisplay == null || _smoothed <= 0f || !fpsDisplay.gameObject.activeInHierarchy) return;
+        Span<char> chars = stackalloc char[32];
+        "FPS: ".AsSpan().CopyTo(chars);
+        if ((1f / _smoothed).TryFormat(chars[5..], out int n, "0.", System.Globalization.CultureInfo.InvariantCulture))
+            fpsDisplay.SetText(chars[..(5 + n)]);
+        else fpsDisplay.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "FPS: {0:0.}", 1f / _smoothed);
     }
 }

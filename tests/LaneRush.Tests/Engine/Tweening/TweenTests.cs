@@ -224,6 +224,45 @@ public class TweenTests : EngineTestBase
     }
 
     [Fact]
+    public void A_replayed_tween_plays_again_from_where_the_value_is_now_once_per_frame()
+    {
+        float v = 0;
+        int done = 0;
+        var t = Tweens.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear).OnComplete(() => done++);
+        Step(25, Tick);
+        Assert.Equal((10f, 1, false), (v, done, t.IsActive()));
+
+        t.Replay(20f);
+        Step(10, Tick);
+        Assert.Equal((15f, 10f), (v, t.startValue));
+
+        // Replayed while playing, in the same frame as a kill: it starts over and is stepped once a frame, not twice.
+        t.Kill();
+        t.Replay(0f);
+        Step(4, Tick);
+        Assert.Equal(15f - 15f * 0.2f, v, 3);
+        Assert.Equal(1, Tweens.PlayingCount);
+        Step(20, Tick);
+        Assert.Equal((0f, 2), (v, done)); // the killed run never completed
+    }
+
+    [Fact]
+    public void A_tween_replayed_by_a_callback_during_the_tween_update_starts_with_the_next_frame()
+    {
+        float a = 0, b = 0;
+        FloatTween tb = null!;
+        Tweens.To(() => a, x => a = x, 1f, 0.1f).OnComplete(() => tb.Replay(0f));
+        tb = Tweens.To(() => b, x => b = x, 1f, 1f).SetEase(Ease.Linear);
+        Step(2, Tick); // the short tween ends and replays the long one before it is stepped in that frame
+        Assert.Equal(0.05f, b, 3);
+        Step(1, Tick);
+        Assert.Equal(0.05f - 0.05f * 0.05f, b, 3);
+        var inner = Tweens.To(() => a, x => a = x, 0f, 1f);
+        Tweens.Sequence().Append(inner);
+        Assert.Throws<InvalidOperationException>(() => inner.Replay()); // it plays with its sequence
+    }
+
+    [Fact]
     public void Stepping_tweens_allocates_nothing()
     {
         var values = new float[50];

@@ -217,6 +217,18 @@ public sealed class ControllerManagerTests : DrivingTestBase, IDisposable
     }
 
     [Fact]
+    public void Re_applying_the_layout_every_step_makes_no_garbage_once_a_second_of_timers_exists()
+    {
+        Build();
+        PlayerPrefs.SetInt("AccelerationMode", 0); // buttons on their way to other places: moves restart every step
+        StepSeconds(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StepSeconds(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(830f, At(_cm.MoveRightButton!).X); // still moving
+    }
+
+    [Fact]
     public void Without_the_panels_the_gameplay_layout_is_off()
     {
         Build(gameplay: false);

@@ -98,7 +98,20 @@ public sealed class SandboxAdOverlay : Behaviour
         ConsentDialog.SetActive(false);
     }
 
+    // What the labels show now, so that they are written only when it changes.
+    private (string network, string unitId) _smallShown, _mrecShown;
+    private SandboxFullScreenAd? _adShown;
+    private int _adLeftShown;
+    private bool _adEarnedShown;
+
     protected override void Update() => Refresh();
+
+    private static bool Changed(ref (string network, string unitId) shown, string network, string unitId)
+    {
+        if (ReferenceEquals(shown.network, network) && ReferenceEquals(shown.unitId, unitId)) return false;
+        shown = (network, unitId);
+        return true;
+    }
 
     /// <summary>Brings the drawn objects in line with the stage (every frame; tests call it after a change).</summary>
     public void Refresh()
@@ -106,25 +119,35 @@ public sealed class SandboxAdOverlay : Behaviour
         var stage = Stage;
         if (stage == null || stage.IsDestroyed) return;
 
-        var top = stage.BannersIn(SandboxBannerSlot.Top);
-        SmallBanner?.SetActive(top.Count > 0);
-        if (SmallBannerLabel != null && top.Count > 0) SmallBannerLabel.text = $"{top[0].network} banner  -  sandbox ad ({top[0].unitId})";
-        var rect = stage.BannersIn(SandboxBannerSlot.BottomRight);
-        MRecBanner?.SetActive(rect.Count > 0);
-        if (MRecLabel != null && rect.Count > 0) MRecLabel.text = $"{rect[0].network} medium rectangle\nsandbox ad\n{rect[0].unitId}";
+        bool top = stage.FirstBannerIn(SandboxBannerSlot.Top, out var topNetwork, out var topUnit);
+        SmallBanner?.SetActive(top);
+        if (SmallBannerLabel != null && top && Changed(ref _smallShown, topNetwork, topUnit))
+            SmallBannerLabel.text = $"{topNetwork} banner  -  sandbox ad ({topUnit})";
+        bool rect = stage.FirstBannerIn(SandboxBannerSlot.BottomRight, out var rectNetwork, out var rectUnit);
+        MRecBanner?.SetActive(rect);
+        if (MRecLabel != null && rect && Changed(ref _mrecShown, rectNetwork, rectUnit))
+            MRecLabel.text = $"{rectNetwork} medium rectangle\nsandbox ad\n{rectUnit}";
 
         var ad = stage.FullScreen;
         FullScreenAd?.SetActive(ad != null);
         if (ad != null)
         {
             int left = (int)Math.Ceiling(ad.SecondsLeft(SandboxAdStage.Now));
-            if (AdTitle != null) AdTitle.text = ad.Title;
-            if (AdBody != null) AdBody.text = ad.Format == AdFormat.Rewarded ? "Watch to the end to earn your reward" : "Your ad could be here";
-            if (AdCountdown != null)
-                AdCountdown.text = ad.Format == AdFormat.Rewarded
-                    ? (ad.Earned ? "Reward earned - you may close the ad" : $"Reward in {left} s")
-                    : (left > 0 ? $"Ad ends in {left} s" : "You may close the ad");
+            // The texts are made again only when what they say changes.
+            if (ad != _adShown || left != _adLeftShown || ad.Earned != _adEarnedShown)
+            {
+                _adShown = ad;
+                _adLeftShown = left;
+                _adEarnedShown = ad.Earned;
+                if (AdTitle != null) AdTitle.text = ad.Title;
+                if (AdBody != null) AdBody.text = ad.Format == AdFormat.Rewarded ? "Watch to the end to earn your reward" : "Your ad could be here";
+                if (AdCountdown != null)
+                    AdCountdown.text = ad.Format == AdFormat.Rewarded
+                        ? (ad.Earned ? "Reward earned - you may close the ad" : $"Reward in {left} s")
+                        : (left > 0 ? $"Ad ends in {left} s" : "You may close the ad");
+            }
         }
+        else _adShown = null;
 
         ConsentDialog?.SetActive(stage.ConsentDialogOpen);
     }

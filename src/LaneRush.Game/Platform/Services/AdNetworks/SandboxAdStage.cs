@@ -87,6 +87,25 @@ public sealed class SandboxAdStage : Behaviour
     public List<(string network, string unitId)> BannersIn(SandboxBannerSlot slot) =>
         _banners.Where(kv => kv.Key.slot == slot).Select(kv => (kv.Key.network, kv.Value)).OrderBy(x => x.network, StringComparer.Ordinal).ToList();
 
+    /// <summary>
+    /// The first banner of <see cref="BannersIn"/> without making the list (the overlay asks every frame):
+    /// false when the slot is empty.
+    /// </summary>
+    public bool FirstBannerIn(SandboxBannerSlot slot, out string network, out string unitId)
+    {
+        network = unitId = "";
+        bool found = false;
+        foreach (var kv in _banners)
+        {
+            if (kv.Key.slot != slot) continue;
+            if (found && string.CompareOrdinal(kv.Key.network, network) >= 0) continue;
+            network = kv.Key.network;
+            unitId = kv.Value;
+            found = true;
+        }
+        return found;
+    }
+
     public bool ConsentDialogOpen => _consentAnswer != null;
 
     public void OpenConsentDialog(Action<bool> answered) => _consentAnswer = answered;
