@@ -27,7 +27,11 @@ public static class Program
     {
         // Only a windowed run calls this, so MonoGame's audio is never touched headless.
         WindowAudio = Audio.MonoGameAudio.Create,
+        WindowMessage = ShowMessageWindow,
     };
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void ShowMessageWindow(string message) => StartupMessageWindow.Show(message);
 
     internal static GameOptions ToGameOptions(HostContext ctx) => new()
     {

@@ -284,6 +284,7 @@ public sealed class Runtime : IDisposable
         Audio.Dispose();
         (Prefs as IDisposable)?.Dispose();
         Log.Dispose();
+        Options.DataDirectoryLock?.Dispose();
         _current = null;
     }
 }

@@ -21,4 +21,6 @@ public sealed class RuntimeOptions
     public string Identifier { get; init; } = "com.lanerush.game";
     /// <summary>Whether the device counts as connected to a network (the connectivity check's first question).</summary>
     public Func<bool>? NetworkReachable { get; init; }
+    /// <summary>Held for the runtime's life and released when it is disposed (the data directory's single-game lock).</summary>
+    public IDisposable? DataDirectoryLock { get; init; }
 }

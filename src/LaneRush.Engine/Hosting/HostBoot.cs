@@ -4,7 +4,7 @@ using LaneRush.Engine.Storage;
 namespace LaneRush.Engine.Hosting;
 
 /// <summary>
-/// Makes the runtime for a host: the data directory (created), the log in its logs/ folder (echoed to the
+/// Makes the runtime for a host: the data directory (created) and its single-game lock, the log in its logs/ folder (echoed to the
 /// console with --log-console), the preference store prefs.db, the clock (the machine's clock in a window;
 /// headless, a virtual clock that starts at the machine's local time read once and then follows virtual
 /// time), the seed, the version and identifier, the screen size, and the game's scenes.
@@ -45,7 +45,15 @@ public static class HostBoot
     public static Runtime CreateRuntime(HostContext context, string identifier, string version = "1.0", HostRuntimeOverrides? overrides = null)
     {
         var options = context.Options;
-        var log = new Log(context.DataDirectory, options.LogToConsole) { DebugEnabled = options.LogDebug };
+        // Before anything is written: a second game on this directory stops here.
+        var dirLock = DataDirectoryLock.Acquire(context.DataDirectory);
+        Log log;
+        try { log = new Log(context.DataDirectory, options.LogToConsole) { DebugEnabled = options.LogDebug }; }
+        catch
+        {
+            dirLock.Dispose();
+            throw;
+        }
         // Taken once from the machine; from here on the headless virtual clock follows virtual time.
         DateTime? clockStart = options.Headless ? overrides?.ClockStart ?? new SystemClock().Now : null;
         IClock storeClock = clockStart is DateTime start ? new VirtualClock(start) : new SystemClock();
@@ -54,6 +62,7 @@ public static class HostBoot
         catch
         {
             log.Dispose();
+            dirLock.Dispose();
             throw;
         }
 
@@ -72,6 +81,7 @@ public static class HostBoot
             NetworkReachable = options.Offline ? static () => false : overrides?.NetworkReachable,
             RethrowExceptions = overrides?.RethrowExceptions ?? false,
             AudioBackend = options.Headless ? null : overrides?.AudioBackend?.Invoke(log),
+            DataDirectoryLock = dirLock,
         };
 
         var rt = new Runtime(runtimeOptions);
@@ -81,6 +91,7 @@ public static class HostBoot
         rt.Screen.fullScreen = s.Fullscreen;
         if (s.LoadMessage != null) log.Info(s.LoadMessage);
         log.Info($"LaneRush {version} starting ({(options.Headless ? "headless" : "window")}), data in {context.DataDirectory}");
+        if (!dirLock.Held) log.Warning($"The data directory {context.DataDirectory} cannot be written; running without its single-game lock.");
         return rt;
     }
 

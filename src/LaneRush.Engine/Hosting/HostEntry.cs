@@ -38,6 +38,9 @@ public static class HostEntry
         catch (HostStartupException e)
         {
             stderr.WriteLine(e.Message);
+            stderr.Flush();
+            // Started from a desktop there may be no terminal to read: say it in a window too.
+            game.WindowMessage?.Invoke(e.Message);
             return 1;
         }
         using (session)

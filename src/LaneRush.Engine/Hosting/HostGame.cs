@@ -22,4 +22,7 @@ public sealed record HostGame(
 {
     /// <summary>Makes the sound backend of a windowed run (the desktop host's); null leaves it silent.</summary>
     public Func<Log, Audio.IAudioBackend>? WindowAudio { get; init; }
+
+    /// <summary>Shows why a windowed start failed (after it is printed) and returns once the player has seen it; null prints only.</summary>
+    public Action<string>? WindowMessage { get; init; }
 }
