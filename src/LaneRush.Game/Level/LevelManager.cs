@@ -134,6 +134,9 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     public bool isClear, isFail;
     public bool canClear, canCheckProgress = true, canFail;
     public bool isCampaign;
+
+    /// <summary>Whether the level offers a skip: a campaign or time-mode level before the last one (set up at start).</summary>
+    public bool OffersSkip => isCampaign && CurrentLevel < LastLevel;
     public bool isNitro;
     public bool hasFailed;
     public bool isMode2;

@@ -70,7 +70,8 @@ public sealed class FTUEGameplay : Behaviour, ITutorialAds
         if (PlayerPrefs.GetInt(SavedState._FIRST_TIME_GAMEPLAY_PP, 1) != 1 || PlayerPrefs.GetInt(SavedState._CURRENT_MODE_PP, 0) == 1)
         {
             tutorial = false;
-            SkipBtn?.SetActive(true);
+            // Only where the level session offers a skip: never in the endless mode or on the last level.
+            SkipBtn?.SetActive(LevelManager.instance is not { } level || level.OffersSkip);
             return;
         }
         PlayerPrefs.SetInt(SavedState._FIRST_TIME_GAMEPLAY_PP, 0);

@@ -132,4 +132,21 @@ public class GameplayScenarioTests
         Assert.False(lm.isPaused);
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Theory]
+    [InlineData(1, 100)] // the campaign's last level
+    [InlineData(2, 100)] // the time mode's last level
+    [InlineData(3, 100)] // endless (a level stored from before is not played)
+    public void No_skip_is_offered_on_the_last_level_or_in_the_endless_mode(int mode, int level)
+    {
+        using var game = Start();
+        game.SetInt("UnlockedLevels", 100);
+        game.SetInt("TimeUnlockedLevels", 100);
+        var lm = Open(game, mode, level);
+        game.Wait(5); // past the countdown, with the driving buttons in
+        Assert.False(Visible(game, "SkipButton"));
+        game.Click("pauseButton");
+        Assert.True(lm.isPaused);
+        Assert.False(Visible(game, "skipLevelPause"));
+    }
 }
