@@ -19,7 +19,9 @@ public static class SettingsPanelBuilder
         UIFactory.Rect(card).anchoredPosition = new System.Numerics.Vector2(-200f, -60f);
         MenuStyle.Back("ShowSettingsPanelFalse", card, new Vector2(30f, -24f)).onClick.AddListener(() => m.ShowSettingsPanel(false));
 
-        var controls = card.gameObject.AddComponent<ControllerManager>();
+        // On an object of its own, not on the dialog, which starts hidden: the manager starts with the menu and
+        // stores the control settings of a fresh install before the dialog is ever opened.
+        var controls = new GameObject("ControllerManager").AddComponent<ControllerManager>();
 
         // Steering: three tiles, the chosen one ticked.
         RowLabel(card, "STEERING", 280f);

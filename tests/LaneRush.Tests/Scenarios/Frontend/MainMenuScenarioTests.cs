@@ -27,7 +27,9 @@ public class MainMenuScenarioTests
         Assert.True(m.Mode2Text!.activeSelf && m.Mode3Text!.activeSelf);
         Assert.All(m.FirstTimePanels, p => Assert.True(p.activeSelf));
         Assert.Equal(Vector3.Zero, m.UnlcokLevel!.transform.localScale);
-        Assert.Equal(1, h.GetInt("AccelerationMode"));
+        // The controls' start stores their defaults before the settings panel was ever opened.
+        Assert.Equal((1, 1, 0), (h.GetInt("AccelerationMode", -1), h.GetInt("VIBRATION", -1), h.GetInt("ControllerType", -1)));
+        Assert.True(h.Find("ArrowCheck")!.activeSelf && h.Find("VibrationOffButton")!.activeSelf && !h.Find("VibrationOnButton")!.activeSelf);
         Assert.Equal(1, h.GetInt("SendMainEvent"));
         Assert.True(Shown(m.MainPanel) && Shown(m.SettingAndDailyReward));
         Assert.False(Shown(m.GaragePanel) || Shown(m.ModesPanel) || Shown(m.LevelsPanel) || Shown(m.LoadingPanel));
