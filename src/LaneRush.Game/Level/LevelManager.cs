@@ -945,6 +945,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
 
     public void NextLevel()
     {
+        int cleared = CurrentLevel;
         CurrentLevel++;
         TapToContinueNext?.SetActive(false);
         PlayerPrefs.SetInt(_CURRENT_LEVEL_PP, CurrentLevel > LastLevel ? 1 : CurrentLevel);
@@ -952,20 +953,21 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         Debug.Log(" current leeeevel " + Num(CurrentLevel));
         isgameplay = false;
         PlayerPrefs.SetInt(SavedState._IS_FIRST_TIME_AD_ALLOW_PP, 2);
-        StartCoroutine(NextLevelFlow());
+        StartCoroutine(NextLevelFlow(cleared));
         AdsOrLog("ShowLargeBanner")?.ShowLargeBanner(2);
     }
 
     public void NextForTap() => NextLevel();
 
-    private IEnumerator NextLevelFlow()
+    private IEnumerator NextLevelFlow(int cleared)
     {
         LoadingPanel?.SetActive(true);
         yield return new WaitForSecondsRealtime(3f);
-        // The advertising layer shows its next-level advertisement and loads the next scene itself.
+        // The advertising layer shows its next-level advertisement and loads the next scene itself; it chooses
+        // the advertisement by the number of the level just cleared (clearing level 3 gives an interstitial).
         // Without it nothing would ever leave this screen, so the level loads the next one directly.
         var ads = AdsOrLog("showInterstitialAd");
-        if (ads != null) ads.showInterstitialAd(3, CurrentLevel);
+        if (ads != null) ads.showInterstitialAd(3, cleared);
         else SceneManager.LoadScene(GameplayScene);
     }
 

@@ -150,7 +150,7 @@ public class LevelResultTests : LevelFixture
         Assert.Equal(stored, Pref("CurrentLevel"));
         Assert.Equal(2, Pref("isFirstTimeAdallow"));
         Seconds(3.1);
-        Assert.Contains($"showInterstitialAd 3 {level + 1}", Ads.Calls);
+        Assert.Contains($"showInterstitialAd 3 {level}", Ads.Calls); // the advertisement goes by the level just cleared
     }
 
     [Fact]
