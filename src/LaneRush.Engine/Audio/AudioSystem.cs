@@ -35,6 +35,9 @@ public sealed class AudioSystem : IDisposable
         set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
+    /// <summary>Silences every source while the game is suspended (set by the runtime).</summary>
+    internal bool Suspended { get; set; }
+
     /// <summary>Enabled sources on active objects.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;
 
@@ -53,7 +56,7 @@ public sealed class AudioSystem : IDisposable
         _sources.CopyTo(_buffer);
         for (int i = 0; i < n; i++)
         {
-            _buffer[i].Refresh(_volume, _paused);
+            _buffer[i].Refresh(Suspended ? 0f : _volume, _paused);
             _buffer[i] = null!;
         }
         Backend.Update(rt.Time.unscaledDeltaTime);

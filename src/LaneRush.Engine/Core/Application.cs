@@ -12,6 +12,8 @@ public static class Application
     public static int targetFrameRate { get => S.targetFrameRate; set => S.targetFrameRate = value; }
     public static bool runInBackground { get => S.runInBackground; set => S.runInBackground = value; }
     public static bool isFocused => S.isFocused;
+    /// <summary>The game is suspended behind a full-screen screen of the platform (an ad); see <see cref="Runtime.isSuspended"/>.</summary>
+    public static bool isSuspended => Runtime.Current.isSuspended;
     public static int systemMemorySize => S.systemMemorySize;
     public static NetworkReachability internetReachability => S.NetworkReachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
     public static string? persistentDataPath => S.dataPath;

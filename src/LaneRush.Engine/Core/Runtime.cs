@@ -45,6 +45,30 @@ public sealed class Runtime : IDisposable
     /// <summary>Retries unsaved preferences and shows the can't-save notice while there are any.</summary>
     public Storage.UnsavedProgressNotice UnsavedProgress { get; }
 
+    private readonly Inputs.InputState _idleInput = new();
+
+    /// <summary>
+    /// True while the game is suspended, as a phone suspends an app that another screen covers (a full-screen ad):
+    /// game time stands still (frame time 0, no physics steps, game-time waits and tweens hold), game code reads no
+    /// input through <see cref="Inputs.Input"/> and the game is silent. Real time, real-time waits and tweens go on,
+    /// and the UI still routes the pointer, so the covering screen's own controls work. The time scale is left as
+    /// it is: whatever it was, or was set to meanwhile, applies again when the suspension ends.
+    /// </summary>
+    public bool isSuspended { get; private set; }
+
+    /// <summary>Suspends the game or lets it go on (see <see cref="isSuspended"/>); a press held on the game's UI is let go without a click.</summary>
+    public void SetSuspended(bool suspended)
+    {
+        if (isSuspended == suspended) return;
+        isSuspended = suspended;
+        Audio.Suspended = suspended;
+        if (suspended) UI.CancelPress();
+        Log.Info(suspended ? "Game suspended" : "Game resumed");
+    }
+
+    /// <summary>The input game code reads: the real input, or while suspended an input on which nothing is pressed.</summary>
+    internal Inputs.InputState GameInput => isSuspended ? _idleInput : Input;
+
     /// <summary>Raised for every exception thrown by a component callback or sequence (it is logged and the game goes on).</summary>
     public event Action<Exception>? UnhandledException;
 
@@ -86,7 +110,8 @@ public sealed class Runtime : IDisposable
         float dt = (float)Math.Min(realDelta, TimeState.MaxFrameTime);
         t.unscaledDeltaTime = dt;
         t.unscaledTime += dt;
-        t.frameDeltaTime = dt * t.timeScale;
+        float scale = isSuspended ? 0f : t.timeScale;
+        t.frameDeltaTime = dt * scale;
         t.time += t.frameDeltaTime;
         t.frameCount++;
 
@@ -98,7 +123,7 @@ public sealed class Runtime : IDisposable
         RunStarts();
 
         t.FixedAccumulator += t.frameDeltaTime;
-        while (t.timeScale > 0 && t.FixedAccumulator >= TimeState.FixedStep - 1e-6)
+        while (scale > 0 && t.FixedAccumulator >= TimeState.FixedStep - 1e-6)
         {
             t.FixedAccumulator -= TimeState.FixedStep;
             t.fixedTime += TimeState.FixedStep;
@@ -110,7 +135,7 @@ public sealed class Runtime : IDisposable
             }
             finally { t.inFixedTimeStep = false; }
         }
-        if (t.timeScale == 0) t.FixedAccumulator = Math.Min(t.FixedAccumulator, TimeState.FixedStep);
+        if (scale == 0) t.FixedAccumulator = Math.Min(t.FixedAccumulator, TimeState.FixedStep);
 
         RunStarts();
         ForEachLive(static b => b.InvokeUpdate());

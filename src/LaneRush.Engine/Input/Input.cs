@@ -8,7 +8,8 @@ namespace LaneRush.Engine.Inputs;
 /// </summary>
 public static class Input
 {
-    private static InputState S => Runtime.Current.Input;
+    // While the game is suspended (a full-screen ad covers it) nothing reads as pressed.
+    private static InputState S => Runtime.Current.GameInput;
 
     public static bool GetKey(Key key) => S.GetKey(key);
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);

@@ -178,6 +178,12 @@ public sealed class EventSystem
         _pressActive = false;
     }
 
+    /// <summary>Lets go of the current press without a click (up and end-drag to its targets), as if the pointer were lifted off the screen.</summary>
+    internal void CancelPress()
+    {
+        if (_pressActive) Release(null);
+    }
+
     /// <summary>
     /// Clicks <paramref name="go"/> directly, as a pointer press and release on it would (down, up and click to the
     /// nearest handlers), without hit-testing. Returns false if nothing there handles a click.

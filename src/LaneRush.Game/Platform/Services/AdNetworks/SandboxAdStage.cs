@@ -8,6 +8,9 @@ namespace LaneRush.Game.Platform.Services.AdNetworks;
 /// delayed answers on real time (so loads go on while the game's time scale is 0), holds the full-screen ad on
 /// screen with its countdown, the visible banners, the consent dialog and the revenue records. Every callback
 /// it makes runs on the main thread, from its every-frame call. <see cref="SandboxAdOverlay"/> draws it.
+/// A full-screen ad covers the app as on a phone, where the app is suspended while the ad plays: from the moment
+/// it shows until it is closed the engine holds the game (no game time, physics or game input; see
+/// <see cref="Runtime.SetSuspended"/>), and the game goes on where it stopped when the ad closes.
 /// </summary>
 public sealed class SandboxAdStage : Behaviour
 {
@@ -61,6 +64,7 @@ public sealed class SandboxAdStage : Behaviour
     {
         if (FullScreen != null) return false;
         FullScreen = new SandboxFullScreenAd(network, format, unitId, seconds, Now, onEarned, onClosed);
+        Runtime.Current.SetSuspended(true);
         Debug.Log($"Sandbox {network}: showing {format} ad {unitId}");
         return true;
     }
@@ -71,6 +75,7 @@ public sealed class SandboxAdStage : Behaviour
         var ad = FullScreen;
         if (ad == null) return;
         FullScreen = null;
+        Runtime.Current.SetSuspended(false);
         Debug.Log($"Sandbox {ad.Network}: {ad.Format} ad closed");
         ad.OnClosed();
     }
