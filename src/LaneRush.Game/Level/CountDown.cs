@@ -9,8 +9,10 @@ using LaneRush.Game.Platform.VehiclePhysics;
 namespace LaneRush.Game.Level;
 
 /// <summary>
-/// The start of a level: a big 3, 2, 1, GO! in the middle of the screen (game time, so a pause holds it), the car
-/// held until GO, then the driving buttons open (<see cref="ShowGameplayButtons"/>).
+/// The start of a level: a big 3, 2, 1, GO! in the middle of the screen (game time, so a pause or a full-screen ad
+/// holds it), the car held until GO, then the driving buttons open (<see cref="ShowGameplayButtons"/>). The count
+/// begins only once the player can see the level: no loading overlay up and no full-screen ad over the game. The
+/// level's clock waits for GO.
 /// </summary>
 public sealed class CountDown : Behaviour
 {
@@ -39,6 +41,11 @@ public sealed class CountDown : Behaviour
     private IEnumerator Count()
     {
         isCounting = true;
+        var lm = LevelManager.instance;
+        if (lm != null) lm.waitingForGo = true;
+        label?.gameObject.SetActive(false);
+        SetCarHeld(true);
+        yield return new WaitUntil(LevelVisible);
         label?.gameObject.SetActive(true);
         for (int i = 0; i < Steps.Length; i++)
         {
@@ -57,6 +64,14 @@ public sealed class CountDown : Behaviour
         label?.gameObject.SetActive(false);
         isCounting = false;
         ShowGameplayButtons();
+    }
+
+    /// <summary>The level is on screen: its loading overlays are down and no full-screen ad covers the game.</summary>
+    public static bool LevelVisible()
+    {
+        if (Application.isSuspended) return false;
+        var lm = LevelManager.instance;
+        return lm == null || (lm.LoadingPanel is not { activeSelf: true } && lm.HomeLoadingPanel is not { activeSelf: true });
     }
 
     private void SetCarHeld(bool held)

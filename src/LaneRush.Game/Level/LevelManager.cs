@@ -146,6 +146,17 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     public int TotalBonus;
     public bool noautoad;
 
+    /// <summary>The level's clock waits for the countdown's GO; the countdown sets this when it starts and clears it at GO.</summary>
+    public bool waitingForGo;
+
+    /// <summary>
+    /// Whether the level's clock runs: only while the player can drive, from GO until the level ends, and never while
+    /// paused, held at an offer, at a result panel or behind a loading overlay. (Behind a full-screen ad the engine
+    /// runs no physics steps, so the clock stands still there too.) The elapsed time, the time mode's limit and the
+    /// missions' own time checks all follow it.
+    /// </summary>
+    public bool isClockRunning => !waitingForGo && !isPaused && !isClear && !isFail && HomeLoadingPanel is not { activeSelf: true };
+
     protected override void Awake()
     {
         instance = this;
@@ -354,14 +365,15 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
 
         if ((isClear || isFail || isPaused) && car != null) car.SetCarSound(false);
 
+        bool clock = isClockRunning;
         if (canCheckProgress)
         {
-            timeTookFloat += dt;
+            if (clock) timeTookFloat += dt;
             SetText(timeTook, timeTookFloat, "0.0");
 
             if (player != null)
             {
-                if (player.Speed > 100f) KeepAbove100km += dt;
+                if (clock && player.Speed > 100f) KeepAbove100km += dt;
                 ShowNumber(speedText, ref _shownSpeed, (int)player.Speed);
                 SetText(DistanceCoveredText, player.Distance, "0.0", " KM");
             }
@@ -400,8 +412,8 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     {
         SetText(timeTook, (int)timeTookFloat, "", " s");
         if (!InRange(LevelsTimes, CurrentLevel)) return;
-        float left = LevelsTimes[CurrentLevel] - Time.fixedDeltaTime;
-        LevelsTimes[CurrentLevel] = left;
+        float left = LevelsTimes[CurrentLevel];
+        if (isClockRunning) LevelsTimes[CurrentLevel] = left -= Time.fixedDeltaTime;
         ShowNumber(myTime, ref _shownClock, (int)MathF.Abs(left), static whole => ClockText(whole));
         if (left <= 0f && canFail)
         {
@@ -422,6 +434,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     /// <summary>The countdown has ended: the driving buttons grow to full size.</summary>
     public void ShowGameplayButtons()
     {
+        waitingForGo = false;
         Time.timeScale = 1f;
         ScaleTo(GameplayButtons, 1f, 0.01f);
     }

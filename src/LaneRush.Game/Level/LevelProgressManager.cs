@@ -13,7 +13,8 @@ namespace LaneRush.Game.Level;
 /// States the level's mission when the level is set up and checks it every physics step: clears the level when
 /// the mission is met, fails it when a mission with a time limit runs out of time. The no-brake levels also fail
 /// when the brake is fully pressed, and the no-traffic levels on any contact with traffic.
-/// It reads the counters of <see cref="LevelManager"/> and the package values through that manager's seams.
+/// It reads the counters of <see cref="LevelManager"/> and the package values through that manager's seams; its time
+/// checks count only while the level's clock runs (<see cref="LevelManager.isClockRunning"/>).
 /// </summary>
 public sealed class LevelProgressManager : Behaviour
 {
@@ -196,7 +197,7 @@ public sealed class LevelProgressManager : Behaviour
         var lm = LevelManager.instance;
         var player = lm?.Player;
         if (lm == null || player == null) return;
-        if (player.Speed >= minimumSpeedRequired) timeInRequiredSpeed += Time.fixedDeltaTime;
+        if (lm.isClockRunning && player.Speed >= minimumSpeedRequired) timeInRequiredSpeed += Time.fixedDeltaTime;
         if (timeInRequiredSpeed >= time) lm.LevelClear();
         else SetProgress(timeInRequiredSpeed * 100f / time / 100f);
     }
@@ -217,7 +218,7 @@ public sealed class LevelProgressManager : Behaviour
         var player = lm?.Player;
         if (lm == null || player == null) return;
         float distance = player.Distance;
-        if (distance < TargetDistance) targetTime += Time.fixedDeltaTime;
+        if (distance < TargetDistance) { if (lm.isClockRunning) targetTime += Time.fixedDeltaTime; }
         else lm.LevelClear();
         if (targetTime >= time) lm.LevelFailed();
         else SetProgress(distance * 100f / TargetDistance / 100f);
@@ -228,7 +229,7 @@ public sealed class LevelProgressManager : Behaviour
         var lm = LevelManager.instance;
         if (lm == null) return;
         int stars = lm.No_OF_Stars;
-        if (stars < TargetStars) targetTime += Time.fixedDeltaTime;
+        if (stars < TargetStars) { if (lm.isClockRunning) targetTime += Time.fixedDeltaTime; }
         else lm.LevelClear();
         if (targetTime >= time) lm.LevelFailed();
         else SetProgress(WholePercent(stars, TargetStars));

@@ -167,12 +167,17 @@ public sealed class LevelPackageHookTests : LevelFixture
     }
 
     [Fact]
-    public void The_countdown_counts_three_two_one_go_in_game_time_and_then_opens_the_driving_buttons()
+    public void The_countdown_waits_for_the_level_to_show_counts_three_two_one_go_in_game_time_and_then_opens_the_driving_buttons()
     {
         Play(1, 5);
         var label = new GameObject("CountDownText").AddComponent<Text>();
         var countdown = new GameObject("CountDown").AddComponent<CountDown>();
         countdown.label = label;
+        // Nothing is counted behind the loading overlay.
+        Frames(200);
+        Assert.True(countdown.isCounting);
+        Assert.False(label.gameObject.activeSelf);
+        Obj("LoadingPanel").SetActive(false);
         var seen = new List<string>();
         var buttons = Lm.GameplayButtons!.transform;
         for (int i = 0; i < 200 && countdown.isCounting | seen.Count == 0; i++)

@@ -112,7 +112,7 @@ public class LevelSessionTests : LevelFixture
     }
 
     [Fact]
-    public void The_time_mode_counts_its_limit_down_fails_at_zero_and_keeps_counting_the_overrun()
+    public void The_time_mode_counts_its_limit_down_fails_at_zero_and_stops_there()
     {
         Configure = lm => lm.LevelsTimes[6] = 3f;
         Play(2, 6);
@@ -125,8 +125,10 @@ public class LevelSessionTests : LevelFixture
         Assert.True(Lm.isFail);
         Assert.False(Lm.canFail);
         Assert.Equal(1, Pref("LevelFailed6"));
-        Seconds(62);
-        Assert.Equal("01:02", Lm.myTime.text);
+        float left = Lm.LevelsTimes[6];
+        Seconds(62); // the fail panel: nobody drives, so the clock stands
+        Assert.Equal(left, Lm.LevelsTimes[6]);
+        Assert.Equal("00:00", Lm.myTime.text);
         Assert.Equal(1, Pref("LevelFailed6"));
     }
 
