@@ -50,7 +50,12 @@ public sealed class CountDown : Behaviour
         for (int i = 0; i < Steps.Length; i++)
         {
             if (holdCar && i < Steps.Length - 1) SetCarHeld(true);
-            if (i == Steps.Length - 1) SetCarHeld(false);
+            if (i == Steps.Length - 1)
+            {
+                // GO: the car is free and the level's clock starts.
+                SetCarHeld(false);
+                if (LevelManager.instance is { } level) level.waitingForGo = false;
+            }
             if (label != null)
             {
                 label.text = Steps[i];

@@ -124,11 +124,12 @@ public static class LevelContent
     };
 
     // Pace used to size the clear distances and the time mode's limits. Traffic holds even a fast car to about
-    // 100 km/h on average, so a run is planned at that pace, after a lead-in for the countdown
-    // and getting up to speed. Near misses, stars and points come at the rates a driver weaving through the
-    // traffic earns them. Change these and every level follows.
+    // 100 km/h on average, so a run is planned at that pace. The level's clock starts at GO, so a limit holds no
+    // allowance for loading or the countdown; the average pace already covers getting up to speed. Near misses,
+    // stars and points come at the rates a driver weaving through the traffic earns them. Change these and every
+    // level follows.
     private const float PlanningSpeed = 28f;          // m/s, about 100 km/h on average through the traffic
-    private const float LeadIn = 15f;                 // s: countdown, start and gear changes
+    private const float StartUp = 5f;                 // s from GO: getting up to speed
     private const float SecondsPerNearMiss = 10f;
     private const float NearMissSetUp = 25f;          // s: finding the first cars to skim
     private const float SecondsPerStar = 4f;          // the stars come in rows, a few seconds apart
@@ -191,7 +192,7 @@ public static class LevelContent
         for (int level = 1; level <= LevelCount; level++)
         {
             var m = MissionFor(level);
-            float limit = RoundUp(LeadIn + MissionSeconds(m), 5f);
+            float limit = RoundUp(StartUp + MissionSeconds(m), 5f);
             // A mission with a clock of its own never gets more time from the time mode than it allows.
             if (m.HasTimeLimit) limit = Math.Min(limit, m.TimeLimit);
             list.Add(limit);

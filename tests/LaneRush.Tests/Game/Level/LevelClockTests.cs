@@ -51,7 +51,7 @@ public class LevelClockTests : LevelFixture
 
         Frames(1);
         Assert.Equal("3", _countdown.label.text);
-        while (_countdown.isCounting) Frames(1);
+        while (_countdown.label.text != "GO!") Frames(1);
         Assert.Equal((0f, limit, 0f), Clock()); // GO: nothing has been counted yet
         Assert.Equal("0 s", Lm.timeTook!.text);
 

@@ -51,7 +51,7 @@ public class LevelContentTests
             var m = LevelContent.MissionFor(level);
             float limit = times[level];
             if (m.HasTimeLimit) Assert.True(limit <= m.TimeLimit, $"level {level}");
-            // 120 km/h flat out from the start, with the countdown.
+            // 120 km/h flat out from GO, a few seconds to get up to speed.
             if (m.IsDistance && !m.HasTimeLimit) Assert.True(limit >= 3f + m.Target * 1000f / (120f / 3.6f), $"level {level}");
             if (m.Kind == MissionKind.CheckForTimeSpentWithSpeed) Assert.True(limit >= m.Target + 5f, $"level {level}");
             Assert.True(limit > 0f, $"level {level}");
