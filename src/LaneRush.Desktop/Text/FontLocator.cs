@@ -35,14 +35,18 @@ internal static class FontLocator
         string.Equals(Environment.GetEnvironmentVariable("LANERUSH_FONT"), "builtin", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Path of a regular or bold sans font, or null when none is found.</summary>
-    public static string? Find(bool bold)
+    public static string? Find(bool bold) => Candidates(bold).FirstOrDefault();
+
+    /// <summary>Regular or bold sans font files in the order to try them: fontconfig's choice, then the known places.</summary>
+    public static IReadOnlyList<string> Candidates(bool bold)
     {
-        if (BuiltinRequested) return null;
+        if (BuiltinRequested) return Array.Empty<string>();
+        var list = new List<string>();
         var matched = FcMatch(bold ? "sans:bold" : "sans");
-        if (IsUsableFontFile(matched)) return matched;
+        if (IsUsableFontFile(matched)) list.Add(matched!);
         foreach (var path in bold ? KnownBold : KnownRegular)
-            if (IsUsableFontFile(path)) return path;
-        return null;
+            if (IsUsableFontFile(path) && !list.Contains(path)) list.Add(path);
+        return list;
     }
 
     /// <summary>Only TrueType or OpenType files are handed to the rasteriser.</summary>

@@ -5,7 +5,8 @@ namespace LaneRush.Desktop.Text;
 
 /// <summary>
 /// The UI's fonts: the system's regular and bold sans TrueType fonts when fontconfig (or a known place) has
-/// them, else the built-in pixel font for both, with one log line saying so.
+/// them, else the built-in pixel font for both. A damaged or unreadable font file is passed over for the next one;
+/// one log line names the fonts used and any that could not be loaded.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -17,38 +18,49 @@ internal sealed class FontSet : IDisposable
 
     public FontSet(GraphicsDevice device, Log log)
     {
-        ITextFace? regular = Load(FontLocator.Find(false), log);
-        ITextFace? bold = Load(FontLocator.Find(true), log);
+        var failed = new List<string>();
+        ITextFace? regular = LoadFirst(FontLocator.Candidates(false), failed, _owned);
+        ITextFace? bold = LoadFirst(FontLocator.Candidates(true), failed, _owned);
+        string damaged = failed.Count == 0 ? "" : $" Could not load {string.Join("; ", failed)}.";
         if (regular == null && bold == null)
         {
             var pixel = new BitmapFace(device);
             _owned.Add(pixel);
             Regular = Bold = pixel;
             UsesBuiltin = true;
-            log.Info(FontLocator.BuiltinRequested
+            log.Info((FontLocator.BuiltinRequested
                 ? "Using the built-in pixel font (LANERUSH_FONT=builtin)."
-                : "No TrueType font found; using the built-in pixel font.");
+                : "No usable TrueType font found; using the built-in pixel font.") + damaged);
             return;
         }
         Regular = regular ?? bold!;
         Bold = bold ?? regular!;
-        log.Info($"Fonts: {(Regular as TrueTypeFace)?.Path}, bold {(Bold as TrueTypeFace)?.Path}");
+        var chosen = $"Fonts: {(Regular as TrueTypeFace)?.Path}, bold {(Bold as TrueTypeFace)?.Path}.";
+        if (failed.Count > 0) log.Warning(chosen + damaged);
+        else log.Info(chosen);
     }
 
-    private TrueTypeFace? Load(string? path, Log log)
+    /// <summary>
+    /// The first of <paramref name="paths"/> that loads as a font (kept in <paramref name="owned"/>), or null. Each
+    /// file that does not load is named in <paramref name="failed"/> with the reason, once, and the next is tried.
+    /// </summary>
+    internal static TrueTypeFace? LoadFirst(IEnumerable<string> paths, List<string> failed, List<IDisposable> owned)
     {
-        if (path == null) return null;
-        try
+        foreach (var path in paths)
         {
-            var face = new TrueTypeFace(path);
-            _owned.Add(face);
-            return face;
+            if (failed.Exists(f => f.StartsWith(path + " (", StringComparison.Ordinal))) continue;
+            try
+            {
+                var face = new TrueTypeFace(path);
+                owned.Add(face);
+                return face;
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                failed.Add($"{path} ({e.Message})");
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or IndexOutOfRangeException or NotSupportedException)
-        {
-            log.Warning($"Font {path} could not be loaded ({e.Message}).");
-            return null;
-        }
+        return null;
     }
 
     public void Dispose()

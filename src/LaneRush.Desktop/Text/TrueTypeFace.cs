@@ -12,12 +12,30 @@ internal sealed class TrueTypeFace : ITextFace, IDisposable
 
     public string Path { get; }
 
+    /// <summary>Loads the font file. Throws <see cref="InvalidDataException"/> when it is damaged or draws nothing.</summary>
     public TrueTypeFace(string path)
     {
         Path = path;
+        var data = File.ReadAllBytes(path);
+        if (FontFileCheck.Problem(data) is string problem) throw new InvalidDataException(problem);
         _system = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0 });
-        _system.AddFont(File.ReadAllBytes(path));
-        _system.DefaultCharacter = '?';
+        try
+        {
+            // The library throws a plain Exception ("stbtt_InitFont failed") for a file it cannot read.
+            _system.AddFont(data);
+            _system.DefaultCharacter = '?';
+            if (!(Font(18).MeasureString("LaneRush").X > 0)) throw new InvalidDataException("its letters have no width");
+        }
+        catch (Exception e) when (e is not InvalidDataException)
+        {
+            _system.Dispose();
+            throw new InvalidDataException(e.Message, e);
+        }
+        catch
+        {
+            _system.Dispose();
+            throw;
+        }
     }
 
     private DynamicSpriteFont Font(float size)
