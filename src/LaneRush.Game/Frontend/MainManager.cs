@@ -151,6 +151,23 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
 
     // ---- panels ----
 
+    // The medium rectangle goes with the panel it was shown for (settings, quit): once that panel is closed, by any
+    // button and whatever ad comes after it, the rectangle is hidden, so it never stays over the main panel.
+    private GameObject? _largeBannerPanel;
+
+    private void ShowLargeBannerFor(GameObject panel)
+    {
+        _largeBannerPanel = panel;
+        AdsManager.Instance?.ShowLargeBanner(1);
+    }
+
+    protected override void Update()
+    {
+        if (_largeBannerPanel == null || _largeBannerPanel.activeInHierarchy) return;
+        _largeBannerPanel = null;
+        AdsManager.Instance?.HideLargeBanner();
+    }
+
     private static bool Missing(GameObject? panel, string name)
     {
         if (panel != null) return false;
@@ -205,7 +222,7 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
         {
             VersionCode.instance?.Setting();
             SettingsPanel!.SetActive(true);
-            AdsManager.Instance?.ShowLargeBanner(1);
+            ShowLargeBannerFor(SettingsPanel);
             MainPanel?.SetActive(false);
         }
         else
@@ -230,7 +247,7 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
         if (show)
         {
             VersionCode.instance?.Exit();
-            AdsManager.Instance?.ShowLargeBanner(1);
+            ShowLargeBannerFor(QuitPanel);
         }
         else StartCoroutine(InterstitialAfterFrame());
     }
