@@ -64,6 +64,15 @@ public sealed class InputState
 
     // ---- feed ----
 
+    /// <summary>The key as fed so far (what the next frame will show as held).</summary>
+    internal bool PendingKey(Key key) => key != Key.None && (uint)key < KeyCount && _pKeys[(int)key];
+
+    internal Vector2 PendingPointer => _pPointer;
+    internal bool PendingPointerPresent => _pPointerPresent;
+
+    /// <summary>The button as fed so far (what the next frame will show as held).</summary>
+    internal bool PendingPointerButton(int button) => (uint)button < MouseButtons && _pMouse[button];
+
     public void SetKey(Key key, bool down)
     {
         if (key == Key.None) return;
