@@ -79,9 +79,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Deactivated += (_, _) =>
         {
             _held.Clear();
-            if (!Scripted) _rt.Input.ReleaseAll();
+            if (!Scripted) _input.OnFocusLost();
             _rt.SetFocus(false);
         };
+        _input.Start(_rt.Log);
         ApplyFrameSettings();
         base.Initialize();
     }
@@ -166,6 +167,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var pp = GraphicsDevice.PresentationParameters;
         if (!Scripted)
             _input.Feed(_rt.Input, IsActive, new Point(client.Width, client.Height), new Point(pp.BackBufferWidth, pp.BackBufferHeight), real);
+        else _input.Discard();
 
         _rt.Tick(real);
         _frameOpen = true;
@@ -237,15 +239,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _rt.Screen.fullScreen = _graphics.IsFullScreen;
     }
 
-    /// <summary>A playing script drives the pointer and keys itself; the real mouse and keyboard must not fight it.</summary>
-    private bool Scripted => _session.Script is { IsFinished: false };
+    /// <summary>
+    /// A playing script drives the pointer and keys itself; the real mouse and keyboard must not fight it, except
+    /// during its real-input steps.
+    /// </summary>
+    private bool Scripted => _session.Script is { IsFinished: false, AcceptsRealInput: false };
 
     // Key events come while MonoGame pumps the window's events, before Update; auto-repeat sends more downs.
     private void OnKey(Keys key, bool down)
     {
         bool pressed = down && _held.Add(key);
         if (!down) _held.Remove(key);
-        if (!Scripted) InputMapper.OnKey(_rt.Input, key, down);
+        if (!Scripted) _input.OnKey(key, down);
         if (!pressed) return;
         bool alt = _held.Contains(Keys.LeftAlt) || _held.Contains(Keys.RightAlt);
         if (key == Keys.F11 || (key == Keys.Enter && alt)) _toggleFullscreen = true;
@@ -291,7 +296,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        _input.Shutdown();
+        _input.Dispose();
         base.OnExiting(sender, args);
     }
 

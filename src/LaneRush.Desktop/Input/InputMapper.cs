@@ -1,3 +1,4 @@
+using LaneRush.Engine.Core;
 using LaneRush.Engine.Inputs;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
@@ -6,13 +7,17 @@ using Microsoft.Xna.Framework.Input.Touch;
 namespace LaneRush.Desktop.Input;
 
 /// <summary>
-/// Feeds the engine's input from MonoGame: keys from the window's key events (so a tap shorter than a frame is
-/// still seen), and once a frame the mouse (position scaled into back-buffer pixels, buttons, wheel), touch as the
-/// primary pointer, the first gamepad, and the engine's rumble requests back to that pad.
+/// Feeds the engine's input from the window: keys from the window's key events and the mouse from SDL's events, both
+/// kept in order in an <see cref="InputEventQueue"/> and handed over before each frame (so a tap or a click shorter
+/// than a frame is still seen, and a drag is seen move by move); positions are scaled into back-buffer pixels. Once a
+/// frame it also reads the first gamepad and sends the engine's rumble requests back to it. Without SDL's events
+/// it reads the mouse (and touch, as the primary pointer) once a frame instead.
 /// </summary>
-internal sealed class InputMapper
+internal sealed class InputMapper : IDisposable
 {
     private static readonly Dictionary<Keys, Key> Map = KeyMap.Pairs.ToDictionary(p => p.from, p => p.to);
+    private readonly InputEventQueue _queue = new();
+    private SdlPointerEvents? _events;
     private int _lastWheel;
     private bool _wheelKnown;
     private readonly RumbleTimer _rumble = new((low, high) => GamePad.SetVibration(PlayerIndex.One, low, high));
@@ -25,13 +30,33 @@ internal sealed class InputMapper
         return new System.Numerics.Vector2(position.X * sx, position.Y * sy);
     }
 
+    /// <summary>Starts taking the mouse from SDL's events (called once the window exists).</summary>
+    public void Start(Log log) => _events ??= SdlPointerEvents.TryStart(_queue, log);
+
+    /// <summary>Whether the mouse comes from SDL's events rather than a once-a-frame reading.</summary>
+    public bool PointerFromEvents => _events != null;
+
     /// <summary>A key went down or up in the window.</summary>
-    public static void OnKey(InputState input, Keys key, bool down)
+    public void OnKey(Keys key, bool down)
     {
-        if (Map.TryGetValue(key, out var k)) input.SetKey(k, down);
+        if (Map.TryGetValue(key, out var k)) _queue.Key(k, down);
     }
 
+    /// <summary>The window lost focus: every key and button lets go, after the events that came before.</summary>
+    public void OnFocusLost() => _queue.ReleaseAll();
+
+    /// <summary>Drops what the window delivered (a playing script drives the input meanwhile).</summary>
+    public void Discard() => _queue.Clear();
+
     public void Feed(InputState input, bool windowActive, Point windowSize, Point backBufferSize, double realDelta)
+    {
+        if (!PointerFromEvents) PollPointer(input, windowActive, windowSize, backBufferSize);
+        _queue.Drain(input, ScalePointer(new Point(1, 1), windowSize, backBufferSize));
+        FeedGamepad(input.gamepad);
+        _rumble.Update(input.gamepad.lastRumble, realDelta);
+    }
+
+    private void PollPointer(InputState input, bool windowActive, Point windowSize, Point backBufferSize)
     {
         var mouse = Mouse.GetState();
         bool touched = false;
@@ -63,9 +88,6 @@ internal sealed class InputMapper
         if (_wheelKnown && mouse.ScrollWheelValue != _lastWheel) input.AddScroll((mouse.ScrollWheelValue - _lastWheel) / 120f);
         _lastWheel = mouse.ScrollWheelValue;
         _wheelKnown = true;
-
-        FeedGamepad(input.gamepad);
-        _rumble.Update(input.gamepad.lastRumble, realDelta);
     }
 
     private static void FeedGamepad(GamepadState pad)
@@ -94,6 +116,11 @@ internal sealed class InputMapper
         pad.SetButton(GamepadButton.DPadRight, d.Right == ButtonState.Pressed);
     }
 
-    /// <summary>Stops the motors (window closing).</summary>
-    public void Shutdown() => _rumble.Stop();
+    /// <summary>Stops the motors and the event watch (window closing).</summary>
+    public void Dispose()
+    {
+        _rumble.Stop();
+        _events?.Dispose();
+        _events = null;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 using LaneRush.Engine.Core;
 using LaneRush.Game.World;
@@ -11,14 +10,7 @@ namespace LaneRush.Desktop.Platform;
 /// </summary>
 public sealed class SdlClipboard : IClipboard
 {
-    private const string Library = "SDL2";
-
-    // The file names of SDL2 as MonoGame ships it, per platform.
-    private static readonly string[] Candidates = OperatingSystem.IsWindows() ? ["SDL2.dll"]
-        : OperatingSystem.IsMacOS() ? ["libSDL2-2.0.0.dylib", "libSDL2.dylib"]
-        : ["libSDL2-2.0.so.0", "libSDL2-2.0.so", "libSDL2.so"];
-
-    private static int _resolverSet;
+    private const string Library = SdlLibrary.Name;
 
     private readonly Log _log;
     private readonly RecordingClipboard _fallback = new();
@@ -27,8 +19,7 @@ public sealed class SdlClipboard : IClipboard
     public SdlClipboard(Log log)
     {
         _log = log;
-        if (Interlocked.Exchange(ref _resolverSet, 1) == 0)
-            NativeLibrary.SetDllImportResolver(typeof(SdlClipboard).Assembly, Resolve);
+        SdlLibrary.Register();
     }
 
     /// <summary>Whether the last copy went to the recording clipboard instead of the system's.</summary>
@@ -55,14 +46,6 @@ public sealed class SdlClipboard : IClipboard
     {
         _failed = true;
         _log.Warning("Clipboard: the system clipboard is not reachable (" + why + "); copies are kept in the game only.");
-    }
-
-    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
-    {
-        if (name != Library) return IntPtr.Zero;
-        foreach (var candidate in Candidates)
-            if (NativeLibrary.TryLoad(candidate, assembly, path, out var handle)) return handle;
-        return IntPtr.Zero;
     }
 
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]

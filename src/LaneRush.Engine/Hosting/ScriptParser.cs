@@ -22,7 +22,7 @@ public static class ScriptParser
     {
         "wait", "wait-frames", "click", "pointer-down", "pointer-up", "hold", "key", "scene",
         "set-pref", "set-pref-string", "expect-pref", "dump-prefs",
-        "expect-visible", "expect-hidden", "expect-text", "ui-tree", "screenshot", "quit",
+        "expect-visible", "expect-hidden", "expect-text", "ui-tree", "screenshot", "quit", "real-input",
     };
 
     public static IReadOnlyList<ScriptStep> Parse(string text)
@@ -143,6 +143,11 @@ public static class ScriptParser
             {
                 var a = Args(0, 1, "quit [CODE]");
                 return new ScriptStep(lineNumber, src, ScriptStepKind.Quit, Number: a.Length == 0 ? 0 : Integer(a[0], 0, 255, "an exit code from 0 to 255"));
+            }
+            case "real-input":
+            {
+                var a = Args(1, 1, "real-input SECONDS");
+                return new ScriptStep(lineNumber, src, ScriptStepKind.RealInput, Seconds: Seconds(a[0], false));
             }
             default:
                 throw Bad($"unknown step '{Quote(word)}'");

@@ -26,6 +26,9 @@ namespace LaneRush.Engine.Hosting;
 /// <item><c>screenshot FILE</c>: saves a PNG through the window's <see cref="IScreenshotProvider"/>; without one
 /// (headless) the step is skipped with one log line.</item>
 /// <item><c>quit [CODE]</c>: end with exit code CODE (default 0).</item>
+/// <item><c>real-input SECONDS</c>: hands the game to the window's real mouse and keyboard for that many real seconds
+/// (see <see cref="AcceptsRealInput"/>), so that events sent from outside (xdotool) can be checked by the steps after
+/// it; it logs "Script: real input for N s (line L)" as it starts. Headless it is a plain wait.</item>
 /// </list>
 /// A script that ends without <c>quit</c> ends with exit code 0. A failed step ends it with
 /// <see cref="ScriptExitCodes.StepFailed"/> and a message naming the line, written to the log and to
@@ -92,6 +95,12 @@ public sealed class ScriptRunner : IDisposable
 
     /// <summary>The step in progress, or null before the start and after the end.</summary>
     public ScriptStep? Current => _attached && _index < _steps.Count ? _steps[_index] : null;
+
+    /// <summary>
+    /// While a <c>real-input</c> step plays, the window feeds its real mouse and keyboard to the game; at every other
+    /// time during a script it ignores them, so a player's hand cannot disturb the script.
+    /// </summary>
+    public bool AcceptsRealInput => Current is { Kind: ScriptStepKind.RealInput } && !IsFinished;
 
     public ScriptResult? Result { get; private set; }
     public bool IsFinished => Result != null;
@@ -177,6 +186,14 @@ public sealed class ScriptRunner : IDisposable
         {
             case ScriptStepKind.Wait:
                 if (_phase++ == 0) _until = Now + s.Seconds;
+                return Now >= _until - 1e-9;
+
+            case ScriptStepKind.RealInput:
+                if (_phase++ == 0)
+                {
+                    _until = Now + s.Seconds;
+                    _rt.Log.Info($"Script: real input for {s.Seconds.ToString(CultureInfo.InvariantCulture)} s (line {s.Line})");
+                }
                 return Now >= _until - 1e-9;
 
             case ScriptStepKind.WaitFrames:

@@ -4,5 +4,5 @@ public enum ScriptStepKind
 {
     Wait, WaitFrames, Click, PointerDown, PointerUp, Hold, Key, Scene,
     SetPref, SetPrefString, ExpectPref, DumpPrefs,
-    ExpectVisible, ExpectHidden, ExpectText, UiTree, Screenshot, Quit,
+    ExpectVisible, ExpectHidden, ExpectText, UiTree, Screenshot, Quit, RealInput,
 }

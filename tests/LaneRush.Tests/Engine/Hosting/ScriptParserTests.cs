@@ -26,6 +26,7 @@ public class ScriptParserTests
     [InlineData("screenshot shot.png", ScriptStepKind.Screenshot, "", "shot.png", 0, 0)]
     [InlineData("quit", ScriptStepKind.Quit, "", "", 0, 0)]
     [InlineData("  quit 7  ", ScriptStepKind.Quit, "", "", 0, 7)]
+    [InlineData("real-input 4", ScriptStepKind.RealInput, "", "", 4, 0)]
     public void StepsAreRead(string line, ScriptStepKind kind, string name, string text, double seconds, int number)
     {
         var step = Assert.Single(ScriptParser.Parse(line));
@@ -60,6 +61,7 @@ public class ScriptParserTests
     [InlineData("dump-prefs", 1, "usage: dump-prefs FILE")]
     [InlineData("quit 256", 1, "not an exit code from 0 to 255")]
     [InlineData("quit now please", 1, "usage: quit [CODE]")]
+    [InlineData("real-input 0", 1, "not a number of seconds above 0")]
     public void BadLinesNameTheirLine(string script, int line, string message)
     {
         var e = Assert.Throws<ScriptSyntaxException>(() => ScriptParser.Parse(script));

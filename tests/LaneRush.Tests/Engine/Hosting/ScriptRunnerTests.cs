@@ -48,6 +48,26 @@ public class ScriptRunnerTests : IDisposable
         Assert.Equal(gameTime, _game.Runtime.Time.time);
     }
 
+    [Fact]
+    public void RealInputHandsOverTheDevicesForItsSecondsOnlyAndSaysSo()
+    {
+        using var runner = new ScriptRunner(_game.Runtime, ScriptParser.Parse("wait 0.5\nreal-input 1\nset-pref After 1"));
+        runner.Start();
+        var open = new List<bool>();
+        while (!runner.IsFinished)
+        {
+            _game.Frame();
+            open.Add(runner.AcceptsRealInput);
+        }
+        // Half a second of script, a second handed over (frames at 1/60 s), then the script again.
+        int first = open.IndexOf(true);
+        Assert.Equal(30, first);
+        Assert.Equal(60, open.Count(o => o));
+        Assert.All(open.Skip(first + 60), o => Assert.False(o));
+        Assert.Equal(1, _game.GetInt("After"));
+        Assert.Contains("Script: real input for 1 s (line 2)", File.ReadAllText(_game.Log.FilePath!));
+    }
+
     [Theory]
     [InlineData("set-pref A 1", 0)]
     [InlineData("quit", 0)]
