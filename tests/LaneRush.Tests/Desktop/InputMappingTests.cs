@@ -30,6 +30,66 @@ public class InputMappingTests
         Assert.Equal((ex, ey), (p.X, p.Y));
     }
 
+    /// <summary>An SDL event's bytes as SDL2 lays them out (56 bytes, little-endian fields).</summary>
+    private static byte[] SdlEvent(uint type, params (int at, int value)[] fields)
+    {
+        var e = new byte[SdlPointerEvents.EventSize];
+        BitConverter.GetBytes(type).CopyTo(e, 0);
+        foreach (var (at, value) in fields)
+        {
+            if (at is 12 or 16) e[at] = (byte)value; // byte fields: the window event's kind, the mouse button
+            else BitConverter.GetBytes(value).CopyTo(e, at);
+        }
+        return e;
+    }
+
+    [Fact]
+    public void Sdl_mouse_events_become_queued_pointer_events()
+    {
+        var q = new InputEventQueue();
+        var input = new InputState();
+        void Feed(byte[] e, bool precise = false) => SdlPointerEvents.Translate(e, q, precise);
+
+        Feed(SdlEvent(SdlPointerEvents.MouseMotionType, (20, 300), (24, 200)));
+        Feed(SdlEvent(SdlPointerEvents.MouseButtonDownType, (16, 3), (20, 310), (24, 205)));  // SDL's 3 is the right button
+        Feed(SdlEvent(SdlPointerEvents.MouseButtonDownType, (16, 4), (20, 310), (24, 205)));  // a side button: ignored
+        Feed(SdlEvent(0x300, (16, 1)));                                                       // a key event: not ours
+        var scale = new System.Numerics.Vector2(2f, 2f);    // a scaled display: back buffer twice the window
+        q.Drain(input, scale);
+        Assert.True(input.PendingPointerButton(1));
+        Assert.False(input.PendingPointerButton(0));
+        Assert.Equal(new System.Numerics.Vector2(620, 410), input.PendingPointer);
+        Assert.Equal(0, q.Count);
+
+        Feed(SdlEvent(SdlPointerEvents.MouseButtonUpType, (16, 3), (20, 310), (24, 205)));
+        Feed(SdlEvent(SdlPointerEvents.MouseButtonDownType, (16, 1), (20, 310), (24, 205)));
+        q.Drain(input, scale);
+        Assert.Equal((false, false), (input.PendingPointerButton(1), input.PendingPointerButton(0)));
+        q.Drain(input, scale);  // one button edge a frame
+        Assert.Equal((false, true), (input.PendingPointerButton(1), input.PendingPointerButton(0)));
+
+        Feed(SdlEvent(SdlPointerEvents.WindowEventType, (12, SdlPointerEvents.WindowLeave)));
+        Feed(SdlEvent(SdlPointerEvents.WindowEventType, (12, 10)));                            // entering: nothing to do
+        q.Drain(input, scale);
+        Assert.False(input.PendingPointerPresent);
+    }
+
+    [Theory]
+    [InlineData(2, 0, 0f, false, 2f)]          // two notches away from the player: scroll up
+    [InlineData(-1, 1, 0f, false, 1f)]         // flipped (natural scrolling) reverses it
+    [InlineData(0, 0, 0.25f, true, 0.25f)]     // a touchpad's fraction of a notch
+    [InlineData(1, 0, 0.25f, false, 1f)]       // an SDL too old for fractions: whole notches
+    public void Sdl_wheel_events_scroll_by_their_notches(int y, int flipped, float preciseY, bool precise, float expected)
+    {
+        var q = new InputEventQueue();
+        var input = new InputState();
+        var e = SdlEvent(SdlPointerEvents.MouseWheelType, (20, y), (24, flipped), (32, BitConverter.SingleToInt32Bits(preciseY)));
+        SdlPointerEvents.Translate(e, q, precise);
+        q.Drain(input, System.Numerics.Vector2.One);
+        input.BeginFrame();
+        Assert.Equal(expected, input.scrollDelta);
+    }
+
     [Fact]
     public void Rumble_runs_for_its_duration_in_real_time_then_stops()
     {

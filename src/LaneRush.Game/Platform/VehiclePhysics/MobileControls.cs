@@ -89,24 +89,51 @@ public sealed class MobileControls : Behaviour
         Feed(rightButton, Input.GetKey(Key.RightArrow) || Input.GetKey(Key.D) || padOn && pad.GetButton(GamepadButton.DPadRight),
             stickSteers ? MathF.Max(0f, stick) : 0f);
 
+        TrackMouseTilt();
         float steer = (rightButton?.inputValue ?? 0f) - (leftButton?.inputValue ?? 0f);
         if (mode == MobileInputMode.Tilt) steer += TiltValue();
         steerInput = Math.Clamp(steer, -1f, 1f);
     }
 
     /// <summary>
-    /// Tilt on a desktop: the on-screen wheel while it is shown and turned, else the device tilt if any, else the
-    /// gamepad's left stick, else the mouse's position across the window (centre = straight on).
+    /// Tilt on a desktop, which has no tilt sensor. With the on-screen wheel shown: the wheel while it is held or
+    /// turning back, else the gamepad's left stick. Without it: the device tilt if a host reports one, else the
+    /// gamepad's left stick, else the mouse while its right button is held: its sideways distance from where the
+    /// button went down, full lock at <see cref="mouseTiltReach"/> of the window's width. The mouse never steers
+    /// without the right button, so moving it to the GAS button does not turn the car.
     /// </summary>
     public float TiltValue()
     {
-        if (wheelShown && steeringWheel != null && steeringWheel.isHeld) return steeringWheel.value;
-        float t = Input.tilt;
+        var wheel = wheelShown ? steeringWheel : null;
+        if (wheel != null && (wheel.isHeld || wheel.value != 0f)) return wheel.value;
+        float t = wheel != null ? 0f : Input.tilt;
         if (MathF.Abs(t) < tiltDeadZone && Input.gamepad.connected) t = Input.gamepad.leftStick.X;
-        if (MathF.Abs(t) < tiltDeadZone && Input.mousePresent && Runtime.Current.Screen.width > 0)
-            t = Input.mousePosition.X / Runtime.Current.Screen.width * 2f - 1f;
-        if (MathF.Abs(t) < tiltDeadZone) return wheelShown && steeringWheel != null ? steeringWheel.value : 0f;
+        if (wheel == null && MathF.Abs(t) < tiltDeadZone && _mouseTilting) t = MouseTilt();
+        if (MathF.Abs(t) < tiltDeadZone) return 0f;
         return Math.Clamp((t - MathF.CopySign(tiltDeadZone, t)) / (1f - tiltDeadZone), -1f, 1f);
+    }
+
+    /// <summary>Share of the window's width the mouse moves, right button held, for full lock in tilt mode.</summary>
+    public float mouseTiltReach = 0.25f;
+
+    private bool _mouseTilting;
+    private float _mouseTiltFrom;
+
+    /// <summary>Follows the right mouse button: where it went down is straight on.</summary>
+    private void TrackMouseTilt()
+    {
+        if (Input.GetMouseButtonDown(1) && Input.mousePresent)
+        {
+            _mouseTilting = true;
+            _mouseTiltFrom = Input.mousePosition.X;
+        }
+        if (!Input.GetMouseButton(1)) _mouseTilting = false;
+    }
+
+    private float MouseTilt()
+    {
+        float reach = Runtime.Current.Screen.width * mouseTiltReach;
+        return reach > 0f ? Math.Clamp((Input.mousePosition.X - _mouseTiltFrom) / reach, -1f, 1f) : 0f;
     }
 
     private static void Feed(MobileButton? b, bool key, float analog)

@@ -221,6 +221,8 @@ public static class GameplayVehicleBuilder
         cm.ArrowCheck = checks[0];
         cm.TiltCheck = checks[1];
         cm.SteeringCheck = checks[2];
+        // A desktop has no tilt sensor: say what tilts instead.
+        Label("TiltHow", options, "TILT: pad stick or hold right mouse", 22f, new Vector2(-280f, -58f), new Vector2(440f, 30f), UIPalette.MutedText);
 
         Label("GasTitle", options, "GAS", 28f, new Vector2(90f, 62f), new Vector2(220f, 40f), UIPalette.MutedText);
         var dropdown = UIFactory.Dropdown("AccelerationMode", options, ["AUTO", "MANUAL"], 1);

@@ -34,6 +34,13 @@ public static class SettingsPanelBuilder
             b.onClick.AddListener(() => controls.SetControls(scheme));
             var t = b.GetComponentInChildren<Text>()!;
             UIFactory.Stretch(t, 70f, 8f, 10f, 8f);
+            if (i == 1)
+            {
+                // A desktop has no tilt sensor: say what tilts instead.
+                UIFactory.Stretch(t, 70f, 6f, 10f, 52f);
+                var how = UIFactory.Text("TiltHow", b, "pad stick or\nhold right mouse", 21f, UIPalette.MutedText);
+                UIFactory.Stretch(how, 70f, 50f, 6f, 6f);
+            }
             var box = UIFactory.Image("Box", b, Color.FromHex("#00000060"), ImageShape.Rectangle, 10f);
             box.raycastTarget = false;
             UIFactory.SetRect(box, AnchorPreset.MiddleLeft, new Vector2(18f, 0f), new Vector2(52f, 52f));

@@ -126,4 +126,27 @@ public class MobileControlsTests : DrivingTestBase
         Step();
         Assert.Equal(-0.5f, _controls.steerInput, 2);
     }
+
+    [Theory]
+    [InlineData(false, false, 1200f, 0f)]         // tilt: the mouse alone never steers (it is on its way to a button)
+    [InlineData(false, true, 960f, 1f)]           // right button held, a quarter of the window to the right: full lock
+    [InlineData(false, true, 480f, -0.45652f)]    // an eighth to the left: half lock, less the dead zone
+    [InlineData(false, true, 650f, 0f)]           // a hand's tremble from where it went down: straight on
+    [InlineData(true, true, 1200f, 0f)]           // the wheel shown: only the wheel and the pad steer
+    public void Mouse_tilts_only_while_the_right_button_is_held(bool wheel, bool right, float x, float expected)
+    {
+        Build();
+        Rt.Screen.width = 1280;
+        Rt.Screen.height = 720;
+        _controls.SetMode(MobileInputMode.Tilt, showWheel: wheel);
+        Rt.Input.SetPointer(640, 400);
+        Rt.Input.SetPointerButton(1, right);
+        Step();
+        Rt.Input.SetPointer(x, 400);
+        Step(2);
+        Assert.Equal(expected, _controls.steerInput, 3);
+        Rt.Input.SetPointerButton(1, false);
+        Step();
+        Assert.Equal(0f, _controls.steerInput);
+    }
 }
