@@ -482,6 +482,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             }
             Execute(conn, "COMMIT;");
             began = false;
+            CommitLog?.Add([.. _unsaved.Keys]);
             _unsaved.Clear();
             if (_problem != null)
             {
@@ -605,6 +606,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _deleteKey!.Value = key;
         _delete!.ExecuteNonQuery();
     }
+
+    /// <summary>When set, the keys of every committed transaction are added to it (tests of which writes go together).</summary>
+    internal List<string[]>? CommitLog { get; set; }
 
     /// <summary>The live connection's journal mode and synchronous level (2 = FULL).</summary>
     internal (string journalMode, long synchronous) Durability()

@@ -208,6 +208,8 @@ public sealed partial class AdsManager
     /// <summary>Pays the reward of <see cref="rewardType"/>. A row whose owner is not in the running scenes pays nothing.</summary>
     public void userEarnedReward()
     {
+        // Whatever a reward writes (coins, unlocks, counters) is saved together or not at all.
+        using var batch = PlayerPrefs.Batch();
         Debug.Log("going to earn now");
         int index = rewardType;
         switch (index)
@@ -244,8 +246,8 @@ public sealed partial class AdsManager
                 With<IMainManagerAds>(index, "MainManager", m =>
                 {
                     Debug.Log("level need to unlock now");
-                    PlayerPrefs.SetInt("UnlockedLevels", PlayerPrefs.GetInt("UnlockedLevels", 1) + 1);
-                    PlayerPrefs.SetInt("levelCompleted", PlayerPrefs.GetInt("levelCompleted", 0) + 1);
+                    PlayerPrefs.SetInt("UnlockedLevels", SaturatingMath.Add(PlayerPrefs.GetInt("UnlockedLevels", 1), 1));
+                    PlayerPrefs.AddInt("levelCompleted", 1);
                     m.UnlockLevelsad();
                 });
                 break;
@@ -268,15 +270,15 @@ public sealed partial class AdsManager
             case 24:
                 With<IMainManagerAds>(index, "MainManager", m =>
                 {
-                    PlayerPrefs.SetInt("UnlockedLevelsTime", PlayerPrefs.GetInt("UnlockedLevelsTime", 1) + 1);
-                    PlayerPrefs.SetInt("levelCompletedTime", PlayerPrefs.GetInt("levelCompletedTime", 0) + 1);
+                    PlayerPrefs.SetInt("UnlockedLevelsTime", SaturatingMath.Add(PlayerPrefs.GetInt("UnlockedLevelsTime", 1), 1));
+                    PlayerPrefs.AddInt("levelCompletedTime", 1);
                     m.UnlockLevelsad();
                 });
                 break;
             case 25:
                 With<ILevelManagerAds>(index, "LevelManager", l =>
                 {
-                    PlayerPrefs.SetInt("nitroIndex", PlayerPrefs.GetInt("nitroIndex", 0) + 5);
+                    PlayerPrefs.AddInt("nitroIndex", 5);
                     Hide(l.NitroPanel);
                     Time.timeScale = 1f;
                     l.isPaused = false;
@@ -336,7 +338,7 @@ public sealed partial class AdsManager
     private void RemoveAdsProgress()
     {
         int n = PlayerPrefs.GetInt("removeAd", 0);
-        PlayerPrefs.SetInt("removeAd", n + 1);
+        PlayerPrefs.SetInt("removeAd", SaturatingMath.Add(n, 1));
         var store = AdOwners.Get<IStoreRewardedControllerAds>();
         var level = Level;
         if (n + 1 >= RemoveAdsTarget)

@@ -59,7 +59,7 @@ public sealed class VersionCode : Behaviour
         Service.Initialize();
         PlayerPrefs.SetInt(_INTER_COUNT_SESSION_PP, 0);
         _CurrentVersionCode = ReadVersionCode(Application.version);
-        int playCount = PlayerPrefs.GetInt(_PLAY_COUNT_PP, 0) + 1;
+        int playCount = SaturatingMath.Add(PlayerPrefs.GetInt(_PLAY_COUNT_PP, 0), 1);
         PlayerPrefs.SetInt(_PLAY_COUNT_PP, playCount);
         Splash(playCount);
         Debug.Log("Application.version: " + V);
@@ -95,10 +95,11 @@ public sealed class VersionCode : Behaviour
     /// <summary>An interstitial was dismissed (either network): session and journey counts go up and are sent.</summary>
     public void InterCalled()
     {
-        int session = PlayerPrefs.GetInt(_INTER_COUNT_SESSION_PP, 0) + 1;
+        using var batch = PlayerPrefs.Batch();
+        int session = SaturatingMath.Add(PlayerPrefs.GetInt(_INTER_COUNT_SESSION_PP, 0), 1);
         PlayerPrefs.SetInt(_INTER_COUNT_SESSION_PP, session);
         Service.NewProgressionEvent(GAProgressionStatus.Complete, "InterAdSession_V" + V, "count_" + Count(session));
-        int journey = PlayerPrefs.GetInt(_INTER_COUNT_JOURNEY_PP, 0) + 1;
+        int journey = SaturatingMath.Add(PlayerPrefs.GetInt(_INTER_COUNT_JOURNEY_PP, 0), 1);
         PlayerPrefs.SetInt(_INTER_COUNT_JOURNEY_PP, journey);
         Service.NewProgressionEvent(GAProgressionStatus.Complete, "InterAdJourney_V" + V, "count_" + Count(journey));
         Trace("InterAd_V" + V + "count_" + Count(journey));

@@ -212,15 +212,21 @@ public sealed partial class MainManager
 
     private void OpenNextCampaignLevel()
     {
-        PlayerPrefs.SetInt(_UNLOCKED_LEVELS_PP, PlayerPrefs.GetInt(_UNLOCKED_LEVELS_PP, 1) + 1);
-        PlayerPrefs.SetInt("levelCompleted", PlayerPrefs.GetInt("levelCompleted", 0) + 1);
+        using (PlayerPrefs.Batch())
+        {
+            PlayerPrefs.SetInt(_UNLOCKED_LEVELS_PP, SaturatingMath.Add(PlayerPrefs.GetInt(_UNLOCKED_LEVELS_PP, 1), 1));
+            PlayerPrefs.AddInt("levelCompleted", 1);
+        }
         UnlockLevelsad();
     }
 
     private void OpenNextTimeLevel()
     {
-        PlayerPrefs.SetInt(_UNLOCKED_LEVELSTIME_PP, PlayerPrefs.GetInt(_UNLOCKED_LEVELSTIME_PP, 1) + 1);
-        PlayerPrefs.SetInt("levelCompletedTime", PlayerPrefs.GetInt("levelCompletedTime", 0) + 1);
+        using (PlayerPrefs.Batch())
+        {
+            PlayerPrefs.SetInt(_UNLOCKED_LEVELSTIME_PP, SaturatingMath.Add(PlayerPrefs.GetInt(_UNLOCKED_LEVELSTIME_PP, 1), 1));
+            PlayerPrefs.AddInt("levelCompletedTime", 1);
+        }
         UnlockLevelsad();
     }
 
@@ -228,9 +234,12 @@ public sealed partial class MainManager
 
     public void OpenLevel(int level)
     {
-        if (Mode1) PlayerPrefs.SetInt(_CURRENT_MODE_PP, 1);
-        else if (Mode1time) PlayerPrefs.SetInt(_CURRENT_MODE_PP, 2);
-        PlayerPrefs.SetInt(_CURRENT_LEVEL_PP, level);
+        using (PlayerPrefs.Batch())
+        {
+            if (Mode1) PlayerPrefs.SetInt(_CURRENT_MODE_PP, 1);
+            else if (Mode1time) PlayerPrefs.SetInt(_CURRENT_MODE_PP, 2);
+            PlayerPrefs.SetInt(_CURRENT_LEVEL_PP, level);
+        }
         LoadingPanel?.SetActive(true);
         LevelsPanel?.SetActive(false);
         StartCoroutine(LoadScene());
@@ -240,13 +249,15 @@ public sealed partial class MainManager
 
     public void SelectEnviorenment(int environment)
     {
+        using var batch = PlayerPrefs.Batch();
         PlayerPrefs.SetInt(_CURRENT_ENVIRONMENT_PP, environment);
         OpenEndless();
     }
 
     public void OpenEndless()
     {
-        int count = PlayerPrefs.GetInt("EndlessCount", 0) + 1;
+        using var batch = PlayerPrefs.Batch();
+        int count = SaturatingMath.Add(PlayerPrefs.GetInt("EndlessCount", 0), 1);
         PlayerPrefs.SetInt("EndlessCount", count);
         VersionCode.instance?.Endless(count);
         PlayerPrefs.SetInt(_CURRENT_MODE_PP, 3);

@@ -14,7 +14,8 @@ public sealed partial class MainManager
 
     public void _RemoveAdsFor10Reward()
     {
-        int n = PlayerPrefs.GetInt("removead", 0) + 1;
+        using var batch = PlayerPrefs.Batch();
+        int n = SaturatingMath.Add(PlayerPrefs.GetInt("removead", 0), 1);
         if (AdsUnlockText != null) AdsUnlockText.text = n + "/10";
         Debug.Log("timesWatched is: " + n);
         if (n >= RemoveAdsTarget)

@@ -420,7 +420,7 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
 
     public void _GiveCoinsOnAd(int coins)
     {
-        PlayerPrefs.SetInt(_COINS_PP, PlayerPrefs.GetInt(_COINS_PP, 0) + coins);
+        PlayerPrefs.AddInt(_COINS_PP, coins);
         RefreshCoinsText();
         var store = StoreRewardedController.instance;
         if (store == null) return;

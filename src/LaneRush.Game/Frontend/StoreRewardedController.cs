@@ -39,6 +39,7 @@ public sealed class StoreRewardedController : Behaviour, IStoreRewardedControlle
 
     public void SetButtons()
     {
+        using var batch = PlayerPrefs.Batch();
         if (PlayerPrefs.GetInt("ADSUNLOCK", 0) == 1) MainManager.instance?.removeadsbtn?.SetActive(false);
         if (PlayerPrefs.GetInt("AllLevelsUnlocked", 0) > 0
             || (PlayerPrefs.GetInt("UnlockedLevels", 0) >= 100 && PlayerPrefs.GetInt("UnlockedLevelsTime", 0) >= 100))

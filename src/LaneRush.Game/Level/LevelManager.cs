@@ -199,7 +199,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         }
 
         if (PlayerPrefs.GetInt(SavedState._ADS_UNLOCK_PP, 0) == 1) removeadspausebtn?.SetActive(false);
-        PlayerPrefs.SetInt(SavedState._IS_FIRST_TIME_GAMEPLAY_PP, PlayerPrefs.GetInt(SavedState._IS_FIRST_TIME_GAMEPLAY_PP, 0) + 1);
+        PlayerPrefs.AddInt(SavedState._IS_FIRST_TIME_GAMEPLAY_PP, 1);
         SetCoinText();
 
         AudioListener.pause = false;
@@ -261,7 +261,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
             endless = PlayerPrefs.GetInt(SavedState._ENDLESS_PP, 0);
             SetTimeDisplay(running: false);
             CurrentLevel = 1;
-            endless++;
+            endless = SaturatingMath.Add(endless, 1);
             PlayerPrefs.SetInt(SavedState._ENDLESS_PP, endless);
         }
 
@@ -321,7 +321,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
 
         LevelProgressManager.instance?.SetCurrentLevelObjective();
 
-        PlayerPrefs.SetInt(SavedState._CLASSIC_COUNT_PP, PlayerPrefs.GetInt(SavedState._CLASSIC_COUNT_PP, 0) + 1);
+        PlayerPrefs.AddInt(SavedState._CLASSIC_COUNT_PP, 1);
         VersionCode.instance?.ClassicLevelStart(CurrentLevel);
     }
 
@@ -673,6 +673,8 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     public void _GiveCarReward()
     {
         int c = FirstLockedCar();
+        // The car, its selection and the all-cars flag are one gift: saved together or not at all.
+        using var batch = PlayerPrefs.Batch();
         if (c > 0)
         {
             PlayerPrefs.SetInt(SavedState.VehicleLockKey(c), 1);
@@ -701,6 +703,8 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     /// <summary>The clear reward: statistics, coins, the next level's unlock, and the clear panel a moment later.</summary>
     public void LevelClearFunction()
     {
+        // The clear's unlock, coins and counters are one payment: saved together or not at all.
+        using var batch = PlayerPrefs.Batch();
         isPaused = true;
         float delay = 0.1f;
         if (!rewardcar)
@@ -719,7 +723,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         SetText(LCNearMissText, " " + Num(TotalNearMisses));
         SetText(LCKeepAbove100kmText, " " + Num((int)MathF.Round(KeepAbove100km)));
 
-        TotalBonus = (int)(KeepAbove100km + (TotalNearMisses + metres));
+        TotalBonus = (int)(KeepAbove100km + SaturatingMath.Add(TotalNearMisses, metres));
         SetText(LCTotalText, " " + Num(TotalBonus));
 
         canFail = false;
@@ -736,7 +740,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         Debug.Log("Number of Deaths in level: " + Num(CurrentLevel) + " : " +
                   Num(PlayerPrefs.GetInt(SavedState.LevelFailedKey(CurrentLevel), 0)));
         Debug.Log("completion time " + timeTookFloat.ToString(CultureInfo.InvariantCulture));
-        PlayerPrefs.SetInt(SavedState._CLASSIC_COUNT_END_PP, PlayerPrefs.GetInt(SavedState._CLASSIC_COUNT_END_PP, 0) + 1);
+        PlayerPrefs.AddInt(SavedState._CLASSIC_COUNT_END_PP, 1);
     }
 
     public void ShowClearPanel()
@@ -772,7 +776,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
                 VersionCode.instance?.ClassicLevelEnd(CurrentLevel);
                 if (u < LastLevel && u == CurrentLevel)
                 {
-                    PlayerPrefs.SetInt(SavedState._LEVEL_COMPLETED_PP, PlayerPrefs.GetInt(SavedState._LEVEL_COMPLETED_PP, 0) + 1);
+                    PlayerPrefs.AddInt(SavedState._LEVEL_COMPLETED_PP, 1);
                     PlayerPrefs.SetInt(_UNLOCKED_LEVELS_PP, u + 1);
                     Debug.Log("Level Unlocking" + Num(u + 1));
                 }
@@ -781,7 +785,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
                 VersionCode.instance?.TimeLevelEnd(CurrentLevel);
                 if (t < LastLevel && t == CurrentLevel)
                 {
-                    PlayerPrefs.SetInt(SavedState._LEVEL_COMPLETED_TIME_PP, PlayerPrefs.GetInt(SavedState._LEVEL_COMPLETED_TIME_PP, 0) + 1);
+                    PlayerPrefs.AddInt(SavedState._LEVEL_COMPLETED_TIME_PP, 1);
                     PlayerPrefs.SetInt(_UNLOCKED_LEVELS_TIME_PP, t + 1);
                     Debug.Log("Level Unlocking" + Num(t + 1));
                 }
@@ -791,7 +795,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
 
     public void GiveCoins(int amount)
     {
-        PlayerPrefs.SetInt(_COINS_PP, PlayerPrefs.GetInt(_COINS_PP, 0) + amount);
+        PlayerPrefs.AddInt(_COINS_PP, amount);
         Debug.Log("Giving coins");
         SetCoinText();
     }
@@ -811,10 +815,10 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         Get2xRewardButton?.SetActive(false);
         canFail = false;
         UnlockNextLevel();
-        GiveCoins(2 * TotalBonus);
+        GiveCoins(SaturatingMath.Multiply(2, TotalBonus));
         CoinsReward?.SetActive(true);
         adPanel?.SetActive(false);
-        SetText(DoubleRewardText, Num(TotalBonus) + " *  2  = " + Num(2 * TotalBonus));
+        SetText(DoubleRewardText, Num(TotalBonus) + " *  2  = " + Num(SaturatingMath.Multiply(2, TotalBonus)));
     }
 
     /// <summary>The multiplier bar's collect button: the multiplied reward for a rewarded advertisement (reward index 23).</summary>
@@ -833,7 +837,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
             Debug.Log("RewardIndex is Null");
             return;
         }
-        int coins = RewardMultiplier() * 200;
+        int coins = SaturatingMath.Multiply(RewardMultiplier(), 200);
         Reward2xPanel?.SetActive(false);
         canFail = false;
         UnlockNextLevel();
@@ -841,7 +845,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         adPanel?.SetActive(false);
         claimPanel?.SetActive(true);
         SetText(ClaimRewardText, " YOU GOT  " + Num(coins) + " COINS  ");
-        SetText(LCTotalText, " " + Num(TotalBonus + coins));
+        SetText(LCTotalText, " " + Num(SaturatingMath.Add(TotalBonus, coins)));
     }
 
     public void skipReward2xPanel()
@@ -889,7 +893,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         if (!BeginFailure()) return;
 
         string key = SavedState.LevelFailedKey(CurrentLevel);
-        PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key, 0) + 1);
+        PlayerPrefs.AddInt(key, 1);
 
         Invoke(ShowFailedPanel, 3f);
         Debug.Log("LevelFailed1 Called");
@@ -958,6 +962,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
 
     public void NextLevel()
     {
+        using var batch = PlayerPrefs.Batch();
         int cleared = CurrentLevel;
         CurrentLevel++;
         TapToContinueNext?.SetActive(false);
@@ -993,16 +998,19 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     private IEnumerator SkipLevelFlow()
     {
         noautoad = true;
-        if (CurrentLevel < LastLevel)
+        using (PlayerPrefs.Batch())
         {
-            CurrentLevel++;
-            PlayerPrefs.SetInt(_CURRENT_LEVEL_PP, CurrentLevel);
+            if (CurrentLevel < LastLevel)
+            {
+                CurrentLevel++;
+                PlayerPrefs.SetInt(_CURRENT_LEVEL_PP, CurrentLevel);
+            }
+            TapToContinueNext?.SetActive(false);
+            HomeLoadingPanel?.SetActive(true);
+            Debug.Log(" current leeeevel " + Num(CurrentLevel));
+            AdsOrLog("ShowLargeBanner")?.ShowLargeBanner(2);
+            PlayerPrefs.SetInt(SavedState._IS_FIRST_TIME_AD_ALLOW_PP, 2);
         }
-        TapToContinueNext?.SetActive(false);
-        HomeLoadingPanel?.SetActive(true);
-        Debug.Log(" current leeeevel " + Num(CurrentLevel));
-        AdsOrLog("ShowLargeBanner")?.ShowLargeBanner(2);
-        PlayerPrefs.SetInt(SavedState._IS_FIRST_TIME_AD_ALLOW_PP, 2);
         yield return new WaitForSecondsRealtime(4f);
         SceneManager.LoadScene(GameplayScene);
     }

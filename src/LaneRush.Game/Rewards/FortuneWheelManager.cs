@@ -104,6 +104,8 @@ public sealed class FortuneWheelManager : Behaviour, IFortuneWheelManagerAds
     /// <summary>The spin buttons: the free spin when it is due, else a paid spin when the balance covers it.</summary>
     public void TurnWheelButtonClick()
     {
+        // A free spin's flag and its time are saved together or not at all.
+        using var batch = PlayerPrefs.Batch();
         if (_isFreeTurnAvailable)
         {
             HideDuringSpin();
@@ -203,7 +205,7 @@ public sealed class FortuneWheelManager : Behaviour, IFortuneWheelManagerAds
         }
         else
         {
-            PlayerPrefs.SetInt(MainManager._COINS_PP, PlayerPrefs.GetInt(MainManager._COINS_PP, 0) - TurnCost);
+            PlayerPrefs.AddInt(MainManager._COINS_PP, -TurnCost);
             if (DeltaCoinsText != null)
             {
                 DeltaCoinsText.text = string.Format(CultureInfo.InvariantCulture, "-{0}", TurnCost);
@@ -340,13 +342,13 @@ public sealed class FortuneWheelManager : Behaviour, IFortuneWheelManagerAds
     {
         if (amountText != null) amountText.text = "You Got " + addedCoins.ToString(CultureInfo.InvariantCulture) + " Coins Watch ad to Double your Reward!";
         adPanel?.SetActive(true);
-        PlayerPrefs.SetInt(MainManager._COINS_PP, PlayerPrefs.GetInt(MainManager._COINS_PP, 0) + addedCoins);
+        PlayerPrefs.AddInt(MainManager._COINS_PP, addedCoins);
     }
 
     public void Doubled()
     {
         claimPanel?.SetActive(true);
-        PlayerPrefs.SetInt(MainManager._COINS_PP, PlayerPrefs.GetInt(MainManager._COINS_PP, 0) + addedCoins);
+        PlayerPrefs.AddInt(MainManager._COINS_PP, addedCoins);
         StartCoroutine(UpdateCoinsAmount());
     }
 

@@ -19,8 +19,11 @@ public sealed class FTUECutscene : Behaviour
     protected override void Start()
     {
         Debug.Log("OpenGameplay CALLED");
-        PlayerPrefs.SetInt(SavedState._CURRENT_ENVIRONMENT_PP, 2);
-        PlayerPrefs.SetInt(SavedState._CURRENT_MODE_PP, 2);
+        using (PlayerPrefs.Batch())
+        {
+            PlayerPrefs.SetInt(SavedState._CURRENT_ENVIRONMENT_PP, 2);
+            PlayerPrefs.SetInt(SavedState._CURRENT_MODE_PP, 2);
+        }
         SceneManager.LoadScene(GameSetup.LoadingScene);
     }
 }

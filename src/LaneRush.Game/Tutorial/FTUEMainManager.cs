@@ -89,6 +89,8 @@ public sealed class FTUEMainManager : Behaviour
     /// <summary>The end of the welcome: an endless drive in the snow, with the welcome coins paid.</summary>
     public void DisableFirstTimeRewardPanel()
     {
+        // The drive's set-up and the welcome coins are saved together or not at all.
+        using var batch = PlayerPrefs.Batch();
         PlayerPrefs.SetInt(SavedState._CURRENT_ENVIRONMENT_PP, 3);
         PlayerPrefs.SetInt(SavedState._CURRENT_MODE_PP, 3);
         SceneManager.LoadScene(GameSetup.GameplayScene);

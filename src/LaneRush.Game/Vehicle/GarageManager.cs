@@ -140,6 +140,8 @@ public sealed class GarageManager : Behaviour, IGarageManagerAds
     public void BuyVehicle(int ignored)
     {
         _ = ignored;
+        // The car and its price are one purchase: saved together or not at all.
+        using var batch = PlayerPrefs.Batch();
         int coins = PlayerPrefs.GetInt(SavedState._COINS_PP, 0);
         int index = currentVehicle - 1;
         if ((uint)index >= (uint)VehiclePrices.Length)
@@ -189,7 +191,8 @@ public sealed class GarageManager : Behaviour, IGarageManagerAds
     /// <summary>One paid ad of the four-ads offer; the fourth unlocks whichever car is displayed.</summary>
     public void WatchAdSuccess()
     {
-        int n = PlayerPrefs.GetInt(SavedState._AD_WATCHED_PP, 0) + 1;
+        using var batch = PlayerPrefs.Batch();
+        int n = SaturatingMath.Add(PlayerPrefs.GetInt(SavedState._AD_WATCHED_PP, 0), 1);
         if (adText != null) adText.text = "Ads to Unlock" + n + "/" + AdsForCar;
         PlayerPrefs.SetInt(SavedState._AD_WATCHED_PP, n);
         if (n == AdsForCar)
@@ -209,6 +212,7 @@ public sealed class GarageManager : Behaviour, IGarageManagerAds
     /// <summary>The paid one-ad offer: unlocks the displayed car.</summary>
     public void _BuyVehicleWithAd()
     {
+        using var batch = PlayerPrefs.Batch();
         string key = SavedState.VehicleLockKey(currentVehicle);
         PlayerPrefs.SetInt(key, 1);
         UnlockVehicles();

@@ -105,13 +105,15 @@ public sealed class DailyRewardsCalendar : Behaviour
     public bool ClaimPrize()
     {
         if (availableRewards == 0) return false;
+        // The claim's record and what its listeners pay are saved together or not at all.
+        using var batch = PlayerPrefs.Batch();
         int day = currentDay + 1;
-        PlayerPrefs.SetInt(DaysClaimedKey, daysClaimed + 1);
+        PlayerPrefs.SetInt(DaysClaimedKey, SaturatingMath.Add(daysClaimed, 1));
         PlayerPrefs.SetString(LastClaimKey, Now.Ticks.ToString(CultureInfo.InvariantCulture));
         onClaimPrize?.Invoke(day);
         return true;
     }
 
     /// <summary>Moves the calendar's clock one day ahead, so the next day's reward comes due.</summary>
-    public void AdvanceDay() => PlayerPrefs.SetInt(DayOffsetKey, PlayerPrefs.GetInt(DayOffsetKey, 0) + 1);
+    public void AdvanceDay() => PlayerPrefs.AddInt(DayOffsetKey, 1);
 }

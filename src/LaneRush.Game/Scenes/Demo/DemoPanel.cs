@@ -65,7 +65,7 @@ public sealed class DemoPanel : Behaviour
 
     public void OnDemoButton()
     {
-        int clicks = PlayerPrefs.GetInt(ClicksKey, 0) + 1;
+        int clicks = SaturatingMath.Add(PlayerPrefs.GetInt(ClicksKey, 0), 1);
         PlayerPrefs.SetInt(ClicksKey, clicks);
         if (label != null) label.text = ClickText(clicks);
     }
