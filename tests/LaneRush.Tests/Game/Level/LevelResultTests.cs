@@ -201,6 +201,41 @@ public class LevelResultTests : LevelFixture
         Assert.Equal(loads + 1, GameplayLoads);
     }
 
+    [Theory]
+    [InlineData("clear", 2147483000, int.MaxValue)]
+    [InlineData("double", int.MaxValue - 2000, int.MaxValue)]
+    [InlineData("multiplier", int.MaxValue - 1000, int.MaxValue)]
+    public void Coins_and_counters_stop_at_the_top_of_the_int_range(string payment, int coins, int expected)
+    {
+        Ads.OnRewarded = index =>
+        {
+            if (index == 1) Lm._Get2XReward();
+            if (index == 23) Lm._2XReward();
+        };
+        Configure = lm => lm.RewardMultiplier = () => int.MaxValue;
+        PlayerPrefs.SetInt("Coins", coins);
+        PlayerPrefs.SetInt("ClassicCountEnd", int.MaxValue);
+        PlayerPrefs.SetInt("levelCompleted", int.MaxValue);
+        ClearTheExampleLevel();
+        Seconds(3.5);
+        if (payment == "double") Lm.Get2XReward();
+        if (payment == "multiplier") Lm.Reward_2X();
+
+        Assert.Equal(expected, Pref("Coins"));
+        Assert.Equal(int.MaxValue, Pref("ClassicCountEnd"));
+        Assert.Equal(int.MaxValue, Pref("levelCompleted"));
+        Assert.Equal(2, Pref("UnlockedLevels"));
+    }
+
+    [Fact]
+    public void A_failure_counter_at_the_top_of_the_int_range_stays_there()
+    {
+        PlayerPrefs.SetInt("LevelFailed33", int.MaxValue);
+        Play(1, 33);
+        Lm.LevelFailed();
+        Assert.Equal(int.MaxValue, Pref("LevelFailed33"));
+    }
+
     [Fact]
     public void A_failure_counts_once_shows_its_panel_after_three_seconds_and_asks_for_one_interstitial()
     {

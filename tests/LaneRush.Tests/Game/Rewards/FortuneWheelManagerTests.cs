@@ -130,6 +130,21 @@ public sealed class FortuneWheelManagerTests : IDisposable
         Assert.False(W.DeltaCoinsText.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void A_prize_and_its_double_stop_at_the_top_of_the_int_range()
+    {
+        _f.Prefs.SetInt("Freeturn", 1);
+        _f.Boot([1], w => w.TimerMaxHours = 5);
+        _f.Coins = int.MaxValue - 50;
+        var owner = AdOwners.Get<IFortuneWheelManagerAds>()!;
+        owner.TurnCost = 0;
+        owner.TurnWheel(false);
+        _f.StepSeconds(4.2);
+        Assert.Equal(int.MaxValue, _f.Coins);
+        owner.Doubled();
+        Assert.Equal(int.MaxValue, _f.Coins);
+    }
+
     [Theory]
     [InlineData(0, 0, 10, 1, "00:00:09")]
     [InlineData(25, 0, 0, 1, "24:59:59")]

@@ -1,10 +1,14 @@
 using System.Diagnostics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Hosting;
+using Microsoft.Data.Sqlite;
 
 namespace LaneRush.Tests.Scenarios.Foundation;
 
-/// <summary>The built game, killed with SIGKILL right after a preference write, still has that write on the next start.</summary>
+/// <summary>
+/// The built game, killed with SIGKILL, still has every write that was reported done on the next start; and a
+/// level clear killed at any moment leaves its coins and its unlock both saved or both absent.
+/// </summary>
 public class PreferenceKillTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerush-kill-" + Guid.NewGuid().ToString("N"));
@@ -16,13 +20,10 @@ public class PreferenceKillTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    [Fact]
-    public void AWriteSurvivesSigkillOfTheGameProcess()
+    private Process StartGame(string dataDir, string scriptText, string name)
     {
-        var dataDir = Path.Combine(_dir, "data");
-        var script = Path.Combine(_dir, "kill.script");
-        File.WriteAllText(script, "set-pref KillCount 4242\nset-pref-string KillText written before the kill\nwait 100000\n");
-
+        var script = Path.Combine(_dir, name + ".script");
+        File.WriteAllText(script, scriptText);
         var game = Path.Combine(AppContext.BaseDirectory, "LaneRush.dll");
         Assert.True(File.Exists(game), $"the game assembly is not next to the tests: {game}");
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -34,8 +35,28 @@ public class PreferenceKillTests : IDisposable
         };
         foreach (var a in new[] { game, "--headless", "--offline", "--data-dir", dataDir, "--script", script, "--trace-steps", "--duration", "900" })
             psi.ArgumentList.Add(a);
+        return Process.Start(psi)!;
+    }
 
-        using var process = Process.Start(psi)!;
+    private static IReadOnlyDictionary<string, object> Saved(string dataDir)
+    {
+        using var log = new Log();
+        var store = HostBoot.OpenPreferences(dataDir, log);
+        try { return store.Snapshot(); }
+        finally { (store as IDisposable)?.Dispose(); }
+    }
+
+    private static void Kill(Process process)
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true); // SIGKILL: no clean shutdown
+        process.WaitForExit();
+    }
+
+    [Fact]
+    public void AWriteSurvivesSigkillOfTheGameProcess()
+    {
+        var dataDir = Path.Combine(_dir, "data");
+        using var process = StartGame(dataDir, "set-pref KillCount 4242\nset-pref-string KillText written before the kill\nwait 100000\n", "kill");
         var stderr = new System.Text.StringBuilder();
         process.ErrorDataReceived += (_, e) => { lock (stderr) stderr.AppendLine(e.Data); };
         process.BeginErrorReadLine();
@@ -49,20 +70,111 @@ public class PreferenceKillTests : IDisposable
             Assert.True(written, $"the game ended before the writes were reported (exit {(process.HasExited ? process.ExitCode : -1)}): {stderr}");
             Assert.False(process.HasExited);
         }
-        finally
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true); // SIGKILL: no clean shutdown
-            process.WaitForExit();
-        }
+        finally { Kill(process); }
         Assert.NotEqual(0, process.ExitCode);
 
-        using var log = new Log();
-        var store = HostBoot.OpenPreferences(dataDir, log);
+        var saved = Saved(dataDir);
+        Assert.Equal(4242, saved["KillCount"]);
+        Assert.Equal("written before the kill", saved["KillText"]);
+    }
+
+    private const string ClearScript = """
+        set-pref FirstTimeMainMenu 0
+        set-pref FirstTime 0
+        set-pref gameplayTutorial 1
+        set-pref FirstTimeGameplay 0
+        set-pref CurrentMode 1
+        set-pref CurrentLevel 1
+        scene 3
+        wait 9
+        key UpArrow 90
+        wait 100000
+        """;
+
+    private static readonly string[] ClearKeys = ["Coins", "UnlockedLevels", "levelCompleted"];
+
+    private static void Execute(SqliteConnection conn, string sql)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>Which of the clear's keys a reader of the database sees now.</summary>
+    private static int ClearKeysOnDisk(SqliteConnection reader)
+    {
         try
         {
-            Assert.Equal(4242, store.GetInt("KillCount", -1));
-            Assert.Equal("written before the kill", store.GetString("KillText"));
+            using var cmd = reader.CreateCommand();
+            cmd.CommandText = "SELECT count(*) FROM kv WHERE key IN ('Coins', 'UnlockedLevels', 'levelCompleted');";
+            return Convert.ToInt32(cmd.ExecuteScalar());
         }
-        finally { (store as IDisposable)?.Dispose(); }
+        catch (SqliteException) { return 0; } // not made yet, or busy for a moment
+    }
+
+    /// <summary>
+    /// Plays level 1 to its clear and kills the game: in "first sight" rounds the moment a reader first sees any of
+    /// the clear's keys on disk, holding the database's write lock so that nothing more can be committed (a clear
+    /// that took several commits is caught between them); otherwise after a set delay.
+    /// </summary>
+    private async Task<string> ClearRound(int round, bool firstSight, int delayMs)
+    {
+        var dataDir = Path.Combine(_dir, "clear" + round);
+        using var process = StartGame(dataDir, ClearScript, "clear" + round);
+        SqliteConnection? watcher = null;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        try
+        {
+            if (firstSight)
+            {
+                var db = Path.Combine(dataDir, "prefs.db");
+                var deadline = DateTime.UtcNow.AddSeconds(60);
+                watcher = new SqliteConnection($"Data Source={db};Mode=ReadWrite;Pooling=False;Default Timeout=2");
+                while (watcher.State != System.Data.ConnectionState.Open && DateTime.UtcNow < deadline && !process.HasExited)
+                {
+                    try { watcher.Open(); }
+                    catch (SqliteException) { await Task.Yield(); } // the game has not made it yet
+                }
+                while (ClearKeysOnDisk(watcher) == 0 && DateTime.UtcNow < deadline && !process.HasExited) { }
+                // Take the write lock at once, so a clear that commits key by key is held between its commits.
+                try { Execute(watcher, "BEGIN IMMEDIATE;"); }
+                catch (SqliteException) { }
+            }
+            else await Task.Delay(delayMs);
+        }
+        finally
+        {
+            Kill(process);
+            watcher?.Dispose();
+        }
+
+        var saved = Saved(dataDir);
+        var present = ClearKeys.Where(saved.ContainsKey).ToArray();
+        if (present.Length != 0 && present.Length != ClearKeys.Length)
+            return $"round {round}: only {string.Join(", ", present)} saved";
+        if (firstSight && present.Length == 0) return $"round {round}: the clear never reached the disk";
+        return "";
+    }
+
+    [Fact]
+    public async Task A_level_clear_killed_at_any_moment_leaves_its_coins_and_unlock_both_saved_or_both_absent()
+    {
+        var rounds = new List<Task<string>>();
+        for (int i = 0; i < 6; i++)
+        {
+            int round = i;
+            rounds.Add(Task.Run(() => ClearRound(round, firstSight: true, 0)));
+        }
+        int[] delays = [700, 900, 1100, 1300, 1500, 1800];
+        for (int i = 0; i < delays.Length; i++)
+        {
+            int round = 6 + i, delay = delays[i];
+            rounds.Add(Task.Run(() => ClearRound(round, firstSight: false, delay)));
+        }
+        var faults = (await Task.WhenAll(rounds)).Where(f => f.Length > 0).ToArray();
+        Assert.True(faults.Length == 0, string.Join("; ", faults));
     }
 }
