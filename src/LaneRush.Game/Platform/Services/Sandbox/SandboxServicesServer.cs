@@ -8,11 +8,17 @@ namespace LaneRush.Game.Platform.Services.Sandbox;
 /// The small local server that stands in for the online services: it answers the connection test
 /// (HEAD or GET /probe) and serves the remote configuration (GET /remote-config) on 127.0.0.1 at a free port.
 /// It speaks just enough HTTP/1.1 for those two requests, one request per connection.
+/// Any local process can connect, so it guards the game: at most <see cref="MaxConnections"/> connections are
+/// open at once (further ones are closed as soon as they are accepted), a connection is closed after
+/// <see cref="IdleTimeout"/>, and nothing that goes wrong in it escapes into the game: it is logged and the server
+/// goes on.
 /// </summary>
 public sealed class SandboxServicesServer : IDisposable
 {
     public const string ProbePath = "/probe", RemoteConfigPath = "/remote-config";
     private const int MaxHeaderBytes = 16 * 1024;
+    public const int DefaultMaxConnections = 64;
+    public static readonly TimeSpan DefaultIdleTimeout = TimeSpan.FromSeconds(5);
 
     private readonly TcpListener _listener;
     private readonly SandboxRemoteConfigSource _config;
@@ -20,11 +26,15 @@ public sealed class SandboxServicesServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _loop;
     private int _requests;
+    private int _open;
+    private bool _saidFull;
 
-    private SandboxServicesServer(SandboxRemoteConfigSource config, Action<string>? log)
+    private SandboxServicesServer(SandboxRemoteConfigSource config, Action<string>? log, int maxConnections, TimeSpan idleTimeout)
     {
         _config = config;
         _log = log;
+        MaxConnections = Math.Max(1, maxConnections);
+        IdleTimeout = idleTimeout;
         _listener = new TcpListener(IPAddress.Loopback, 0);
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
@@ -32,7 +42,18 @@ public sealed class SandboxServicesServer : IDisposable
     }
 
     /// <summary>Starts a server on a free port of 127.0.0.1.</summary>
-    public static SandboxServicesServer Start(SandboxRemoteConfigSource config, Action<string>? log = null) => new(config, log);
+    public static SandboxServicesServer Start(SandboxRemoteConfigSource config, Action<string>? log = null,
+        int maxConnections = DefaultMaxConnections, TimeSpan? idleTimeout = null) =>
+        new(config, log, maxConnections, idleTimeout ?? DefaultIdleTimeout);
+
+    /// <summary>Connections served at once.</summary>
+    public int MaxConnections { get; }
+
+    /// <summary>How long a connection may stay open before the server closes it.</summary>
+    public TimeSpan IdleTimeout { get; }
+
+    /// <summary>Connections open now.</summary>
+    public int OpenConnections => Volatile.Read(ref _open);
 
     public int Port { get; }
     public Uri BaseUri => new($"http://127.0.0.1:{Port}/");
@@ -56,9 +77,36 @@ public sealed class SandboxServicesServer : IDisposable
             try { client = await _listener.AcceptTcpClientAsync(_stop.Token).ConfigureAwait(false); }
             catch (OperationCanceledException) { return; }
             catch (ObjectDisposedException) { return; }
-            catch (SocketException) { if (_stop.IsCancellationRequested) return; continue; }
+            catch (Exception e)
+            {
+                if (_stop.IsCancellationRequested) return;
+                // Out of descriptors, for one: wait a little rather than spin, and keep serving once it passes.
+                _log?.Invoke("Sandbox services: cannot accept a connection: " + e.Message);
+                try { await Task.Delay(100, _stop.Token).ConfigureAwait(false); }
+                catch (OperationCanceledException) { return; }
+                continue;
+            }
+            if (Interlocked.Increment(ref _open) > MaxConnections)
+            {
+                Interlocked.Decrement(ref _open);
+                Refuse(client);
+                continue;
+            }
             _ = Task.Run(() => Serve(client));
         }
+    }
+
+    private void Refuse(TcpClient client)
+    {
+        try
+        {
+            client.LingerState = new LingerOption(true, 0); // reset at once, no lingering descriptor
+            client.Dispose();
+        }
+        catch (Exception) { }
+        if (_saidFull) return;
+        _saidFull = true;
+        _log?.Invoke($"Sandbox services: {MaxConnections} connections are open; closing new ones until some end");
     }
 
     private async Task Serve(TcpClient client)
@@ -68,7 +116,7 @@ public sealed class SandboxServicesServer : IDisposable
             try
             {
                 using var cts = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
-                cts.CancelAfter(TimeSpan.FromSeconds(5));
+                cts.CancelAfter(IdleTimeout);
                 var stream = client.GetStream();
                 var head = await ReadHead(stream, cts.Token).ConfigureAwait(false);
                 var (status, type, body, isHead) = Answer(head);
@@ -80,6 +128,15 @@ public sealed class SandboxServicesServer : IDisposable
             catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
             {
                 // The client went away or was too slow; nothing to answer.
+            }
+            catch (Exception e)
+            {
+                _log?.Invoke($"Sandbox services: a request failed: {e.GetType().Name}: {e.Message}");
+            }
+            finally
+            {
+                // Said once per crowd: again only after it has thinned out to half.
+                if (Interlocked.Decrement(ref _open) <= MaxConnections / 2) _saidFull = false;
             }
         }
     }
