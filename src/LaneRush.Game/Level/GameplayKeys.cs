@@ -6,7 +6,7 @@ namespace LaneRush.Game.Level;
 
 /// <summary>
 /// The gameplay scene's keys and pad buttons for what the driving buttons do not cover: Escape, P or the pad's
-/// Start pause and resume; N or the pad's X fires nitro; Enter or the pad's Y presses the first shown button of
+/// Start pause and resume; N or the pad's X fires nitro; C changes the camera view; Enter or the pad's Y presses the first shown button of
 /// <see cref="confirmButtons"/> (next level, restart). Each goes through the on-screen button, so a key does
 /// exactly what a tap does and nothing that a tap could not do at that moment.
 /// </summary>
@@ -15,6 +15,7 @@ public sealed class GameplayKeys : Behaviour
     public Button? pauseButton;
     public Button? resumeButton;
     public Button? nitroButton;
+    public Button? cameraButton;
     /// <summary>Buttons Enter presses, the first one shown wins.</summary>
     public List<Button> confirmButtons = new();
 
@@ -27,6 +28,7 @@ public sealed class GameplayKeys : Behaviour
             if (!TryPress(resumeButton)) TryPress(pauseButton);
         }
         if (Input.GetKeyDown(Key.N) || padOn && pad.GetButtonDown(GamepadButton.X)) TryPress(nitroButton);
+        if (Input.GetKeyDown(Key.C)) TryPress(cameraButton);
         if (Input.GetKeyDown(Key.Enter) || padOn && pad.GetButtonDown(GamepadButton.Y))
         {
             foreach (var b in confirmButtons)

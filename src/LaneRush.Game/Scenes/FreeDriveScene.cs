@@ -57,6 +57,7 @@ public static class FreeDriveScene
         camGo.AddComponent<AudioListener>();
         var chase = camGo.AddComponent<ChaseCamera>();
         chase.view = CameraView.ThirdPerson;
+        Gameplay.DrivingFeelBuilder.Build(chase, null, null);
 
         BuildUi(controller, out var autopilot);
         var keys = new GameObject("FreeDriveKeys").AddComponent<FreeDriveKeys>();

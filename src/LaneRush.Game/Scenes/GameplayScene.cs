@@ -86,12 +86,14 @@ public static class GameplayScene
         GameplayVehicleBuilder.Build(parts); // the vehicle part: cars, driving buttons, nitro, stars, multiplier bar
         GameplayWorldBuilder.Build(parts.GameplayCamera, null, parts.RoadPool, world);
         TutorialBuilder.Build(parts, overlay); // the first drive's tutorial
+        DrivingFeelBuilder.Build(parts.ChaseCamera, world, parts.GameplayPanel); // crashes, speed, camera views
         // ----
 
         var keys = lmGo.AddComponent<GameplayKeys>();
         keys.pauseButton = lm.pauseButton?.GetComponent<Button>();
         keys.resumeButton = parts.ResumeButton;
         keys.nitroButton = parts.NitroButton;
+        keys.cameraButton = parts.GameplayPanel.Find("ChangeCameraButton")?.GetComponent<Button>();
         foreach (var b in new[] { parts.NextButton, parts.FailRestart, parts.EndlessRestart })
             if (b != null) keys.confirmButtons.Add(b);
     }
@@ -176,7 +178,11 @@ public static class GameplayScene
         camGo.AddComponent<AudioListener>();
         var chase = camGo.AddComponent<ChaseCamera>();
         chase.view = CameraView.ThirdPerson;
-        chase.onStart = LevelStartHooks.ChooseStartingView;
+        chase.onStart = c =>
+        {
+            LevelStartHooks.ChooseStartingView(c);
+            Vehicle.CameraViewSwitch.Restore(c);
+        };
         parts.GameplayCamera = cam;
         parts.ChaseCamera = chase;
         parts.LevelManager.GameplayCamera = cam;

@@ -100,6 +100,9 @@ public static class CarBody
         // Where the driver's eyes are (the chase camera's first-person view).
         var eye = GameObject.Create("DriverEye", root);
         eye.transform.localPosition = new Vector3(-hw * 0.38f, d.BeltHeight + d.CabinHeight * 0.62f, cabinZ + d.CabinLength * 0.12f);
+        // The bonnet view: over the front of the bonnet, so only its nose shows along the bottom of the view.
+        var bonnet = GameObject.Create("BonnetEye", root);
+        bonnet.transform.localPosition = new Vector3(0f, d.BeltHeight + 0.45f, hl - 0.72f);
 
         float lampY = d.BeltHeight - 0.12f;
         ModelKit.Lamp("HeadlightL", parts.Body, new Vector3(-hw + 0.3f, lampY, hl + 0.01f), new Vector3(0.36f, 0.12f, 0.04f), ModelKit.Headlight);

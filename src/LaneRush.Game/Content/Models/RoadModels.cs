@@ -30,6 +30,9 @@ public static class RoadModels
     private static readonly Color Paint = new(0.93f, 0.93f, 0.9f);
     private static readonly Color Rail = new(0.7f, 0.72f, 0.75f);
     private static readonly Color Post = new(0.45f, 0.46f, 0.48f);
+    private static readonly Color MarkerPost = new(0.92f, 0.92f, 0.9f);
+    private static readonly Color Reflector = new(1f, 0.55f, 0.08f);
+    private static readonly Color ReflectorRight = new(0.95f, 0.15f, 0.1f);
 
     /// <summary>Piece number <paramref name="n"/> of an environment's set; pieces differ in their roadside objects.</summary>
     public static GameObject Piece(RoadEnvironment env, int n)
@@ -50,7 +53,8 @@ public static class RoadModels
         for (int i = 0; i < HighwayLanes.Count - 1; i++)
         {
             float x = (HighwayLanes.Centers[i] + HighwayLanes.Centers[i + 1]) * 0.5f;
-            for (float z = 2f; z < L; z += 10f) mb.AddPlane(new Vector3(x, 0.01f, z + 2.5f), 0.14f, 5f, Paint);
+            // Short dashes close together: at speed they stream past fast enough to read the speed by.
+            for (float z = 0f; z < L; z += 8f) mb.AddPlane(new Vector3(x, 0.01f, z + 2f), 0.14f, 4f, Paint);
         }
         // Barriers: a rail on posts at each edge.
         foreach (float side in new[] { -1f, 1f })
@@ -59,6 +63,13 @@ public static class RoadModels
             mb.AddBox(new Vector3(x, 0.62f, hz), new Vector3(0.12f, 0.32f, L), Rail);
             mb.AddBox(new Vector3(x + side * 0.06f, 0.62f, hz), new Vector3(0.02f, 0.12f, L), ModelKit.Shade(Rail, 0.7f));
             for (float z = 1f; z < L; z += 4f) mb.AddBox(new Vector3(x + side * 0.12f, 0.4f, z), new Vector3(0.12f, 0.8f, 0.12f), Post);
+            // Marker posts beyond the barrier every 8 m, white with a reflector, tall enough to flick past the eye.
+            float px = side * (HighwayLanes.BarrierInnerX + 1.1f);
+            for (float z = 3f; z < L; z += 8f)
+            {
+                mb.AddBox(new Vector3(px, 0.6f, z), new Vector3(0.14f, 1.2f, 0.14f), MarkerPost);
+                mb.AddBox(new Vector3(px, 1.02f, z - 0.075f), new Vector3(0.1f, 0.16f, 0.02f), side < 0 ? Reflector : ReflectorRight);
+            }
         }
         ModelKit.Part("Surface", go.transform, mb);
 
@@ -72,6 +83,13 @@ public static class RoadModels
             float z = (float)rng.NextDouble() * L;
             float s = 0.8f + (float)rng.NextDouble() * 0.7f;
             AddProp(props, env, rng, new Vector3(x, 0f, z), s);
+        }
+        // A few small ones close to the road, where they sweep past quickly.
+        int near = 2 + rng.Next(2);
+        for (int i = 0; i < near; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            AddProp(props, env, rng, new Vector3(side * (10f + (float)rng.NextDouble() * 3f), 0f, (i + (float)rng.NextDouble()) * L / near), 0.55f);
         }
         if (n % 4 == 0) AddSign(props, new Vector3(9.2f, 0f, hz), env);
         ModelKit.Part("Roadside", go.transform, props);

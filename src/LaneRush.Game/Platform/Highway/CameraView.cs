@@ -5,5 +5,8 @@ public enum CameraView
 {
     Top = 0,
     ThirdPerson = 1,
+    /// <summary>From the driver's seat (the cockpit).</summary>
     FirstPerson = 2,
+    /// <summary>Low on the bonnet, just behind the nose, nothing of the car in sight.</summary>
+    Bonnet = 3,
 }

@@ -197,8 +197,11 @@ public sealed class TrafficSimulation
 
     /// <summary>A knocked car spins for at least this long before its driver has it straight again, s.</summary>
     public const float KnockRecovery = 1.2f;
-    /// <summary>How hard a knocked driver brakes, m/s², and how quickly the sideways slide and the spin die away, 1/s.</summary>
-    public const float KnockBraking = 5f, KnockSlideDecay = 2.2f, KnockSpinDecay = 2.5f;
+    /// <summary>
+    /// How hard a knocked car brakes on the shoulder and eases off on the road, m/s², and how quickly the sideways slide
+    /// and the spin die away, 1/s.
+    /// </summary>
+    public const float KnockBraking = 5f, KnockEaseOff = 1.2f, KnockSlideDecay = 2.2f, KnockSpinDecay = 2.5f;
     /// <summary>A knocked car that comes to rest this far out (centre from the centre line) pulls over onto the shoulder, m.</summary>
     public const float ShoulderPullOver = 6.1f;
 
@@ -234,8 +237,12 @@ public sealed class TrafficSimulation
         return false;
     }
 
-    private static void KnockedAcceleration(TrafficAgent a) =>
-        a.Acceleration = a.Stranded || a.KnockTime < KnockRecovery ? -KnockBraking : a.Acceleration;
+    /// <summary>A knocked car eases off while its driver catches it; one pulled over onto the shoulder brakes to a stop.</summary>
+    private static void KnockedAcceleration(TrafficAgent a)
+    {
+        if (a.Stranded) a.Acceleration = -KnockBraking;
+        else if (a.KnockTime < KnockRecovery) a.Acceleration = MathF.Min(a.Acceleration, -KnockEaseOff);
+    }
 
     private void UpdateKnock(TrafficAgent a, float dt)
     {

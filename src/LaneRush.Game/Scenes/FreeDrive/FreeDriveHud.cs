@@ -36,7 +36,8 @@ public sealed class FreeDriveHud : Behaviour
             viewText.text = cam.view switch
             {
                 CameraView.Top => "TOP VIEW",
-                CameraView.FirstPerson => "FIRST PERSON",
+                CameraView.FirstPerson => "COCKPIT",
+                CameraView.Bonnet => "BONNET",
                 _ => "THIRD PERSON",
             };
     }

@@ -155,6 +155,8 @@ public class HighwayComponentTests : DrivingTestBase
         cam.NextView();
         Assert.Equal(CameraView.FirstPerson, cam.view);
         cam.NextView();
+        Assert.Equal(CameraView.Bonnet, cam.view);
+        cam.NextView();
         Assert.Equal(CameraView.Top, cam.view);
         Step();
         Assert.True(cam.transform.position.Y > 10f, "the top view looks down from high up");

@@ -1,0 +1,131 @@
+using System.Numerics;
+using LaneRush.Engine.Audio;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
+using LaneRush.Engine.UI;
+using LaneRush.Game.Audio;
+using LaneRush.Game.Content.Models;
+using LaneRush.Game.Level;
+using LaneRush.Game.Platform.Highway;
+using LaneRush.Game.Vehicle;
+using LaneRush.Game.World;
+
+namespace LaneRush.Game.Scenes.Gameplay;
+
+/// <summary>
+/// What makes the drive felt, for any scene with the driving packages: the crash and scrape feedback (sparks, debris,
+/// the screen-edge flash, the sounds), the speed cues (wider view, tremble, streaks, wind), the cockpit's dashboard
+/// on the camera and, where a driving display is given, the camera button.
+/// </summary>
+public static class DrivingFeelBuilder
+{
+    public const int StreakCount = 26;
+
+    public static (CrashFeedback crash, SpeedCues speed, CameraViewSwitch views) Build(ChaseCamera chase, Transform? world, RectTransform? display)
+    {
+        var root = GameObject.Create("DrivingFeel", world);
+        var crash = root.AddComponent<CrashFeedback>();
+        crash.chaseCamera = chase;
+        crash.sparks = Sparks(root.transform);
+        crash.debris = Debris(root.transform);
+        crash.crashSound = Source(root, "CrashHitSound", DrivingSounds.Crash, false);
+        crash.scrapeSound = Source(root, "ScrapeSound", DrivingSounds.Scrape, false);
+        crash.barrierScrapeLoop = Source(root, "BarrierScrapeSound", DrivingSounds.ScrapeLoop, true);
+
+        // Under every other canvas: the flash and the streaks never cover a button or a panel.
+        var canvas = UIFactory.CreateCanvas("DrivingFeelCanvas", -20);
+        var flash = new Image[3];
+        float[] widths = { 150f, 90f, 40f };
+        float[] alphas = { 0.16f, 0.22f, 0.4f };
+        for (int i = 0; i < flash.Length; i++)
+        {
+            var img = UIFactory.Image("CrashFlash" + i, canvas, Color.Clear);
+            UIFactory.Stretch(img);
+            img.outlineWidth = widths[i];
+            img.outlineColor = new Color(1f, 0.12f, 0.06f, alphas[i]);
+            img.raycastTarget = false;
+            flash[i] = img;
+        }
+        crash.edgeFlash = flash;
+
+        var speed = root.AddComponent<SpeedCues>();
+        speed.chaseCamera = chase;
+        var streakHolder = UIFactory.CreateElement("SpeedStreaks", canvas);
+        UIFactory.Stretch(streakHolder);
+        var streaks = new RectTransform[StreakCount];
+        for (int i = 0; i < streaks.Length; i++)
+        {
+            var s = UIFactory.Image("SpeedStreak" + i, streakHolder, new Color(1f, 1f, 1f, 0.5f));
+            s.raycastTarget = false;
+            var rt = UIFactory.Rect(s);
+            rt.sizeDelta = new Vector2(150f + (i % 3) * 40f, 3f + (i % 2) * 2f);
+            streaks[i] = rt;
+        }
+        speed.streaks = streaks;
+        speed.wind = Source(root, "WindNoise", DrivingSounds.WindLoop, true);
+
+        var (cockpit, needle, bonnet) = CockpitModel.Build(chase.transform);
+        var dash = root.AddComponent<CockpitDashboard>();
+        dash.chaseCamera = chase;
+        dash.dashboard = cockpit;
+        dash.needle = needle;
+        dash.bonnet = bonnet;
+
+        var views = root.AddComponent<CameraViewSwitch>();
+        views.chaseCamera = chase;
+        if (display != null)
+        {
+            var b = GameplayUi.Button("ChangeCameraButton", display, "VIEW", Vector2.Zero, new Vector2(150f, 80f), GameplayUi.Grey, views.ChangeCamera, 32f);
+            UIFactory.SetRect(b, AnchorPreset.TopRight, new Vector2(-30f, -270f), new Vector2(150f, 80f));
+        }
+        return (crash, speed, views);
+    }
+
+    private static ParticleSystem Sparks(Transform parent)
+    {
+        var ps = GameObject.Create("CrashSparks", parent).AddComponent<ParticleSystem>();
+        ps.shape = ParticleShape.Sphere;
+        ps.radius = 0.15f;
+        ps.emissionRate = 0f;
+        ps.maxParticles = 320;
+        ps.startLifetime = 0.45f;
+        ps.startSpeed = 7f;
+        ps.startSize = 0.24f;
+        ps.endSizeMultiplier = 0.4f;
+        ps.startColor = new Color(1f, 0.95f, 0.6f, 1f);
+        ps.endColor = new Color(1f, 0.35f, 0.05f, 0f);
+        ps.colorOverLifetime = true;
+        ps.gravity = new Vector3(0f, -14f, 0f);
+        ps.simulationSpace = ParticleSimulationSpace.World;
+        return ps;
+    }
+
+    private static ParticleSystem Debris(Transform parent)
+    {
+        var ps = GameObject.Create("CrashDebris", parent).AddComponent<ParticleSystem>();
+        ps.shape = ParticleShape.Sphere;
+        ps.radius = 0.3f;
+        ps.emissionRate = 0f;
+        ps.maxParticles = 120;
+        ps.startLifetime = 0.9f;
+        ps.startSpeed = 4.5f;
+        ps.startSize = 0.3f;
+        ps.endSizeMultiplier = 0.8f;
+        ps.startColor = new Color(0.2f, 0.2f, 0.22f, 1f);
+        ps.endColor = new Color(0.3f, 0.3f, 0.3f, 0f);
+        ps.colorOverLifetime = true;
+        ps.gravity = new Vector3(0f, -9.8f, 0f);
+        ps.simulationSpace = ParticleSimulationSpace.World;
+        return ps;
+    }
+
+    private static AudioSource Source(GameObject root, string name, AudioClip clip, bool loop)
+    {
+        var go = GameObject.Create(name, root.transform);
+        var src = go.AddComponent<AudioSource>();
+        src.clip = clip;
+        src.loop = loop;
+        src.playOnAwake = false;
+        return src;
+    }
+}
