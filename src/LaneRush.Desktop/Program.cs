@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A file-size limit then fails the write (the store keeps the value and says so) instead of killing the game.
+        Platform.FileSizeSignal.Ignore();
         try
         {
             // The headless path (--headless) never touches MonoGame, so it runs without a display.
