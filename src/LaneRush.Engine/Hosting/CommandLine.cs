@@ -185,6 +185,6 @@ public static class CommandLine
             url = value;
             return null;
         }
-        return $"{name} needs an http or https address, not '{value}'";
+        return $"{name} needs an http or https address, not '{Core.LogText.StripUrlCredentials(value)}'";
     }
 }

@@ -61,6 +61,7 @@ public class CommandLineTests
     [InlineData("--width needs a number of pixels", "--width", "10")]
     [InlineData("--probe-url needs an http or https address", "--probe-url", "file:///etc/passwd")]
     [InlineData("--remote-config-url needs an http or https address", "--remote-config-url", "not a url")]
+    [InlineData("not 'ftp://cfg.example/c.json'", "--remote-config-url", "ftp://player:secret@cfg.example/c.json")]
     [InlineData("--headless takes no value", "--headless=yes")]
     public void BadCommandLinesAreRefusedWithAClearMessage(string expected, params string[] args)
     {
