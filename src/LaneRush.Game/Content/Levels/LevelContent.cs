@@ -129,7 +129,7 @@ public static class LevelContent
     // stars and points come at the rates a driver weaving through the traffic earns them. Change these and every
     // level follows.
     private const float PlanningSpeed = 28f;          // m/s, about 100 km/h on average through the traffic
-    private const float StartUp = 5f;                 // s from GO: getting up to speed
+    private const float StartUp = 6f;                 // s from GO: getting up to speed
     private const float SecondsPerNearMiss = 10f;
     private const float NearMissSetUp = 25f;          // s: finding the first cars to skim
     private const float SecondsPerStar = 4f;          // the stars come in rows, a few seconds apart
