@@ -121,13 +121,13 @@ public static class GameplayPanelsBuilder
         lm.FirstTimeinWin = hint.gameObject;
 
         // The multiplier bar's place, left of the card; its skip button beneath it.
-        var reward2x = Card("Reward2xPanel", panel, AnchorPreset.Center, new Vector2(-680f, 60f), new Vector2(400f, 620f), CardSolid, 28f);
+        var reward2x = Card("Reward2xPanel", panel, AnchorPreset.Center, new Vector2(-680f, 100f), new Vector2(400f, 620f), CardSolid, 28f);
         Label("Reward2xTitle", reward2x, "LUCKY BONUS", 44f, new Vector2(0f, 260f), new Vector2(360f, 60f), Gold, TextAnchor.MiddleCenter, true);
         Label("Reward2xText", reward2x, "Stop the bar for 2x, 3x or 4x of 200 coins", 28f, new Vector2(0f, 190f), new Vector2(360f, 80f), UIPalette.MutedText);
         reward2x.gameObject.SetActive(false);
         lm.Reward2xPanel = reward2x.gameObject;
         parts.Reward2xPanel = UIFactory.Rect(reward2x);
-        var skip2x = Button("X2PanelSkipbtn", panel, "NO THANKS", new Vector2(-680f, -320f), new Vector2(300f, 90f), Grey, lm.skipReward2xPanel, 34f);
+        var skip2x = Button("X2PanelSkipbtn", panel, "NO THANKS", new Vector2(-680f, -260f), new Vector2(300f, 80f), Grey, lm.skipReward2xPanel, 34f);
         skip2x.gameObject.SetActive(false);
         lm.X2PanelSkipbtn = skip2x.gameObject;
 
@@ -140,11 +140,12 @@ public static class GameplayPanelsBuilder
         gave.gameObject.SetActive(false);
         lm.CarGave = gave.gameObject;
 
-        // The remove-ads offer, right of the card, lower.
-        var removeAd = Card("removeAdPanel", panel, AnchorPreset.Center, new Vector2(680f, -250f), new Vector2(400f, 300f), CardSolid, 28f);
-        Label("removeAdTitle", removeAd, "NO MORE ADS", 40f, new Vector2(0f, 100f), new Vector2(370f, 60f), UIPalette.Accent, TextAnchor.MiddleCenter, true);
-        lm.removeAdText = Label("removeAdText", removeAd, "Watch 10 ads, never see one again", 28f, new Vector2(0f, 30f), new Vector2(360f, 70f), UIPalette.MutedText);
-        AdButton("showAd_ForRemoveAd", removeAd, "WATCH", new Vector2(0f, -80f), new Vector2(300f, 100f), UIPalette.Accent, lm.showAd_ForRemoveAd);
+        // The remove-ads offer in the bottom left corner, across from the medium rectangle ad that the clear
+        // brings up in the bottom right corner (480 x 400 there), and below the lucky bonus.
+        var removeAd = Card("removeAdPanel", panel, AnchorPreset.BottomLeft, new Vector2(24f, 24f), new Vector2(400f, 210f), CardSolid, 28f);
+        Label("removeAdTitle", removeAd, "NO MORE ADS", 36f, new Vector2(0f, 70f), new Vector2(370f, 50f), UIPalette.Accent, TextAnchor.MiddleCenter, true);
+        lm.removeAdText = Label("removeAdText", removeAd, "Watch 10 ads, never see one again", 26f, new Vector2(0f, 20f), new Vector2(370f, 44f), UIPalette.MutedText);
+        AdButton("showAd_ForRemoveAd", removeAd, "WATCH", new Vector2(0f, -55f), new Vector2(280f, 80f), UIPalette.Accent, lm.showAd_ForRemoveAd);
         removeAd.gameObject.SetActive(false);
         lm.removeAdPanel = removeAd.gameObject;
 

@@ -10,6 +10,8 @@ using LaneRush.Game.Platform.Services.AdNetworks.Direct;
 using LaneRush.Game.Platform.Services.AdNetworks.Mediation;
 using LaneRush.Game.Platform.Services.Sandbox;
 using LaneRush.Game.State;
+using LaneRush.Engine.Inputs;
+using LaneRush.Engine.UI;
 
 namespace LaneRush.Tests.Scenarios.Gameplay;
 
@@ -29,14 +31,17 @@ public sealed class GameplayRewardedAdScenarioTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private GameHarness Start(string rewardNetwork, int probeDelayMs, int configDelayMs)
+    private GameHarness Start(string rewardNetwork, int probeDelayMs = 0, int configDelayMs = 0, string moreConfig = "", int width = 1920, int height = 1080)
     {
         var delays = SandboxDelays.Of(probeDelayMs, configDelayMs);
-        File.WriteAllText(Path.Combine(_dir, SandboxRemoteConfigSource.FileName), $"{{ \"rewardNetwork2\": \"{rewardNetwork}\" }}");
+        File.WriteAllText(Path.Combine(_dir, SandboxRemoteConfigSource.FileName), $"{{ \"rewardNetwork2\": \"{rewardNetwork}\"{moreConfig} }}");
         var game = new HostGame(GameInfo.Identifier,
             (rt, ctx) => GameSetup.Register(rt, Options(ctx)),
             (rt, ctx) => GameSetup.FirstScene(rt, Options(ctx)));
-        return new GameHarness(game, new GameHarnessOptions { Host = new HostOptions { Offline = false }, DataDirectory = _dir });
+        return new GameHarness(game, new GameHarnessOptions
+        {
+            Host = new HostOptions { Offline = false, Width = width, Height = height }, DataDirectory = _dir,
+        });
 
         GameOptions Options(HostContext ctx) => new()
         {
@@ -69,7 +74,7 @@ public sealed class GameplayRewardedAdScenarioTests : IDisposable
     }
 
     /// <summary>The splash with consent accepted and the app-open ad closed, then level 7 of the campaign past its countdown.</summary>
-    private static LevelManager OpenLevel(GameHarness game)
+    private static LevelManager OpenLevel(GameHarness game, int level = 7)
     {
         WaitFor(game, () => game.Find("ConsentDialog") is { activeInHierarchy: true }, 5);
         game.Click("ConsentAccept");
@@ -80,8 +85,8 @@ public sealed class GameplayRewardedAdScenarioTests : IDisposable
         game.Click("AdClose");
 
         game.SetInt("CurrentMode", 1);
-        game.SetInt("CurrentLevel", 7);
-        game.SetInt("UnlockedLevels", 7);
+        game.SetInt("CurrentLevel", level);
+        game.SetInt("UnlockedLevels", level);
         game.SetInt("gameplayTutorial", 1);
         game.LoadScene(GameSetup.GameplayScene);
         game.Wait(5);
@@ -153,5 +158,30 @@ public sealed class GameplayRewardedAdScenarioTests : IDisposable
         WatchRewardedAd(game, network, () => respawns == 1);
         Assert.Equal(z + PlayerHandler.RespawnAdvance, handler.transform.position.Z, 0.01f);
         Assert.Equal(1, respawns);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 560)] // a wide, low window
+    public void The_clear_panels_remove_ads_offer_lies_clear_of_the_medium_rectangle_ad_and_its_button_opens_a_rewarded_ad(int width, int height)
+    {
+        using var game = Start("1", moreConfig: ", \"removeadgp2\": \"1\"", width: width, height: height);
+        var lm = OpenLevel(game, 1); // level 1 is one of the levels that offer it
+        for (int i = 0; i < 12 && !lm.isClear; i++) game.Key(Key.UpArrow, 5);
+        Assert.True(lm.isClear);
+        CloseAnyAd(game); // the clear's interstitial, after which the banners come back
+        var offer = UIQuery.FindVisible(game.Runtime, "removeAdPanel");
+        var mrec = UIQuery.FindVisible(game.Runtime, "MRecBanner");
+        Assert.NotNull(offer);
+        Assert.NotNull(mrec);
+        var (a, b) = (UIQuery.ScreenRect(offer), UIQuery.ScreenRect(mrec));
+        bool overlap = a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+        Assert.False(overlap, $"the offer {a} overlaps the medium rectangle {b}");
+        Assert.True(a.xMin >= 0 && a.yMin >= 0 && a.xMax <= width && a.yMax <= height, $"the offer {a} is inside the window");
+
+        game.Click("showAd_ForRemoveAd");
+        Assert.Equal(22, AdsManager.rewardType);
+        game.Frame();
+        Assert.Equal(AdFormat.Rewarded, Stage(game).FullScreen?.Format);
     }
 }
