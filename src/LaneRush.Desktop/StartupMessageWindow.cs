@@ -24,6 +24,7 @@ internal sealed class StartupMessageWindow : Microsoft.Xna.Framework.Game
     private FontSet? _fonts;
     private Texture2D? _pixel;
     private bool _armed;
+    private volatile bool _keyPressed;
 
     private StartupMessageWindow(string message)
     {
@@ -31,11 +32,16 @@ internal sealed class StartupMessageWindow : Microsoft.Xna.Framework.Game
         _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = Width, PreferredBackBufferHeight = Height };
         IsMouseVisible = true;
         Window.Title = LaneRush.Game.GameInfo.Title;
+        // Key events, not polling: a quick tap falls between two polls.
+        Window.KeyDown += (_, _) => _keyPressed = true;
     }
 
     /// <summary>Shows <paramref name="message"/> and returns once the window is gone; a machine with no display shows nothing.</summary>
     public static void Show(string message)
     {
+        // With no display SDL would draw off screen, where nobody reads it: the printed line is all there is.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return;
         try
         {
             using var window = new StartupMessageWindow(message);
@@ -57,12 +63,10 @@ internal sealed class StartupMessageWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        var keys = Keyboard.GetState();
-        var mouse = Mouse.GetState();
-        bool pressed = keys.GetPressedKeyCount() > 0 || (IsActive && mouse.LeftButton == ButtonState.Pressed);
-        // A key still held from the start (the one that launched the game) does not close it at once.
-        if (!pressed) _armed = true;
-        if ((_armed && pressed) || _clock.Elapsed.TotalSeconds >= ShowSeconds) Exit();
+        bool clicked = IsActive && Mouse.GetState().LeftButton == ButtonState.Pressed;
+        // A button still held from the start (the click that launched the game) does not close it at once.
+        if (!clicked) _armed = true;
+        if (_keyPressed || (_armed && clicked) || _clock.Elapsed.TotalSeconds >= ShowSeconds) Exit();
         base.Update(gameTime);
     }
 
