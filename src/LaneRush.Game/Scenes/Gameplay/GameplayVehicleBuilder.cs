@@ -139,7 +139,7 @@ public static class GameplayVehicleBuilder
 
         var wheel = UIFactory.Image("SteeringWheel", layer, new Color(0.1f, 0.1f, 0.12f, 0.85f), ImageShape.Ring);
         wheel.thickness = 26f;
-        AnchorAt(wheel, size, new Vector2(457f, 170f), new Vector2(240f, 240f));
+        AnchorAt(wheel, size, new Vector2(420f, 170f), new Vector2(240f, 240f)); // clear of the speed read-out
         var spoke = UIFactory.Image("Spoke", wheel, new Color(0.85f, 0.85f, 0.9f, 0.9f));
         UIFactory.SetRect(spoke, Vector2.Zero, new Vector2(205f, 20f));
         var top = UIFactory.Image("TopMark", wheel, new Color(1f, 0.6f, 0.1f));
