@@ -9,8 +9,8 @@ namespace LaneRush.Engine.Storage;
 /// Keeps the player told while progress cannot be saved, and keeps trying to save it. Run once per frame by the
 /// runtime: while the preference store holds unsaved values it retries every <see cref="RetrySeconds"/> of real
 /// time and shows "Progress can't be saved: ..." with the data directory on its own canvas, above every scene and
-/// ad, across scene loads, in the strip along the top that the small banner takes (no control of the game lies
-/// there) and without catching the pointer. Once everything is saved the notice hides.
+/// ad, across scene loads, at the top centre between the corner controls (over the banner or the mission text,
+/// never over a button) and without catching the pointer. Once everything is saved the notice hides.
 /// </summary>
 public sealed class UnsavedProgressNotice
 {
@@ -18,6 +18,8 @@ public sealed class UnsavedProgressNotice
     public const string TextName = "UnsavedProgressText";
     public const int SortingOrder = 32000;
     public const double RetrySeconds = 5.0;
+    /// <summary>Room left free on each side, in reference units, for the controls in the top corners.</summary>
+    public const float SideMargin = 430f;
 
     private readonly Runtime _rt;
     private double _retryAt = double.NaN;
@@ -29,7 +31,7 @@ public sealed class UnsavedProgressNotice
 
     /// <summary>The message for a store's current problem.</summary>
     public static string Message(string problem, string location) =>
-        $"Progress can't be saved: {problem}. It is kept while the game runs and saved as soon as the disk allows. Data directory: {location}";
+        $"Progress can't be saved: {problem}.\nIt is kept and saved once it can be. Data directory: {location}";
 
     /// <summary>True while the notice is on screen.</summary>
     public bool Showing => _notice is { IsDestroyed: false, activeSelf: true };
@@ -71,7 +73,8 @@ public sealed class UnsavedProgressNotice
         strip.raycastTarget = false;
         strip.outlineColor = Color.FromHex("#FFD166");
         strip.outlineWidth = 3f;
-        UIFactory.SetRect(strip, AnchorPreset.TopCenter, new Vector2(0f, -6f), new Vector2(1560f, 108f));
+        // Between the corner controls (coins and title on the left, pause, skip and coins on the right).
+        UIFactory.SetRect(strip, AnchorPreset.StretchTop, new Vector2(0f, -6f), new Vector2(-2f * SideMargin, 92f));
         _label = UIFactory.Text(TextName, strip, "", UIPalette.SmallSize - 4f);
         UIFactory.Stretch(_label, 24f, 6f, 24f, 6f);
         _label.bold = true;
