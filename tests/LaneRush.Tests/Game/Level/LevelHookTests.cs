@@ -140,9 +140,9 @@ public sealed class LevelPackageHookTests : LevelFixture
         var handler = carGo.AddComponent<PlayerHandler>();
         Frames(1);
 
-        handler.ReportCollision(TrafficCar(), 1f);
+        Assert.False(handler.ReportCollision(TrafficCar(), 3.9f)); // m/s of change of speed
         Assert.Equal(PlayerHealth.StartingLives, _health.Health);
-        handler.ReportCollision(TrafficCar(), CrashRules.MinImpact + 1f);
+        Assert.True(handler.ReportCollision(TrafficCar(), 4.0f));
         Assert.Equal(PlayerHealth.StartingLives - 1, _health.Health);
     }
 

@@ -149,4 +149,23 @@ public class GameplayScenarioTests
         Assert.True(lm.isPaused);
         Assert.False(Visible(game, "skipLevelPause"));
     }
+
+    [Fact]
+    public void F3_shows_and_hides_the_frame_rate_and_the_next_level_starts_as_it_was_left()
+    {
+        using var game = Start();
+        Open(game, 1, 2);
+        Assert.False(Visible(game, "fpsDisplay"));
+        game.Key(Key.F3, 0.05);
+        Assert.True(Visible(game, "fpsDisplay"));
+        Assert.Equal(1, game.GetInt("ShowFps", -1));
+        game.Key(Key.F3, 0.05);
+        Assert.False(Visible(game, "fpsDisplay"));
+        Assert.Equal(0, game.GetInt("ShowFps", -1));
+
+        game.Key(Key.F3, 0.05);
+        game.Restart();
+        Open(game, 1, 2);
+        Assert.True(Visible(game, "fpsDisplay"));
+    }
 }

@@ -137,7 +137,8 @@ public class ScoreAndCrashTests
 
     [Theory]
     [InlineData(CrashRules.TrafficLayer, 12f, true)]
-    [InlineData(CrashRules.TrafficLayer, CrashRules.MinImpact, true)]
+    [InlineData(CrashRules.TrafficLayer, 4.0f, true)]  // the least crash: 4 m/s (about 14 km/h)
+    [InlineData(CrashRules.TrafficLayer, 3.9f, false)] // just below it
     [InlineData(CrashRules.TrafficLayer, 1.5f, false)] // a light brush along a car's side
     [InlineData(0, 30f, false)]                         // the barrier or anything else off the traffic layer
     public void Crash_needs_the_traffic_layer_and_enough_impact(int layer, float impact, bool crash) =>
