@@ -97,7 +97,8 @@ public static class HostBoot
 
     /// <summary>
     /// Opens the durable preference store of a data directory (prefs.db). A corrupt file is moved aside with one
-    /// log line and a fresh store is used; a directory that cannot be written gives an in-memory store, logged.
+    /// log line and a fresh store is used; a directory that cannot be written is read, and what the game writes stays
+    /// unsaved (logged, shown by the can't-save notice) until the directory can be written.
     /// </summary>
     public static IPreferenceStore OpenPreferences(string dataDirectory, Log log, IClock? clock = null) =>
         SqlitePreferenceStore.Open(dataDirectory, log, clock);

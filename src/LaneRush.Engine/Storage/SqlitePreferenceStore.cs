@@ -49,6 +49,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private SqliteParameter? _upsertKey;
     private SqliteParameter? _upsertValue;
     private SqliteCommand? _delete;
+    private SqliteCommand? _begin;
+    private SqliteCommand? _commit;
     private SqliteParameter? _deleteKey;
     private int _batchDepth;
     private bool _recovering;
@@ -246,6 +248,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             _delete = conn.CreateCommand();
             _delete.CommandText = "DELETE FROM kv WHERE key = $key;";
             _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+            _begin = conn.CreateCommand();
+            _begin.CommandText = "BEGIN IMMEDIATE;";
+            _commit = conn.CreateCommand();
+            _commit.CommandText = "COMMIT;";
             _connection = conn;
             _readOnly = false;
         }
@@ -473,14 +479,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         bool began = false;
         try
         {
-            Execute(conn, "BEGIN IMMEDIATE;");
+            _begin!.ExecuteNonQuery();
             began = true;
             foreach (var (key, value) in _unsaved)
             {
                 if (value == null) Delete(key);
                 else Write(key, value);
             }
-            Execute(conn, "COMMIT;");
+            _commit!.ExecuteNonQuery();
             began = false;
             CommitLog?.Add([.. _unsaved.Keys]);
             _unsaved.Clear();
@@ -514,13 +520,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _recovering = true;
         try
         {
-            Execute(_connection, "BEGIN IMMEDIATE;");
+            _begin!.ExecuteNonQuery();
             foreach (var (key, value) in _unsaved)
             {
                 if (value == null) Delete(key);
                 else Write(key, value);
             }
-            Execute(_connection, "COMMIT;");
+            _commit!.ExecuteNonQuery();
             _unsaved.Clear();
             _problem = null;
             return true;
@@ -631,7 +637,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         _upsert?.Dispose();
         _delete?.Dispose();
-        _upsert = _delete = null;
+        _begin?.Dispose();
+        _commit?.Dispose();
+        _upsert = _delete = _begin = _commit = null;
         if (_connection != null)
         {
             SqliteConnection.ClearPool(_connection);
