@@ -40,8 +40,16 @@ internal static class FillGeometry
     public static List<Vector2> Radial(float x, float y, float w, float h, float amount, float startDegrees, bool clockwise)
     {
         var points = new List<Vector2>();
+        Radial(points, x, y, w, h, amount, startDegrees, clockwise);
+        return points;
+    }
+
+    /// <summary><see cref="Radial(float, float, float, float, float, float, bool)"/> into a list the caller keeps (cleared first).</summary>
+    public static void Radial(List<Vector2> points, float x, float y, float w, float h, float amount, float startDegrees, bool clockwise)
+    {
+        points.Clear();
         amount = Math.Clamp(float.IsNaN(amount) ? 0 : amount, 0, 1);
-        if (amount <= 0 || w <= 0 || h <= 0) return points;
+        if (amount <= 0 || w <= 0 || h <= 0) return;
         var c = new Vector2(x + w / 2, y + h / 2);
         float hw = w / 2, hh = h / 2;
         points.Add(c);
@@ -69,7 +77,6 @@ internal static class FillGeometry
                 points.Add(Edge(c, hw, hh, startDegrees + dir * d));
 
         points.Add(Edge(c, hw, hh, startDegrees + dir * sweep));
-        return points;
     }
 
     /// <summary>Where a ray from the centre at <paramref name="degrees"/> leaves the rectangle.</summary>

@@ -24,26 +24,34 @@ internal static class ShapeGeometry
     public static List<Vector2> RoundedRect(float x, float y, float w, float h, float radius)
     {
         var pts = new List<Vector2>();
+        RoundedRect(pts, x, y, w, h, radius);
+        return pts;
+    }
+
+    /// <summary><see cref="RoundedRect(float, float, float, float, float)"/> into a list the caller keeps (cleared first).</summary>
+    public static void RoundedRect(List<Vector2> pts, float x, float y, float w, float h, float radius)
+    {
+        pts.Clear();
         float r = Math.Clamp(radius, 0, Math.Min(w, h) / 2);
         if (r <= 0.5f)
         {
             pts.Add(new(x, y)); pts.Add(new(x + w, y)); pts.Add(new(x + w, y + h)); pts.Add(new(x, y + h));
-            return pts;
+            return;
         }
         int n = ArcSegments(r);
-        void Arc(float cx, float cy, float startDeg)
+        Arc(pts, n, r, x + w - r, y + r, 270);      // top right
+        Arc(pts, n, r, x + w - r, y + h - r, 0);    // bottom right
+        Arc(pts, n, r, x + r, y + h - r, 90);       // bottom left
+        Arc(pts, n, r, x + r, y + r, 180);          // top left
+    }
+
+    private static void Arc(List<Vector2> pts, int n, float r, float cx, float cy, float startDeg)
+    {
+        for (int i = 0; i <= n; i++)
         {
-            for (int i = 0; i <= n; i++)
-            {
-                float a = (startDeg + 90f * i / n) * MathF.PI / 180f;
-                pts.Add(new Vector2(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r));
-            }
+            float a = (startDeg + 90f * i / n) * MathF.PI / 180f;
+            pts.Add(new Vector2(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r));
         }
-        Arc(x + w - r, y + r, 270);      // top right
-        Arc(x + w - r, y + h - r, 0);    // bottom right
-        Arc(x + r, y + h - r, 90);       // bottom left
-        Arc(x + r, y + r, 180);          // top left
-        return pts;
     }
 
     /// <summary>A point of the ellipse inscribed in the rectangle at a screen angle (degrees, 0 = right, 90 = down).</summary>
@@ -61,28 +69,43 @@ internal static class ShapeGeometry
     /// </summary>
     public static List<Vector2> EllipseArc(float x, float y, float w, float h, float startDegrees, float sweepDegrees, int segments = 0)
     {
-        int full = segments > 0 ? segments : EllipseSegments(w, h);
-        int n = Math.Max(1, (int)MathF.Ceiling(full * MathF.Abs(sweepDegrees) / 360f));
-        var pts = new List<Vector2>(n + 1);
-        for (int i = 0; i <= n; i++) pts.Add(EllipsePoint(x, y, w, h, startDegrees + sweepDegrees * i / n));
+        var pts = new List<Vector2>();
+        EllipseArc(pts, x, y, w, h, startDegrees, sweepDegrees, segments);
         return pts;
     }
 
+    /// <summary><see cref="EllipseArc(float, float, float, float, float, float, int)"/> added to a list the caller keeps.</summary>
+    public static void EllipseArc(List<Vector2> pts, float x, float y, float w, float h, float startDegrees, float sweepDegrees, int segments = 0)
+    {
+        int full = segments > 0 ? segments : EllipseSegments(w, h);
+        int n = Math.Max(1, (int)MathF.Ceiling(full * MathF.Abs(sweepDegrees) / 360f));
+        for (int i = 0; i <= n; i++) pts.Add(EllipsePoint(x, y, w, h, startDegrees + sweepDegrees * i / n));
+    }
+
     /// <summary>A right-pointing arrow in the rectangle: a shaft over the left part and a head over the right.</summary>
-    public static (Vector2[] shaft, Vector2[] head) Arrow(float x, float y, float w, float h)
+    public static void Arrow(List<Vector2> shaft, List<Vector2> head, float x, float y, float w, float h)
     {
         float headStart = x + w * 0.55f;
         float shaftTop = y + h * 0.32f, shaftBottom = y + h * 0.68f;
-        var shaft = new[] { new Vector2(x, shaftTop), new Vector2(headStart, shaftTop), new Vector2(headStart, shaftBottom), new Vector2(x, shaftBottom) };
-        var head = new[] { new Vector2(headStart, y), new Vector2(x + w, y + h / 2), new Vector2(headStart, y + h) };
-        return (shaft, head);
+        shaft.Clear();
+        shaft.Add(new Vector2(x, shaftTop)); shaft.Add(new Vector2(headStart, shaftTop));
+        shaft.Add(new Vector2(headStart, shaftBottom)); shaft.Add(new Vector2(x, shaftBottom));
+        head.Clear();
+        head.Add(new Vector2(headStart, y)); head.Add(new Vector2(x + w, y + h / 2)); head.Add(new Vector2(headStart, y + h));
     }
 
-    public static Vector2[] Triangle(float x, float y, float w, float h) =>
-        new[] { new Vector2(x + w / 2, y), new Vector2(x + w, y + h), new Vector2(x, y + h) };
+    public static void Triangle(List<Vector2> pts, float x, float y, float w, float h)
+    {
+        pts.Clear();
+        pts.Add(new Vector2(x + w / 2, y)); pts.Add(new Vector2(x + w, y + h)); pts.Add(new Vector2(x, y + h));
+    }
 
-    public static Vector2[] Diamond(float x, float y, float w, float h) =>
-        new[] { new Vector2(x + w / 2, y), new Vector2(x + w, y + h / 2), new Vector2(x + w / 2, y + h), new Vector2(x, y + h / 2) };
+    public static void Diamond(List<Vector2> pts, float x, float y, float w, float h)
+    {
+        pts.Clear();
+        pts.Add(new Vector2(x + w / 2, y)); pts.Add(new Vector2(x + w, y + h / 2));
+        pts.Add(new Vector2(x + w / 2, y + h)); pts.Add(new Vector2(x, y + h / 2));
+    }
 
     /// <summary>Radial fill origins of the UI (0 bottom, 1 right, 2 top, 3 left) as screen angles.</summary>
     public static float OriginAngle(int origin) => (origin & 3) switch

@@ -20,7 +20,8 @@ internal sealed class UIRenderer : IDisposable
     private readonly UIPainter _painter;
     private readonly FontSet _fonts;
     private readonly List<UIDrawCommand> _commands = new();
-    private readonly List<Vector2> _scratch = new();
+    // Outline points of the shape being drawn, kept between frames so drawing makes no garbage.
+    private readonly List<Vector2> _scratch = new(), _scratch2 = new();
 
     // Laid-out text by what decides the layout; the lines are kept relative to the rectangle's corner, so a label
     // that only moves is not laid out again. Entries unused for a while are dropped.
@@ -39,8 +40,9 @@ internal sealed class UIRenderer : IDisposable
     {
         UIDrawList.Build(rt, _commands);
         _painter.Begin(width, height);
-        foreach (var cmd in _commands)
+        for (int i = 0; i < _commands.Count; i++)
         {
+            var cmd = _commands[i];
             _painter.SetClip(ToPixels(cmd.clip));
             if (_painter.ClipIsEmpty) continue;
             if (cmd.kind == UIDrawKind.Text) DrawText(cmd);
@@ -121,29 +123,34 @@ internal sealed class UIRenderer : IDisposable
         switch (c.shape)
         {
             case ImageShape.Rectangle:
-                Polygon(ShapeGeometry.RoundedRect(r.x, r.y, r.width, r.height, c.cornerRadius), c, fill);
-                if (hasOutline) OutlineLoop(ShapeGeometry.RoundedRect(r.x, r.y, r.width, r.height, c.cornerRadius), c, c.outlineWidth, outline);
+                ShapeGeometry.RoundedRect(_scratch, r.x, r.y, r.width, r.height, c.cornerRadius);
+                Polygon(_scratch, c, fill);
+                if (hasOutline) OutlineLoop(_scratch, c, c.outlineWidth, outline);
                 break;
             case ImageShape.Circle:
-                Polygon(ShapeGeometry.EllipseArc(r.x, r.y, r.width, r.height, 0, 360), c, fill);
-                if (hasOutline) OutlineLoop(ShapeGeometry.EllipseArc(r.x, r.y, r.width, r.height, 0, 360), c, c.outlineWidth, outline);
+                _scratch.Clear();
+                ShapeGeometry.EllipseArc(_scratch, r.x, r.y, r.width, r.height, 0, 360);
+                Polygon(_scratch, c, fill);
+                if (hasOutline) OutlineLoop(_scratch, c, c.outlineWidth, outline);
                 break;
             case ImageShape.Ring:
                 Band(r, 0, 360, Thickness(c), c, fill);
                 if (hasOutline) Band(r, 0, 360, c.outlineWidth, c, outline);
                 break;
             case ImageShape.Triangle:
-                Polygon(ShapeGeometry.Triangle(r.x, r.y, r.width, r.height), c, fill);
-                if (hasOutline) OutlineLoop(ShapeGeometry.Triangle(r.x, r.y, r.width, r.height), c, c.outlineWidth, outline);
+                ShapeGeometry.Triangle(_scratch, r.x, r.y, r.width, r.height);
+                Polygon(_scratch, c, fill);
+                if (hasOutline) OutlineLoop(_scratch, c, c.outlineWidth, outline);
                 break;
             case ImageShape.Diamond:
-                Polygon(ShapeGeometry.Diamond(r.x, r.y, r.width, r.height), c, fill);
-                if (hasOutline) OutlineLoop(ShapeGeometry.Diamond(r.x, r.y, r.width, r.height), c, c.outlineWidth, outline);
+                ShapeGeometry.Diamond(_scratch, r.x, r.y, r.width, r.height);
+                Polygon(_scratch, c, fill);
+                if (hasOutline) OutlineLoop(_scratch, c, c.outlineWidth, outline);
                 break;
             case ImageShape.Arrow:
-                var (shaft, head) = ShapeGeometry.Arrow(r.x, r.y, r.width, r.height);
-                Polygon(shaft, c, fill);
-                Polygon(head, c, fill);
+                ShapeGeometry.Arrow(_scratch, _scratch2, r.x, r.y, r.width, r.height);
+                Polygon(_scratch, c, fill);
+                Polygon(_scratch2, c, fill);
                 break;
         }
     }
@@ -163,20 +170,21 @@ internal sealed class UIRenderer : IDisposable
             case ImageShape.Circle:
                 _scratch.Clear();
                 _scratch.Add(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
-                _scratch.AddRange(ShapeGeometry.EllipseArc(r.x, r.y, r.width, r.height, start, sweep));
+                ShapeGeometry.EllipseArc(_scratch, r.x, r.y, r.width, r.height, start, sweep);
                 Fan(_scratch, c, fill);
                 break;
             case ImageShape.Ring:
                 Band(r, start, sweep, Thickness(c), c, fill);
                 break;
             default:
-                Fan(FillGeometry.Radial(r.x, r.y, r.width, r.height, c.fillAmount, start, c.fillClockwise), c, fill);
+                FillGeometry.Radial(_scratch, r.x, r.y, r.width, r.height, c.fillAmount, start, c.fillClockwise);
+                Fan(_scratch, c, fill);
                 break;
         }
     }
 
     /// <summary>A convex outline filled as a fan from its first point.</summary>
-    private void Polygon(IReadOnlyList<Vector2> pts, in UIDrawCommand c, XColor color)
+    private void Polygon(List<Vector2> pts, in UIDrawCommand c, XColor color)
     {
         if (pts.Count < 3) return;
         var p0 = ShapeGeometry.Rotate(pts[0], c.pivot, c.rotation);
@@ -190,7 +198,7 @@ internal sealed class UIRenderer : IDisposable
     }
 
     /// <summary>A fan whose first point is the hub.</summary>
-    private void Fan(IReadOnlyList<Vector2> fan, in UIDrawCommand c, XColor color)
+    private void Fan(List<Vector2> fan, in UIDrawCommand c, XColor color)
     {
         if (fan.Count < 3) return;
         var hub = ShapeGeometry.Rotate(fan[0], c.pivot, c.rotation);
@@ -204,8 +212,12 @@ internal sealed class UIRenderer : IDisposable
         float t = Math.Min(thickness, Math.Min(r.width, r.height) / 2);
         // Both edges get the same number of points so they pair up.
         int segments = ShapeGeometry.EllipseSegments(r.width, r.height);
-        var outer = ShapeGeometry.EllipseArc(r.x, r.y, r.width, r.height, start, sweep, segments);
-        var inner = ShapeGeometry.EllipseArc(r.x + t, r.y + t, r.width - 2 * t, r.height - 2 * t, start, sweep, segments);
+        var outer = _scratch;
+        var inner = _scratch2;
+        outer.Clear();
+        inner.Clear();
+        ShapeGeometry.EllipseArc(outer, r.x, r.y, r.width, r.height, start, sweep, segments);
+        ShapeGeometry.EllipseArc(inner, r.x + t, r.y + t, r.width - 2 * t, r.height - 2 * t, start, sweep, segments);
         int n = Math.Min(outer.Count, inner.Count);
         for (int i = 0; i + 1 < n; i++)
         {
@@ -219,12 +231,12 @@ internal sealed class UIRenderer : IDisposable
     }
 
     /// <summary>An outline along a closed convex path, drawn inwards, <paramref name="width"/> pixels wide.</summary>
-    private void OutlineLoop(IReadOnlyList<Vector2> pts, in UIDrawCommand c, float width, XColor color)
+    private void OutlineLoop(List<Vector2> pts, in UIDrawCommand c, float width, XColor color)
     {
         int n = pts.Count;
         if (n < 3) return;
         var centre = Vector2.Zero;
-        foreach (var p in pts) centre += p;
+        for (int i = 0; i < n; i++) centre += pts[i];
         centre /= n;
         for (int i = 0; i < n; i++)
         {
@@ -259,8 +271,10 @@ internal sealed class UIRenderer : IDisposable
         var color = ToXna(c.color);
         var shadow = ToXna(c.shadowColor);
         float offset = Math.Max(1f, MathF.Round(block.Size * 0.06f));
-        foreach (var line in block.Lines)
+        var lines = block.Lines;
+        for (int i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             if (line.Text.Length == 0) continue;
             float lx = r.x + line.X, ly = r.y + line.Y;
             var at = ShapeGeometry.Rotate(new Vector2(lx, ly), c.pivot, c.rotation);
