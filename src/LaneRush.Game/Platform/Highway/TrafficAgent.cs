@@ -31,7 +31,19 @@ public sealed class TrafficAgent
     internal float MoveFromX;
 
     /// <summary>False while the car waits, hidden, for a free place to appear on the road.</summary>
-    public bool Active { get; internal set; }
+    public bool Active
+    {
+        get => _active;
+        internal set
+        {
+            if (_active == value) return;
+            _active = value;
+            Owner?.ActiveChanged();
+        }
+    }
+    private bool _active;
+    /// <summary>The model the car belongs to (told when the car comes onto the road or leaves it).</summary>
+    internal TrafficSimulation? Owner;
     /// <summary>Counts the car's trips: one more each time it is placed on the road.</summary>
     public int Trip { get; internal set; }
 

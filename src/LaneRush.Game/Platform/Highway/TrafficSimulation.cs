@@ -33,6 +33,24 @@ public sealed class TrafficSimulation
     private TrafficAgent[] _sorted = [];
     private int _sortedCount;
 
+    // The cars on the road in pool order, made again after a car comes or goes: the checks below walk these rather
+    // than the whole pool, so cars waiting for a place cost nothing there.
+    private readonly List<TrafficAgent> _active = new();
+    private bool _activeStale = true;
+
+    // While cars are being placed (the first fill, recycling) nothing on the road moves, so the placement checks
+    // look cars up by position: all cars on the road, and those in each lane, by distance along the road (then pool
+    // order). Any car coming or going makes it stale.
+    private bool _placing, _indexReady;
+    /// <summary>Off: the placement checks walk every car on the road instead (the same answers, slower; for tests).</summary>
+    internal bool UsePlacementIndex = true;
+    private TrafficAgent[] _byZ = [];
+    private int _byZCount;
+    private readonly TrafficAgent[][] _laneByZ = new TrafficAgent[HighwayLanes.Count][];
+    private readonly int[] _laneCount = new int[HighwayLanes.Count];
+    private static readonly IComparer<TrafficAgent> AlongRoad = Comparer<TrafficAgent>.Create((p, q) =>
+        p.Z < q.Z ? -1 : p.Z > q.Z ? 1 : p.Id.CompareTo(q.Id));
+
     public TrafficSimulation(Random random) => Random = random;
 
     public Random Random { get; set; }
@@ -50,6 +68,14 @@ public sealed class TrafficSimulation
     public float RecycleAhead = 520f;
     /// <summary>Chance per second that a free-flowing car changes lane for no pressing reason.</summary>
     public float WhimPerSecond = 0.04f;
+    /// <summary>
+    /// Cars left waiting for a place are tried again each step, but no more than this many in one step: a pool
+    /// larger than the road can take then costs no more than the cars on the road. When more wait, they take turns
+    /// in pool order, going round.
+    /// </summary>
+    public int WaitingRetriesPerStep = 8;
+    private int _retryFrom;
+    private bool[] _retryNow = [];
 
     public int Placements { get; private set; }
     public int LaneChangesStarted { get; private set; }
@@ -69,8 +95,10 @@ public sealed class TrafficSimulation
         var a = new TrafficAgent
         {
             Id = _agents.Count, Kind = kind, Length = length, Width = width, CruiseSpeed = cruiseSpeed,
-            DesiredSpeed = cruiseSpeed, MinClearance = float.MaxValue,
+            DesiredSpeed = cruiseSpeed, MinClearance = float.MaxValue, Owner = this,
         };
+        _activeStale = true;
+        _indexReady = false;
         _agents.Add(a);
         return a;
     }
@@ -79,7 +107,61 @@ public sealed class TrafficSimulation
     public void Populate()
     {
         foreach (var a in _agents) a.Active = false;
-        foreach (var a in _agents) TryPlace(a, Player.Z + InitialAheadMin, Player.Z + SpawnAheadMax);
+        _placing = true;
+        try
+        {
+            foreach (var a in _agents) TryPlace(a, Player.Z + InitialAheadMin, Player.Z + SpawnAheadMax);
+        }
+        finally { _placing = _indexReady = false; }
+    }
+
+    internal void ActiveChanged()
+    {
+        _activeStale = true;
+        _indexReady = false;
+    }
+
+    private List<TrafficAgent> OnRoad()
+    {
+        if (!_activeStale) return _active;
+        _active.Clear();
+        foreach (var a in _agents) if (a.Active) _active.Add(a);
+        _activeStale = false;
+        return _active;
+    }
+
+    private void BuildIndex()
+    {
+        var onRoad = OnRoad();
+        if (_byZ.Length < _agents.Count) _byZ = new TrafficAgent[_agents.Count];
+        onRoad.CopyTo(_byZ);
+        _byZCount = onRoad.Count;
+        Array.Sort(_byZ, 0, _byZCount, AlongRoad);
+        for (int l = 0; l < HighwayLanes.Count; l++)
+        {
+            if (_laneByZ[l] == null || _laneByZ[l].Length < _agents.Count) _laneByZ[l] = new TrafficAgent[_agents.Count];
+            _laneCount[l] = 0;
+        }
+        for (int i = 0; i < _byZCount; i++)
+        {
+            var b = _byZ[i];
+            for (int l = 0; l < HighwayLanes.Count; l++)
+                if (b.Occupies(l)) _laneByZ[l][_laneCount[l]++] = b;
+        }
+        _indexReady = true;
+    }
+
+    /// <summary>The first position in <paramref name="cars"/> (sorted along the road) whose distance from <paramref name="z"/> is above <paramref name="above"/>.</summary>
+    private static int FirstBeyond(TrafficAgent[] cars, int count, float z, float above)
+    {
+        int lo = 0, hi = count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (cars[mid].Z - z > above) hi = mid;
+            else lo = mid + 1;
+        }
+        return lo;
     }
 
     /// <summary>Lanes the player's car reaches into (one, or two while between lanes).</summary>
@@ -227,9 +309,9 @@ public sealed class TrafficSimulation
 
     private bool BlockedAt(TrafficAgent a, float x)
     {
-        foreach (var b in _agents)
+        foreach (var b in OnRoad())
         {
-            if (!b.Active || b == a) continue;
+            if (b == a) continue;
             if (MathF.Abs(b.X - x) < (a.Width + b.Width) * 0.5f + 0.1f && MathF.Abs(b.Z - a.Z) < (a.Length + b.Length) * 0.5f + 0.5f
                 && MathF.Abs(b.X - x) < MathF.Abs(b.X - a.X) + 1e-4f)
                 return true;
@@ -375,8 +457,22 @@ public sealed class TrafficSimulation
 
     private TrafficAgent? Leader(int lane, float z, TrafficAgent? exclude)
     {
+        if (_indexReady && exclude is not { Active: true })
+        {
+            // The nearest car of the lane at or ahead of z; of cars level with each other, the first in pool order.
+            var cars = _laneByZ[lane];
+            int n = _laneCount[lane];
+            int lo = 0, hi = n;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >> 1;
+                if (cars[mid].Z < z) lo = mid + 1;
+                else hi = mid;
+            }
+            return lo < n ? cars[lo] : null;
+        }
         TrafficAgent? best = null;
-        foreach (var b in _agents)
+        foreach (var b in OnRoad())
         {
             if (!b.Active || b == exclude || !b.Occupies(lane)) continue;
             if (b.Z < z) continue;
@@ -387,8 +483,24 @@ public sealed class TrafficSimulation
 
     private TrafficAgent? Follower(int lane, float z, TrafficAgent? exclude)
     {
+        if (_indexReady && exclude is not { Active: true })
+        {
+            // The nearest car of the lane behind z; of cars level with each other, the first in pool order.
+            var cars = _laneByZ[lane];
+            int lo = 0, hi = _laneCount[lane];
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >> 1;
+                if (cars[mid].Z < z) lo = mid + 1;
+                else hi = mid;
+            }
+            int i = lo - 1;
+            if (i < 0) return null;
+            while (i > 0 && cars[i - 1].Z == cars[i].Z) i--;
+            return cars[i];
+        }
         TrafficAgent? best = null;
-        foreach (var b in _agents)
+        foreach (var b in OnRoad())
         {
             if (!b.Active || b == exclude || !b.Occupies(lane)) continue;
             if (b.Z >= z) continue;
@@ -406,6 +518,7 @@ public sealed class TrafficSimulation
     {
         float half = a.Length * 0.5f;
         float minGap = laneChange ? IntelligentDriver.MinimumGap + 2f : PlacementGap;
+        if (_placing && UsePlacementIndex && !a.Active && !_indexReady) BuildIndex();
         var leader = Leader(lane, z, a);
         if (leader != null)
         {
@@ -422,13 +535,29 @@ public sealed class TrafficSimulation
         }
         int rowMask = 1 << lane;
         if (laneChange) rowMask |= 1 << a.Lane;
-        foreach (var b in _agents)
+        if (_indexReady && !a.Active)
         {
-            if (!b.Active || b == a) continue;
-            float dz = MathF.Abs(b.Z - z);
-            // Two cars must not head for the same stretch of a lane at once.
-            if (b.Phase == LaneChangePhase.Signalling && b.TargetLane == lane && dz < 40f) return false;
-            if (dz < RowSpan) rowMask |= b.LaneMask;
+            // Only cars within 40 m matter here; by distance along the road they are one run of the index.
+            for (int i = FirstBeyond(_byZ, _byZCount, z, -40f); i < _byZCount; i++)
+            {
+                var b = _byZ[i];
+                float d = b.Z - z;
+                if (d >= 40f) break;
+                float dz = MathF.Abs(d);
+                if (b.Phase == LaneChangePhase.Signalling && b.TargetLane == lane && dz < 40f) return false;
+                if (dz < RowSpan) rowMask |= b.LaneMask;
+            }
+        }
+        else
+        {
+            foreach (var b in OnRoad())
+            {
+                if (b == a) continue;
+                float dz = MathF.Abs(b.Z - z);
+                // Two cars must not head for the same stretch of a lane at once.
+                if (b.Phase == LaneChangePhase.Signalling && b.TargetLane == lane && dz < 40f) return false;
+                if (dz < RowSpan) rowMask |= b.LaneMask;
+            }
         }
         if (rowMask == AllLanes) return false;
         if (!RowApproachIsSafe(a, lane, z, speed)) return false;
@@ -460,14 +589,32 @@ public sealed class TrafficSimulation
         Span<float> nearest = stackalloc float[HighwayLanes.Count];
         Span<float> speeds = stackalloc float[HighwayLanes.Count];
         nearest.Fill(float.MaxValue);
-        foreach (var b in _agents)
+        if (_indexReady && !a.Active)
         {
-            if (!b.Active || b == a || b.Z <= z || b.Z - z > RowLookahead + RowSpan) continue;
-            for (int l = 0; l < HighwayLanes.Count; l++)
+            // The cars ahead within the look-ahead, nearest first (then in pool order, as the walk below takes them).
+            for (int i = FirstBeyond(_byZ, _byZCount, z, 0f); i < _byZCount; i++)
             {
-                if (l == lane || !b.Occupies(l) || b.Z >= nearest[l]) continue;
-                nearest[l] = b.Z;
-                speeds[l] = b.Speed;
+                var b = _byZ[i];
+                if (b.Z - z > RowLookahead + RowSpan) break;
+                for (int l = 0; l < HighwayLanes.Count; l++)
+                {
+                    if (l == lane || !b.Occupies(l) || b.Z >= nearest[l]) continue;
+                    nearest[l] = b.Z;
+                    speeds[l] = b.Speed;
+                }
+            }
+        }
+        else
+        {
+            foreach (var b in OnRoad())
+            {
+                if (b == a || b.Z <= z || b.Z - z > RowLookahead + RowSpan) continue;
+                for (int l = 0; l < HighwayLanes.Count; l++)
+                {
+                    if (l == lane || !b.Occupies(l) || b.Z >= nearest[l]) continue;
+                    nearest[l] = b.Z;
+                    speeds[l] = b.Speed;
+                }
             }
         }
         float furthest = float.MinValue, slowest = float.MaxValue;
@@ -486,13 +633,44 @@ public sealed class TrafficSimulation
 
     private void Recycle()
     {
-        foreach (var a in _agents)
+        _placing = true;
+        _indexReady = false; // the cars have moved since the last placements
+        try
         {
-            if (a.Active && a.Z > Player.Z - RecycleBehind && a.Z < Player.Z + RecycleAhead) continue;
-            bool waiting = !a.Active;
-            a.Active = false;
-            TryPlace(a, Player.Z + SpawnAheadMin, Player.Z + SpawnAheadMax, waiting ? 4 : 24);
+            bool takeTurns = ChooseWaitingTurns();
+            for (int i = 0; i < _agents.Count; i++)
+            {
+                var a = _agents[i];
+                if (a.Active && a.Z > Player.Z - RecycleBehind && a.Z < Player.Z + RecycleAhead) continue;
+                bool waiting = !a.Active;
+                if (waiting && takeTurns && !_retryNow[i]) continue;
+                a.Active = false;
+                TryPlace(a, Player.Z + SpawnAheadMin, Player.Z + SpawnAheadMax, waiting ? 4 : 24);
+            }
         }
+        finally { _placing = _indexReady = false; }
+    }
+
+    /// <summary>
+    /// When more cars wait than <see cref="WaitingRetriesPerStep"/>, marks the ones whose turn it is (the next ones in
+    /// pool order from where the last turn ended) and returns true; otherwise every waiting car is tried.
+    /// </summary>
+    private bool ChooseWaitingTurns()
+    {
+        int waiting = _agents.Count - OnRoad().Count;
+        if (waiting <= Math.Max(0, WaitingRetriesPerStep)) return false;
+        if (_retryNow.Length < _agents.Count) _retryNow = new bool[_agents.Count];
+        Array.Clear(_retryNow);
+        int n = _agents.Count, chosen = 0;
+        for (int k = 0; k < n && chosen < WaitingRetriesPerStep; k++)
+        {
+            int i = (_retryFrom + k) % n;
+            if (_agents[i].Active) continue;
+            _retryNow[i] = true;
+            chosen++;
+            _retryFrom = (i + 1) % n;
+        }
+        return true;
     }
 
     /// <summary>
