@@ -8,8 +8,7 @@ using static LaneRush.Tests.Game.Tutorial.TutorialGame;
 
 namespace LaneRush.Tests.Game.Tutorial;
 
-/// <summary>The first drive's steps in the real gameplay scene. One collection: the tutorial's step flags are shared.</summary>
-[Collection("Tutorial")]
+/// <summary>The first drive's steps in the real gameplay scene (the tutorial's step flags are shared: these run with the other engine tests, one at a time).</summary>
 public class FTUEGameplayTests
 {
     private static readonly (string panel, string button)[] Steps =

@@ -9,7 +9,6 @@ using Xunit;
 namespace LaneRush.Tests.Scenarios.Rewards;
 
 /// <summary>A fresh install's first start: the welcome, the tutorial drive, and the menu's next two visits.</summary>
-[Collection("Tutorial")]
 public class FirstRunScenarioTests
 {
     private static bool Visible(GameHarness h, string name) => UIQuery.FindVisible(h.Runtime, name) != null;
