@@ -90,6 +90,22 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     public Text? LCTotalDistanceText, LCNearMissText, LCKeepAbove100kmText, LCTotalText;
     public Text? DoubleRewardText, ClaimRewardText;
     public Text? EndlessScoreTextBest, EndlessScoreTextCurrent;
+
+    /// <summary>The fail panel's line saying why the level failed, and its encouragement under it.</summary>
+    public Text? FailReasonText, FailHintText;
+
+    /// <summary>Why a level failed, in the player's words.</summary>
+    public const string FailReasonTimeUp = "Time is up!",
+        FailReasonBraked = "You braked on a no-brake level!",
+        FailReasonTraffic = "You crashed into traffic!";
+
+    /// <summary>The encouragement for a try that came close, and for one that did not.</summary>
+    public const string FailHintClose = "So close. Have another go!", FailHintFar = "Have another go!";
+
+    /// <summary>A try counts as close from this share of its objective.</summary>
+    public const float FailHintCloseProgress = 0.75f;
+
+    private string _failReason = "";
     public GameObject? TapToContinueNext;
 
     /// <summary>The home and restart prompts of the result panels, hidden when the player leaves.</summary>
@@ -417,7 +433,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         ShowNumber(myTime, ref _shownClock, (int)MathF.Abs(left), static whole => ClockText(whole));
         if (left <= 0f && canFail)
         {
-            LevelFailed();
+            LevelFailed(FailReasonTimeUp);
             canFail = false;
         }
     }
@@ -884,6 +900,13 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
 
     // ================= Failure and the end of an endless run =================
 
+    /// <summary>A level has failed for <paramref name="reason"/> (shown on the fail panel). Only the first accepted call counts.</summary>
+    public void LevelFailed(string reason)
+    {
+        if (canFail && !hasFailed) _failReason = reason;
+        LevelFailed();
+    }
+
     /// <summary>A campaign or time-mode level has failed. Only the first accepted call counts.</summary>
     public void LevelFailed()
     {
@@ -909,6 +932,9 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         int score = (int)(Player?.Score ?? 0f);
         int best = PlayerPrefs.GetInt(SavedState._BEST_SCORE_PP, 0);
         if (best < 1 || score > best) PlayerPrefs.SetInt(SavedState._BEST_SCORE_PP, score);
+        // The running label may be a physics step behind the final score: bring it up to date so the HUD,
+        // the best score and the results card all show the same whole number.
+        ShowNumber(TotalScore, ref _shownScore, score);
         SetText(EndlessScoreTextBest, "Best Score: " + Num(PlayerPrefs.GetInt(SavedState._BEST_SCORE_PP, 0)));
         SetText(EndlessScoreTextCurrent, "Current Score: " + (TotalScore?.text ?? Num(score)));
 
@@ -938,6 +964,10 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
 
     public void ShowFailedPanel()
     {
+        SetText(FailReasonText, _failReason);
+        FailReasonText?.gameObject.SetActive(_failReason.Length > 0);
+        float progress = LevelProgressManager.instance?.Progress ?? 0f;
+        SetText(FailHintText, progress >= FailHintCloseProgress ? FailHintClose : FailHintFar);
         Player?.HideResultsPanel(0.5f);
         LevelFailPanel?.SetActive(true);
         FailureInterstitial();

@@ -136,8 +136,9 @@ public sealed class LevelProgressManager : Behaviour
         };
         if (!broken) return;
         _ruleBroken = true;
-        Debug.Log(m.Kind == MissionKind.CheckDontApplyBrake ? "Brake applied on a no-brake level" : "Traffic hit on a no-traffic level");
-        lm.LevelFailed();
+        bool brake = m.Kind == MissionKind.CheckDontApplyBrake;
+        Debug.Log(brake ? "Brake applied on a no-brake level" : "Traffic hit on a no-traffic level");
+        lm.LevelFailed(brake ? LevelManager.FailReasonBraked : LevelManager.FailReasonTraffic);
     }
 
     // ---- The checks ----
@@ -220,7 +221,7 @@ public sealed class LevelProgressManager : Behaviour
         float distance = player.Distance;
         if (distance < TargetDistance) { if (lm.isClockRunning) targetTime += Time.fixedDeltaTime; }
         else lm.LevelClear();
-        if (targetTime >= time) lm.LevelFailed();
+        if (targetTime >= time) lm.LevelFailed(LevelManager.FailReasonTimeUp);
         else SetProgress(distance * 100f / TargetDistance / 100f);
     }
 
@@ -231,7 +232,7 @@ public sealed class LevelProgressManager : Behaviour
         int stars = lm.No_OF_Stars;
         if (stars < TargetStars) { if (lm.isClockRunning) targetTime += Time.fixedDeltaTime; }
         else lm.LevelClear();
-        if (targetTime >= time) lm.LevelFailed();
+        if (targetTime >= time) lm.LevelFailed(LevelManager.FailReasonTimeUp);
         else SetProgress(WholePercent(stars, TargetStars));
     }
 
@@ -241,7 +242,7 @@ public sealed class LevelProgressManager : Behaviour
         if (lm == null) return;
         if (lm.timeTookFloat >= time)
         {
-            lm.LevelFailed();
+            lm.LevelFailed(LevelManager.FailReasonTimeUp);
             return;
         }
         if (lm.TotalNearMisses >= nearMissTarget) lm.LevelClear();

@@ -202,8 +202,9 @@ public static class GameplayPanelsBuilder
         lm.CrashedOrChallengeFailText = Label("CrashedOrChallengeFailText", card, "CHALLENGE FAIL", 72f, new Vector2(0f, 260f), new Vector2(840f, 100f), Red,
             TextAnchor.MiddleCenter, true);
         LevelLine(parts, lm, card, "currentLevelsFail", 185f);
-        parts.Progress.ChallengeText.Add(Label("ChallengeText", card, "", 32f, new Vector2(0f, 100f), new Vector2(820f, 90f)));
-        Label("FailHint", card, "So close. Have another go!", 34f, new Vector2(0f, 10f), new Vector2(820f, 50f), UIPalette.Accent2);
+        parts.Progress.ChallengeText.Add(Label("ChallengeText", card, "", 32f, new Vector2(0f, 112f), new Vector2(820f, 80f)));
+        lm.FailReasonText = Label("FailReasonText", card, "", 40f, new Vector2(0f, 40f), new Vector2(840f, 54f), UIPalette.Text, TextAnchor.MiddleCenter, true);
+        lm.FailHintText = Label("FailHint", card, LevelManager.FailHintClose, 32f, new Vector2(0f, -14f), new Vector2(820f, 44f), UIPalette.Accent2);
         var retry = Button("TapToRestart", card, "TRY AGAIN", new Vector2(0f, -110f), new Vector2(520f, 120f), Go, lm.TapToRestart, 48f);
         Button("TapToHome", card, "HOME", new Vector2(-190f, -250f), new Vector2(330f, 100f), Grey, lm.TapToHome);
         lm.skipLevelFail = AdButton("skipLevelFail", card, "SKIP LEVEL", new Vector2(190f, -250f), new Vector2(330f, 100f), Purple, lm.SkipLevel).gameObject;

@@ -1,6 +1,7 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Game.Ads;
+using LaneRush.Game.Level;
 
 namespace LaneRush.Tests.Game.Level;
 
@@ -279,6 +280,49 @@ public class LevelResultTests : LevelFixture
         Seconds(3.1);
         Assert.True(Obj("LevelFailPanel2").activeSelf);
         Assert.False(Obj("LevelFailPanel").activeSelf);
+    }
+
+    [Fact]
+    public void The_running_score_the_best_and_the_results_card_show_the_same_number()
+    {
+        Play(3);
+        Player.Score = 9600.4f;
+        Frames(1);
+        // The run ends between two steps, after the score has moved on.
+        Player.Score = 9601.7f;
+        Lm.LevelFailed2();
+        Assert.Equal("9601", Lm.TotalScore!.text);
+        Assert.Equal(9601, Pref("bestscore"));
+        Assert.Equal("Current Score: 9601", Lm.EndlessScoreTextCurrent!.text);
+        Assert.Equal("Best Score: 9601", Lm.EndlessScoreTextBest!.text);
+    }
+
+    [Theory]
+    [InlineData(1, 18, "brake", 0.1f, "You braked on a no-brake level!", "Have another go!")]
+    [InlineData(1, 30, "traffic", 3.5f, "You crashed into traffic!", "So close. Have another go!")]
+    [InlineData(1, 33, "time", 0.9f, "Time is up!", "So close. Have another go!")]
+    [InlineData(1, 33, "time", 0f, "Time is up!", "Have another go!")]
+    [InlineData(2, 1, "clock", 0f, "Time is up!", "Have another go!")]
+    public void The_fail_panel_says_why_the_level_failed(int mode, int level, string act, float distance, string reason, string hint)
+    {
+        Play(mode, level);
+        Player.Distance = distance;
+        Frames(3);
+        switch (act)
+        {
+            case "brake": Controls.BrakeInput = 1f; break;
+            case "traffic": Lpm.RecordTrafficContact(); break;
+            case "time": Lpm.targetTime = 1000f; break;
+            case "clock": Lm.LevelsTimes[level] = 0.01f; break;
+        }
+        Frames(1);
+        Assert.True(Lm.isFail);
+        // A second failure in the same try does not change the reason.
+        Lm.LevelFailed(LevelManager.FailReasonTraffic);
+        Seconds(3.1);
+        Assert.True(Obj("LevelFailPanel").activeSelf);
+        Assert.Equal(reason, Lm.FailReasonText!.text);
+        Assert.Equal(hint, Lm.FailHintText!.text);
     }
 
     [Fact]
