@@ -57,13 +57,35 @@ public sealed class GarageManager : Behaviour, IGarageManagerAds
         SetDefaultVehicle();
         UnlockVehicles();
         // The four-ads progress survives the scene; show where it stands.
-        if (adText != null) adText.text = "Ads to Unlock" + PlayerPrefs.GetInt(SavedState._AD_WATCHED_PP, 0) + "/" + AdsForCar;
+        if (adText != null) adText.text = AdsToUnlockText(PlayerPrefs.GetInt(SavedState._AD_WATCHED_PP, 0));
     }
 
     protected override void OnDestroy()
     {
         AdOwners.Unregister<IGarageManagerAds>(this);
         if (instance == this) instance = null;
+    }
+
+    /// <summary>The four-ads progress, "Ads to Unlock 2/4".</summary>
+    public static string AdsToUnlockText(int watched) => "Ads to Unlock " + watched + "/" + AdsForCar;
+
+    /// <summary>The select button's label on a car the player could switch to, and on the car already driven.</summary>
+    public const string SelectLabel = "SELECT", SelectedLabel = "SELECTED";
+
+    /// <summary>The car already driven shows its select button as SELECTED and not pressable; every other car reads SELECT.</summary>
+    private void RefreshSelectButtons()
+    {
+        int driven = PlayerPrefs.GetInt(SavedState._CURRENT_VEHICLE_PP, 1);
+        for (int i = 0; i < SelectVehicleButtons.Length; i++)
+        {
+            var go = SelectVehicleButtons[i];
+            if (go == null) continue;
+            bool selected = i + 1 == driven;
+            var button = go.GetComponent<Button>();
+            if (button != null) button.interactable = !selected;
+            var label = go.GetComponentInChildren<Text>(true);
+            if (label != null) label.text = selected ? SelectedLabel : SelectLabel;
+        }
     }
 
     private static bool IsUnlocked(int car) => PlayerPrefs.GetInt(SavedState.VehicleLockKey(car), 0) == 1;
@@ -101,6 +123,7 @@ public sealed class GarageManager : Behaviour, IGarageManagerAds
         }
         SetActive(Vehicles, n - 1, true);
         SetActive(VehiclePanels, n - 1, true);
+        RefreshSelectButtons();
     }
 
     /// <summary>Refreshes every car's lock overlay and shows every select button, then checks for a full garage.</summary>
@@ -193,7 +216,7 @@ public sealed class GarageManager : Behaviour, IGarageManagerAds
     {
         using var batch = PlayerPrefs.Batch();
         int n = SaturatingMath.Add(PlayerPrefs.GetInt(SavedState._AD_WATCHED_PP, 0), 1);
-        if (adText != null) adText.text = "Ads to Unlock" + n + "/" + AdsForCar;
+        if (adText != null) adText.text = AdsToUnlockText(n);
         PlayerPrefs.SetInt(SavedState._AD_WATCHED_PP, n);
         if (n == AdsForCar)
         {
@@ -223,6 +246,7 @@ public sealed class GarageManager : Behaviour, IGarageManagerAds
     public void SetVehiclePlayerPref()
     {
         PlayerPrefs.SetInt(SavedState._CURRENT_VEHICLE_PP, currentVehicle);
+        RefreshSelectButtons();
         if (menu != null)
         {
             menu.GaragePanel?.SetActive(false);

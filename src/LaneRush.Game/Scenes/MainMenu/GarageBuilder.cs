@@ -338,7 +338,7 @@ public static class GarageBuilder
         var caption = b.GetComponentInChildren<Text>();
         if (caption != null) caption.gameObject.SetActive(false);
         MenuStyle.Label("Caption", b, "WATCH ADS", 38f, new Vector2(0f, 16f), new Vector2(240f, 50f)).bold = true;
-        garage.adText = MenuStyle.Label("adText", b, "Ads to Unlock0/4", 26f, new Vector2(0f, -26f), new Vector2(240f, 36f), new Color(1f, 1f, 1f, 0.9f));
+        garage.adText = MenuStyle.Label("adText", b, GarageManager.AdsToUnlockText(0), 26f, new Vector2(0f, -26f), new Vector2(240f, 36f), new Color(1f, 1f, 1f, 0.9f));
         b.onClick.AddListener(() => garage.BuyVehicleWithAd(0));
 
         var offer = panel.gameObject.AddComponent<GarageAdOffer>();

@@ -17,7 +17,7 @@ public class GarageManagerTests
         Assert.False(f.LockShown(1)); // the free car never shows a lock, not even on the first visit
         for (int c = 2; c <= 8; c++) Assert.True(f.LockShown(c));
         Assert.All(Enumerable.Range(1, 8), c => Assert.True(f.SelectShown(c)));
-        Assert.Equal("Ads to Unlock0/4", f.Garage.adText!.text);
+        Assert.Equal("Ads to Unlock 0/4", f.Garage.adText!.text);
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public class GarageManagerTests
         Assert.Equal(new[] { 5 }, f.ShownCars());
         Assert.Equal(5, f.Garage.currentVehicle);
         Assert.False(f.LockShown(5));
-        Assert.Equal("Ads to Unlock2/4", f.Garage.adText!.text);
+        Assert.Equal("Ads to Unlock 2/4", f.Garage.adText!.text);
     }
 
     [Theory]
@@ -92,11 +92,11 @@ public class GarageManagerTests
         var g = f.Garage;
         var expected = new (string adText, string? panelText)[]
         {
-            ("Ads to Unlock1/4", "Watch 3MORE ADS TO GET CAR!"),
-            ("Ads to Unlock2/4", "Watch 2MORE ADS TO GET CAR!"),
-            ("Ads to Unlock3/4", "Watch 1MORE ADS TO GET CAR!"),
-            ("Ads to Unlock4/4", null),
-            ("Ads to Unlock1/4", "Watch 3MORE ADS TO GET CAR!"),
+            ("Ads to Unlock 1/4", "Watch 3MORE ADS TO GET CAR!"),
+            ("Ads to Unlock 2/4", "Watch 2MORE ADS TO GET CAR!"),
+            ("Ads to Unlock 3/4", "Watch 1MORE ADS TO GET CAR!"),
+            ("Ads to Unlock 4/4", null),
+            ("Ads to Unlock 1/4", "Watch 3MORE ADS TO GET CAR!"),
         };
         g.ChangeVehicle(2); // car 3
         for (int i = 0; i < expected.Length; i++)

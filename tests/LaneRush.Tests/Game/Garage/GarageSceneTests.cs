@@ -66,6 +66,31 @@ public class GarageSceneTests
     }
 
     [Fact]
+    public void The_car_already_driven_reads_SELECTED_and_cannot_be_pressed_while_other_owned_cars_read_SELECT()
+    {
+        using var game = Menu(g => g.SetInt("VehicleLock2", 1));
+        game.Click("OnGaragePressed");
+        game.Frame();
+        var one = game.Find("SelectVehicleButton1")!;
+        Assert.Equal("SELECTED", one.GetComponentInChildren<Text>(true)!.text);
+        Assert.False(one.GetComponent<Button>()!.interactable);
+        Assert.Throws<ScriptStepException>(() => game.Click("SelectVehicleButton1"));
+
+        game.Click("ChangeVehicle+1");
+        var two = game.Find("SelectVehicleButton2")!;
+        Assert.Equal("SELECT", two.GetComponentInChildren<Text>(true)!.text);
+        game.Click("SelectVehicleButton2");
+        Assert.Equal(2, game.GetInt("CurrentVehicle"));
+
+        // Back in the garage the choice shows: car 2 is the one driven now.
+        game.Click("OnBackPressedModes");
+        Assert.Equal("SELECTED", two.GetComponentInChildren<Text>(true)!.text);
+        Assert.False(two.GetComponent<Button>()!.interactable);
+        Assert.Equal("SELECT", one.GetComponentInChildren<Text>(true)!.text);
+        Assert.True(one.GetComponent<Button>()!.interactable);
+    }
+
+    [Fact]
     public void One_coin_short_shows_the_not_enough_coins_panel_and_a_browsed_car_is_not_kept()
     {
         using var game = Menu(g => { g.SetInt("Coins", 1999); g.SetInt("VehicleLock3", 1); g.SetInt("CurrentVehicle", 3); });

@@ -46,7 +46,7 @@ public class MainMenuScenarioTests
     [Fact]
     public void Play_path_and_garage_path_lead_the_back_buttons_to_the_right_panels()
     {
-        using var h = Start(g => g.SetInt("FirstTime", 0));
+        using var h = Start(g => { g.SetInt("FirstTime", 0); g.SetInt("VehicleLock2", 1); });
         var m = Menu;
         // Play path: main -> modes -> levels -> back to modes -> back to main.
         h.Click("OnPlayPressed");
@@ -62,7 +62,8 @@ public class MainMenuScenarioTests
         h.Click("OnGaragePressed");
         Assert.False(m.isPlayPath);
         Assert.True(Shown(m.GaragePanel) && !Shown(m.MainPanel) && !Shown(m.SettingAndDailyReward));
-        h.Click("SelectVehicleButton1");
+        h.Click("ChangeVehicle+1"); // the car already driven has nothing to select
+        h.Click("SelectVehicleButton2");
         Assert.True(Shown(m.ModesPanel) && !Shown(m.GaragePanel));
         h.Click("OnBackPressedModes");
         Assert.True(Shown(m.GaragePanel) && !Shown(m.ModesPanel));
@@ -144,11 +145,13 @@ public class MainMenuScenarioTests
         using var h = Start(g =>
         {
             g.SetInt("FirstTime", 0);
+            g.SetInt("VehicleLock2", 1);
             LaneRush.Game.Ads.AdsManager.Instance!.Nextadcheck = true;
         });
         var m = Menu;
         Assert.True(Shown(m.GaragePanel) && !Shown(m.MainPanel) && !m.isPlayPath);
-        h.Click("SelectVehicleButton1");
+        h.Click("ChangeVehicle+1");
+        h.Click("SelectVehicleButton2");
         Assert.True(Shown(m.ModesPanel));
     }
 
