@@ -47,6 +47,11 @@ public sealed class NitroManager : Behaviour, INitroManagerAds
     public bool isNitroAvailable;
     public GameObject? Toast;
 
+    /// <summary>The "-1000" shown for a second when a boost is bought with coins.</summary>
+    public GameObject? CoinSpentToast;
+    public const float CoinSpentToastSeconds = 1f;
+    private Sequence? _coinToast;
+
     /// <summary>The advertising layer; the application's ads manager unless the scene plugs in another.</summary>
     public ILevelAds? Ads;
 
@@ -106,6 +111,7 @@ public sealed class NitroManager : Behaviour, INitroManagerAds
                 isNitro = true;
                 if (GasButton != null) GasButton.isHeld = true;
                 isNitroAvailable = false;
+                ShowCoinSpent();
             }
             else ShowAdforNitro();
         }
@@ -147,6 +153,22 @@ public sealed class NitroManager : Behaviour, INitroManagerAds
     }
 
     public void HideToast() => Toast?.SetActive(false);
+
+    /// <summary>Shows the coins a boost cost for one real second (the tutorial's slow motion does not stretch it).</summary>
+    private void ShowCoinSpent()
+    {
+        if (CoinSpentToast == null) return;
+        CoinSpentToast.SetActive(true);
+        if (_coinToast != null) StopCoroutine(_coinToast);
+        _coinToast = StartCoroutine(HideCoinSpentLater());
+    }
+
+    private IEnumerator HideCoinSpentLater()
+    {
+        yield return new WaitForSecondsRealtime(CoinSpentToastSeconds);
+        _coinToast = null;
+        CoinSpentToast?.SetActive(false);
+    }
 
     // ================= Every frame =================
 

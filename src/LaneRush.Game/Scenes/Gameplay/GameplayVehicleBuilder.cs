@@ -294,6 +294,14 @@ public static class GameplayVehicleBuilder
         Label("ToastText", toast, "NITRO CHARGES ADDED!", 44f, Vector2.Zero, new Vector2(660f, 90f), Color.White, TextAnchor.MiddleCenter, true);
         toast.gameObject.SetActive(false);
         nm.Toast = toast.gameObject;
+
+        // What a boost bought with coins cost, over the button for a second.
+        var spent = Label("CoinSpentToast", btn, "-" + NitroManager.NitroPrice, 40f, new Vector2(0f, 112f), new Vector2(220f, 56f), Gold,
+            TextAnchor.MiddleCenter, true);
+        spent.shadow = true;
+        spent.raycastTarget = false;
+        spent.gameObject.SetActive(false);
+        nm.CoinSpentToast = spent.gameObject;
     }
 
     private static Text Marker(Button btn, string name, Color color, string text)

@@ -64,6 +64,8 @@ public sealed class NitroManagerTests : DrivingTestBase, IDisposable
             _nm.NitroSound = new GameObject("NitroSound");
             _nm.Toast = new GameObject("Toast");
             _nm.Toast.SetActive(false);
+            _nm.CoinSpentToast = new GameObject("CoinSpentToast");
+            _nm.CoinSpentToast.SetActive(false);
             _nm.decreaseRate = 0.05f; // 20 frames of boost
             _nm.increaseRate = 0.02f;
             _button.onClick.AddListener(_nm.SetNitroo);
@@ -139,6 +141,26 @@ public sealed class NitroManagerTests : DrivingTestBase, IDisposable
         Assert.Equal(0, Charges);
         Assert.Empty(_ads.Calls);
         Assert.Equal("ad ", Markers); // 0 coins left: the next boost is offered for an advertisement
+    }
+
+    [Fact]
+    public void A_boost_bought_with_coins_shows_what_it_cost_for_one_real_second_and_a_charge_shows_nothing()
+    {
+        Build(2500, 0);
+        Time.timeScale = 0.25f; // the tutorial's slow motion
+        _button.Press();
+        Assert.True(_nm.CoinSpentToast!.activeSelf);
+        StepSeconds(0.9);
+        Assert.True(_nm.CoinSpentToast.activeSelf);
+        StepSeconds(0.15);
+        Assert.False(_nm.CoinSpentToast.activeSelf);
+        Time.timeScale = 1f;
+
+        Build(5000, 2);
+        _button.Press();
+        Step();
+        Assert.Equal(1, Charges);
+        Assert.False(_nm.CoinSpentToast!.activeSelf);
     }
 
     [Fact]
