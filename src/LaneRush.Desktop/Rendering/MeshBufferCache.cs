@@ -23,6 +23,7 @@ internal sealed class MeshBufferCache : IDisposable
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _stale = new();
     private VertexPositionNormalColor[] _scratch = new VertexPositionNormalColor[256];
+    private ushort[] _shortScratch = new ushort[768];
     private long _frame;
 
     public MeshBufferCache(GraphicsDevice device) => _device = device;
@@ -75,9 +76,9 @@ internal sealed class MeshBufferCache : IDisposable
         }
         if (small)
         {
-            var idx = new ushort[tris.Length];
-            for (int i = 0; i < tris.Length; i++) idx[i] = (ushort)tris[i];
-            e.Indices.SetData(idx);
+            if (_shortScratch.Length < tris.Length) _shortScratch = new ushort[Math.Max(tris.Length, _shortScratch.Length * 2)];
+            for (int i = 0; i < tris.Length; i++) _shortScratch[i] = (ushort)tris[i];
+            e.Indices.SetData(_shortScratch, 0, tris.Length);
         }
         else e.Indices.SetData(tris);
         e.PrimitiveCount = tris.Length / 3;

@@ -9,9 +9,11 @@ namespace LaneRush.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3-D scene: every enabled camera by depth, each into its viewport, cleared to its background colour or
-/// to the sky gradient; opaque meshes first, then see-through ones from far to near, then particles. Meshes are
-/// lit by the sun and the sky/ground ambient, fogged, and culled by the camera's frustum, its per-layer distances
-/// and its far clipping plane.
+/// to the sky gradient; opaque meshes first (sorted by state), then the small moving parts put together on the CPU
+/// (<see cref="StreamBatch"/>), then see-through meshes from far to near, then particles. The meshes come grouped
+/// by <see cref="RenderBatcher"/>, so parts that move together are drawn together. Meshes are lit by the sun and
+/// the sky/ground ambient, fogged, and culled by the camera's frustum, its per-layer distances and its far
+/// clipping plane.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -22,8 +24,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleBatch _particles;
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
-    private readonly List<RenderItem> _items = new();
+    private readonly RenderBatcher _batcher = new();
+    private readonly StreamBatch _stream;
+    private readonly BoundingFrustum _frustum = new(Matrix.Identity);
+    private long[] _opaque = new long[256];
     private readonly List<(float depth, int index)> _transparent = new();
+    private readonly Comparison<(float depth, int index)> _farToNear;
     private readonly List<ParticleSystem> _systems = new();
     private readonly VertexPositionColor[] _sky = new VertexPositionColor[2 * (SkyRows + 1)];
     private const int SkyRows = 24;
@@ -35,6 +41,14 @@ internal sealed class SceneRenderer : IDisposable
         _skyEffect = new BasicEffect(device) { VertexColorEnabled = true, LightingEnabled = false, TextureEnabled = false, FogEnabled = false };
         _meshes = new MeshBufferCache(device);
         _particles = new ParticleBatch(device);
+        _stream = new StreamBatch(device);
+        // Far to near; a higher sorting order draws later (on top).
+        _farToNear = (a, b) =>
+        {
+            var items = _batcher.Transparent;
+            int order = items[a.index].Renderer.sortingOrder.CompareTo(items[b.index].Renderer.sortingOrder);
+            return order != 0 ? order : b.depth.CompareTo(a.depth);
+        };
     }
 
     /// <summary>Meshes with GPU buffers at the moment (for checks of the cache).</summary>
@@ -68,7 +82,7 @@ internal sealed class SceneRenderer : IDisposable
         var settings = RenderSettings.Current;
         RenderQuery.DirectionalLights(_lights);
         var lighting = SceneLighting.From(settings, _lights.Count > 0 ? _lights[0] : null);
-        RenderQuery.Renderers(_items);
+        _batcher.Collect();
         RenderQuery.ParticleSystems(_systems);
 
         foreach (var cam in _cameras)
@@ -104,34 +118,48 @@ internal sealed class SceneRenderer : IDisposable
             _effect.View = view;
             _effect.Projection = projection;
             lighting.Apply(_effect);
-            var frustum = new BoundingFrustum(view * projection);
+            _frustum.Matrix = view * projection;
+            var frustum = _frustum;
+
+            // Opaque draws sorted by state (lighting, fog, facing) so the effect changes as little as possible.
+            var opaque = _batcher.Opaque;
+            if (_opaque.Length < opaque.Count) _opaque = new long[Math.Max(opaque.Count, _opaque.Length * 2)];
+            int count = 0;
+            for (int i = 0; i < opaque.Count; i++)
+            {
+                var item = opaque[i];
+                if (!RenderQuery.IsVisibleTo(cam, item) || !InFrustum(frustum, item.Bounds)) continue;
+                long state = (item.Unlit ? 1 : 0) | (lighting.Fog && item.UseFog ? 2 : 0) | (item.World.GetDeterminant() < 0 ? 4 : 0);
+                _opaque[count++] = state << 32 | (uint)i;
+            }
+            Array.Sort(_opaque, 0, count);
+            for (int k = 0; k < count; k++) DrawItem(opaque[(int)(_opaque[k] & 0xffffffff)], lighting);
+
+            _stream.Clear();
+            var streamed = _batcher.Streamed;
+            for (int i = 0; i < streamed.Count; i++)
+            {
+                var item = streamed[i];
+                if (!RenderQuery.IsVisibleTo(cam, item) || !InFrustum(frustum, item.Bounds)) continue;
+                _stream.Add(item, lighting.Fog && item.UseFog);
+            }
+            _stream.Draw(_effect);
 
             _transparent.Clear();
             var camPos = cam.transform.position;
-            for (int i = 0; i < _items.Count; i++)
+            var see = _batcher.Transparent;
+            for (int i = 0; i < see.Count; i++)
             {
-                var item = _items[i];
-                if (!RenderQuery.IsVisibleTo(cam, item)) continue;
-                if (!InFrustum(frustum, item.Bounds)) continue;
-                if (item.Transparent)
-                {
-                    _transparent.Add((System.Numerics.Vector3.DistanceSquared(camPos, item.Bounds.center), i));
-                    continue;
-                }
-                DrawItem(item, lighting);
+                var item = see[i];
+                if (!RenderQuery.IsVisibleTo(cam, item) || !InFrustum(frustum, item.Bounds)) continue;
+                _transparent.Add((System.Numerics.Vector3.DistanceSquared(camPos, item.Bounds.center), i));
             }
-
             if (_transparent.Count > 0)
             {
-                // Far to near; a higher sorting order draws later (on top).
-                _transparent.Sort((a, b) =>
-                {
-                    int order = _items[a.index].Renderer.sortingOrder.CompareTo(_items[b.index].Renderer.sortingOrder);
-                    return order != 0 ? order : b.depth.CompareTo(a.depth);
-                });
+                _transparent.Sort(_farToNear);
                 _device.BlendState = BlendState.AlphaBlend;
                 _device.DepthStencilState = DepthStencilState.DepthRead;
-                foreach (var (_, index) in _transparent) DrawItem(_items[index], lighting);
+                foreach (var (_, index) in _transparent) DrawItem(see[index], lighting);
             }
 
             if (_systems.Count > 0)
@@ -140,7 +168,11 @@ internal sealed class SceneRenderer : IDisposable
         _device.Viewport = full;
     }
 
-    public void EndFrame() => _meshes.EndFrame();
+    public void EndFrame()
+    {
+        _meshes.EndFrame();
+        _stream.EndFrame();
+    }
 
     private void DrawItem(in RenderItem item, in SceneLighting lighting)
     {
@@ -224,5 +256,6 @@ internal sealed class SceneRenderer : IDisposable
         _skyEffect.Dispose();
         _meshes.Dispose();
         _particles.Dispose();
+        _stream.Dispose();
     }
 }

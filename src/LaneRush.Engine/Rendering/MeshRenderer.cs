@@ -23,6 +23,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Draws after opaque objects; higher first-to-last within the transparent pass.</summary>
     public int sortingOrder;
 
+    /// <summary>What <see cref="RenderBatcher"/> remembers of this renderer between frames.</summary>
+    internal object? batchSlot;
+
     /// <summary>The colour multiplied into the mesh: tint times material colour.</summary>
     public Color EffectiveColor => material == null ? color : color * material.EffectiveTint;
 

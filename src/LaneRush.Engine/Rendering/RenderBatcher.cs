@@ -1,0 +1,422 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using LaneRush.Engine.Core;
+
+namespace LaneRush.Engine.Rendering;
+
+/// <summary>
+/// Sorts the frame's visible meshes into as few draws as the scene's motion allows. Each opaque renderer is tied to
+/// its anchor: the nearest transform on its parent chain (itself included) that has moved since it was first seen,
+/// or, when nothing on the chain moves, the chain's object just under the scene root (a car, a road piece), the
+/// largest unit ever merged. Renderers with the same anchor, layer, lighting and fog form a group whose parts keep
+/// one fixed place relative to the anchor, so:
+/// <list type="bullet">
+/// <item>a group of at most <see cref="StreamVertexLimit"/> vertices (a car's body, its lamps, a spinning wheel)
+/// goes to <see cref="Streamed"/>, part by part, for the renderer to put into a few shared per-frame buffers;</item>
+/// <item>a larger group (a road piece's surface and roadside objects) is merged into one mesh in the anchor's space,
+/// drawn once with the anchor's matrix, and built again only after its parts have changed and then stayed the same
+/// for <see cref="SettleFrames"/> frames (until then its parts are drawn one by one);</item>
+/// <item>a group of one large mesh is drawn on its own.</item>
+/// </list>
+/// A part's tint is baked into the merged or streamed colours, so a changed colour, a changed mesh, or a part that
+/// is hidden or shown changes its group at once. See-through renderers, and tints outside 0..1, are drawn on their own.
+/// </summary>
+public sealed class RenderBatcher
+{
+    /// <summary>Groups up to this many vertices are transformed on the CPU each frame instead of drawn on their own.</summary>
+    public const int StreamVertexLimit = 256;
+    /// <summary>Frames a large group must stay unchanged before it is merged again.</summary>
+    public const int SettleFrames = 20;
+    private const int KeepFrames = 600;
+
+    private readonly Dictionary<GroupKey, Group> _groups = new();
+    private readonly List<Group> _active = new();
+    private readonly List<GroupKey> _stale = new();
+    private readonly Dictionary<Transform, Moving> _moving = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Transform> _staleMoving = new();
+    private int _frame;
+
+    /// <summary>Opaque draws: merged groups and meshes drawn on their own.</summary>
+    public List<RenderItem> Opaque { get; } = new();
+    /// <summary>Opaque parts of small groups, each with its world matrix, for the renderer's shared buffers.</summary>
+    public List<RenderItem> Streamed { get; } = new();
+    /// <summary>See-through renderers, unsorted.</summary>
+    public List<RenderItem> Transparent { get; } = new();
+
+    /// <summary>Groups known at the moment (for checks).</summary>
+    public int GroupCount => _groups.Count;
+    /// <summary>Merged meshes built since the batcher was made (for checks).</summary>
+    public int MergesBuilt { get; private set; }
+
+    /// <summary>Reads every visible mesh renderer of the current runtime and fills the three lists.</summary>
+    public void Collect()
+    {
+        Opaque.Clear();
+        Streamed.Clear();
+        Transparent.Clear();
+        _active.Clear();
+        _frame++;
+        if (!Runtime.HasCurrent) return;
+        var all = Runtime.Current.Registry.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not MeshRenderer r || !r.isVisible) continue;
+            var color = r.EffectiveColor;
+            if (color.a < 0.999f)
+            {
+                Transparent.Add(Item(r, r.mesh!, r.transform.localToWorldMatrix, color, transparent: true));
+                continue;
+            }
+            if (!InUnitRange(color))
+            {
+                Opaque.Add(Item(r, r.mesh!, r.transform.localToWorldMatrix, color, transparent: false));
+                continue;
+            }
+            var slot = SlotOf(r);
+            var g = slot.Group!;
+            if (g.Frame != _frame)
+            {
+                g.Frame = _frame;
+                g.Cursor = 0;
+                g.Mismatch = false;
+                g.Pending.Clear();
+                g.AnchorWorld = g.Anchor.localToWorldMatrix;
+                _active.Add(g);
+            }
+            var m = new Member(r, r.mesh!, r.mesh!.Version, color, slot.Version, slot.Rel);
+            if (!g.Mismatch && (g.Cursor >= g.Members.Count || !g.Members[g.Cursor].Same(m))) g.Mismatch = true;
+            g.Pending.Add(m);
+            g.Cursor++;
+        }
+        foreach (var g in _active) Emit(g);
+        if (_frame % 120 == 0) Prune();
+    }
+
+    private void Emit(Group g)
+    {
+        if (g.Mismatch || g.Cursor != g.Members.Count)
+        {
+            (g.Members, g.Pending) = (g.Pending, g.Members);
+            g.ChangedFrame = _frame;
+            g.MergedValid = false;
+            g.Vertices = 0;
+            foreach (var m in g.Members) g.Vertices += m.Mesh.vertexCount;
+        }
+        g.LastSeen = _frame;
+        var members = g.Members;
+        if (g.Vertices <= StreamVertexLimit)
+        {
+            foreach (var m in members) Streamed.Add(Item(m.Renderer, m.Mesh, m.Rel * g.AnchorWorld, m.Color, transparent: false));
+            return;
+        }
+        if (members.Count == 1)
+        {
+            var m = members[0];
+            Opaque.Add(Item(m.Renderer, m.Mesh, m.Rel * g.AnchorWorld, m.Color, transparent: false));
+            return;
+        }
+        if (!g.MergedValid && _frame - g.ChangedFrame >= SettleFrames)
+        {
+            g.Merged ??= new Mesh { name = g.Anchor.gameObject.name + " (merged)" };
+            Merge(members, g.Merged);
+            g.MergedValid = true;
+            MergesBuilt++;
+        }
+        if (g.MergedValid)
+        {
+            var first = members[0].Renderer;
+            Opaque.Add(new RenderItem
+            {
+                Renderer = first,
+                Mesh = g.Merged!,
+                World = g.AnchorWorld,
+                Layer = first.gameObject.layer,
+                Color = Color.white,
+                Unlit = first.IsUnlit,
+                UseFog = first.useFog,
+                Transparent = false,
+                Bounds = g.Merged!.bounds.Transform(g.AnchorWorld),
+            });
+            return;
+        }
+        foreach (var m in members) Opaque.Add(Item(m.Renderer, m.Mesh, m.Rel * g.AnchorWorld, m.Color, transparent: false));
+    }
+
+    private static RenderItem Item(MeshRenderer r, Mesh mesh, Matrix4x4 world, Color color, bool transparent) => new()
+    {
+        Renderer = r,
+        Mesh = mesh,
+        World = world,
+        Layer = r.gameObject.layer,
+        Color = color,
+        Unlit = r.IsUnlit,
+        UseFog = r.useFog,
+        Transparent = transparent,
+        Bounds = mesh.bounds.Transform(world),
+    };
+
+    private static bool InUnitRange(Color c) =>
+        c.r >= 0f && c.r <= 1f && c.g >= 0f && c.g <= 1f && c.b >= 0f && c.b <= 1f && c.a <= 1f;
+
+    private static int StateOf(MeshRenderer r) => r.gameObject.layer | (r.IsUnlit ? 1 << 8 : 0) | (r.useFog ? 1 << 9 : 0);
+
+    // ---- anchors ----
+
+    private Slot SlotOf(MeshRenderer r)
+    {
+        if (r.batchSlot is not Slot slot || slot.Owner != this) r.batchSlot = slot = new Slot { Owner = this };
+        if (!slot.ChainHolds(r.transform)) Walk(slot, r.transform);
+        var anchor = slot.Anchor;
+        var lead = anchor;
+        var offset = Vector3.Zero;
+        if (slot.Chain[slot.Length - 1].Moved) (lead, offset) = LeadOf(anchor);
+        if (!ReferenceEquals(lead, slot.Lead) || offset != slot.Offset)
+        {
+            slot.Lead = lead;
+            slot.Offset = offset;
+            slot.Rel = ReferenceEquals(lead, anchor) ? slot.ChainRel : slot.ChainRel * Matrix4x4.CreateTranslation(offset);
+            slot.Version++;
+            slot.Group = null;
+        }
+        int state = StateOf(r);
+        if (slot.Group == null || slot.Group.Pruned || slot.State != state)
+        {
+            slot.State = state;
+            var key = new GroupKey(lead, state);
+            if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = new Group(lead, state);
+            slot.Group = g;
+        }
+        return slot;
+    }
+
+    /// <summary>
+    /// The moving transform whose group <paramref name="anchor"/> joins, with its offset in that transform's space:
+    /// an earlier sibling that turns and scales exactly as it does, held at one fixed offset for
+    /// <see cref="SettleFrames"/> frames (the two wheels of an axle), else the anchor itself. A sibling once seen to
+    /// shift relative to it is not tried again.
+    /// </summary>
+    private (Transform lead, Vector3 offset) LeadOf(Transform anchor)
+    {
+        if (!_moving.TryGetValue(anchor, out var st)) _moving[anchor] = st = new Moving();
+        if (st.Frame == _frame) return st.Result;
+        st.Frame = _frame;
+        st.LastSeen = _frame;
+        st.Result = (anchor, Vector3.Zero);
+        var parent = anchor.parent;
+        if (parent == null) return st.Result;
+        if (st.Lead is { } l)
+        {
+            if (ReferenceEquals(l.parent, parent) && Matches(anchor, l) && LeadOf(l).lead == l
+                && Near(OffsetIn(anchor, l), st.Offset))
+            {
+                if (_frame - st.Since >= SettleFrames) st.Result = (l, st.Offset);
+                return st.Result;
+            }
+            st.Rejected.Add(l);
+            st.Lead = null;
+        }
+        var siblings = parent.children;
+        for (int i = 0; i < siblings.Count; i++)
+        {
+            var s = siblings[i];
+            if (ReferenceEquals(s, anchor)) break;
+            if (!_moving.TryGetValue(s, out var other) || other.LastSeen < _frame - 1 || st.Rejected.Contains(s) || !Matches(anchor, s)) continue;
+            if (LeadOf(s).lead != s) continue;
+            st.Lead = s;
+            st.Offset = OffsetIn(anchor, s);
+            st.Since = _frame;
+            break;
+        }
+        return st.Result;
+    }
+
+    private static bool Matches(Transform a, Transform b) => a.localRotation == b.localRotation && a.localScale == b.localScale;
+
+    /// <summary>Where <paramref name="a"/> sits in the space of <paramref name="b"/>, a sibling turned and scaled the same.</summary>
+    private static Vector3 OffsetIn(Transform a, Transform b)
+    {
+        var d = Vector3.Transform(a.localPosition - b.localPosition, Quaternion.Conjugate(b.localRotation));
+        var sc = b.localScale;
+        return new Vector3(sc.X == 0 ? 0 : d.X / sc.X, sc.Y == 0 ? 0 : d.Y / sc.Y, sc.Z == 0 ? 0 : d.Z / sc.Z);
+    }
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f + 1e-8f * b.LengthSquared();
+
+    /// <summary>Finds the renderer's anchor again after its chain changed, keeping what is known of each transform.</summary>
+    private static void Walk(Slot slot, Transform start)
+    {
+        var old = slot.Chain;
+        int oldLength = slot.Length;
+        var chain = new Link[Math.Max(4, oldLength)];
+        int n = 0;
+        var t = start;
+        while (true)
+        {
+            bool moved = false;
+            for (int k = 0; k < oldLength; k++)
+                if (ReferenceEquals(old[k].T, t)) { moved = old[k].Moved || !old[k].SamePlace(t); break; }
+            if (n == chain.Length) Array.Resize(ref chain, n * 2);
+            chain[n++] = new Link(t, moved);
+            var p = t.parent;
+            if (moved || p == null || p.parent == null) break;
+            t = p;
+        }
+        slot.Chain = chain;
+        slot.Length = n;
+        var rel = Matrix4x4.Identity;
+        for (int i = 0; i < n - 1; i++) rel *= chain[i].Local();
+        slot.ChainRel = rel;
+        slot.Rel = rel;
+        slot.Lead = null;
+        slot.Group = null;
+        slot.Version++;
+    }
+
+    // ---- merging ----
+
+    /// <summary>Puts the members' meshes into <paramref name="into"/> in the anchor's space, their tints in the colours.</summary>
+    internal static void Merge(List<Member> members, Mesh into)
+    {
+        int nv = 0, ni = 0;
+        foreach (var m in members)
+        {
+            nv += m.Mesh.vertexCount;
+            ni += m.Mesh.triangles.Length;
+        }
+        // A group built again with the same parts (a colour changed) keeps its arrays.
+        bool same = into.vertices.Length == nv && into.normals.Length == nv && into.colors.Length == nv && into.triangles.Length == ni;
+        var verts = same ? into.vertices : new Vector3[nv];
+        var normals = same ? into.normals : new Vector3[nv];
+        var colors = same ? into.colors : new Color[nv];
+        var tris = same ? into.triangles : new int[ni];
+        int v0 = 0, i0 = 0;
+        foreach (var m in members)
+        {
+            var mesh = m.Mesh;
+            var mv = mesh.vertices;
+            var mn = mesh.normals;
+            var mc = mesh.colors;
+            var normal = Matrix4x4.Invert(m.Rel, out var inv) ? Matrix4x4.Transpose(inv) : m.Rel;
+            for (int i = 0; i < mv.Length; i++)
+            {
+                verts[v0 + i] = Vector3.Transform(mv[i], m.Rel);
+                var nn = Vector3.TransformNormal(i < mn.Length ? mn[i] : Vector3.UnitY, normal);
+                float len = nn.Length();
+                normals[v0 + i] = len > 0 ? nn / len : Vector3.UnitY;
+                colors[v0 + i] = Clamp01(i < mc.Length ? mc[i] : Color.white) * m.Color;
+            }
+            var mt = mesh.triangles;
+            bool flip = m.Rel.GetDeterminant() < 0;
+            for (int i = 0; i + 2 < mt.Length; i += 3)
+            {
+                tris[i0 + i] = v0 + mt[i];
+                tris[i0 + i + 1] = v0 + mt[flip ? i + 2 : i + 1];
+                tris[i0 + i + 2] = v0 + mt[flip ? i + 1 : i + 2];
+            }
+            v0 += mv.Length;
+            i0 += mt.Length;
+        }
+        into.Set(verts, normals, colors, tris);
+    }
+
+    private static Color Clamp01(Color c) =>
+        new(Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f), Math.Clamp(c.a, 0f, 1f));
+
+    private void Prune()
+    {
+        _stale.Clear();
+        foreach (var (key, g) in _groups)
+            if (_frame - g.LastSeen > KeepFrames) _stale.Add(key);
+        foreach (var key in _stale)
+        {
+            _groups[key].Pruned = true;
+            _groups.Remove(key);
+        }
+        _staleMoving.Clear();
+        foreach (var (t, st) in _moving)
+            if (_frame - st.LastSeen > KeepFrames) _staleMoving.Add(t);
+        foreach (var t in _staleMoving) _moving.Remove(t);
+    }
+
+    // ---- state ----
+
+    private readonly struct GroupKey(Transform anchor, int state) : IEquatable<GroupKey>
+    {
+        private readonly Transform _anchor = anchor;
+        private readonly int _state = state;
+        public bool Equals(GroupKey o) => ReferenceEquals(_anchor, o._anchor) && _state == o._state;
+        public override bool Equals(object? obj) => obj is GroupKey k && Equals(k);
+        public override int GetHashCode() => RuntimeHelpers.GetHashCode(_anchor) * 31 + _state;
+    }
+
+    internal readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, int MeshVersion, Color Color, int ChainVersion, Matrix4x4 Rel)
+    {
+        public bool Same(in Member o) => ReferenceEquals(Renderer, o.Renderer) && ReferenceEquals(Mesh, o.Mesh) && MeshVersion == o.MeshVersion
+            && Color == o.Color && ChainVersion == o.ChainVersion;
+    }
+
+    private sealed class Group(Transform anchor, int state)
+    {
+        public readonly Transform Anchor = anchor;
+        public readonly int State = state;
+        public List<Member> Members = new(), Pending = new();
+        public int Frame = -1, Cursor, ChangedFrame, LastSeen, Vertices;
+        public bool Mismatch, MergedValid, Pruned;
+        public Matrix4x4 AnchorWorld;
+        public Mesh? Merged;
+    }
+
+    /// <summary>What is known of a moving anchor: the sibling it is being tried with, and those that failed.</summary>
+    private sealed class Moving
+    {
+        public int Frame = -1, LastSeen, Since;
+        public Transform? Lead;
+        public Vector3 Offset;
+        public readonly List<Transform> Rejected = new();
+        public (Transform lead, Vector3 offset) Result;
+    }
+
+    /// <summary>A transform on a renderer's chain as it was last seen, and whether it has moved since it was first seen.</summary>
+    private readonly struct Link(Transform t, bool moved)
+    {
+        public readonly Transform T = t;
+        public readonly bool Moved = moved;
+        private readonly Vector3 _p = t.localPosition, _s = t.localScale;
+        private readonly Quaternion _r = t.localRotation;
+        private readonly Transform? _parent = t.parent;
+
+        public bool SamePlace(Transform t) => t.localPosition == _p && t.localRotation == _r && t.localScale == _s && ReferenceEquals(t.parent, _parent);
+        public Matrix4x4 Local() => Matrix4x4.CreateScale(_s) * Matrix4x4.CreateFromQuaternion(_r) * Matrix4x4.CreateTranslation(_p);
+    }
+
+    /// <summary>What the batcher keeps on each renderer: its chain up to the anchor, its place there and its group.</summary>
+    private sealed class Slot
+    {
+        public RenderBatcher? Owner;
+        public Link[] Chain = [];
+        public int Length;
+        /// <summary>The renderer's place in its anchor's space, and in its lead's (the group's) space.</summary>
+        public Matrix4x4 ChainRel, Rel;
+        public Transform? Lead;
+        public Vector3 Offset;
+        public int Version, State;
+        public Group? Group;
+        public Transform Anchor => Chain[Length - 1].T;
+
+        /// <summary>Whether the chain from <paramref name="start"/> still ends at the same anchor with nothing moved below it.</summary>
+        public bool ChainHolds(Transform start)
+        {
+            if (Length == 0 || !ReferenceEquals(Chain[0].T, start)) return false;
+            for (int i = 0; i < Length - 1; i++)
+            {
+                var l = Chain[i];
+                if (!l.SamePlace(l.T) || !ReferenceEquals(l.T.parent, Chain[i + 1].T)) return false;
+            }
+            var anchor = Chain[Length - 1];
+            if (anchor.Moved) return true;
+            // A root or a root's child is the anchor only while it stays one.
+            var p = anchor.T.parent;
+            return p == null || p.parent == null;
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using LaneRush.Desktop.Rendering;
+using LaneRush.Engine.Rendering;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace LaneRush.Tests.Desktop;
+
+public sealed class StreamBatchTests
+{
+    [Fact]
+    public void Parts_land_in_world_space_by_state_with_their_tint_baked_in_and_mirrored_ones_turned_around()
+    {
+        var mesh = new Mesh();
+        mesh.Set([new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            [new Color(1f, 0.5f, 0.2f), new Color(0.2f, 0.4f, 0.6f), new Color(2f, 1f, 1f)], [0, 1, 2]);
+        var batch = new StreamBatch(null!);
+        var at = Matrix4x4.CreateTranslation(10, 0, 5);
+        var mirrored = Matrix4x4.CreateScale(-1, 1, 1) * at;
+        var tint = new Color(0.5f, 1f, 1f);
+        batch.Add(Item(mesh, at, tint, unlit: false), fog: true);
+        batch.Add(Item(mesh, mirrored, Color.white, unlit: false), fog: true);
+        batch.Add(Item(mesh, at, Color.white, unlit: true), fog: false);
+
+        var (verts, idx) = batch.Contents(unlit: false, fog: true);
+        Assert.Equal([0, 1, 2, 3, 5, 4], idx.ToArray());
+        var v = verts.Span;
+        Assert.Equal(new Microsoft.Xna.Framework.Vector3(11, 0, 5), v[1].Position);
+        Assert.Equal(new Microsoft.Xna.Framework.Vector3(9, 0, 5), v[4].Position);
+        Assert.Equal(new Microsoft.Xna.Framework.Vector3(0, 0, 1), v[0].Normal);
+        // The buffer's colour times the tint, as the effect multiplied it in; a vertex colour over 1 is clamped first.
+        AssertNear(new XColor(128, 128, 51, 255), v[0].Color);
+        AssertNear(new XColor(128, 255, 255, 255), v[2].Color);
+        Assert.Equal(ColorConvert.Premultiplied(new Color(0.2f, 0.4f, 0.6f)), v[4].Color);
+        Assert.Equal(3, batch.Contents(unlit: true, fog: false).vertices.Length);
+        Assert.Equal(0, batch.Contents(unlit: true, fog: true).vertices.Length);
+
+        batch.Clear();
+        Assert.Equal(0, batch.Contents(unlit: false, fog: true).indices.Length);
+    }
+
+    private static void AssertNear(XColor expected, XColor actual) =>
+        Assert.True(Math.Abs(expected.R - actual.R) <= 1 && Math.Abs(expected.G - actual.G) <= 1 && Math.Abs(expected.B - actual.B) <= 1
+            && expected.A == actual.A, $"{expected} vs {actual}");
+
+    private static RenderItem Item(Mesh mesh, Matrix4x4 world, Color color, bool unlit) => new()
+    {
+        Mesh = mesh, World = world, Color = color, Unlit = unlit, UseFog = true, Bounds = mesh.bounds.Transform(world),
+    };
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
+using LaneRush.Tests.Engine.Core;
+
+namespace LaneRush.Tests.Engine.Rendering;
+
+public sealed class RenderBatcherTests : EngineTestBase
+{
+    private static readonly Color Red = new(0.8f, 0.1f, 0.1f);
+    private static readonly Color Amber = new(1f, 0.6f, 0.05f);
+
+    /// <summary>A car under a pool root: a body with paint, trim and two lamps, and four wheels spinning about X.</summary>
+    private sealed class Car
+    {
+        public readonly GameObject Root;
+        public readonly Transform Body;
+        public readonly MeshRenderer Paint, Trim, LampL, LampR;
+        public readonly Transform[] Wheels;
+        private float _angle;
+
+        public Car(Transform pool, float x)
+        {
+            Root = GameObject.Create("Car", pool);
+            Root.transform.localPosition = new Vector3(x, 0, 0);
+            Body = GameObject.Create("Body", Root.transform).transform;
+            Paint = Part("Paint", Body, new MeshBuilder().AddSphere(new Vector3(0, 1, 0), 1f, Color.White, 16, 10));
+            Paint.color = Red;
+            Trim = Part("Trim", Body, new MeshBuilder().AddCylinder(new Vector3(0, 1.5f, 0), 0.5f, 0.2f, new Color(0.1f, 0.1f, 0.1f), 24));
+            LampL = Part("LampL", Body, new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.2f, 0.1f, 0.05f), Color.White), new Vector3(-0.6f, 0.8f, 2f));
+            LampR = Part("LampR", Body, new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.2f, 0.1f, 0.05f), Color.White), new Vector3(0.6f, 0.8f, 2f));
+            LampL.unlit = LampR.unlit = true;
+            Wheels = new Transform[4];
+            for (int i = 0; i < 4; i++)
+            {
+                var wheel = new MeshBuilder().AddCylinder(Vector3.Zero, 0.35f, 0.25f, new Color(0.05f, 0.05f, 0.05f), 24, Axis.X)
+                    .AddBox(Vector3.Zero, new Vector3(0.3f, 0.1f, 0.5f), Color.White);
+                Wheels[i] = Part("Wheel" + i, Root.transform, wheel, new Vector3(i % 2 == 0 ? -0.8f : 0.8f, 0.35f, i < 2 ? 1.3f : -1.3f)).transform;
+            }
+        }
+
+        public void Drive()
+        {
+            Root.transform.localPosition += new Vector3(0, 0, 0.5f);
+            _angle = (_angle + 17f) % 360f;
+            foreach (var w in Wheels) w.localRotation = MathUtil.FromEuler(_angle, 0, 0);
+        }
+    }
+
+    private static MeshRenderer Part(string name, Transform parent, MeshBuilder mb, Vector3 at = default)
+    {
+        var go = GameObject.Create(name, parent);
+        go.transform.localPosition = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mb.Build(name);
+        return r;
+    }
+
+    /// <summary>A still road piece under its pool: two large meshes.</summary>
+    private static GameObject Piece(Transform pool, float z)
+    {
+        var piece = GameObject.Create("Piece", pool);
+        piece.transform.localPosition = new Vector3(0, 0, z);
+        Part("Surface", piece.transform, new MeshBuilder().AddPlane(Vector3.Zero, 12f, 40f, new Color(0.2f, 0.2f, 0.22f), 12, 12));
+        Part("Roadside", piece.transform, new MeshBuilder().AddSphere(new Vector3(10, 0, 5), 2f, new Color(0.3f, 0.5f, 0.2f), 16, 10));
+        return piece;
+    }
+
+    /// <summary>
+    /// Every drawn triangle in world space, with its vertices' colours and normals and its winding, as text: what the
+    /// screen would show, whatever way the triangles were grouped.
+    /// </summary>
+    private static List<string> Picture(IEnumerable<RenderItem> items)
+    {
+        var list = new List<string>();
+        foreach (var item in items)
+        {
+            var m = item.Mesh;
+            var normal = Matrix4x4.Invert(item.World, out var inv) ? Matrix4x4.Transpose(inv) : item.World;
+            bool flip = item.World.GetDeterminant() < 0;
+            string V(int i)
+            {
+                var p = Vector3.Transform(m.vertices[i], item.World);
+                var n = Vector3.Normalize(Vector3.TransformNormal(m.normals[i], normal));
+                var vc = i < m.colors.Length ? m.colors[i] : Color.white;
+                var c = new Color(Math.Clamp(vc.r, 0, 1), Math.Clamp(vc.g, 0, 1), Math.Clamp(vc.b, 0, 1), 1) * item.Color;
+                return FormattableString.Invariant($"({R(p.X, 3)} {R(p.Y, 3)} {R(p.Z, 3)} n{R(n.X, 2)} {R(n.Y, 2)} {R(n.Z, 2)} c{R(c.r, 3)} {R(c.g, 3)} {R(c.b, 3)}{(item.Unlit ? " unlit" : "")})");
+            }
+            var t = m.triangles;
+            for (int i = 0; i + 2 < t.Length; i += 3)
+            {
+                // Winding as seen on screen: a mirrored draw turns its triangles around.
+                string a = V(t[i]), b = V(t[flip ? i + 2 : i + 1]), c = V(t[flip ? i + 1 : i + 2]);
+                // Rotated so the smallest corner comes first; the winding stays.
+                string s = string.CompareOrdinal(a, b) <= 0 && string.CompareOrdinal(a, c) <= 0 ? a + b + c
+                    : string.CompareOrdinal(b, c) <= 0 ? b + c + a : c + a + b;
+                list.Add(s);
+            }
+        }
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
+    // Rounded, with minus zero made plain zero.
+    private static float R(float v, int digits) => MathF.Round(v, digits) + 0f;
+
+    private static List<string> Reference()
+    {
+        var items = new List<RenderItem>();
+        RenderQuery.Renderers(items);
+        return Picture(items.Where(i => !i.Transparent));
+    }
+
+    private static void AssertSamePicture(RenderBatcher b, int frame)
+    {
+        var expected = Reference();
+        var actual = Picture(b.Opaque.Concat(b.Streamed));
+        Assert.True(expected.SequenceEqual(actual),
+            $"frame {frame}: {expected.Except(actual).Count()} triangles missing or changed, {actual.Except(expected).Count()} extra\n" + string.Join("\n", expected.Except(actual).Take(2)) + "\n--\n" + string.Join("\n", actual.Except(expected).Take(2)));
+    }
+
+    [Fact]
+    public void Batched_draws_show_exactly_the_triangles_of_the_renderers_they_replace_while_parts_move_hide_and_change_colour()
+    {
+        var pool = new GameObject("Traffic").transform;
+        var cars = new[] { new Car(pool, -3f), new Car(pool, 3f) };
+        var road = new GameObject("Road").transform;
+        var piece = Piece(road, 0f);
+        // Mirrored from the start, so it is merged with its piece.
+        Piece(road, 40f).transform.GetChild(1).localScale = new Vector3(-1, 1, 1);
+        var b = new RenderBatcher();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            foreach (var c in cars) c.Drive();
+            switch (frame)
+            {
+                case 25: cars[0].LampL.gameObject.SetActive(false); break;        // a hidden child of a merged group
+                case 30: cars[0].LampR.color = Amber; break;                      // an indicator lights
+                case 31: cars[0].LampR.color = Color.White; break;
+                case 35: cars[1].Paint.color = new Color(0.2f, 0.3f, 0.9f); break; // new paint on a merged body
+                case 40: cars[1].Body.localRotation = MathUtil.FromEuler(0, 4, 0); break; // the body starts to sway
+                case 45: cars[1].Body.localRotation = MathUtil.FromEuler(0, 2, 0); break;
+                case 50: piece.transform.localPosition += new Vector3(0, 0, 80f); break; // a road piece recycled ahead
+                case 55: cars[0].Wheels[1].localScale = new Vector3(-1, 1, 1); break;    // a mirrored wheel
+                case 60: cars[0].LampL.gameObject.SetActive(true); break;
+                case 70: cars[0].Trim.transform.SetParent(cars[0].Root.transform, false); break;
+            }
+            b.Collect();
+            AssertSamePicture(b, frame);
+        }
+    }
+
+    [Fact]
+    public void A_moving_car_settles_to_one_body_draw_and_one_per_axle_and_is_not_merged_again_while_it_drives()
+    {
+        var pool = new GameObject("Traffic").transform;
+        var road = new GameObject("Road").transform;
+        Piece(road, 0f);
+        var b = new RenderBatcher();
+        var cars = new List<Car>();
+        int merges = 0;
+        foreach (int count in new[] { 1, 2, 5 })
+        {
+            while (cars.Count < count) cars.Add(new Car(pool, cars.Count * 3f));
+            for (int frame = 0; frame < 3 * RenderBatcher.SettleFrames; frame++)
+            {
+                foreach (var c in cars) c.Drive();
+                b.Collect();
+            }
+            merges = b.MergesBuilt;
+            for (int frame = 0; frame < 100; frame++)
+            {
+                foreach (var c in cars) c.Drive();
+                b.Collect();
+            }
+            Assert.Equal(merges, b.MergesBuilt);
+            // The road piece, and per car its body (paint and trim) and its two axles; the small lamps are streamed.
+            Assert.Equal(1 + 3 * count, b.Opaque.Count);
+            Assert.Equal(2 * count, b.Streamed.Count);
+            Assert.All(b.Streamed, i => Assert.True(i.Unlit));
+        }
+    }
+
+    [Fact]
+    public void See_through_and_over_bright_renderers_are_drawn_on_their_own()
+    {
+        var car = new Car(new GameObject("Traffic").transform, 0f);
+        car.Paint.color = Red.WithAlpha(0.5f);
+        car.Trim.color = new Color(2f, 2f, 2f);
+        var b = new RenderBatcher();
+        for (int i = 0; i < 2 * RenderBatcher.SettleFrames; i++)
+        {
+            car.Drive();
+            b.Collect();
+        }
+        Assert.Equal([car.Paint], b.Transparent.Select(i => i.Renderer));
+        Assert.Contains(b.Opaque, i => i.Renderer == car.Trim && i.Mesh == car.Trim.mesh && i.Color == car.Trim.color);
+    }
+}
