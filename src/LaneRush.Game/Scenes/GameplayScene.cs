@@ -58,6 +58,7 @@ public static class GameplayScene
         parts.Progress = lpm;
         new GameObject("PlayerHealth").AddComponent<PlayerHealth>();
         new GameObject("PlayerCarHooks").AddComponent<PlayerCarHooks>();
+        new GameObject("TrafficStartHold").AddComponent<TrafficStartHold>();
 
         var sound = SoundManager.CreateFor(SoundScene.Gameplay, world);
         lm.SoundState = sound.GetSoundState;

@@ -20,6 +20,11 @@ public sealed class TrafficPool : Behaviour
     public Action<TrafficPool>? onStart;
     /// <summary>Where the cars go under the scene; the pool's own object when empty.</summary>
     public Transform? container;
+    /// <summary>
+    /// While set, the traffic stands still where it is (a level's countdown: the traffic waits with the player and
+    /// moves off with it, picking up speed from rest, so the road ahead is busy when the drive begins).
+    /// </summary>
+    public bool held;
 
     private readonly List<TrafficCar> _cars = new();
     private readonly List<Rigidbody> _bodies = new();
@@ -81,6 +86,11 @@ public sealed class TrafficPool : Behaviour
         var sim = simulation;
         if (sim == null) return;
         UpdatePlayer(sim);
+        if (held)
+        {
+            sim.Hold();
+            return;
+        }
         sim.Step(Time.fixedDeltaTime);
         Sync(teleportAll: false);
     }

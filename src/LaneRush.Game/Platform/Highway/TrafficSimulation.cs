@@ -173,6 +173,23 @@ public sealed class TrafficSimulation
         return mask;
     }
 
+    /// <summary>Stops every car where it stands, indicators off (a held start); stepping again moves them off from rest.</summary>
+    public void Hold()
+    {
+        foreach (var a in _agents)
+        {
+            if (!a.Active) continue;
+            a.Speed = 0f;
+            a.Acceleration = 0f;
+            if (a.Phase == LaneChangePhase.Signalling)
+            {
+                a.Phase = LaneChangePhase.None;
+                a.TargetLane = a.Lane;
+                a.PhaseTime = 0f;
+            }
+        }
+    }
+
     /// <summary>Advances the traffic by <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)
     {
