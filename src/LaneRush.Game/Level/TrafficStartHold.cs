@@ -5,8 +5,8 @@ using LaneRush.Game.Platform.Highway;
 namespace LaneRush.Game.Level;
 
 /// <summary>
-/// Holds the traffic with the player's car until GO, so every level begins with traffic in sight that moves off from
-/// rest with the player. The no-traffic levels are left alone: there the traffic drives off ahead as it would.
+/// Holds the traffic with the player's car until GO, so every level begins with traffic in sight that moves off with
+/// the player in a rolling start. The no-traffic levels are left alone: there the traffic drives off ahead as it would.
 /// </summary>
 public sealed class TrafficStartHold : Behaviour
 {

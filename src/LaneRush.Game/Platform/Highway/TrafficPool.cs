@@ -22,7 +22,7 @@ public sealed class TrafficPool : Behaviour
     public Transform? container;
     /// <summary>
     /// While set, the traffic stands still where it is (a level's countdown: the traffic waits with the player and
-    /// moves off with it, picking up speed from rest, so the road ahead is busy when the drive begins).
+    /// moves off with it in a rolling start, so the road ahead is busy when the drive begins).
     /// </summary>
     public bool held;
 

@@ -17,8 +17,15 @@ public sealed class TrafficSimulation
     public const float SignalGiveUp = 5f;
     /// <summary>The hardest braking a lane change or a placement may force on anyone, m/s².</summary>
     public const float SafeBraking = 3f;
-    /// <summary>Cars whose centres lie this close along the road form a row; a row always leaves a lane open.</summary>
+    /// <summary>
+    /// Cars whose centres lie this close along the road form a row; a row always leaves a lane open. Measured for two
+    /// ordinary cars (<see cref="RowCarLength"/> long): longer vehicles (lorries, buses) reach further, so between them
+    /// the span grows by what they are longer, and a row of them is judged by where their bodies are.
+    /// </summary>
     public const float RowSpan = 14f;
+    public const float RowCarLength = 4.6f;
+    /// <summary>The most a row's span can grow by between the longest vehicles, m.</summary>
+    private const float MaxRowStretch = 8f;
     /// <summary>Minimum clear distance, bumper to bumper, between a placed car and the cars of its lane, m.</summary>
     public const float PlacementGap = 12f;
     /// <summary>Player reaction distance: this many metres plus <see cref="ReactionTime"/> times the player's speed.</summary>
@@ -173,9 +180,18 @@ public sealed class TrafficSimulation
         return mask;
     }
 
-    /// <summary>Stops every car where it stands, indicators off (a held start); stepping again moves them off from rest.</summary>
+    /// <summary>Share of its desired speed a held car moves off with when stepping resumes (a rolling start).</summary>
+    public const float RollingStart = 0.6f;
+
+    private bool _held;
+
+    /// <summary>
+    /// Stops every car where it stands, indicators off (a held start). When stepping resumes each car moves off at
+    /// <see cref="RollingStart"/> of its desired speed and picks up the rest as it would.
+    /// </summary>
     public void Hold()
     {
+        _held = true;
         foreach (var a in _agents)
         {
             if (!a.Active) continue;
@@ -193,6 +209,12 @@ public sealed class TrafficSimulation
     /// <summary>Advances the traffic by <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)
     {
+        if (_held)
+        {
+            _held = false;
+            foreach (var a in _agents)
+                if (a.Active) a.Speed = a.DesiredSpeed * RollingStart;
+        }
         Sort();
         for (int i = 0; i < _sortedCount; i++)
         {
@@ -246,6 +268,9 @@ public sealed class TrafficSimulation
     /// at least <see cref="RowSpan"/> behind the furthest of the nearest four, and drops back gently if it is already
     /// closer than that.
     /// </summary>
+    /// <summary>How much further than two ordinary cars the bodies of <paramref name="a"/> and <paramref name="b"/> reach, m.</summary>
+    private static float RowStretch(TrafficAgent a, TrafficAgent b) => MathF.Max(0f, (a.Length + b.Length) * 0.5f - RowCarLength);
+
     private float RowAcceleration(TrafficAgent a, int index)
     {
         int seen = a.LaneMask;
@@ -254,11 +279,11 @@ public sealed class TrafficSimulation
         for (int j = index + 1; j < _sortedCount && seen != AllLanes; j++)
         {
             var b = _sorted[j];
-            if (b.Z - a.Z > RowLookahead + RowSpan) break;
+            if (b.Z - a.Z > RowLookahead + RowSpan + MaxRowStretch) break;
             int fresh = b.LaneMask & ~seen;
             if (fresh == 0) continue;
             seen |= fresh;
-            furthest = b.Z;
+            furthest = MathF.Max(furthest, b.Z - RowStretch(a, b));
             slowest = MathF.Min(slowest, b.Speed);
         }
         if (seen != AllLanes) return float.PositiveInfinity;
@@ -281,7 +306,8 @@ public sealed class TrafficSimulation
             for (int j = i; j < _sortedCount; j++)
             {
                 var b = _sorted[j];
-                if (b.Z - rear.Z >= RowSpan) break;
+                if (b.Z - rear.Z >= RowSpan + MaxRowStretch) break;
+                if (b.Z - rear.Z - RowStretch(rear, b) >= RowSpan) continue;
                 mask |= b.LaneMask;
                 if (b != rear) slowest = MathF.Min(slowest, b.Speed);
                 if (mask != AllLanes) continue;
@@ -562,7 +588,7 @@ public sealed class TrafficSimulation
                 if (d >= 40f) break;
                 float dz = MathF.Abs(d);
                 if (b.Phase == LaneChangePhase.Signalling && b.TargetLane == lane && dz < 40f) return false;
-                if (dz < RowSpan) rowMask |= b.LaneMask;
+                if (dz - RowStretch(a, b) < RowSpan) rowMask |= b.LaneMask;
             }
         }
         else
@@ -573,7 +599,7 @@ public sealed class TrafficSimulation
                 float dz = MathF.Abs(b.Z - z);
                 // Two cars must not head for the same stretch of a lane at once.
                 if (b.Phase == LaneChangePhase.Signalling && b.TargetLane == lane && dz < 40f) return false;
-                if (dz < RowSpan) rowMask |= b.LaneMask;
+                if (dz - RowStretch(a, b) < RowSpan) rowMask |= b.LaneMask;
             }
         }
         if (rowMask == AllLanes) return false;
@@ -612,11 +638,12 @@ public sealed class TrafficSimulation
             for (int i = FirstBeyond(_byZ, _byZCount, z, 0f); i < _byZCount; i++)
             {
                 var b = _byZ[i];
-                if (b.Z - z > RowLookahead + RowSpan) break;
+                if (b.Z - z > RowLookahead + RowSpan + MaxRowStretch) break;
+                float reach = b.Z - RowStretch(a, b);
                 for (int l = 0; l < HighwayLanes.Count; l++)
                 {
-                    if (l == lane || !b.Occupies(l) || b.Z >= nearest[l]) continue;
-                    nearest[l] = b.Z;
+                    if (l == lane || !b.Occupies(l) || reach >= nearest[l]) continue;
+                    nearest[l] = reach;
                     speeds[l] = b.Speed;
                 }
             }
@@ -625,11 +652,12 @@ public sealed class TrafficSimulation
         {
             foreach (var b in OnRoad())
             {
-                if (b == a || b.Z <= z || b.Z - z > RowLookahead + RowSpan) continue;
+                if (b == a || b.Z <= z || b.Z - z > RowLookahead + RowSpan + MaxRowStretch) continue;
+                float reach = b.Z - RowStretch(a, b);
                 for (int l = 0; l < HighwayLanes.Count; l++)
                 {
-                    if (l == lane || !b.Occupies(l) || b.Z >= nearest[l]) continue;
-                    nearest[l] = b.Z;
+                    if (l == lane || !b.Occupies(l) || reach >= nearest[l]) continue;
+                    nearest[l] = reach;
                     speeds[l] = b.Speed;
                 }
             }
