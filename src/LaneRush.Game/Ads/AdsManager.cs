@@ -96,6 +96,8 @@ public sealed partial class AdsManager : Behaviour
     /// <summary>The start sequence has checked the connection and started the start-up and retry sequences.</summary>
     public bool StartSequenceDone { get; private set; }
 
+    private bool _networksStarting;
+
     private static IMediationNetwork Nova => PlatformServices.Current.Mediation;
     private static IDirectAdNetwork Orbit => PlatformServices.Current.Direct;
 
@@ -143,6 +145,8 @@ public sealed partial class AdsManager : Behaviour
 
     private IEnumerator StartSequence()
     {
+        // The consent form comes first: while it asks, the game stands still and no network is started or asked for an ad.
+        if (!GDPR.ConsentSettled) yield return new WaitUntil(() => GDPR.ConsentSettled);
         InitializeSystemSettings();
         yield return CheckInternet();
         StartCoroutine(Initailize_Ad());
@@ -192,6 +196,10 @@ public sealed partial class AdsManager : Behaviour
     public void InitializeAd()
     {
         if (!isConnectedToInternet) return;
+        // The start sequence, the consent flow and the retry may each get here: the networks start once a run,
+        // so the start-up ads (an app-open ad among them) are asked for once.
+        if (_networksStarting) return;
+        _networksStarting = true;
         Time.timeScale = 0f;
         BeaconConnect();
         if (AnyNetworkKeyIs("2")) StartOrbit();

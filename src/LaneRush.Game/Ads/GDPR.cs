@@ -10,6 +10,8 @@ namespace LaneRush.Game.Ads;
 /// Runs the consent form once, before its first frame: updates the consent information, loads the form and
 /// shows it when consent is required (the game stands still and is silent meanwhile), then asks the advertising
 /// layer to start its networks. Errors of the consent service are logged and the networks start anyway.
+/// Until the consent flow has come to an end (<see cref="ConsentSettled"/>) the advertising layer starts nothing:
+/// no ad is asked for behind an unanswered form, and nothing sets the game's time going again under it.
 /// </summary>
 public sealed class GDPR : Behaviour
 {
@@ -19,6 +21,12 @@ public sealed class GDPR : Behaviour
     public const string TestDeviceHashedId = "5A1D3E0F7C2B9A84E6D1F03B7C29A5E8";
 
     public IConsentForm? _consentForm;
+
+    /// <summary>The flow has ended: answered, not required, or given up on an error.</summary>
+    public bool Answered { get; private set; }
+
+    /// <summary>True once the consent flow of this run has ended, or when there is none to wait for.</summary>
+    public static bool ConsentSettled => instance == null || instance.IsDestroyed || !instance.isActiveAndEnabled || instance.Answered;
 
     private static IConsentService Consent => PlatformServices.Current.Consent;
 
@@ -93,6 +101,7 @@ public sealed class GDPR : Behaviour
     /// <summary>Starts the advertising layer's network start-up, hosted here.</summary>
     private void StartAds()
     {
+        Answered = true;
         var ads = AdsManager.Instance;
         if (ads == null || !isActiveAndEnabled) return;
         IEnumerator routine = ads.Initailize_Ad();

@@ -24,7 +24,7 @@ public sealed class TestGarage : Behaviour, IGarageManagerAds
 /// <summary>The game from its splash scene, headless, with a fresh data directory.</summary>
 public class AdStartupScenarioTests
 {
-    private static GameHarness Start(bool offline, string? dataDirectory = null, int probeDelayMs = 0, int configDelayMs = 0)
+    private static GameHarness Start(bool offline, string? dataDirectory = null, int probeDelayMs = 0, int configDelayMs = 0, bool freshInstall = false)
     {
         var delays = SandboxDelays.Of(probeDelayMs, configDelayMs);
         var game = new HostGame(GameInfo.Identifier,
@@ -32,7 +32,7 @@ public class AdStartupScenarioTests
             (rt, ctx) => GameSetup.FirstScene(rt, Options(ctx)));
         var h = new GameHarness(game, new GameHarnessOptions { Host = new HostOptions { Offline = offline }, DataDirectory = dataDirectory });
         // Past the first-run welcome, which would take a fresh install on into the tutorial drive.
-        h.SetInt("FirstTimeMainMenu", 0);
+        if (!freshInstall) h.SetInt("FirstTimeMainMenu", 0);
         return h;
 
         GameOptions Options(HostContext ctx) => new()
@@ -96,6 +96,55 @@ public class AdStartupScenarioTests
         Assert.False(Visible(game, "AdMightAppear"));
         game.Click("AdClose");
         Assert.True(game.Log.Contains("Sandbox services on http://127.0.0.1:"));
+    }
+
+    [Fact]
+    public void A_fresh_start_stands_still_behind_an_unanswered_consent_dialog_and_after_the_answer_starts_the_networks_once()
+    {
+        using var game = Start(offline: false, freshInstall: true);
+        var services = PlatformServices.For(game.Runtime);
+        var nova = (SandboxNova)services.Mediation;
+        var orbit = (SandboxOrbit)services.Direct;
+        WaitFor(game, () => Visible(game, "ConsentDialog"), 5);
+        var storeBefore = game.Prefs.Snapshot().ToDictionary();
+        string eventsFile = Path.Combine(game.DataDirectory, "analytics", "events.jsonl");
+        string eventsBefore = File.Exists(eventsFile) ? File.ReadAllText(eventsFile) : "";
+
+        // A minute of a player reading the form: the splash, the store, the networks and the ad log keep still.
+        for (int i = 0; i < 60; i++)
+        {
+            game.Wait(1);
+            Assert.Equal(GameSetup.SplashScene, SceneManager.activeSceneIndex);
+        }
+        Assert.True(Visible(game, "ConsentDialog"));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(storeBefore, game.Prefs.Snapshot().ToDictionary());
+        Assert.Equal(eventsBefore, File.Exists(eventsFile) ? File.ReadAllText(eventsFile) : "");
+        Assert.Equal(0, nova.StartRequests);
+        Assert.Equal(0, orbit.StartRequests);
+        Assert.Empty(nova.LoadRequests);
+        Assert.Empty(orbit.LoadRequests);
+        Assert.Empty(services.Stage.Revenue);
+        Assert.Null(services.Stage.FullScreen);
+
+        game.Click("ConsentAccept");
+        WaitFor(game, () => nova.IsInitialized && orbit.IsInitialized);
+        Assert.Equal(1f, Time.timeScale);
+        // The splash, the menu and the first drive follow; the networks start once and one app-open ad shows.
+        int appOpenAds = 0;
+        SandboxFullScreenAd? last = null;
+        for (int i = 0; i < 40 * 10; i++)
+        {
+            game.Wait(0.1);
+            var shown = services.Stage.FullScreen;
+            if (shown != null && shown != last && shown.Format == AdFormat.AppOpen) appOpenAds++;
+            last = shown;
+            if (shown != null) game.Click("AdClose");
+        }
+        Assert.Equal(1, nova.StartRequests);
+        Assert.Equal(1, orbit.StartRequests);
+        Assert.Equal(1, appOpenAds);
+        Assert.NotEqual(GameSetup.SplashScene, SceneManager.activeSceneIndex);
     }
 
     [Fact]
