@@ -52,7 +52,15 @@ public sealed class SandboxServerLimitTests : IDisposable
     private string Probe(SandboxServicesServer server)
     {
         var c = Connect(server);
-        c.GetStream().Write("GET /probe HTTP/1.1\r\nHost: x\r\n\r\n"u8);
+        try
+        {
+            c.GetStream().Write("GET /probe HTTP/1.1\r\nHost: x\r\n\r\n"u8);
+        }
+        catch (IOException e) when (e.InnerException is SocketException)
+        {
+            // A refused connection can be reset before the request is even written.
+            return "";
+        }
         return ReadToClose(c);
     }
 
