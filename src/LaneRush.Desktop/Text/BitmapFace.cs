@@ -1,3 +1,4 @@
+using System.Text;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -38,20 +39,36 @@ internal sealed class BitmapFace : ITextFace, IDisposable
 
     public void Draw(SpriteBatch batch, string text, Vector2 topLeft, float size, Color color, float rotation = 0)
     {
-        int s = Scale(size);
-        var pen = rotation == 0 ? new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)) : topLeft;
-        var advance = new Vector2(MathF.Cos(rotation), MathF.Sin(rotation)) * (Cell * s);
-        foreach (char raw in text)
+        var pen = Start(topLeft, size, rotation, out var advance, out int s);
+        foreach (char raw in text) pen = Glyph(batch, raw, pen, advance, s, color, rotation);
+    }
+
+    public float Measure(StringBuilder text, float size) => text.Length * Cell * Scale(size);
+
+    public void Draw(SpriteBatch batch, StringBuilder text, Vector2 topLeft, float size, Color color, float rotation = 0)
+    {
+        var pen = Start(topLeft, size, rotation, out var advance, out int s);
+        foreach (var chunk in text.GetChunks())
+            foreach (char raw in chunk.Span) pen = Glyph(batch, raw, pen, advance, s, color, rotation);
+    }
+
+    private static Vector2 Start(Vector2 topLeft, float size, float rotation, out Vector2 advance, out int s)
+    {
+        s = Scale(size);
+        advance = new Vector2(MathF.Cos(rotation), MathF.Sin(rotation)) * (Cell * s);
+        return rotation == 0 ? new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)) : topLeft;
+    }
+
+    private Vector2 Glyph(SpriteBatch batch, char raw, Vector2 pen, Vector2 advance, int s, Color color, float rotation)
+    {
+        char c = BitmapFontGlyphs.Resolve(raw);
+        if (c != ' ')
         {
-            char c = BitmapFontGlyphs.Resolve(raw);
-            if (c != ' ')
-            {
-                int i = c - BitmapFontGlyphs.FirstChar;
-                var src = new Rectangle((i % Columns) * Cell, (i / Columns) * CellH, Cell, CellH);
-                batch.Draw(_atlas, pen, src, color, rotation, Vector2.Zero, s, SpriteEffects.None, 0);
-            }
-            pen += advance;
+            int i = c - BitmapFontGlyphs.FirstChar;
+            var src = new Rectangle((i % Columns) * Cell, (i / Columns) * CellH, Cell, CellH);
+            batch.Draw(_atlas, pen, src, color, rotation, Vector2.Zero, s, SpriteEffects.None, 0);
         }
+        return pen + advance;
     }
 
     public void Dispose() => _atlas.Dispose();

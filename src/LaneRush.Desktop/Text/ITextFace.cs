@@ -1,3 +1,4 @@
+using System.Text;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -11,4 +12,10 @@ internal interface ITextFace : ITextMetrics
     /// <paramref name="rotation"/> radians (clockwise on screen). The colour is premultiplied.
     /// </summary>
     void Draw(SpriteBatch batch, string text, Vector2 topLeft, float size, Color color, float rotation = 0);
+
+    /// <summary>The width of one line held in a builder: the same as <see cref="ITextMetrics.Measure"/> of that string.</summary>
+    float Measure(StringBuilder text, float size);
+
+    /// <summary>Draws one line held in a builder, as <see cref="Draw(SpriteBatch, string, Vector2, float, Color, float)"/> draws that string.</summary>
+    void Draw(SpriteBatch batch, StringBuilder text, Vector2 topLeft, float size, Color color, float rotation = 0);
 }

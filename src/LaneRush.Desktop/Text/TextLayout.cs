@@ -37,6 +37,42 @@ internal static class TextLayout
         return new TextBlock(size, lineHeight, lines);
     }
 
+    /// <summary>
+    /// The layout <see cref="Layout"/> gives text of one paragraph when it stays on one line, worked out from
+    /// <paramref name="measure"/> (the line's width at a size) alone, so text that is not a string can be laid out
+    /// without garbage: the size chosen and the line's top-left corner relative to the rectangle's. False when the
+    /// text would take more than one line or best fit would have to look for a smaller size; use Layout then.
+    /// </summary>
+    public static bool TryLayoutOneLine(
+        ITextMetrics metrics, Func<float, float> measure, float width, float height,
+        float size, bool wrap, float alignX, float alignY, bool bestFit, float minSize, float maxSize,
+        out float chosen, out float lineX, out float lineY)
+    {
+        chosen = size;
+        lineX = lineY = 0f;
+        float w;
+        if (bestFit)
+        {
+            float hi = maxSize > 0 ? maxSize : size, lo = Math.Min(Math.Max(1, minSize), hi);
+            int a = (int)MathF.Ceiling(lo), b = (int)MathF.Floor(hi);
+            if (b < a) chosen = lo;
+            else
+            {
+                // Fits at the largest size on one line, or the search for a smaller one is the general layout's.
+                w = measure(b);
+                if (wrap && w > width) return false;
+                if (metrics.LineHeight(b) > height + 0.5f || w > width + 0.5f) return false;
+                chosen = b;
+            }
+        }
+        w = measure(chosen);
+        if (wrap && w > width) return false;
+        float lineHeight = metrics.LineHeight(chosen);
+        lineX = (width - w) * alignX;
+        lineY = (height - lineHeight) * alignY;
+        return true;
+    }
+
     /// <summary>The largest whole size in [lo, hi] at which the text fits the rectangle (lo if none does).</summary>
     public static float FitSize(ITextMetrics metrics, string text, float width, float height, bool wrap, float lo, float hi, float lineSpacing = 1)
     {

@@ -1,3 +1,4 @@
+using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -53,6 +54,15 @@ internal sealed class TrueTypeFace : ITextFace, IDisposable
     {
         if (text.Length == 0) return;
         // Unturned text sits on whole pixels so the glyphs stay sharp.
+        var pos = rotation == 0 ? new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)) : topLeft;
+        batch.DrawString(Font(size), text, pos, color, rotation);
+    }
+
+    public float Measure(StringBuilder text, float size) => text.Length == 0 ? 0 : Font(size).MeasureString(text).X;
+
+    public void Draw(SpriteBatch batch, StringBuilder text, Vector2 topLeft, float size, Color color, float rotation = 0)
+    {
+        if (text.Length == 0) return;
         var pos = rotation == 0 ? new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)) : topLeft;
         batch.DrawString(Font(size), text, pos, color, rotation);
     }

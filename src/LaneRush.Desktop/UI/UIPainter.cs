@@ -247,6 +247,12 @@ internal sealed class UIPainter : IDisposable
         face.Draw(Sprites, text, new Vector2(x, y), size, Premultiply(color), rotation);
     }
 
+    public void Text(ITextFace face, System.Text.StringBuilder text, float x, float y, float size, Color color, float rotation = 0)
+    {
+        if (text.Length == 0 || color.A == 0 || ClipIsEmpty) return;
+        face.Draw(Sprites, text, new Vector2(x, y), size, Premultiply(color), rotation);
+    }
+
     public void Dispose()
     {
         _sprites.Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using LaneRush.Desktop.Text;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.UI;
@@ -58,6 +59,10 @@ internal sealed class UIRenderer : IDisposable
         foreach (var (key, (_, frame)) in _layouts)
             if (_frame - frame > 300 || (_layouts.Count > 4000 && frame != _frame)) _stale.Add(key);
         foreach (var key in _stale) _layouts.Remove(key);
+        _staleLines.Clear();
+        foreach (var (label, line) in _lines)
+            if (_frame - line.Frame > 300) _staleLines.Add(label);
+        foreach (var label in _staleLines) _lines.Remove(label);
     }
 
     private TextBlock LayoutFor(ITextFace face, in UIDrawCommand c)
@@ -262,14 +267,73 @@ internal sealed class UIRenderer : IDisposable
 
     // ---- text ----
 
+    // A label that stays on one line (the running read-outs) is laid out from its characters, per label, and drawn
+    // from a builder holding them, so one whose text changes every frame makes no garbage. Other text takes the
+    // general layout, cached by its string.
+    private sealed class LineLayout
+    {
+        public readonly StringBuilder Chars = new();
+        public ITextFace? Face;
+        public Func<float, float>? Measure;
+        public int Version = -1;
+        public bool Bold, Wrap, BestFit, OneLine;
+        public float FontSize, MinSize, Width, Height, Size, X, Y;
+        public TextAnchor Alignment;
+        public long Frame;
+
+        public float MeasureAt(float size) => Face!.Measure(Chars, size);
+    }
+
+    private readonly Dictionary<Engine.UI.Text, LineLayout> _lines = new();
+    private readonly List<Engine.UI.Text> _staleLines = new();
+
+    private LineLayout LineFor(ITextFace face, in UIDrawCommand c)
+    {
+        var label = c.label!;
+        if (!_lines.TryGetValue(label, out var l))
+        {
+            _lines[label] = l = new LineLayout();
+            l.Measure = l.MeasureAt;
+        }
+        l.Frame = _frame;
+        var r = c.rect;
+        if (l.Version == label.version && l.Face == face && l.Bold == c.bold && l.Wrap == c.wrap && l.BestFit == c.bestFit
+            && l.FontSize == c.fontSize && l.MinSize == c.minFontSize && l.Width == r.width && l.Height == r.height && l.Alignment == c.alignment)
+            return l;
+        l.Version = label.version;
+        l.Face = face;
+        (l.Bold, l.Wrap, l.BestFit, l.FontSize, l.MinSize, l.Width, l.Height, l.Alignment) =
+            (c.bold, c.wrap, c.bestFit, c.fontSize, c.minFontSize, r.width, r.height, c.alignment);
+        var chars = label.chars;
+        l.Chars.Clear().Append(chars);
+        var (ax, ay) = Align(c.alignment);
+        l.OneLine = chars.IndexOfAny('\n', '\r') < 0 && TextLayout.TryLayoutOneLine(face, l.Measure!, r.width, r.height, c.fontSize, c.wrap,
+            ax, ay, c.bestFit, Math.Max(1, c.minFontSize), c.fontSize, out l.Size, out l.X, out l.Y);
+        return l;
+    }
+
     private void DrawText(in UIDrawCommand c)
     {
-        if (string.IsNullOrEmpty(c.text) || c.fontSize <= 0) return;
+        if (c.label == null || c.label.chars.IsEmpty || c.fontSize <= 0) return;
         var face = c.bold ? _fonts.Bold : _fonts.Regular;
         var r = c.rect;
-        var block = LayoutFor(face, c);
         var color = ToXna(c.color);
         var shadow = ToXna(c.shadowColor);
+        var one = LineFor(face, c);
+        if (one.OneLine)
+        {
+            float x = r.x + one.X, y = r.y + one.Y;
+            var at = ShapeGeometry.Rotate(new Vector2(x, y), c.pivot, c.rotation);
+            if (c.shadow && shadow.A > 0)
+            {
+                float o = Math.Max(1f, MathF.Round(one.Size * 0.06f));
+                var sh = ShapeGeometry.Rotate(new Vector2(x + o, y + o), c.pivot, c.rotation);
+                _painter.Text(face, one.Chars, sh.X, sh.Y, one.Size, shadow, c.rotation);
+            }
+            _painter.Text(face, one.Chars, at.X, at.Y, one.Size, color, c.rotation);
+            return;
+        }
+        var block = LayoutFor(face, c);
         float offset = Math.Max(1f, MathF.Round(block.Size * 0.06f));
         var lines = block.Lines;
         for (int i = 0; i < lines.Count; i++)

@@ -1,3 +1,4 @@
+using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 
 namespace LaneRush.Engine.UI;
@@ -9,22 +10,54 @@ namespace LaneRush.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string _text = "";
+    // The characters shown. A string is made of them only when someone asks for one: a read-out that changes
+    // every step writes its characters here (SetText) and the renderer reads them (chars), with no garbage.
+    private string? _text = "";
+    private char[]? _chars;
+    private int _length;
 
     public string text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get => _text ??= new string(_chars!, 0, _length);
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, _text)) return;
+            if (!value.AsSpan().SequenceEqual(chars)) version++;
+            _text = value;
+            _length = value.Length;
+        }
     }
 
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlySpan<char> chars => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>Goes up each time the characters shown change (a renderer lays the text out again then).</summary>
+    public int version { get; private set; }
+
     /// <summary>
-    /// Sets the text from characters, making a new string only when they differ from what the label shows, so a
-    /// read-out refreshed every step makes no garbage while its value stands still.
+    /// Sets the text from characters, copying them only when they differ from what the label shows and making no
+    /// string of them, so a read-out refreshed every step makes no garbage.
     /// </summary>
     public void SetText(ReadOnlySpan<char> value)
     {
-        if (value.SequenceEqual(_text)) return;
-        _text = new string(value);
+        if (value.SequenceEqual(chars)) return;
+        if (_chars == null || _chars.Length < value.Length) _chars = new char[Math.Max(16, value.Length * 2)];
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _text = null;
+        version++;
+    }
+
+    protected internal override void CopyTo(Component target, IReadOnlyDictionary<object, object> map)
+    {
+        base.CopyTo(target, map);
+        // The copy shows the same text from a string of its own, never from this label's character buffer.
+        var copy = (Text)target;
+        var shown = text;
+        copy._chars = null;
+        copy._text = shown;
+        copy._length = shown.Length;
     }
 
     public float fontSize = 36f;

@@ -36,7 +36,10 @@ public struct UIDrawCommand
     public bool fillClockwise;
 
     // Text
-    public string? text;
+    /// <summary>The label drawn; renderers read its characters (<see cref="Text.chars"/>), so changing text makes no garbage.</summary>
+    public Text? label;
+    /// <summary>The text drawn, as a string (made on request).</summary>
+    public readonly string? text => label?.text;
     /// <summary>Font size in pixels.</summary>
     public float fontSize;
     public TextAnchor alignment;

@@ -76,10 +76,10 @@ public static class UIDrawList
             }
             else if (g is Text txt)
             {
-                if (color.a <= 0f || string.IsNullOrEmpty(txt.text)) continue;
+                if (color.a <= 0f || txt.chars.IsEmpty) continue;
                 cmd.kind = UIDrawKind.Text;
                 cmd.rect = new UIRect(x, y, w, h);
-                cmd.text = txt.text;
+                cmd.label = txt;
                 cmd.fontSize = txt.fontSize * sy;
                 cmd.alignment = txt.alignment;
                 cmd.bold = txt.bold;

@@ -1094,14 +1094,14 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
 
     private static void ShowNumber(Text? label, ref int shown, int value)
     {
-        if (label == null || (value == shown && label.text.Length > 0)) return;
+        if (label == null || (value == shown && label.chars.Length > 0)) return;
         shown = value;
         SetText(label, value, "");
     }
 
     private static void ShowNumber(Text? label, ref int shown, int value, Func<int, string> format)
     {
-        if (label == null || (value == shown && label.text.Length > 0)) return;
+        if (label == null || (value == shown && label.chars.Length > 0)) return;
         shown = value;
         label.text = format(value);
     }

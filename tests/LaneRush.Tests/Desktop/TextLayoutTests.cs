@@ -63,4 +63,33 @@ public class TextLayoutTests
         float size = TextLayout.FitSize(M, "abcdef", 50, 100, wrap: true, 1, 20);
         Assert.Equal(16f, size);
     }
+
+    public static TheoryData<string, float, float, float, bool, bool, float, bool> OneLineCases => new()
+    {
+        // text, width, height, size, wrap, best fit, min size, one line expected
+        { "12345", 200f, 40f, 30f, true, false, 12f, true },
+        { "12345", 200f, 40f, 30.6f, false, true, 12f, true },   // best fit at the largest whole size
+        { "1234567890", 100f, 40f, 30f, true, true, 12f, false },  // too wide at the largest size: the search is Layout's
+        { "1234567890", 100f, 40f, 30f, false, false, 12f, true }, // no wrap: one line, wider than the box
+        { "aa bb cc", 30f, 100f, 10f, true, false, 5f, false },    // wraps
+        { "12", 200f, 10f, 30f, true, true, 12f, false },          // too tall at the largest size
+        { "12", 200f, 100f, 12.4f, true, true, 12.6f, true },      // no whole size between: the minimum
+    };
+
+    [Theory]
+    [MemberData(nameof(OneLineCases))]
+    public void One_line_layout_from_a_width_function_matches_the_general_layout(
+        string text, float width, float height, float size, bool wrap, bool bestFit, float min, bool oneLine)
+    {
+        foreach (var (ax, ay) in new[] { (0f, 0f), (0.5f, 0.5f), (1f, 1f) })
+        {
+            bool ok = TextLayout.TryLayoutOneLine(M, s => M.Measure(text, s), width, height, size, wrap, ax, ay, bestFit, min, size,
+                out float chosen, out float x, out float y);
+            Assert.Equal(oneLine, ok);
+            if (!ok) continue;
+            var block = TextLayout.Layout(M, text, 0, 0, width, height, size, wrap, ax, ay, bestFit, min, size);
+            var line = Assert.Single(block.Lines);
+            Assert.Equal((block.Size, line.X, line.Y), (chosen, x, y));
+        }
+    }
 }

@@ -144,4 +144,27 @@ public class DrawAndQueryTests : UITestBase
         Assert.Equal((2, 1), (a, b));
         Assert.Equal(copy.GetComponent<Image>(), copy.targetGraphic);
     }
+
+    [Fact]
+    public void A_label_set_from_characters_shows_them_and_its_copy_keeps_its_own()
+    {
+        var canvas = UIFactory.CreateCanvas("C");
+        var label = UIFactory.Text("Score", canvas, "0");
+        int v0 = label.version;
+        label.SetText("1234");
+        label.SetText("1234"); // the same characters: no change
+        Assert.Equal(v0 + 1, label.version);
+        Assert.Equal("1234", Draw().Single(c => c.kind == UIDrawKind.Text).text);
+
+        var copy = SceneObjects.Instantiate(label.gameObject, canvas.transform).GetComponent<Text>()!;
+        label.SetText("99");
+        Assert.Equal(("99", "1234"), (label.text, copy.text));
+        copy.SetText("5");
+        Assert.Equal(("99", "5"), (label.text, copy.text));
+
+        label.text = "99"; // a string of the same characters
+        Assert.Equal(v0 + 2, label.version);
+        label.text = "100";
+        Assert.Equal((v0 + 3, "100"), (label.version, label.chars.ToString()));
+    }
 }
