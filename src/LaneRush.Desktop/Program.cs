@@ -25,7 +25,8 @@ public static class Program
     public static HostGame CreateGame() => new(
         GameInfo.Identifier,
         (rt, ctx) => GameSetup.Register(rt, ToGameOptions(ctx)),
-        (rt, ctx) => GameSetup.FirstScene(rt, ToGameOptions(ctx)))
+        (rt, ctx) => GameSetup.FirstScene(rt, ToGameOptions(ctx)),
+        GameInfo.Version)
     {
         // Only a windowed run calls this, so MonoGame's audio is never touched headless.
         WindowAudio = Audio.MonoGameAudio.Create,

@@ -39,6 +39,7 @@ public static class CommandLine
         new("--height", "N", "window height in pixels"),
         new("--fullscreen", null, "start in fullscreen"),
         new("--duration", "S", "stop after S seconds (virtual time headless, real time in a window)"),
+        new("--version", null, "print the game's version and exit"),
         new("--help", null, "show this text"),
     };
 
@@ -60,7 +61,7 @@ public static class CommandLine
     public static CommandLineResult Parse(IReadOnlyList<string> args, string? workingDirectory = null)
     {
         var cwd = workingDirectory ?? Directory.GetCurrentDirectory();
-        bool headless = false, traceSteps = false, logConsole = false, logDebug = false, offline = false, freeDrive = false, demo = false, help = false;
+        bool headless = false, traceSteps = false, logConsole = false, logDebug = false, offline = false, freeDrive = false, demo = false, help = false, version = false;
         bool? fullscreen = null;
         double frameTime = HostOptions.DefaultFrameTime;
         double? duration = null;
@@ -103,6 +104,7 @@ public static class CommandLine
                 case "--demo": demo = true; break;
                 case "--fullscreen": fullscreen = true; break;
                 case "--help": help = true; break;
+                case "--version": version = true; break;
                 case "--frame-time": error = FrameSeconds(name, value, out frameTime); break;
                 case "--duration":
                     error = PositiveSeconds(name, value, double.MaxValue, out var d);
@@ -127,7 +129,7 @@ public static class CommandLine
             Headless = headless, FrameTime = frameTime, DataDirectory = dataDir, Seed = seed, ScriptPath = script,
             TraceSteps = traceSteps, LogToConsole = logConsole, LogDebug = logDebug, Offline = offline, FreeDrive = freeDrive, Demo = demo,
             RemoteConfigUrl = remoteUrl, ProbeUrl = probeUrl, Width = width, Height = height, Fullscreen = fullscreen,
-            Duration = duration, Help = help,
+            Duration = duration, Help = help, ShowVersion = version,
         }, null);
     }
 

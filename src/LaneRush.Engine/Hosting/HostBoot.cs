@@ -89,8 +89,9 @@ public static class HostBoot
         rt.Screen.width = s.Width;
         rt.Screen.height = s.Height;
         rt.Screen.fullScreen = s.Fullscreen;
-        if (s.LoadMessage != null) log.Info(s.LoadMessage);
+        // The version leads the log, before anything the settings file had to say.
         log.Info($"LaneRush {version} starting ({(options.Headless ? "headless" : "window")}), data in {context.DataDirectory}");
+        if (s.LoadMessage != null) log.Info(s.LoadMessage);
         if (!dirLock.Held) log.Warning($"The data directory {context.DataDirectory} cannot be written; running without its single-game lock.");
         return rt;
     }

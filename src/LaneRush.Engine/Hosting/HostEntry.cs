@@ -6,7 +6,7 @@ namespace LaneRush.Engine.Hosting;
 /// return HostEntry.Run(args, game, session => RunWindow(session));
 /// </code>
 /// It reads the command line (an unknown option or bad value prints a message and returns 2; --help prints
-/// the usage and returns 0), loads the settings file, and then runs the game headless
+/// the usage and returns 0, --version prints "LaneRush VERSION" and returns 0), loads the settings file, and then runs the game headless
 /// (<see cref="HeadlessHost"/>) or hands a started <see cref="HostSession"/> to <paramref name="runWindowed"/>,
 /// which runs the window until <see cref="HostSession.ShouldStop"/> says so and returns the exit code.
 /// </summary>
@@ -27,6 +27,11 @@ public static class HostEntry
         if (options.Help)
         {
             stdout.Write(CommandLine.Usage);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine($"LaneRush {game.Version}");
             return 0;
         }
 

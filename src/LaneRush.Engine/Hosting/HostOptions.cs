@@ -52,4 +52,7 @@ public sealed class HostOptions
 
     /// <summary>The user asked for the usage text.</summary>
     public bool Help { get; init; }
+
+    /// <summary>The user asked for the game's version.</summary>
+    public bool ShowVersion { get; init; }
 }

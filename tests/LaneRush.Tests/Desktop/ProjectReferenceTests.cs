@@ -46,7 +46,7 @@ public class ProjectReferenceTests
     }
 
     // Builds may go to any artifacts folder, so the repository is found from this source file's path.
-    private static string RepoRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "")
+    internal static string RepoRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "")
     {
         for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "LaneRush.slnx"))) return dir.FullName;

@@ -80,7 +80,7 @@ public class CommandLineTests
     public void UsageListsEveryOption()
     {
         foreach (var name in new[] { "--headless", "--frame-time", "--data-dir", "--seed", "--script", "--trace-steps", "--offline", "--free-drive",
-                     "--demo", "--remote-config-url", "--probe-url", "--width", "--height", "--fullscreen", "--duration", "--help" })
+                     "--demo", "--remote-config-url", "--probe-url", "--width", "--height", "--fullscreen", "--duration", "--version", "--help" })
             Assert.Contains(name, CommandLine.Usage);
     }
 
@@ -94,5 +94,14 @@ public class CommandLineTests
         Assert.Contains("unknown option '--nope'", err.ToString());
         Assert.Equal(0, HostEntry.Run(new[] { "--help" }, game, _ => 99, outw, err));
         Assert.Contains("Usage: LaneRush", outw.ToString());
+    }
+
+    [Fact]
+    public void VersionPrintsTheGamesVersionAndExitsZeroWithoutStartingAnything()
+    {
+        var game = new HostGame("t", (_, _) => throw new InvalidOperationException("no game for --version"), (_, _) => 0, "2.7.1");
+        var outw = new StringWriter();
+        Assert.Equal(0, HostEntry.Run(new[] { "--version", "--headless" }, game, _ => 99, outw, new StringWriter()));
+        Assert.Equal("LaneRush 2.7.1", outw.ToString().Trim());
     }
 }
