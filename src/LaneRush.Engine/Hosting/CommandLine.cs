@@ -24,7 +24,7 @@ public static class CommandLine
     {
         new("--headless", null, "run with a virtual clock and no window, GPU or audio device"),
         new("--frame-time", "S", "seconds of virtual time per headless frame, 0.0001 to 1 (default 1/60)"),
-        new("--data-dir", "DIR", "preference store, logs and screenshots (default $XDG_DATA_HOME/LaneRush or ~/.local/share/LaneRush)"),
+        new("--data-dir", "DIR", "preference store, logs and screenshots (default $XDG_DATA_HOME/LaneRush or ~/.local/share/LaneRush; %LOCALAPPDATA%\\LaneRush on Windows)"),
         new("--seed", "N", "seed of the game's random numbers"),
         new("--script", "FILE", "play a script of steps, then exit (see README)"),
         new("--trace-steps", null, "print \"step N ok\" on standard output after each script step"),

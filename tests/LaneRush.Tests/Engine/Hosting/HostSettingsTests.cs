@@ -73,7 +73,20 @@ public class HostSettingsTests
     public void DefaultPlacesFollowTheXdgRules(string? dataHome, string? configHome, string home, string data, string settings)
     {
         string? Env(string name) => name switch { "XDG_DATA_HOME" => dataHome, "XDG_CONFIG_HOME" => configHome, "HOME" => home, _ => null };
-        Assert.Equal(data, HostPaths.DefaultDataDirectory(Env));
-        Assert.Equal(settings, HostPaths.DefaultSettingsFile(Env));
+        Assert.Equal(data, HostPaths.DefaultDataDirectory(Env, windows: false));
+        Assert.Equal(settings, HostPaths.DefaultSettingsFile(Env, windows: false));
+    }
+
+    [Fact]
+    public void OnWindowsDataIsLocalAndSettingsRoamWhateverTheXdgVariablesSay()
+    {
+        string? Env(string name) => name switch
+        {
+            "LOCALAPPDATA" => @"C:\Users\p\AppData\Local", "APPDATA" => @"C:\Users\p\AppData\Roaming",
+            "XDG_DATA_HOME" => "/x/data", "HOME" => "/home/p", "USERPROFILE" => @"C:\Users\p", _ => null,
+        };
+        Assert.Equal(Path.Combine(@"C:\Users\p\AppData\Local", "LaneRush"), HostPaths.DefaultDataDirectory(Env, windows: true));
+        Assert.Equal(Path.Combine(@"C:\Users\p\AppData\Roaming", "LaneRush", "settings.json"), HostPaths.DefaultSettingsFile(Env, windows: true));
+        Assert.DoesNotContain(".local", HostPaths.DefaultDataDirectory(Env, windows: true));
     }
 }
