@@ -77,8 +77,11 @@ public sealed class CrashFeedback : Behaviour
 
     private void OnContact(HighwayContact c)
     {
-        if (c.isCrash) Crash(c.point, c.impact);
-        else if (c.isTraffic || c.impact > 1.5f) Scrape(c.point, c.impact);
+        var point = c.point;
+        // Head-on or from behind the contact is a whole bumper: sparks fly from its middle, not from one corner.
+        if (_handler != null && MathF.Abs(c.normal.Z) > MathF.Abs(c.normal.X)) point.X = _handler.transform.position.X;
+        if (c.isCrash) Crash(point, c.impact);
+        else if (c.isTraffic || c.impact > 1.5f) Scrape(point, c.impact);
     }
 
     /// <summary>Sparks fly from this high above the road at the contact point, m (bumper height).</summary>
@@ -93,8 +96,8 @@ public sealed class CrashFeedback : Behaviour
         crashes++;
         chaseCamera ??= ChaseCamera.current;
         chaseCamera?.Shake(0.08f + 0.3f * s, 0.3f + 0.35f * s);
-        Burst(sparks, point, 18 + (int)(42 * s));
-        Burst(debris, point, 6 + (int)(18 * s));
+        Burst(sparks, point, 30 + (int)(60 * s));
+        Burst(debris, point, 4 + (int)(10 * s));
         _flashPeak = 0.35f + 0.65f * s;
         _flash = _flashPeak;
         lastCrashVolume = 0.35f + 0.65f * s;
@@ -136,7 +139,7 @@ public sealed class CrashFeedback : Behaviour
         }
         float speed = h!.forwardSpeed;
         // Sparks stream from the front corner that rubs, more of them the faster the car goes.
-        _scrapeCarry += dt * Math.Clamp(speed * 2.5f, 10f, 120f);
+        _scrapeCarry += dt * Math.Clamp(speed * 5f, 20f, 220f);
         int n = (int)_scrapeCarry;
         _scrapeCarry -= n;
         var p = h.transform.position;
@@ -149,9 +152,15 @@ public sealed class CrashFeedback : Behaviour
         }
     }
 
-    private static void Burst(ParticleSystem? ps, Vector3 at, int count)
+    /// <summary>Share of the car's speed that sparks and debris carry along with them.</summary>
+    public const float CarriedSpeed = 0.75f;
+
+    private void Burst(ParticleSystem? ps, Vector3 at, int count)
     {
         if (ps == null || count <= 0) return;
+        // Thrown off a moving car, the bits keep most of its speed for their short life.
+        var v = _handler?.rigid?.velocity ?? Vector3.Zero;
+        ps.velocity = new Vector3(v.X, 0f, v.Z) * CarriedSpeed;
         if (!ps.gameObject.activeSelf) ps.gameObject.SetActive(true);
         ps.transform.position = at;
         if (!ps.isPlaying) ps.Play();

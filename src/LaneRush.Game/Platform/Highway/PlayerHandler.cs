@@ -217,7 +217,8 @@ public sealed class PlayerHandler : Behaviour
 
     /// <summary>
     /// Judges one contact: any contact with a traffic car spoils its near miss; one with a body on the traffic layer
-    /// at an impact of at least <see cref="CrashRules.MinImpact"/> is a crash, which resets the combo.
+    /// at an impact of at least <see cref="CrashRules.MinImpact"/> is a crash, which resets the combo, unless the car
+    /// hit is still knocked aside by an earlier crash.
     /// Returns whether it was a crash.
     /// </summary>
     public bool ReportCollision(GameObject other, float impact)
@@ -226,6 +227,8 @@ public sealed class PlayerHandler : Behaviour
         if (traffic?.agent != null) traffic.agent.Touched = true;
         if (traffic != null || other.CompareTag(CrashRules.TrafficTag)) TouchedTraffic?.Invoke(other, impact);
         if (isGameOver || !CrashRules.IsCrash(other.layer, impact)) return false;
+        // A car still reeling from a crash is part of that crash: running into it again costs nothing more.
+        if (traffic?.agent is { Active: true, Knocked: true }) return false;
         _score.ResetCombo();
         crashes++;
         Crashed?.Invoke(other, impact);

@@ -395,16 +395,25 @@ public sealed class TrafficSimulation
             a.Stranded = true;
             return;
         }
-        // The driver has it again: straight, back into the nearest lane, and on.
+        // The driver has it again: straight, back into the nearest lane (or, just ahead of the player, the next one away
+        // from it, out of its way), and on.
         a.Yaw += -a.Yaw * (1f - MathF.Exp(-4f * dt));
         a.YawRate = 0f;
         if (MathF.Abs(a.Yaw) > 2f) return;
         a.Knocked = false;
         a.Yaw = 0f;
         a.KnockVelocityX = 0f;
+        int lane = a.Lane;
+        if (HighwayLanes.Overlaps(lane, Player.X, Player.HalfWidth) && a.Z > Player.Z - a.Length && a.Z - Player.Z < 80f)
+        {
+            int away = a.X >= Player.X ? 1 : -1;
+            if (lane + away < 0 || lane + away >= HighwayLanes.Count) away = -away;
+            lane += away;
+        }
+        a.TargetLane = lane;
         a.Phase = LaneChangePhase.Moving;
         a.PhaseTime = LaneChangeDuration * 0.5f;
-        a.MoveFromX = a.X - (HighwayLanes.Center(a.Lane) - a.X);
+        a.MoveFromX = a.X - (HighwayLanes.Center(a.TargetLane) - a.X);
         a.Cooldown = 4f;
     }
 

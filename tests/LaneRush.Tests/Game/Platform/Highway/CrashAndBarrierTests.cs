@@ -112,18 +112,24 @@ public sealed class CrashAndBarrierTests : DrivingTestBase
         Assert.NotEqual(0f, a.YawRate);
         StepSeconds(0.5);
         Assert.True(MathF.Abs(a.Yaw) > 5f, "it has turned");
-        // Whatever happens next, the two never sit inside each other and the traffic car ends up driving on or stopped on the shoulder.
+        // Whatever happens next, the two never sit inside each other, running on into the reeling car is no second crash,
+        // and the traffic car ends up out of the player's way, driving on or stopped on the shoulder.
         for (int i = 0; i < 360; i++)
         {
-            _car.gasInput = 0.3f;
+            _car.gasInput = 1f;
             Step();
             var p = _car.transform.position;
             float overlapX = (Handler.width + a.Width) * 0.5f - MathF.Abs(p.X - a.X);
             float overlapZ = (Handler.length + a.Length) * 0.5f - MathF.Abs(p.Z - a.Z);
             Assert.False(overlapX > 0.15f && overlapZ > 0.15f, $"step {i}: the cars overlap by {overlapX:F2} x {overlapZ:F2} m");
         }
+        Assert.Equal(1, crashes);
         Assert.True(!a.Active || !a.Knocked || a.Stranded);
-        if (a.Active && !a.Knocked) Assert.Equal(0f, a.Yaw);
+        if (a.Active && !a.Knocked)
+        {
+            Assert.Equal(0f, a.Yaw);
+            Assert.False(HighwayLanes.Overlaps(a.TargetLane, _car.transform.position.X, Handler.width * 0.5f), "it pulls out of the player's lane");
+        }
     }
 
     [Fact]
