@@ -4,6 +4,7 @@ using LaneRush.Desktop.Rendering;
 using LaneRush.Desktop.UI;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Hosting;
+using LaneRush.Game.Frontend.Settings;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -13,7 +14,9 @@ namespace LaneRush.Desktop;
 /// <summary>
 /// The game's window: runs the engine loop at the engine's frame-rate and vertical-sync settings, feeds it the
 /// real elapsed time and the player's input, draws the 3-D scene and then the UI, and serves screenshots
-/// (F12 and the script runner). F11 or Alt+Enter toggles borderless fullscreen; the window can be resized.
+/// (F12 and the script runner). F11 or Alt+Enter toggles borderless fullscreen; the window can be resized. The
+/// player's display settings (settings.json: window mode and size, vertical sync, frame-rate cap, anti-aliasing) apply
+/// as soon as they change, and a toggled mode or a dragged size is written back there.
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
@@ -28,6 +31,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private UIRenderer? _ui;
     private SpriteBatch? _blit;
     private RenderTarget2D? _shotTarget;
+    private RenderTarget2D? _aaTarget;
+    private readonly HashSet<string> _changedSettings = new();
+    private Point? _draggedSize;
+    /// <summary>The windowed size the game itself last asked for; a change to it is the game's, not a drag.</summary>
+    private Point _requestedSize;
+    private double _draggedAt;
+    /// <summary>Seconds a dragged size must hold before it is written to the settings (a drag sends many sizes).</summary>
+    private const double DragSettle = 0.5;
 
     private double _lastUpdate;
     private double _carried;
@@ -55,6 +66,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _rt = session.Runtime;
         var settings = session.Context.Settings;
         _windowedSize = new Point(settings.Width, settings.Height);
+        _requestedSize = _windowedSize;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = settings.Width,
@@ -68,6 +80,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = LaneRush.Game.GameInfo.Title;
         session.Screenshots = _screenshots;
+        _rt.Settings.Changed += name => _changedSettings.Add(name);
     }
 
     protected override void Initialize()
@@ -103,12 +116,46 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _windowedSize = new Point(b.Width, b.Height);
         _graphics.PreferredBackBufferWidth = b.Width;
         _graphics.PreferredBackBufferHeight = b.Height;
+        if (_windowedSize == _requestedSize) return;
+        _draggedSize = _windowedSize;
+        _draggedAt = _clock.Elapsed.TotalSeconds;
     }
 
-    /// <summary>Follows Application.targetFrameRate (0 or less: uncapped) and QualitySettings.vSyncCount.</summary>
+    /// <summary>Applies the settings the player changed since the last frame, and writes a dragged size once it has settled.</summary>
+    private void ApplyChangedSettings(double now)
+    {
+        if (_draggedSize is Point dragged && now - _draggedAt >= DragSettle)
+        {
+            _draggedSize = null;
+            if (!_graphics.IsFullScreen) _rt.Settings.SetMany((DisplaySettings.WidthField, dragged.X), (DisplaySettings.HeightField, dragged.Y));
+        }
+        if (_changedSettings.Count == 0) return;
+        bool mode = _changedSettings.Contains(DisplaySettings.FullscreenField);
+        bool size = _changedSettings.Contains(DisplaySettings.WidthField) || _changedSettings.Contains(DisplaySettings.HeightField);
+        _changedSettings.Clear();
+        var file = _rt.Settings;
+        if (size && file.TryGetInt(DisplaySettings.WidthField, out int w) && file.TryGetInt(DisplaySettings.HeightField, out int h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384 && new Point(w, h) != _windowedSize)
+        {
+            _windowedSize = _requestedSize = new Point(w, h);
+            if (!_graphics.IsFullScreen)
+            {
+                _graphics.PreferredBackBufferWidth = w;
+                _graphics.PreferredBackBufferHeight = h;
+                _graphics.ApplyChanges();
+                _rt.Log.Info($"Window size {w}x{h}");
+            }
+        }
+        if (mode && file.TryGetBool(DisplaySettings.FullscreenField, out bool full) && full != _graphics.IsFullScreen) ToggleFullscreen();
+    }
+
+    /// <summary>
+    /// Follows the player's frame-rate cap and vertical sync, else Application.targetFrameRate (0 or less: uncapped)
+    /// and QualitySettings.vSyncCount.
+    /// </summary>
     private void ApplyFrameSettings()
     {
-        int fps = _rt.App.targetFrameRate;
+        int fps = DisplaySettings.EffectiveFrameRate(_rt);
         if (fps != _appliedFrameRate)
         {
             _appliedFrameRate = fps;
@@ -119,7 +166,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
             else IsFixedTimeStep = false;
         }
-        int vsync = _rt.App.vSyncCount;
+        int vsync = DisplaySettings.EffectiveVSync(_rt) ? 1 : 0;
         if (vsync != _appliedVSync)
         {
             bool first = _appliedVSync == int.MinValue;
@@ -154,6 +201,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _observer.FrameStarted();
         }
 
+        ApplyChangedSettings(now);
         ApplyFrameSettings();
         if (_toggleFullscreen)
         {
@@ -181,10 +229,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_screenshots.HasPending)
         {
             var pp = GraphicsDevice.PresentationParameters;
-            if (_shotTarget == null || _shotTarget.Width != pp.BackBufferWidth || _shotTarget.Height != pp.BackBufferHeight)
+            int samples = _rt.App.antiAliasing;
+            if (_shotTarget == null || _shotTarget.Width != pp.BackBufferWidth || _shotTarget.Height != pp.BackBufferHeight
+                || _shotTarget.MultiSampleCount != samples)
             {
                 _shotTarget?.Dispose();
-                _shotTarget = new RenderTarget2D(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color, DepthFormat.Depth24);
+                _shotTarget = new RenderTarget2D(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color, DepthFormat.Depth24,
+                    samples, RenderTargetUsage.DiscardContents);
             }
             GraphicsDevice.SetRenderTarget(_shotTarget);
             RenderFrame(_shotTarget.Width, _shotTarget.Height);
@@ -195,8 +246,29 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _blit.Draw(_shotTarget, Vector2.Zero, Color.White);
             _blit.End();
         }
+        else if (_rt.App.antiAliasing > 0)
+        {
+            // The back buffer's own multisampling is fixed when the window is made: draw into a multisampled target
+            // instead, so the setting applies at once.
+            var pp = GraphicsDevice.PresentationParameters;
+            int samples = _rt.App.antiAliasing;
+            if (_aaTarget == null || _aaTarget.Width != pp.BackBufferWidth || _aaTarget.Height != pp.BackBufferHeight || _aaTarget.MultiSampleCount != samples)
+            {
+                _aaTarget?.Dispose();
+                _aaTarget = new RenderTarget2D(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color, DepthFormat.Depth24,
+                    samples, RenderTargetUsage.DiscardContents);
+            }
+            GraphicsDevice.SetRenderTarget(_aaTarget);
+            RenderFrame(_aaTarget.Width, _aaTarget.Height);
+            GraphicsDevice.SetRenderTarget(null);
+            _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+            _blit.Draw(_aaTarget, Vector2.Zero, Color.White);
+            _blit.End();
+        }
         else
         {
+            _aaTarget?.Dispose();
+            _aaTarget = null;
             var pp = GraphicsDevice.PresentationParameters;
             RenderFrame(pp.BackBufferWidth, pp.BackBufferHeight);
         }
@@ -269,12 +341,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else
         {
             _graphics.ToggleFullScreen();
+            _requestedSize = _windowedSize;
             _graphics.PreferredBackBufferWidth = _windowedSize.X;
             _graphics.PreferredBackBufferHeight = _windowedSize.Y;
             _graphics.ApplyChanges();
         }
         _rt.Log.Info(_graphics.IsFullScreen ? "Fullscreen on" : $"Fullscreen off ({_windowedSize.X}x{_windowedSize.Y})");
         UpdateScreenSize();
+        // Remembered for the next start, as if chosen on the display page.
+        _rt.Settings.Set(DisplaySettings.FullscreenField, _graphics.IsFullScreen);
     }
 
     private void RequestScreenshot()
@@ -306,6 +381,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _ui?.Dispose();
         _blit?.Dispose();
         _shotTarget?.Dispose();
+        _aaTarget?.Dispose();
         base.UnloadContent();
     }
 }

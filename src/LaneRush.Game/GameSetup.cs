@@ -39,6 +39,7 @@ public static class GameSetup
     public static void Register(Runtime rt, GameOptions options)
     {
         Analytics.AnalyticsBoot.Install(rt);
+        Frontend.Settings.DisplaySettings.Install(rt);
         StartServices(rt, options);
         Scenes.SplashScene.Register(rt);
         Scenes.MainMenuScene.Register(rt);

@@ -23,6 +23,17 @@ internal readonly struct SceneLighting
     public float FogStart { get; init; }
     public float FogEnd { get; init; }
 
+    /// <summary>
+    /// This lighting for a camera that draws only up to <paramref name="far"/>: fog that would end past it ends there,
+    /// so a shortened draw distance fades the road out instead of cutting it off.
+    /// </summary>
+    public SceneLighting WithinFarClip(float far)
+    {
+        if (!Fog || FogEnd <= far) return this;
+        float end = Math.Max(1f, far * 0.98f);
+        return this with { FogEnd = end, FogStart = Math.Min(FogStart, end * 0.4f) };
+    }
+
     public static SceneLighting From(RenderState s, Light? sun)
     {
         float k = Math.Max(0f, s.ambientIntensity);

@@ -85,8 +85,10 @@ internal sealed class SceneRenderer : IDisposable
         _batcher.Collect();
         RenderQuery.ParticleSystems(_systems);
 
+        var sceneLighting = lighting;
         foreach (var cam in _cameras)
         {
+            lighting = sceneLighting.WithinFarClip(cam.drawnFarClip);
             var vp = ViewportOf(cam, width, height);
             if (vp.Width <= 0 || vp.Height <= 0) continue;
             _device.Viewport = vp;

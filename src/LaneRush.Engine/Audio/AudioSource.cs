@@ -142,7 +142,7 @@ public sealed class AudioSource : Behaviour
         _oneShots.Add((v, scale));
     }
 
-    private float EffectiveVolume(float scale) => mute ? 0f : Math.Clamp(_volume * scale, 0f, 1f) * Audio.ListenerVolume;
+    private float EffectiveVolume(float scale) => mute ? 0f : Math.Clamp(_volume * scale, 0f, 1f) * Audio.ListenerVolume * Audio.MasterVolume;
 
     protected override void OnEnable()
     {

@@ -35,6 +35,18 @@ public sealed class AudioSystem : IDisposable
         set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
+    /// <summary>
+    /// The player's master volume 0..1 (a setting of the host, not of the game): it scales every sound on top of the
+    /// listener's volume, so the game's own sliders keep their meaning under it.
+    /// </summary>
+    public float MasterVolume
+    {
+        get => _master;
+        set => _master = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    private float _master = 1f;
+
     /// <summary>Silences every source while the game is suspended (set by the runtime).</summary>
     internal bool Suspended { get; set; }
 
@@ -56,7 +68,7 @@ public sealed class AudioSystem : IDisposable
         _sources.CopyTo(_buffer);
         for (int i = 0; i < n; i++)
         {
-            _buffer[i].Refresh(Suspended ? 0f : _volume, _paused);
+            _buffer[i].Refresh(Suspended ? 0f : _volume * _master, _paused);
             _buffer[i] = null!;
         }
         Backend.Update(rt.Time.unscaledDeltaTime);

@@ -21,8 +21,20 @@ public static class Application
     public static bool OpenURL(string url) => S.OpenURL(url);
 }
 
-/// <summary>Vertical sync setting (0 = off, 1 = every frame).</summary>
+/// <summary>Vertical sync (0 = off, 1 = every frame) and the quality knobs that the renderer and the effects read.</summary>
 public static class QualitySettings
 {
     public static int vSyncCount { get => Runtime.Current.App.vSyncCount; set => Runtime.Current.App.vSyncCount = value; }
+
+    /// <summary>Multisample count of the window (0 = none, 2, 4, 8).</summary>
+    public static int antiAliasing { get => Runtime.Current.App.antiAliasing; set => Runtime.Current.App.antiAliasing = value; }
+
+    /// <summary>Share of each camera's far distance that is drawn (0.25..1); fog closes in with it.</summary>
+    public static float drawDistance { get => Runtime.Current.App.drawDistance; set => Runtime.Current.App.drawDistance = value; }
+
+    /// <summary>Share of every particle system's emission (0..1).</summary>
+    public static float particleAmount { get => Runtime.Current.App.particleAmount; set => Runtime.Current.App.particleAmount = value; }
+
+    /// <summary>Whether the weather's visual effects (rain streaks and splashes, the dust cloud) are drawn.</summary>
+    public static bool weatherEffects { get => Runtime.Current.App.weatherEffects; set => Runtime.Current.App.weatherEffects = value; }
 }

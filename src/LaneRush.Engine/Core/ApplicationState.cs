@@ -17,6 +17,12 @@ public sealed class ApplicationState
     public string? dataPath => _options.DataDirectory;
     public int targetFrameRate { get; set; } = 60;
     public int vSyncCount { get; set; }
+    public int antiAliasing { get => _aa; set => _aa = value switch { <= 0 => 0, <= 2 => 2, <= 4 => 4, _ => 8 }; }
+    public float drawDistance { get => _draw; set => _draw = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f; }
+    public float particleAmount { get => _particles; set => _particles = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
+    public bool weatherEffects { get; set; } = true;
+    private int _aa;
+    private float _draw = 1f, _particles = 1f;
     public bool runInBackground { get; set; }
     public bool isFocused { get; internal set; } = true;
     public IUrlOpener UrlOpener { get; set; }

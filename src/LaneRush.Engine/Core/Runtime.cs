@@ -34,6 +34,8 @@ public sealed class Runtime : IDisposable
     public Audio.AudioSystem Audio { get; }
     public UI.EventSystem UI { get; }
     public Storage.IPreferenceStore Prefs { get; }
+    /// <summary>The player's settings of the host (settings.json): display, master volume, controls.</summary>
+    public Storage.SettingsFile Settings { get; }
     public Log Log { get; }
     public IClock Clock { get; }
     public ApplicationState App { get; }
@@ -84,6 +86,8 @@ public sealed class Runtime : IDisposable
         Clock = Options.Clock ?? new VirtualClock(Options.VirtualClockStart ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local), this);
         Random = new Random(Options.Seed ?? Environment.TickCount);
         Prefs = Options.Prefs ?? new Storage.MemoryPreferenceStore();
+        Settings = Options.Settings ?? Storage.SettingsFile.InMemory();
+        Settings.Log ??= Log;
         App = new ApplicationState(Options);
         Scenes = new SceneRegistry(this);
         Objects = new ObjectStore(this);

@@ -7,6 +7,8 @@ public sealed class RuntimeOptions
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
     public Storage.IPreferenceStore? Prefs { get; init; }
+    /// <summary>The player's settings file of the host; null keeps settings in memory.</summary>
+    public Storage.SettingsFile? Settings { get; init; }
     public IClock? Clock { get; init; }
     /// <summary>Local time at which the default virtual clock starts when no <see cref="Clock"/> is given (headless runs).</summary>
     public DateTime? VirtualClockStart { get; init; }

@@ -7,6 +7,15 @@ public sealed class ScreenState
     public int height { get; set; } = 720;
     public float dpi { get; set; } = 96f;
     public bool fullScreen { get; set; }
+
+    /// <summary>The player's UI scale (1 = as laid out); canvases grow or shrink by it within what fits (see <see cref="UI.Canvas"/>).</summary>
+    public float uiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    private float _uiScale = 1f;
 }
 
 public static class Screen

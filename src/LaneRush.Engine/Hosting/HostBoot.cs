@@ -71,6 +71,7 @@ public static class HostBoot
             DataDirectory = context.DataDirectory,
             Seed = options.Seed,
             Prefs = prefs,
+            Settings = context.Settings.File,
             Log = log,
             Clock = options.Headless ? null : new SystemClock(),
             VirtualClockStart = clockStart,

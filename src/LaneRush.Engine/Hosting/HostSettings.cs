@@ -16,7 +16,7 @@ namespace LaneRush.Engine.Hosting;
 /// to the defaults; <see cref="LoadMessage"/> then holds the one line the host logs about it.
 /// The command line wins over the file (<see cref="WithOverrides"/>).
 /// </summary>
-public sealed class HostSettings
+public sealed record HostSettings
 {
     public const int DefaultWidth = 1280, DefaultHeight = 720;
 
@@ -33,6 +33,9 @@ public sealed class HostSettings
     /// <summary>The "sandboxAds" object as written (an empty object when absent).</summary>
     public JsonElement SandboxAds { get; init; } = EmptyObject;
 
+    /// <summary>The file itself, for the player's changes (null: settings made in code, kept in memory).</summary>
+    public Storage.SettingsFile? File { get; init; }
+
     /// <summary>Where the settings came from (null for built-in defaults).</summary>
     public string? SourcePath { get; init; }
 
@@ -47,17 +50,18 @@ public sealed class HostSettings
     public static HostSettings Load(string? path = null)
     {
         path ??= HostPaths.DefaultSettingsFile();
+        var file = Storage.SettingsFile.Open(path);
         string text;
         try
         {
-            if (!File.Exists(path)) return new HostSettings { LoadMessage = $"No settings file at {path}; using defaults." };
-            text = File.ReadAllText(path);
+            if (!System.IO.File.Exists(path)) return new HostSettings { File = file, LoadMessage = $"No settings file at {path}; using defaults." };
+            text = System.IO.File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new HostSettings { LoadMessage = $"Settings file {path} unreadable ({e.Message}); using defaults." };
+            return new HostSettings { File = file, LoadMessage = $"Settings file {path} unreadable ({e.Message}); using defaults." };
         }
-        return Parse(text, path);
+        return Parse(text, path) with { File = file };
     }
 
     /// <summary>Reads settings from JSON text; <paramref name="source"/> names it in messages.</summary>
@@ -111,6 +115,9 @@ public sealed class HostSettings
                     if (v.ValueKind == JsonValueKind.Object) ads = v;
                     else ignored.Add(p.Name);
                     break;
+                case "vsync" or "frameRateCap" or "quality" or "uiScale" or "masterVolume" or "controls":
+                    // The player's settings of the game itself, read (and checked) where they apply.
+                    break;
                 default:
                     ignored.Add(p.Name);
                     break;
@@ -137,6 +144,7 @@ public sealed class HostSettings
         RemoteConfigUrl = options.RemoteConfigUrl ?? RemoteConfigUrl,
         ProbeUrl = options.ProbeUrl ?? ProbeUrl,
         SandboxAds = SandboxAds,
+        File = File,
         SourcePath = SourcePath,
         LoadMessage = LoadMessage,
     };

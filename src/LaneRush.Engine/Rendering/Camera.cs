@@ -41,7 +41,8 @@ public sealed class Camera : Behaviour
     public float GetCullDistance(int layer)
     {
         float d = (uint)layer < 32 ? _layerCullDistances[layer] : 0f;
-        return d > 0 ? MathF.Min(d, farClipPlane) : farClipPlane;
+        float far = drawnFarClip;
+        return d > 0 ? MathF.Min(d, far) : far;
     }
 
     public bool DrawsLayer(int layer) => (uint)layer < 32 && (cullingMask & (1 << layer)) != 0;
@@ -82,10 +83,27 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Perspective projection for a viewport of the given width over height.</summary>
+    /// <summary>Distances up to which a lower draw-distance setting leaves a camera alone (close-up scenes).</summary>
+    public const float UnscaledFarClip = 150f;
+
+    /// <summary>
+    /// The far distance actually drawn: <see cref="farClipPlane"/> shortened by the player's draw distance
+    /// (<see cref="QualitySettings.drawDistance"/>), but never below <see cref="UnscaledFarClip"/> or the plane itself.
+    /// </summary>
+    public float drawnFarClip
+    {
+        get
+        {
+            float scale = Runtime.Current.App.drawDistance;
+            if (scale >= 1f || farClipPlane <= UnscaledFarClip) return farClipPlane;
+            return MathF.Max(UnscaledFarClip, farClipPlane * scale);
+        }
+    }
+
     public Matrix4x4 GetProjectionMatrix(float aspect)
     {
         float near = MathF.Max(0.01f, nearClipPlane);
-        float far = MathF.Max(near + 0.01f, farClipPlane);
+        float far = MathF.Max(near + 0.01f, drawnFarClip);
         float fov = Math.Clamp(fieldOfView, 1f, 179f) * MathUtil.Deg2Rad;
         return Matrix4x4.CreatePerspectiveFieldOfView(fov, aspect > 0 ? aspect : 1f, near, far);
     }

@@ -138,7 +138,7 @@ public sealed class ParticleSystem : Behaviour
         if (_emitting && !loop && _time > duration) _emitting = false;
         if (_emitting && emissionRate > 0)
         {
-            _emitCarry += emissionRate * dt;
+            _emitCarry += emissionRate * Runtime.Current.App.particleAmount * dt;
             int n = (int)_emitCarry;
             _emitCarry -= n;
             for (int i = 0; i < n; i++)

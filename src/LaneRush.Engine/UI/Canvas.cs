@@ -24,9 +24,26 @@ public sealed class Canvas : UIBehaviour
         {
             var screen = Runtime.Current.Screen;
             var scaler = gameObject.GetComponent<CanvasScaler>();
-            if (scaler != null && scaler.enabled) return scaler.ComputeScale(screen.width, screen.height);
-            return ScaleFor(screen.width, screen.height, DefaultReferenceResolution, 0.5f);
+            float scale = scaler != null && scaler.enabled
+                ? scaler.ComputeScale(screen.width, screen.height)
+                : ScaleFor(screen.width, screen.height, DefaultReferenceResolution, 0.5f);
+            return WithUiScale(scale, screen.uiScale, screen.width, screen.height);
         }
+    }
+
+    /// <summary>The smallest canvas, in units, that a larger UI scale may leave: the panels are laid out for more.</summary>
+    public static readonly Vector2 MinimumScaledCanvas = new(1536f, 864f);
+
+    /// <summary>
+    /// <paramref name="scale"/> times the player's UI scale. A scale below 1 always applies; above 1 it stops where
+    /// the canvas would become smaller than <see cref="MinimumScaledCanvas"/> (never below the plain scale), so the
+    /// dialogs laid out for the reference resolution still fit the window.
+    /// </summary>
+    public static float WithUiScale(float scale, float uiScale, float screenWidth, float screenHeight)
+    {
+        if (uiScale <= 1f || screenWidth <= 0 || screenHeight <= 0) return scale * uiScale;
+        float most = MathF.Min(screenWidth / MinimumScaledCanvas.X, screenHeight / MinimumScaledCanvas.Y);
+        return MathF.Max(scale, MathF.Min(scale * uiScale, most));
     }
 
     /// <summary>True when no canvas lies above this one (nested canvases draw with their parent).</summary>

@@ -79,15 +79,31 @@ public static class SoundBuilder
     {
         var block = UIFactory.CreateElement("SoundSettings", parent);
         UIFactory.SetRect(block, Vector2.Zero, new Vector2(1100f, 300f));
-        Row(block, "SOUND", 75f, sm, music: false);
-        Row(block, "MUSIC", -75f, sm, music: true);
+        MasterRow(block, 104f);
+        Row(block, "SOUND", 0f, sm, music: false);
+        Row(block, "MUSIC", -104f, sm, music: true);
         return block;
     }
+
+    /// <summary>The master volume: a label and a slider over the whole width, no switch.</summary>
+    private static void MasterRow(RectTransform block, float y)
+    {
+        var row = UIFactory.Panel("MASTERRow", block, new Color(1f, 1f, 1f, 0.05f), 24f);
+        UIFactory.SetRect(row, new Vector2(0f, y), new Vector2(1100f, RowHeight));
+        var label = UIFactory.Text("Label", row, "MASTER", UIPalette.BodySize, UIPalette.Text, TextAnchor.MiddleLeft);
+        label.bold = true;
+        UIFactory.SetRect(label, AnchorPreset.MiddleLeft, new Vector2(36f, 0f), new Vector2(220f, 60f));
+        var slider = UIFactory.Slider("masterVolumeSlider", row, 0f, 10f, 10f, wholeNumbers: true);
+        UIFactory.SetRect(slider, AnchorPreset.MiddleRight, new Vector2(-40f, 0f), new Vector2(520f, 60f));
+        row.gameObject.AddComponent<MasterVolumeSlider>().slider = slider;
+    }
+
+    private const float RowHeight = 96f;
 
     private static void Row(RectTransform block, string title, float y, SoundManager sm, bool music)
     {
         var row = UIFactory.Panel(title + "Row", block, new Color(1f, 1f, 1f, 0.05f), 24f);
-        UIFactory.SetRect(row, new Vector2(0f, y), new Vector2(1100f, 130f));
+        UIFactory.SetRect(row, new Vector2(0f, y), new Vector2(1100f, RowHeight));
         var label = UIFactory.Text("Label", row, title, UIPalette.BodySize, UIPalette.Text, TextAnchor.MiddleLeft);
         label.bold = true;
         UIFactory.SetRect(label, AnchorPreset.MiddleLeft, new Vector2(36f, 0f), new Vector2(220f, 60f));

@@ -1,13 +1,15 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Inputs;
 using LaneRush.Engine.UI;
+using LaneRush.Game.Frontend.Settings;
 
 namespace LaneRush.Game.Level;
 
 /// <summary>
-/// The gameplay scene's keys and pad buttons for what the driving buttons do not cover: Escape, P or the pad's
-/// Start pause and resume; N or the pad's X fires nitro; C changes the camera view; Enter or the pad's Y presses the first shown button of
-/// <see cref="confirmButtons"/> (next level, restart). Each goes through the on-screen button, so a key does
+/// The gameplay scene's keys and pad buttons for what the driving buttons do not cover, as bound in the controls
+/// settings (<see cref="ControlBindings"/>; by default Escape, P or the pad's Start pause and resume; N or the pad's X
+/// fires nitro; C or the pad's RB changes the camera view; Enter or the pad's Y presses the first shown button of
+/// <see cref="confirmButtons"/> (next level, restart)). Each goes through the on-screen button, so a key does
 /// exactly what a tap does and nothing that a tap could not do at that moment.
 /// Leaving the window (another window takes the focus, or it is minimised) pauses a running level the same way:
 /// the pause button is pressed as soon as a tap could press it (at once, or at GO when the focus went during the
@@ -47,15 +49,14 @@ public sealed class GameplayKeys : Behaviour
     protected override void Update()
     {
         PauseIfAway();
-        var pad = Input.gamepad;
-        bool padOn = pad.connected;
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P) || padOn && pad.GetButtonDown(GamepadButton.Start))
+        var bindings = ControlBindings.Current;
+        if (bindings.Pressed(ControlAction.Pause))
         {
             if (!TryPress(resumeButton)) TryPress(pauseButton);
         }
-        if (Input.GetKeyDown(Key.N) || padOn && pad.GetButtonDown(GamepadButton.X)) TryPress(nitroButton);
-        if (Input.GetKeyDown(Key.C)) TryPress(cameraButton);
-        if (Input.GetKeyDown(Key.Enter) || padOn && pad.GetButtonDown(GamepadButton.Y))
+        if (bindings.Pressed(ControlAction.Nitro)) TryPress(nitroButton);
+        if (bindings.Pressed(ControlAction.Camera)) TryPress(cameraButton);
+        if (bindings.Pressed(ControlAction.Next))
         {
             foreach (var b in confirmButtons)
                 if (TryPress(b)) break;

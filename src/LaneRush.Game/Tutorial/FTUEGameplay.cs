@@ -86,10 +86,11 @@ public sealed class FTUEGameplay : Behaviour, ITutorialAds
     protected override void Update()
     {
         if (!isTutorial) return;
-        if (Down(Key.UpArrow, Key.W) && InReach(GasButton)) GasButtonPressed();
-        if (Down(Key.RightArrow, Key.D) && InReach(RightButton)) RightButtonPressed();
-        if (Down(Key.LeftArrow, Key.A) && InReach(LeftButton)) LeftButtonPressed();
-        if (Down(Key.DownArrow, Key.S) && InReach(BrakeButton)) BrakeButtonPressed();
+        var keys = Frontend.Settings.ControlBindings.Current;
+        if (keys.Pressed(Frontend.Settings.ControlAction.Gas) && InReach(GasButton)) GasButtonPressed();
+        if (keys.Pressed(Frontend.Settings.ControlAction.Right) && InReach(RightButton)) RightButtonPressed();
+        if (keys.Pressed(Frontend.Settings.ControlAction.Left) && InReach(LeftButton)) LeftButtonPressed();
+        if (keys.Pressed(Frontend.Settings.ControlAction.Brake) && InReach(BrakeButton)) BrakeButtonPressed();
     }
 
     protected override void LateUpdate()
@@ -102,8 +103,6 @@ public sealed class FTUEGameplay : Behaviour, ITutorialAds
         Time.timeScale = scale;
         if (tutorial) _timeScale = scale;
     }
-
-    private static bool Down(Key a, Key b) => Input.GetKeyDown(a) || Input.GetKeyDown(b);
 
     private static bool InReach(GameObject? button) => button != null && button.transform.localScale.X > 0f;
 

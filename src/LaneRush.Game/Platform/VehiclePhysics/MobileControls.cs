@@ -77,17 +77,13 @@ public sealed class MobileControls : Behaviour
 
     protected override void Update()
     {
-        var pad = Input.gamepad;
-        bool padOn = pad.connected;
-        Feed(gasButton, Input.GetKey(Key.UpArrow) || Input.GetKey(Key.W) || padOn && pad.GetButton(GamepadButton.A), padOn ? pad.rightTrigger : 0f);
-        Feed(brakeButton, Input.GetKey(Key.DownArrow) || Input.GetKey(Key.S) || Input.GetKey(Key.Space) || padOn && pad.GetButton(GamepadButton.B),
-            padOn ? pad.leftTrigger : 0f);
-        float stick = padOn ? pad.leftStick.X : 0f;
+        // Keys and pad inputs as bound in the controls settings; in tilt mode the stick tilts instead of steering.
+        var b = Game.Frontend.Settings.ControlBindings.Current;
         bool stickSteers = mode == MobileInputMode.Buttons;
-        Feed(leftButton, Input.GetKey(Key.LeftArrow) || Input.GetKey(Key.A) || padOn && pad.GetButton(GamepadButton.DPadLeft),
-            stickSteers ? MathF.Max(0f, -stick) : 0f);
-        Feed(rightButton, Input.GetKey(Key.RightArrow) || Input.GetKey(Key.D) || padOn && pad.GetButton(GamepadButton.DPadRight),
-            stickSteers ? MathF.Max(0f, stick) : 0f);
+        Feed(gasButton, b.DigitalHeld(Game.Frontend.Settings.ControlAction.Gas), b.Analog(Game.Frontend.Settings.ControlAction.Gas));
+        Feed(brakeButton, b.DigitalHeld(Game.Frontend.Settings.ControlAction.Brake), b.Analog(Game.Frontend.Settings.ControlAction.Brake));
+        Feed(leftButton, b.DigitalHeld(Game.Frontend.Settings.ControlAction.Left), b.Analog(Game.Frontend.Settings.ControlAction.Left, stickSteers));
+        Feed(rightButton, b.DigitalHeld(Game.Frontend.Settings.ControlAction.Right), b.Analog(Game.Frontend.Settings.ControlAction.Right, stickSteers));
 
         TrackMouseTilt();
         float steer = (rightButton?.inputValue ?? 0f) - (leftButton?.inputValue ?? 0f);

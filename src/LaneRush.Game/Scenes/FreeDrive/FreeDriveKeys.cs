@@ -14,7 +14,7 @@ public sealed class FreeDriveKeys : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.C)) ChaseCamera.current?.NextView();
+        if (Frontend.Settings.ControlBindings.Current.Pressed(Frontend.Settings.ControlAction.Camera)) ChaseCamera.current?.NextView();
         if (Input.GetKeyDown(Key.P) && autopilot != null) autopilot.enabled = !autopilot.enabled;
         if (Input.GetKeyDown(Key.R)) PlayerHandler.current?.Respawn();
         if (Input.GetKeyDown(Key.V)) Reload(FreeDriveScene.carIndex + 1, FreeDriveScene.environment);

@@ -62,7 +62,7 @@ public static class GameplayPanelsBuilder
         var options = UIFactory.CreateElement("PauseOptions", card);
         UIFactory.SetRect(options, new Vector2(0f, -305f), new Vector2(960f, 170f));
         parts.PauseOptions = options;
-        Label("PauseKeysHint", card, "ESC / P  resume", 26f, new Vector2(0f, -400f), new Vector2(900f, 40f), UIPalette.MutedText);
+        Label("PauseKeysHint", card, Frontend.Settings.ControlBindings.Current.KeyLabel(Frontend.Settings.ControlAction.Pause) + "  resume", 26f, new Vector2(0f, -400f), new Vector2(900f, 40f), UIPalette.MutedText);
         panel.gameObject.SetActive(false);
         lm.PausePanel = panel.gameObject;
         parts.ResumeButton = resume;

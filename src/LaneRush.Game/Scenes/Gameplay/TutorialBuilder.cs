@@ -42,11 +42,13 @@ public static class TutorialBuilder
 
         var hints = UIFactory.CreateElement("TutorialHints", overlay);
         UIFactory.Stretch(hints);
-        ftue.GasFTUEPanel = HintPanel("GasFTUEPanel", hints, gas, "HOLD GAS TO SPEED UP", "W / UP", 0f);
-        ftue.MoveRightFTUEPanel = HintPanel("MoveRightFTUEPanel", hints, right, "TAP RIGHT: CHANGE LANE", "D / RIGHT", 160f);
-        ftue.MoveLeftFTUEPanel = HintPanel("MoveLeftFTUEPanel", hints, left, "TAP LEFT: CHANGE LANE", "A / LEFT", 220f);
-        ftue.BrakeFTUEPanel = HintPanel("BrakeFTUEPanel", hints, brake, "BRAKE TO SLOW DOWN", "S / DOWN", 0f);
-        ftue.NitroFTUEPanel = HintPanel("NitroFTUEPanel", hints, nitro, "TAP NITRO FOR A BOOST", "N", -120f);
+        // The keys as the player has bound them.
+        var keys = Frontend.Settings.ControlBindings.Current;
+        ftue.GasFTUEPanel = HintPanel("GasFTUEPanel", hints, gas, "HOLD GAS TO SPEED UP", keys.KeyLabel(Frontend.Settings.ControlAction.Gas), 0f);
+        ftue.MoveRightFTUEPanel = HintPanel("MoveRightFTUEPanel", hints, right, "TAP RIGHT: CHANGE LANE", keys.KeyLabel(Frontend.Settings.ControlAction.Right), 160f);
+        ftue.MoveLeftFTUEPanel = HintPanel("MoveLeftFTUEPanel", hints, left, "TAP LEFT: CHANGE LANE", keys.KeyLabel(Frontend.Settings.ControlAction.Left), 220f);
+        ftue.BrakeFTUEPanel = HintPanel("BrakeFTUEPanel", hints, brake, "BRAKE TO SLOW DOWN", keys.KeyLabel(Frontend.Settings.ControlAction.Brake), 0f);
+        ftue.NitroFTUEPanel = HintPanel("NitroFTUEPanel", hints, nitro, "TAP NITRO FOR A BOOST", keys.KeyLabel(Frontend.Settings.ControlAction.Nitro), -120f);
         ftue.TurorialCompletePanel = CompletePanel(parts, overlay);
     }
 
