@@ -167,7 +167,7 @@ public static class GameplayHudBuilder
 
         // The highway's own results panel; the level shrinks its content away before the fail panel shows.
         var results = UIFactory.Panel("GameOverPanel", canvas, new Color(0f, 0f, 0f, 0.35f));
-        var content = Card("GameOverContent", results, AnchorPreset.Center, new Vector2(0f, 0f), new Vector2(760f, 400f), CardSolid, 30f);
+        var content = Fit(Card("GameOverContent", results, AnchorPreset.Center, new Vector2(0f, 0f), new Vector2(760f, 400f), CardSolid, 30f));
         var over = results.gameObject.AddComponent<GameOverPanel>();
         over.resultsPanel = results.gameObject;
         over.content = UIFactory.Rect(content);

@@ -31,7 +31,7 @@ public static class GameplayPanelsBuilder
     private static void BuildNitroOffer(LevelManager lm, Canvas canvas)
     {
         var panel = Overlay("NitroPanel", canvas);
-        var card = Card("NitroCard", panel, AnchorPreset.Center, Vector2.Zero, new Vector2(860f, 560f), CardSolid, 30f);
+        var card = Fit(Card("NitroCard", panel, AnchorPreset.Center, Vector2.Zero, new Vector2(860f, 560f), CardSolid, 30f));
         var flame = UIFactory.Image("NitroFlame", card, UIPalette.Accent, ImageShape.Triangle);
         UIFactory.SetRect(flame, new Vector2(0f, 170f), new Vector2(110f, 120f));
         Label("NitroTitle", card, "NITRO BOOST", 66f, new Vector2(0f, 60f), new Vector2(800f, 90f), Gold, TextAnchor.MiddleCenter, true);
@@ -46,7 +46,7 @@ public static class GameplayPanelsBuilder
     {
         var panel = Overlay("PausePanel", canvas, 0.7f);
         // A little left of centre: the pause asks for the medium rectangle ad, which sits at the bottom right.
-        var card = Card("PauseCard", panel, AnchorPreset.Center, new Vector2(-110f, 20f), new Vector2(1040f, 860f), CardSolid, 34f);
+        var card = Fit(Card("PauseCard", panel, AnchorPreset.Center, new Vector2(-110f, 20f), new Vector2(1040f, 860f), CardSolid, 34f));
         parts.PauseCard = UIFactory.Rect(card);
         Label("PauseTitle", card, "PAUSED", 80f, new Vector2(0f, 340f), new Vector2(900f, 100f), UIPalette.Text, TextAnchor.MiddleCenter, true);
         LevelLine(parts, lm, card, "currentLevelsPause", 270f);
@@ -80,7 +80,7 @@ public static class GameplayPanelsBuilder
     private static void BuildClear(GameplaySceneParts parts, LevelManager lm, Canvas canvas)
     {
         var panel = Overlay("LevelClearPanel", canvas, 0.66f);
-        var card = Card("ClearCard", panel, AnchorPreset.Center, new Vector2(0f, 0f), new Vector2(920f, 960f), CardSolid, 34f);
+        var card = Fit(Card("ClearCard", panel, AnchorPreset.Center, new Vector2(0f, 0f), new Vector2(920f, 960f), CardSolid, 34f));
         parts.ClearCard = UIFactory.Rect(card);
         lm.CrashedOrChallengeClearText = Label("CrashedOrChallengeClearText", card, "CHALLENGE COMPLETE", 64f, new Vector2(0f, 405f),
             new Vector2(640f, 90f), Gold, TextAnchor.MiddleCenter, true);
@@ -151,7 +151,7 @@ public static class GameplayPanelsBuilder
 
         // The two small dialogs of the rewards.
         var ad = Overlay("adPanel", panel, 0.5f);
-        var adCard = Card("adCard", ad, AnchorPreset.Center, Vector2.Zero, new Vector2(760f, 440f), CardSolid, 30f);
+        var adCard = Fit(Card("adCard", ad, AnchorPreset.Center, Vector2.Zero, new Vector2(760f, 440f), CardSolid, 30f));
         Label("adTitle", adCard, "DOUBLE YOUR COINS?", 54f, new Vector2(0f, 130f), new Vector2(700f, 80f), Gold, TextAnchor.MiddleCenter, true);
         Label("adText", adCard, "Watch a short ad and get twice the coins of this level on top.", 32f, new Vector2(0f, 20f), new Vector2(680f, 100f));
         AdButton("Get2XReward", adCard, "WATCH AD", new Vector2(-175f, -130f), new Vector2(320f, 100f), Go, lm.Get2XReward);
@@ -160,7 +160,7 @@ public static class GameplayPanelsBuilder
         lm.adPanel = ad.gameObject;
 
         var claim = Overlay("claimPanel", panel, 0.5f);
-        var claimCard = Card("claimCard", claim, AnchorPreset.Center, Vector2.Zero, new Vector2(700f, 380f), CardSolid, 30f);
+        var claimCard = Fit(Card("claimCard", claim, AnchorPreset.Center, Vector2.Zero, new Vector2(700f, 380f), CardSolid, 30f));
         Label("claimTitle", claimCard, "BONUS!", 60f, new Vector2(0f, 110f), new Vector2(640f, 80f), Gold, TextAnchor.MiddleCenter, true);
         lm.ClaimRewardText = Label("ClaimRewardText", claimCard, "", 40f, new Vector2(0f, 10f), new Vector2(640f, 70f));
         Button("CloseClaimPanel", claimCard, "GREAT", new Vector2(0f, -110f), new Vector2(320f, 100f), Go, lm.CloseClaimPanel);
@@ -198,7 +198,7 @@ public static class GameplayPanelsBuilder
     private static void BuildFail(GameplaySceneParts parts, LevelManager lm, Canvas canvas)
     {
         var panel = Overlay("LevelFailPanel", canvas, 0.7f);
-        var card = Card("FailCard", panel, AnchorPreset.Center, Vector2.Zero, new Vector2(920f, 700f), CardSolid, 34f);
+        var card = Fit(Card("FailCard", panel, AnchorPreset.Center, Vector2.Zero, new Vector2(920f, 700f), CardSolid, 34f));
         lm.CrashedOrChallengeFailText = Label("CrashedOrChallengeFailText", card, "CHALLENGE FAIL", 72f, new Vector2(0f, 260f), new Vector2(840f, 100f), Red,
             TextAnchor.MiddleCenter, true);
         LevelLine(parts, lm, card, "currentLevelsFail", 185f);
@@ -216,7 +216,7 @@ public static class GameplayPanelsBuilder
     private static void BuildEndlessResult(GameplaySceneParts parts, LevelManager lm, Canvas canvas)
     {
         var panel = Overlay("LevelFailPanel2", canvas, 0.7f);
-        var card = Card("EndlessCard", panel, AnchorPreset.Center, Vector2.Zero, new Vector2(920f, 700f), CardSolid, 34f);
+        var card = Fit(Card("EndlessCard", panel, AnchorPreset.Center, Vector2.Zero, new Vector2(920f, 700f), CardSolid, 34f));
         Label("EndlessTitle", card, "RUN OVER", 76f, new Vector2(0f, 265f), new Vector2(840f, 100f), Red, TextAnchor.MiddleCenter, true);
         parts.Progress.ChallengeText.Add(Label("ChallengeText", card, "", 34f, new Vector2(0f, 190f), new Vector2(820f, 50f), UIPalette.MutedText));
         lm.EndlessScoreTextCurrent = Label("EndlessScoreTextCurrent", card, "", 52f, new Vector2(0f, 95f), new Vector2(820f, 70f), UIPalette.Text, TextAnchor.MiddleCenter, true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
+using LaneRush.Game.Frontend;
 
 namespace LaneRush.Game.Scenes.Gameplay;
 
@@ -23,6 +24,13 @@ public static class GameplayUi
         var img = UIFactory.Image(name, parent, color ?? CardColor, ImageShape.Rectangle, radius);
         UIFactory.SetRect(img, preset, position, size);
         return img;
+    }
+
+    /// <summary>Keeps a result or dialog card whole and clear of the banners (see <see cref="SafeAreaFit"/>).</summary>
+    public static T Fit<T>(T card) where T : Component
+    {
+        card.gameObject.AddComponent<SafeAreaFit>();
+        return card;
     }
 
     /// <summary>A full-screen dimming layer that also stops taps reaching what lies beneath.</summary>

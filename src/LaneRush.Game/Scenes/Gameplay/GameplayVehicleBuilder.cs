@@ -4,6 +4,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
+using LaneRush.Game.Frontend;
 using LaneRush.Game.Audio;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Platform.VehiclePhysics;
@@ -118,6 +119,12 @@ public static class GameplayVehicleBuilder
         layer.anchoredPosition = Vector2.Zero;
         layer.sizeDelta = new Vector2(1920f, 1080f) / ButtonLayerScale;
         layer.localScale = new Vector3(ButtonLayerScale, ButtonLayerScale, 1f);
+        // In a window shorter or narrower than 16:9 the whole layer shrinks to stay on screen (the nitro button
+        // at its right edge included); the banners come and go above it.
+        var fit = layer.gameObject.AddComponent<SafeAreaFit>();
+        fit.margin = 0f;
+        fit.avoidTopBanner = false;
+        fit.avoidMediumRectangle = false;
         var size = layer.sizeDelta;
 
         var arrows = UIFactory.CreateElement("SteeringArrows", layer);

@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
+using LaneRush.Game.Frontend;
 using LaneRush.Game.Platform.VehiclePhysics;
 using LaneRush.Game.Tutorial;
 
@@ -114,6 +115,7 @@ public static class TutorialBuilder
         var dim = UIFactory.Panel("TurorialCompletePanel", overlay, new Color(0f, 0f, 0f, 0.7f));
         // Opaque: the level's own clear banner is up behind it at the same moment.
         var card = UIFactory.Image("Card", dim, new Color(HintCard.r, HintCard.g, HintCard.b, 1f), ImageShape.Rectangle, 36f);
+        card.gameObject.AddComponent<SafeAreaFit>(); // clear of the medium rectangle the end of the tutorial shows
         card.outlineColor = Hint;
         card.outlineWidth = 4f;
         UIFactory.SetRect(card, Vector2.Zero, new Vector2(1100f, 620f));

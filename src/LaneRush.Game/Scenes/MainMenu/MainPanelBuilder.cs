@@ -10,10 +10,13 @@ namespace LaneRush.Game.Scenes.MainMenu;
 /// <summary>The top bar (title, coins) and the main panel (play, garage, store, rate-us, quit, remove ads) with the settings and daily-reward column.</summary>
 public static class MainPanelBuilder
 {
+    /// <summary>Height of the menu's top bar (title and coins), canvas units.</summary>
+    public const float TopBarHeight = 130f;
+
     public static void BuildTopBar(MainManager m, Component canvas)
     {
         var bar = UIFactory.Image("TopBar", canvas, Color.FromHex("#0B1320C0"));
-        UIFactory.SetRect(bar, AnchorPreset.StretchTop, Vector2.Zero, new Vector2(0f, 130f));
+        UIFactory.SetRect(bar, AnchorPreset.StretchTop, Vector2.Zero, new Vector2(0f, TopBarHeight));
         var title = MenuStyle.Label("MenuTitle", bar, GameInfo.Title.ToUpperInvariant(), 64f, new Vector2(60f, 0f), new Vector2(600f, 100f),
             UIPalette.Text, AnchorPreset.MiddleLeft, TextAnchor.MiddleLeft);
         title.bold = true;
@@ -45,12 +48,13 @@ public static class MainPanelBuilder
     public static void BuildMainPanel(MainManager m, Component canvas)
     {
         var panel = UIFactory.CreateElement("MainPanel", canvas);
-        UIFactory.Stretch(panel, 0f, 130f, 0f, 0f);
+        UIFactory.Stretch(panel, 0f, TopBarHeight, 0f, 0f);
         m.MainPanel = panel.gameObject;
 
         // Right-hand column of the big choices.
         var column = UIFactory.CreateElement("MainButtons", panel);
         UIFactory.SetRect(column, AnchorPreset.MiddleRight, new Vector2(-90f, -20f), new Vector2(560f, 700f));
+        column.gameObject.AddComponent<SafeAreaFit>().avoidMediumRectangle = false;
         var play = MenuStyle.Primary("OnPlayPressed", column, "PLAY", new Vector2(0f, 250f), new Vector2(560f, 170f), fontSize: 80f);
         play.onClick.AddListener(m.OnPlayPressed);
         // Decoration: the play button breathes.
@@ -85,6 +89,9 @@ public static class MainPanelBuilder
     {
         var side = UIFactory.CreateElement("SettingAndDailyReward", canvas);
         UIFactory.SetRect(side, AnchorPreset.MiddleLeft, new Vector2(50f, 40f), new Vector2(250f, 560f));
+        var fit = side.gameObject.AddComponent<SafeAreaFit>();
+        fit.avoidMediumRectangle = false;
+        fit.topInset = TopBarHeight; // beside the main panel, under the top bar
         m.SettingAndDailyReward = side.gameObject;
         Side(side, "ShowSettingsPanelTrue", "SETTINGS", 190f, UIPalette.Track, ImageShape.Ring, () => m.ShowSettingsPanel(true));
         var daily = Side(side, "ShowDailyReward", "DAILY", 0f, Color.FromHex("#43B05C"), ImageShape.Diamond, m.ShowDailyReward);

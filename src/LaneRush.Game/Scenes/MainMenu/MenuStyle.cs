@@ -23,6 +23,7 @@ public static class MenuStyle
         card.outlineColor = CardEdge;
         card.outlineWidth = 3f;
         card.gameObject.AddComponent<PanelPop>();
+        card.gameObject.AddComponent<SafeAreaFit>();
         if (heading != null)
         {
             var t = UIFactory.Text(name + "Title", card, heading, UIPalette.HeadingSize, UIPalette.Text);

@@ -119,7 +119,11 @@ public static class RewardsBuilder
         var tick = UIFactory.Image("claimedMark", bg, new Color(0f, 0f, 0f, 0.55f), ImageShape.Rectangle, 24f);
         tick.raycastTarget = false;
         UIFactory.Stretch(tick);
-        MenuStyle.Label("Done", tick, "CLAIMED", 34f, Vector2.Zero, new Vector2(190f, 60f), UIPalette.Positive).bold = true;
+        // The mark covers the day's amount with its own band, so the two never print over each other.
+        var band = UIFactory.Image("ClaimedBand", tick, UIPalette.Positive, ImageShape.Rectangle, 14f);
+        band.raycastTarget = false;
+        UIFactory.SetRect(band, AnchorPreset.BottomCenter, new Vector2(0f, 50f), new Vector2(184f, 96f));
+        MenuStyle.Label("Done", band, "CLAIMED", 34f, Vector2.Zero, new Vector2(176f, 60f), UIPalette.Text).bold = true;
         tick.gameObject.SetActive(false);
         cell.claimedMark = tick.gameObject;
         return cell;
