@@ -16,7 +16,12 @@ public sealed class BackgroundWork
     public T Track<T>(T task) where T : Task
     {
         if (task.IsCompleted) return task;
-        lock (_lock) _pending.Add(task);
+        lock (_lock)
+        {
+            // The window's host never waits, so ended work is dropped here as new work comes.
+            _pending.RemoveAll(static t => t.IsCompleted);
+            _pending.Add(task);
+        }
         return task;
     }
 
