@@ -101,13 +101,19 @@ public static class GameplayWorldBuilder
         return env;
     }
 
-    /// <summary>The frame-rate read-out under the mission panel, shown and hidden with F3 (remembered in "ShowFps").</summary>
+    /// <summary>Sorting order of the frame-rate read-out's canvas: under the game's own canvas, so every panel covers it.</summary>
+    public const int FpsCanvasOrder = -10;
+
+    /// <summary>
+    /// The frame-rate read-out in the bottom left corner, below the steering arrows, shown and hidden with F3
+    /// (remembered in "ShowFps"); it is drawn under every panel (pause, results, mission text).
+    /// </summary>
     private static void FrameRateReadout()
     {
-        var canvas = UIFactory.CreateCanvas("FpsCanvas", 50);
-        var label = UIFactory.Text("fpsDisplay", canvas, "FPS: 0", 26f);
-        UIFactory.SetRect(label, AnchorPreset.TopCenter, new Vector2(0f, -190f), new Vector2(220f, 36f));
-        UIFactory.Rect(label).pivot = new Vector2(0.5f, 1f);
+        var canvas = UIFactory.CreateCanvas("FpsCanvas", FpsCanvasOrder);
+        var label = UIFactory.Text("fpsDisplay", canvas, "FPS: 0", 24f, UIPalette.Text, TextAnchor.LowerLeft);
+        UIFactory.SetRect(label, AnchorPreset.BottomLeft, new Vector2(16f, 6f), new Vector2(220f, 34f));
+        UIFactory.Rect(label).pivot = Vector2.Zero;
         label.shadow = true;
         label.raycastTarget = false;
         canvas.gameObject.AddComponent<FpsCounter>().fpsDisplay = label;

@@ -167,5 +167,15 @@ public class GameplayScenarioTests
         game.Restart();
         Open(game, 1, 2);
         Assert.True(Visible(game, "fpsDisplay"));
+
+        // In the bottom left corner, clear of the mission text, and drawn under every panel of the level.
+        var fps = (RectTransform)game.Find("fpsDisplay")!.transform;
+        var rect = fps.ScreenRect;
+        Assert.True(rect.x < 40f && rect.yMax > game.Runtime.Screen.height - 40f, $"{rect} is not in the bottom left corner");
+        var mission = ((RectTransform)game.Find("CurrentLevelPanel")!.transform).ScreenRect;
+        Assert.True(rect.Intersect(mission).IsEmpty);
+        int fpsOrder = fps.canvas!.sortingOrder;
+        foreach (var panel in new[] { "PausePanel", "LevelClearPanel", "LevelFailPanel", "CurrentLevelPanel" })
+            Assert.True(fpsOrder < ((RectTransform)game.Find(panel)!.transform).canvas!.sortingOrder, panel);
     }
 }
