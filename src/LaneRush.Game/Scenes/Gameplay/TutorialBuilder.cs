@@ -131,6 +131,8 @@ public static class TutorialBuilder
         var home = UIFactory.Button("HomeForFtue", card, "MAIN MENU", UIPalette.Accent);
         UIFactory.SetRect(home, new Vector2(0f, -190f), new Vector2(460f, 120f));
         home.onClick.AddListener(parts.LevelManager.HomeForFtue);
+        // The level's loading overlay lies under this canvas: the card steps aside so it is seen at once.
+        home.onClick.AddListener(() => dim.gameObject.SetActive(false));
         dim.gameObject.SetActive(false);
         return dim.gameObject;
     }

@@ -59,6 +59,10 @@ public class FirstRunScenarioTests
 
         // Home from the completion panel: the second visit shows the hints over the menu, without the side column.
         h.Click("HomeForFtue");
+        h.Frame();
+        // The loading overlay shows at once, with nothing of the tutorial left over it.
+        Assert.True(Visible(h, "HomeLoadingPanel"));
+        Assert.False(Visible(h, "TurorialCompletePanel"));
         h.Wait(5.5);
         Assert.Equal(GameSetup.MainMenuScene, SceneManager.activeSceneIndex);
         Assert.Equal(0, h.GetInt("FirstTimeMainMenu"));
