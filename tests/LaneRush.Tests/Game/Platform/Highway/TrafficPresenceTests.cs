@@ -3,6 +3,7 @@ using LaneRush.Game.Platform.Highway;
 namespace LaneRush.Tests.Game.Platform.Highway;
 
 /// <summary>How the traffic meets the player: a held start, lane changes in sight with indicators, no wall of slow vehicles.</summary>
+[Collection(nameof(TrafficPresenceTests))] // the traffic model alone, no engine: runs beside the other tests
 public class TrafficPresenceTests
 {
     private const float Dt = 0.02f;
