@@ -44,6 +44,7 @@ public sealed class TrafficAgent
     private bool _active;
     /// <summary>The model the car belongs to (told when the car comes onto the road or leaves it).</summary>
     internal TrafficSimulation? Owner;
+    internal int IndexStamp;
     /// <summary>Counts the car's trips: one more each time it is placed on the road.</summary>
     public int Trip { get; internal set; }
 

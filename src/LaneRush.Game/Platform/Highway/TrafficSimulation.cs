@@ -52,11 +52,9 @@ public sealed class TrafficSimulation
     /// <summary>Off: the placement checks walk every car on the road instead (the same answers, slower; for tests).</summary>
     internal bool UsePlacementIndex = true;
     private TrafficAgent[] _byZ = [];
-    private int _byZCount;
+    private int _byZCount, _indexStamp;
     private readonly TrafficAgent[][] _laneByZ = new TrafficAgent[HighwayLanes.Count][];
     private readonly int[] _laneCount = new int[HighwayLanes.Count];
-    private static readonly IComparer<TrafficAgent> AlongRoad = Comparer<TrafficAgent>.Create((p, q) =>
-        p.Z < q.Z ? -1 : p.Z > q.Z ? 1 : p.Id.CompareTo(q.Id));
 
     public TrafficSimulation(Random random) => Random = random;
 
@@ -141,9 +139,30 @@ public sealed class TrafficSimulation
     {
         var onRoad = OnRoad();
         if (_byZ.Length < _agents.Count) _byZ = new TrafficAgent[_agents.Count];
-        onRoad.CopyTo(_byZ);
-        _byZCount = onRoad.Count;
-        Array.Sort(_byZ, 0, _byZCount, AlongRoad);
+        // Start from this step's order along the road (still nearly right), then the cars placed since.
+        int n = 0;
+        _indexStamp++;
+        for (int i = 0; i < _sortedCount; i++)
+        {
+            var a = _sorted[i];
+            if (!a.Active) continue;
+            a.IndexStamp = _indexStamp;
+            _byZ[n++] = a;
+        }
+        foreach (var a in onRoad) if (a.IndexStamp != _indexStamp) _byZ[n++] = a;
+        _byZCount = n;
+        // By distance along the road, then pool order (insertion sort of a nearly sorted list: no garbage).
+        for (int i = 1; i < _byZCount; i++)
+        {
+            var x = _byZ[i];
+            int j = i - 1;
+            while (j >= 0 && (_byZ[j].Z > x.Z || (_byZ[j].Z == x.Z && _byZ[j].Id > x.Id)))
+            {
+                _byZ[j + 1] = _byZ[j];
+                j--;
+            }
+            _byZ[j + 1] = x;
+        }
         for (int l = 0; l < HighwayLanes.Count; l++)
         {
             if (_laneByZ[l] == null || _laneByZ[l].Length < _agents.Count) _laneByZ[l] = new TrafficAgent[_agents.Count];
