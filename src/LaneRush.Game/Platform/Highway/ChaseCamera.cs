@@ -36,6 +36,8 @@ public sealed class ChaseCamera : Behaviour
 
     private Camera? _camera;
     private float _shake, _shakeTime, _shakeLength, _shakeClock;
+    // The followed car's eye points, looked up once per car.
+    private Transform? _eyesOf, _seat, _nose;
     private bool _snap = true;
     private Vector3 _smoothed;
 
@@ -113,14 +115,16 @@ public sealed class ChaseCamera : Behaviour
                 break;
             case CameraView.FirstPerson:
                 // From the car's "DriverEye" point when it has one.
-                var seat = t.Find("DriverEye");
+                FindEyes(t);
+                var seat = _seat;
                 eye = seat != null ? seat.position + new Vector3(0f, driverEyeRaise, 0f) : new Vector3(car.X - 0.35f, car.Y + 1.25f, car.Z + 0.15f);
                 look = new Vector3(eye.X, eye.Y - 0.9f, eye.Z + 40f);
                 break;
             case CameraView.Bonnet:
             {
                 // Over the front of the bonnet, from the car's "BonnetEye" point when it has one.
-                var nose = t.Find("BonnetEye");
+                FindEyes(t);
+                var nose = _nose;
                 eye = nose != null ? nose.position : new Vector3(car.X, car.Y + 1.0f, car.Z + 1.6f);
                 look = new Vector3(eye.X, eye.Y - 0.6f, eye.Z + 40f);
                 break;
@@ -148,6 +152,14 @@ public sealed class ChaseCamera : Behaviour
         if (cam != null)
             cam.fieldOfView = _snap ? TargetFieldOfView : MathUtil.Lerp(cam.fieldOfView, TargetFieldOfView, 1f - MathF.Exp(-5f * dt));
         _snap = false;
+    }
+
+    private void FindEyes(Transform car)
+    {
+        if (car == _eyesOf && (_seat == null || !_seat.IsDestroyed)) return;
+        _eyesOf = car;
+        _seat = car.Find("DriverEye");
+        _nose = car.Find("BonnetEye");
     }
 
     /// <summary>A rotation that turns +Z towards <paramref name="dir"/> with +Y up.</summary>
