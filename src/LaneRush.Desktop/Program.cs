@@ -59,6 +59,8 @@ public static class Program
             using var window = new DesktopGame(session, observer);
             // The share button copies to the system clipboard in a window; headless runs keep the recording one.
             LaneRush.Game.World.Clipboard.Current = new Platform.SdlClipboard(session.Runtime.Log);
+            // Links open in the user's browser in a window; headless runs keep the recording opener.
+            session.Runtime.App.UrlOpener = new Platform.SystemUrlOpener(session.Runtime.Log);
             window.Run();
             return window.ExitCode;
         }

@@ -48,6 +48,9 @@ public sealed class ApplicationState
 
     public bool NetworkReachable => _options.NetworkReachable?.Invoke() ?? System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
 
+    /// <summary>Raised after an address was handed to the opener: the address and whether it opened.</summary>
+    public event Action<string, bool>? UrlOpenAttempted;
+
     /// <summary>Opens an http(s) or market address; anything else is refused with a log line.</summary>
     public bool OpenURL(string url)
     {
@@ -56,11 +59,14 @@ public sealed class ApplicationState
             Debug.LogWarning($"Refused to open address '{url}'");
             return false;
         }
-        try { return UrlOpener.Open(uri); }
+        bool opened;
+        try { opened = UrlOpener.Open(uri); }
         catch (Exception e)
         {
             Debug.LogWarning($"Could not open '{url}': {e.Message}");
-            return false;
+            opened = false;
         }
+        UrlOpenAttempted?.Invoke(url, opened);
+        return opened;
     }
 }
