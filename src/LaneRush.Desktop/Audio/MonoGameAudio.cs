@@ -9,6 +9,7 @@ internal static class MonoGameAudio
 {
     public static IAudioBackend Create(Log log)
     {
+        QuietAudioLibraries.Apply();
         try
         {
             SoundEffect.Initialize();

@@ -62,7 +62,8 @@ public sealed class LinkToast
         strip.raycastTarget = false;
         strip.outlineColor = UIPalette.Positive;
         strip.outlineWidth = 3f;
-        UIFactory.SetRect(strip, AnchorPreset.BottomCenter, new Vector2(0f, 150f), new Vector2(1100f, 80f));
+        // Along the foot of the screen, clear of the corner ads and of the dialogs' buttons.
+        UIFactory.SetRect(strip, AnchorPreset.BottomCenter, new Vector2(-60f, 14f), new Vector2(880f, 64f));
         _label = UIFactory.Text(TextName, strip, "", UIPalette.SmallSize);
         _label.raycastTarget = false;
         _label.bold = true;
