@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using LaneRush.Desktop;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Hosting;
@@ -16,7 +17,8 @@ namespace LaneRush.Bench;
 /// <see cref="GameplayLevelDriver"/>, offline, at the window's normal frame rate. After the warm-up it records, for
 /// every frame, the CPU time from the start of the engine's update to the end of the draw submission (the frame's
 /// presentation and the loop's wait are left out), the bytes this thread allocated, the collections and what the
-/// renderer submitted. Run it under Xvfb with GALLIUM_NOOP=1 so the GL driver's own work is left out:
+/// renderer submitted. The time is the game thread's own CPU time (on Linux), so other programs on a busy machine do
+/// not inflate it. Run it under Xvfb with GALLIUM_NOOP=1 so the GL driver's own work is left out:
 /// <code>GALLIUM_NOOP=1 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench/LaneRush.Bench -c Release -- frame-budget</code>
 /// Arguments: [--seconds S] (measured, default 60) [--warmup S] (default 20) [--traffic N] (traffic cars; default
 /// the level's own).
@@ -93,7 +95,7 @@ public static class FrameBudgetBench
         private readonly double _warmup, _seconds;
         private readonly Stopwatch _wall = new();
         private readonly List<double> _frameMs = new(8192);
-        private long _startTicks;
+        private double _startMs;
         private long _allocatedAtStart, _allocatedTotal;
         private int _gen0, _gen1, _gen2;
         private long _drawCalls, _triangles, _sceneDrawCalls;
@@ -110,6 +112,28 @@ public static class FrameBudgetBench
             _seconds = seconds;
         }
 
+        /// <summary>
+        /// This thread's CPU time in milliseconds (Linux), so other work on a busy machine does not count; elsewhere
+        /// the wall clock.
+        /// </summary>
+        private static double ThreadMs()
+        {
+            if (OperatingSystem.IsLinux() && clock_gettime(ThreadCpuClock, out var ts) == 0) return ts.Seconds * 1000.0 + ts.Nanoseconds / 1e6;
+            return Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
+        }
+
+        private const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
+
+        [StructLayout(LayoutKind.Sequential)]
+        private struct TimeSpec
+        {
+            public long Seconds;
+            public long Nanoseconds;
+        }
+
+        [DllImport("libc", SetLastError = false)]
+        private static extern int clock_gettime(int clock, out TimeSpec time);
+
         public void FrameStarted()
         {
             if (!_wall.IsRunning) _wall.Start();
@@ -122,15 +146,15 @@ public static class FrameBudgetBench
                 _wall.Restart();
             }
             if (_measuring) _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-            _startTicks = Stopwatch.GetTimestamp();
+            _startMs = ThreadMs();
         }
 
         public void FrameEnded(in FrameCounts counts)
         {
-            long end = Stopwatch.GetTimestamp();
+            double end = ThreadMs();
             if (!_measuring) return;
             _allocatedTotal += GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
-            _frameMs.Add((end - _startTicks) * 1000.0 / Stopwatch.Frequency);
+            _frameMs.Add(end - _startMs);
             _drawCalls += counts.DrawCalls;
             _triangles += counts.Triangles;
             _sceneDrawCalls += counts.SceneDrawCalls;

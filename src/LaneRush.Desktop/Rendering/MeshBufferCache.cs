@@ -60,6 +60,15 @@ internal sealed class MeshBufferCache : IDisposable
             var c = i < colors.Length ? colors[i] : LaneRush.Engine.Rendering.Color.white;
             _scratch[i] = new VertexPositionNormalColor(CameraMath.ToXna(verts[i]), CameraMath.ToXna(nn), ColorConvert.Premultiplied(c));
         }
+        // A changed mesh gets new buffers: writing into a buffer the GPU has drawn from crashes Mesa's no-op
+        // driver (GALLIUM_NOOP, the benchmarks' set-up), and changes are rare.
+        if (e.Vertices != null)
+        {
+            e.Vertices.Dispose();
+            e.Vertices = null;
+            e.Indices?.Dispose();
+            e.Indices = null;
+        }
         if (e.Vertices == null || e.Vertices.VertexCount < n)
         {
             e.Vertices?.Dispose();

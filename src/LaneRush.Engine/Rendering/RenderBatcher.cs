@@ -8,26 +8,30 @@ namespace LaneRush.Engine.Rendering;
 /// Sorts the frame's visible meshes into as few draws as the scene's motion allows. Each opaque renderer is tied to
 /// its anchor: the nearest transform on its parent chain (itself included) that has moved since it was first seen,
 /// or, when nothing on the chain moves, the chain's object just under the scene root (a car, a road piece), the
-/// largest unit ever merged. Renderers with the same anchor, layer, lighting and fog form a group whose parts keep
-/// one fixed place relative to the anchor, so:
+/// largest unit ever merged. A moving anchor that turns and scales exactly as an earlier sibling, at a fixed offset
+/// from it, shares that sibling's group (the two wheels of an axle). Renderers with the same anchor, layer,
+/// lighting and fog form a group whose parts keep one fixed place relative to the anchor, so:
 /// <list type="bullet">
-/// <item>a group of at most <see cref="StreamVertexLimit"/> vertices (a car's body, its lamps, a spinning wheel)
-/// goes to <see cref="Streamed"/>, part by part, for the renderer to put into a few shared per-frame buffers;</item>
-/// <item>a larger group (a road piece's surface and roadside objects) is merged into one mesh in the anchor's space,
-/// drawn once with the anchor's matrix, and built again only after its parts have changed and then stayed the same
-/// for <see cref="SettleFrames"/> frames (until then its parts are drawn one by one);</item>
-/// <item>a group of one large mesh is drawn on its own.</item>
+/// <item>a group is merged into one mesh in the anchor's space and drawn once with the anchor's matrix (a car's body,
+/// an axle, a road piece's surface and roadside objects). After a part changes (hidden, shown, recoloured, a new mesh)
+/// a small group is merged again at once; a large one after its parts have stayed the same for
+/// <see cref="SettleFrames"/> frames, its parts drawn one by one until then;</item>
+/// <item>a small unlit group (a car's lamps, which switch colour often and need a draw state of their own) goes to
+/// <see cref="Streamed"/>, part by part, for the renderer to put into shared per-frame buffers;</item>
+/// <item>a group of one mesh is drawn as it is.</item>
 /// </list>
-/// A part's tint is baked into the merged or streamed colours, so a changed colour, a changed mesh, or a part that
-/// is hidden or shown changes its group at once. See-through renderers, and tints outside 0..1, are drawn on their own.
+/// A part's tint is baked into the merged or streamed colours. See-through renderers, and tints outside 0..1, are
+/// drawn on their own.
 /// </summary>
 public sealed class RenderBatcher
 {
-    /// <summary>Groups up to this many vertices are transformed on the CPU each frame instead of drawn on their own.</summary>
+    /// <summary>Unlit groups up to this many vertices are transformed on the CPU each frame instead of drawn on their own.</summary>
     public const int StreamVertexLimit = 256;
     /// <summary>Frames a large group must stay unchanged before it is merged again.</summary>
     public const int SettleFrames = 20;
     private const int KeepFrames = 600;
+    /// <summary>Groups up to this many vertices are merged again at once after a change (it costs little).</summary>
+    public const int QuickMergeLimit = 2048;
 
     private readonly Dictionary<GroupKey, Group> _groups = new();
     private readonly List<Group> _active = new();
@@ -104,7 +108,7 @@ public sealed class RenderBatcher
         }
         g.LastSeen = _frame;
         var members = g.Members;
-        if (g.Vertices <= StreamVertexLimit)
+        if (g.Vertices <= StreamVertexLimit && members[0].Renderer.IsUnlit)
         {
             foreach (var m in members) Streamed.Add(Item(m.Renderer, m.Mesh, m.Rel * g.AnchorWorld, m.Color, transparent: false));
             return;
@@ -115,7 +119,7 @@ public sealed class RenderBatcher
             Opaque.Add(Item(m.Renderer, m.Mesh, m.Rel * g.AnchorWorld, m.Color, transparent: false));
             return;
         }
-        if (!g.MergedValid && _frame - g.ChangedFrame >= SettleFrames)
+        if (!g.MergedValid && _frame - g.ChangedFrame >= (g.Vertices <= QuickMergeLimit ? 0 : SettleFrames))
         {
             g.Merged ??= new Mesh { name = g.Anchor.gameObject.name + " (merged)" };
             Merge(members, g.Merged);
