@@ -10,7 +10,7 @@ namespace LaneRush.Desktop.Input;
 /// Feeds the engine's input from the window: keys from the window's key events and the mouse from SDL's events, both
 /// kept in order in an <see cref="InputEventQueue"/> and handed over before each frame (so a tap or a click shorter
 /// than a frame is still seen, and a drag is seen move by move); positions are scaled into back-buffer pixels. Once a
-/// frame it also reads the first gamepad and sends the engine's rumble requests back to it. Without SDL's events
+/// frame it also reads every connected gamepad (as one) and sends the engine's rumble requests back to them. Without SDL's events
 /// it reads the mouse (and touch, as the primary pointer) once a frame instead.
 /// </summary>
 internal sealed class InputMapper : IDisposable
@@ -20,7 +20,7 @@ internal sealed class InputMapper : IDisposable
     private SdlPointerEvents? _events;
     private int _lastWheel;
     private bool _wheelKnown;
-    private readonly RumbleTimer _rumble = new((low, high) => GamePad.SetVibration(PlayerIndex.One, low, high));
+    private readonly RumbleTimer _rumble = new(RumbleAll);
 
     /// <summary>Mouse position in window pixels to back-buffer pixels (they differ on scaled displays).</summary>
     public static System.Numerics.Vector2 ScalePointer(Point position, Point windowSize, Point backBufferSize)
@@ -90,30 +90,85 @@ internal sealed class InputMapper : IDisposable
         _wheelKnown = true;
     }
 
+    private static readonly List<GamePadState> _pads = new(4);
+
+    /// <summary>
+    /// Every connected pad drives the game together, as one: a button is down when it is down on any pad, and each
+    /// stick and trigger reads the pad that pushes it furthest.
+    /// </summary>
     private static void FeedGamepad(GamepadState pad)
     {
-        var s = GamePad.GetState(PlayerIndex.One);
-        pad.SetConnected(s.IsConnected);
-        if (!s.IsConnected) return;
-        pad.SetLeftStick(new System.Numerics.Vector2(s.ThumbSticks.Left.X, s.ThumbSticks.Left.Y));
-        pad.SetRightStick(new System.Numerics.Vector2(s.ThumbSticks.Right.X, s.ThumbSticks.Right.Y));
-        pad.SetTriggers(s.Triggers.Left, s.Triggers.Right);
-        var b = s.Buttons;
-        pad.SetButton(GamepadButton.A, b.A == ButtonState.Pressed);
-        pad.SetButton(GamepadButton.B, b.B == ButtonState.Pressed);
-        pad.SetButton(GamepadButton.X, b.X == ButtonState.Pressed);
-        pad.SetButton(GamepadButton.Y, b.Y == ButtonState.Pressed);
-        pad.SetButton(GamepadButton.LeftShoulder, b.LeftShoulder == ButtonState.Pressed);
-        pad.SetButton(GamepadButton.RightShoulder, b.RightShoulder == ButtonState.Pressed);
-        pad.SetButton(GamepadButton.Back, b.Back == ButtonState.Pressed);
-        pad.SetButton(GamepadButton.Start, b.Start == ButtonState.Pressed);
-        pad.SetButton(GamepadButton.LeftStick, b.LeftStick == ButtonState.Pressed);
-        pad.SetButton(GamepadButton.RightStick, b.RightStick == ButtonState.Pressed);
-        var d = s.DPad;
-        pad.SetButton(GamepadButton.DPadUp, d.Up == ButtonState.Pressed);
-        pad.SetButton(GamepadButton.DPadDown, d.Down == ButtonState.Pressed);
-        pad.SetButton(GamepadButton.DPadLeft, d.Left == ButtonState.Pressed);
-        pad.SetButton(GamepadButton.DPadRight, d.Right == ButtonState.Pressed);
+        int count = Math.Clamp(GamePad.MaximumGamePadCount, 1, 16);
+        _pads.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            GamePadState s;
+            try { s = GamePad.GetState(i); }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException) { continue; }
+            if (s.IsConnected) _pads.Add(s);
+        }
+        Merge(_pads, pad);
+    }
+
+    /// <summary>Reports <paramref name="states"/> (the connected pads) to the engine's pad as one (see <see cref="FeedGamepad"/>).</summary>
+    internal static void Merge(IReadOnlyList<GamePadState> states, GamepadState pad)
+    {
+        pad.SetConnected(states.Count > 0);
+        if (states.Count == 0) return;
+        var left = System.Numerics.Vector2.Zero;
+        var right = System.Numerics.Vector2.Zero;
+        float lt = 0f, rt = 0f;
+        for (int p = 0; p < states.Count; p++)
+        {
+            var s = states[p];
+            var l = new System.Numerics.Vector2(s.ThumbSticks.Left.X, s.ThumbSticks.Left.Y);
+            var r = new System.Numerics.Vector2(s.ThumbSticks.Right.X, s.ThumbSticks.Right.Y);
+            if (l.LengthSquared() > left.LengthSquared()) left = l;
+            if (r.LengthSquared() > right.LengthSquared()) right = r;
+            lt = Math.Max(lt, s.Triggers.Left);
+            rt = Math.Max(rt, s.Triggers.Right);
+        }
+        pad.SetLeftStick(left);
+        pad.SetRightStick(right);
+        pad.SetTriggers(lt, rt);
+        foreach (var (button, read) in ButtonsOf)
+        {
+            bool down = false;
+            for (int p = 0; p < states.Count && !down; p++) down = read(states[p]);
+            pad.SetButton(button, down);
+        }
+    }
+
+    private static readonly (GamepadButton button, Func<GamePadState, bool> read)[] ButtonsOf =
+    [
+        (GamepadButton.A, s => s.Buttons.A == ButtonState.Pressed),
+        (GamepadButton.B, s => s.Buttons.B == ButtonState.Pressed),
+        (GamepadButton.X, s => s.Buttons.X == ButtonState.Pressed),
+        (GamepadButton.Y, s => s.Buttons.Y == ButtonState.Pressed),
+        (GamepadButton.LeftShoulder, s => s.Buttons.LeftShoulder == ButtonState.Pressed),
+        (GamepadButton.RightShoulder, s => s.Buttons.RightShoulder == ButtonState.Pressed),
+        (GamepadButton.Back, s => s.Buttons.Back == ButtonState.Pressed),
+        (GamepadButton.Start, s => s.Buttons.Start == ButtonState.Pressed),
+        (GamepadButton.LeftStick, s => s.Buttons.LeftStick == ButtonState.Pressed),
+        (GamepadButton.RightStick, s => s.Buttons.RightStick == ButtonState.Pressed),
+        (GamepadButton.DPadUp, s => s.DPad.Up == ButtonState.Pressed),
+        (GamepadButton.DPadDown, s => s.DPad.Down == ButtonState.Pressed),
+        (GamepadButton.DPadLeft, s => s.DPad.Left == ButtonState.Pressed),
+        (GamepadButton.DPadRight, s => s.DPad.Right == ButtonState.Pressed),
+    ];
+
+    /// <summary>Vibrates every connected pad alike.</summary>
+    private static void RumbleAll(float low, float high)
+    {
+        int count = Math.Clamp(GamePad.MaximumGamePadCount, 1, 16);
+        for (int i = 0; i < count; i++)
+        {
+            try
+            {
+                if (GamePad.GetCapabilities(i).IsConnected) GamePad.SetVibration(i, low, high);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException) { }
+        }
     }
 
     /// <summary>Stops the motors and the event watch (window closing).</summary>

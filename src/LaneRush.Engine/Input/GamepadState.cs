@@ -26,6 +26,11 @@ public sealed class GamepadState
     public float leftTrigger { get; private set; }
     public float rightTrigger { get; private set; }
 
+    /// <summary>The sticks and triggers of the frame before, to tell when one crossed a point (an analog press).</summary>
+    public Vector2 previousLeftStick { get; private set; }
+    public float previousLeftTrigger { get; private set; }
+    public float previousRightTrigger { get; private set; }
+
     public bool GetButton(GamepadButton b) => _buttons[(int)b];
     public bool GetButtonDown(GamepadButton b) => _down[(int)b];
     public bool GetButtonUp(GamepadButton b) => _up[(int)b];
@@ -73,6 +78,9 @@ public sealed class GamepadState
 
     internal void Commit()
     {
+        previousLeftStick = leftStick;
+        previousLeftTrigger = leftTrigger;
+        previousRightTrigger = rightTrigger;
         connected = _pConnected;
         leftStick = _pLeft;
         rightStick = _pRight;
@@ -89,6 +97,9 @@ public sealed class GamepadState
 
     internal void ClearEdges()
     {
+        previousLeftStick = leftStick;
+        previousLeftTrigger = leftTrigger;
+        previousRightTrigger = rightTrigger;
         Array.Clear(_down);
         Array.Clear(_up);
     }

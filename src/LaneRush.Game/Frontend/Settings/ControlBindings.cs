@@ -210,41 +210,27 @@ public sealed class ControlBindings
     public static bool IsStick(PadInput p) => p >= PadInput.LeftStickLeft;
     public static GamepadButton ToButton(PadInput p) => (GamepadButton)(int)p;
 
-    public static float AnalogOf(GamepadState pad, PadInput p) => p switch
+    public static float AnalogOf(GamepadState pad, PadInput p, bool previous = false)
     {
-        PadInput.LeftTrigger => pad.leftTrigger,
-        PadInput.RightTrigger => pad.rightTrigger,
-        PadInput.LeftStickLeft => MathF.Max(0f, -pad.leftStick.X),
-        PadInput.LeftStickRight => MathF.Max(0f, pad.leftStick.X),
-        PadInput.LeftStickUp => MathF.Max(0f, pad.leftStick.Y),
-        PadInput.LeftStickDown => MathF.Max(0f, -pad.leftStick.Y),
-        _ => IsButton(p) && pad.GetButton(ToButton(p)) ? 1f : 0f,
-    };
+        var stick = previous ? pad.previousLeftStick : pad.leftStick;
+        return p switch
+        {
+            PadInput.LeftTrigger => previous ? pad.previousLeftTrigger : pad.leftTrigger,
+            PadInput.RightTrigger => previous ? pad.previousRightTrigger : pad.rightTrigger,
+            PadInput.LeftStickLeft => MathF.Max(0f, -stick.X),
+            PadInput.LeftStickRight => MathF.Max(0f, stick.X),
+            PadInput.LeftStickUp => MathF.Max(0f, stick.Y),
+            PadInput.LeftStickDown => MathF.Max(0f, -stick.Y),
+            _ => IsButton(p) && pad.GetButton(ToButton(p)) ? 1f : 0f,
+        };
+    }
 
-    // Analog inputs have no press edge of their own: the last frame's amounts are kept to find one.
-    private static readonly float[] _lastAnalog = new float[Enum.GetValues<PadInput>().Length];
-    private static readonly float[] _thisAnalog = new float[Enum.GetValues<PadInput>().Length];
-    private static int _analogFrame = -1;
-    private static object? _analogRuntime;
-
-    /// <summary>The analog input <paramref name="p"/> crossed <see cref="PressThreshold"/> upwards this frame.</summary>
+    /// <summary>The analog input <paramref name="p"/> crossed <see cref="PressThreshold"/> upwards since the frame before.</summary>
     public static bool AnalogCrossed(PadInput p)
     {
-        var rt = Runtime.Current;
-        int frame = rt.Time.frameCount;
-        if (!ReferenceEquals(_analogRuntime, rt) || frame != _analogFrame)
-        {
-            bool fresh = !ReferenceEquals(_analogRuntime, rt) || frame != _analogFrame + 1;
-            _analogRuntime = rt;
-            _analogFrame = frame;
-            var pad = Input.gamepad;
-            for (int i = 0; i < _thisAnalog.Length; i++)
-            {
-                _lastAnalog[i] = fresh ? 1f : _thisAnalog[i];
-                _thisAnalog[i] = pad.connected && !IsButton((PadInput)i) ? AnalogOf(pad, (PadInput)i) : 0f;
-            }
-        }
-        return _thisAnalog[(int)p] >= PressThreshold && _lastAnalog[(int)p] < PressThreshold;
+        var pad = Input.gamepad;
+        if (!pad.connected || IsButton(p)) return false;
+        return AnalogOf(pad, p, previous: false) >= PressThreshold && AnalogOf(pad, p, previous: true) < PressThreshold;
     }
 
     // ---- names for hints and the controls page ----

@@ -78,6 +78,7 @@ public static class SettingsPanelBuilder
         var more = MenuStyle.Secondary("MoreGames", card, "MORE GAMES", new Vector2(250f, -335f), new Vector2(420f, 100f));
         more.onClick.AddListener(m.MoreGames);
         BuildShareAndPerformance(card);
+        SettingsPagesBuilder.Build(card);
         // Which build this is, for a player's report: in the top left corner, beside the back button.
         MenuStyle.Label("VersionText", card, GameInfo.Title + " " + Application.version, 22f, new Vector2(150f, -40f), new Vector2(300f, 40f),
             UIPalette.MutedText, AnchorPreset.TopLeft, TextAnchor.MiddleLeft).raycastTarget = false;
