@@ -76,7 +76,7 @@ public static class DrivingFeelBuilder
         if (display != null)
         {
             var b = GameplayUi.Button("ChangeCameraButton", display, "VIEW", Vector2.Zero, new Vector2(150f, 80f), GameplayUi.Grey, views.ChangeCamera, 32f);
-            UIFactory.SetRect(b, AnchorPreset.TopRight, new Vector2(-30f, -270f), new Vector2(150f, 80f));
+            UIFactory.SetRect(b, AnchorPreset.TopRight, new Vector2(-230f, -262f), new Vector2(150f, 80f));
         }
         return (crash, speed, views);
     }
