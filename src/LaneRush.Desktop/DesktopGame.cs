@@ -85,6 +85,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        // Here, not in the constructor: MonoGame makes the real window just before Initialize.
+        Platform.WindowIdentity.ApplyIcon(Window.Handle, _rt.Log);
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += (_, e) => OnKey(e.Key, true);
         Window.KeyUp += (_, e) => OnKey(e.Key, false);

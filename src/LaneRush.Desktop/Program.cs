@@ -9,6 +9,8 @@ public static class Program
     {
         // A file-size limit then fails the write (the store keeps the value and says so) instead of killing the game.
         Platform.FileSizeSignal.Ignore();
+        // Before anything can start SDL: the window's class is read when SDL's video starts.
+        Platform.WindowIdentity.SetClassHint();
         try
         {
             // The headless path (--headless) never touches MonoGame, so it runs without a display.

@@ -32,12 +32,7 @@ internal static class QuietAudioLibraries
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return false;
         if (LogLevelToSet(Environment.GetEnvironmentVariable(OpenAlLogLevel)) is string level)
-        {
-            // OpenAL reads the C library's environment, which Environment.SetEnvironmentVariable does not change on Unix.
-            Environment.SetEnvironmentVariable(OpenAlLogLevel, level);
-            try { _ = setenv(OpenAlLogLevel, level, 0); }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-        }
+            Platform.NativeEnvironment.SetDefault(OpenAlLogLevel, level);
         return SilenceAlsa();
     }
 
@@ -57,7 +52,4 @@ internal static class QuietAudioLibraries
     }
 
     private static void OnAlsaError(IntPtr file, int line, IntPtr function, int err, IntPtr format) => Interlocked.Increment(ref _alsaMessages);
-
-    [DllImport("libc", CharSet = CharSet.Ansi)]
-    private static extern int setenv(string name, string value, int overwrite);
 }

@@ -1,0 +1,23 @@
+using System.Runtime.InteropServices;
+
+namespace LaneRush.Desktop.Platform;
+
+/// <summary>
+/// Sets variables in the C library's environment, which native libraries (SDL, OpenAL) read. On Unix .NET keeps
+/// its own copy, so Environment.SetEnvironmentVariable alone does not reach them.
+/// </summary>
+internal static class NativeEnvironment
+{
+    /// <summary>Sets <paramref name="name"/> unless the user already set it; true when it was set here.</summary>
+    public static bool SetDefault(string name, string value)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name))) return false;
+        Environment.SetEnvironmentVariable(name, value);
+        if (OperatingSystem.IsWindows()) return true; // one environment there
+        try { return setenv(name, value, 0) == 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    private static extern int setenv(string name, string value, int overwrite);
+}
