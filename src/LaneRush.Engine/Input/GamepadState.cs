@@ -95,6 +95,9 @@ public sealed class GamepadState
         }
     }
 
+    /// <summary>Takes this frame's press of <paramref name="b"/> away from later readers (the UI used it).</summary>
+    internal void ConsumeButtonDown(GamepadButton b) => _down[(int)b] = false;
+
     internal void ClearEdges()
     {
         previousLeftStick = leftStick;

@@ -118,6 +118,13 @@ public sealed class InputState
         for (int i = 0; i < MouseButtons; i++) SetPointerButton(i, false);
     }
 
+    /// <summary>Takes this frame's press of <paramref name="key"/> away from later readers (the UI used it); the key still reads as held.</summary>
+    internal void ConsumeKeyDown(Key key)
+    {
+        if (key == Key.None) return;
+        _keyDown[(int)key] = false;
+    }
+
     // ---- frame edges ----
 
     internal void BeginFrame()

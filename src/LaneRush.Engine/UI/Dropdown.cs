@@ -107,6 +107,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         var blockerButton = blocker.gameObject.AddComponent<Button>();
         blockerButton.colors = new ColorBlock { normalColor = Color.White, highlightedColor = Color.White, pressedColor = Color.White, disabledColor = Color.White, colorMultiplier = 1f };
         blockerButton.onClick.AddListener(Hide);
+        // Escape closes the list; the focus moves among the options, never onto the blocker.
+        blocker.gameObject.AddComponent<BackButton>();
+        blocker.gameObject.AddComponent<SkipNavigation>();
 
         float itemH = Math.Max(40f, at.height / scale);
         float width = at.width / scale;

@@ -25,7 +25,14 @@ public sealed class EventSystem
     private GameObject? _pressClick;
     private bool _pressActive;
 
-    internal EventSystem(Runtime rt) => _rt = rt;
+    internal EventSystem(Runtime rt)
+    {
+        _rt = rt;
+        navigation = new UINavigation(rt, this);
+    }
+
+    /// <summary>Keyboard and pad navigation between the front panel's controls (runs after the pointer each frame).</summary>
+    public UINavigation navigation { get; }
 
     /// <summary>Pixels the pointer must move while held before a drag begins.</summary>
     public float dragThreshold { get; set; } = 10f;
@@ -105,6 +112,7 @@ public sealed class EventSystem
                 _data.scrollDelta = Vector2.Zero;
             }
         }
+        navigation.Process(_snapshot);
     }
 
     private void UpdateHover(GameObject? hit)

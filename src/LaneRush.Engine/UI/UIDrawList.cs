@@ -94,6 +94,7 @@ public static class UIDrawList
             else continue;
             into.Add(cmd);
         }
+        rt.UI.navigation.AddRing(snap, into);
     }
 
     /// <summary>The tint of the nearest enabled control at or above node <paramref name="i"/> whose target graphic is <paramref name="g"/>.</summary>

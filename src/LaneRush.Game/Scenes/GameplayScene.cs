@@ -71,6 +71,8 @@ public static class GameplayScene
         parts.Canvas = canvas;
         lm.Canvas = canvas.gameObject;
         GameplayHudBuilder.Build(parts);
+        // The driving display has keys of its own (GameplayKeys); the menu focus stays on the panels over it.
+        parts.GameplayPanel.gameObject.AddComponent<SkipNavigation>();
         // Inside the driving display, so the buttons go with it when a level ends.
         var buttons = UIFactory.CreateElement("GameplayButtons", parts.GameplayPanel);
         UIFactory.Stretch(buttons);

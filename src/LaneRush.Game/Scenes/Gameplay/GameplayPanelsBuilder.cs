@@ -37,7 +37,7 @@ public static class GameplayPanelsBuilder
         Label("NitroTitle", card, "NITRO BOOST", 66f, new Vector2(0f, 60f), new Vector2(800f, 90f), Gold, TextAnchor.MiddleCenter, true);
         Label("NitroOfferText", card, "Start this level with 5 nitro charges.\nWatch a short ad to get them.", 36f, new Vector2(0f, -40f), new Vector2(780f, 110f));
         AdButton("ShowAdfor5xNitro", card, "GET 5 NITRO", new Vector2(-190f, -190f), new Vector2(340f, 110f), Go, lm.ShowAdfor5xNitro);
-        Button("closenitro", card, "NO THANKS", new Vector2(190f, -190f), new Vector2(340f, 110f), Grey, lm.closenitro);
+        Button("closenitro", card, "NO THANKS", new Vector2(190f, -190f), new Vector2(340f, 110f), Grey, lm.closenitro).gameObject.AddComponent<BackButton>();
         panel.gameObject.SetActive(false);
         lm.NitroPanel = panel.gameObject;
     }
@@ -53,6 +53,7 @@ public static class GameplayPanelsBuilder
 
         var size = new Vector2(430f, 110f);
         var resume = Button("Resume", card, "RESUME", new Vector2(-235f, 150f), size, Go, lm.Resume, 46f);
+        resume.gameObject.AddComponent<BackButton>();
         Button("TapToRestart", card, "RESTART", new Vector2(-235f, 20f), size, Blue, lm.TapToRestart);
         Button("TapToHome", card, "HOME", new Vector2(-235f, -110f), size, Grey, lm.TapToHome);
         lm.skipLevelPause = AdButton("skipLevelPause", card, "SKIP LEVEL", new Vector2(235f, 150f), size, Purple, lm.SkipLevel).gameObject;
@@ -103,7 +104,7 @@ public static class GameplayPanelsBuilder
         var prompt = Label("TapToContinueNext", card, "Next level unlocked", 30f, new Vector2(0f, -265f), new Vector2(460f, 44f), UIPalette.Accent2);
         lm.TapToContinueNext = prompt.gameObject;
 
-        Button("TapToHome", card, "HOME", new Vector2(-300f, -370f), new Vector2(250f, 110f), Grey, lm.TapToHome);
+        Button("TapToHome", card, "HOME", new Vector2(-300f, -370f), new Vector2(250f, 110f), Grey, lm.TapToHome).gameObject.AddComponent<BackButton>();
         Button("TapToRestart", card, "RETRY", new Vector2(-20f, -370f), new Vector2(250f, 110f), Blue, lm.TapToRestart);
         var next = Button("NextButton", card, "NEXT", new Vector2(290f, -370f), new Vector2(290f, 110f), Go, lm.NextLevel, 48f);
         lm.NextButton = next.gameObject;
@@ -128,6 +129,7 @@ public static class GameplayPanelsBuilder
         lm.Reward2xPanel = reward2x.gameObject;
         parts.Reward2xPanel = UIFactory.Rect(reward2x);
         var skip2x = Button("X2PanelSkipbtn", panel, "NO THANKS", new Vector2(-680f, -260f), new Vector2(300f, 80f), Grey, lm.skipReward2xPanel, 34f);
+        skip2x.gameObject.AddComponent<BackButton>();
         skip2x.gameObject.SetActive(false);
         lm.X2PanelSkipbtn = skip2x.gameObject;
 
@@ -155,7 +157,7 @@ public static class GameplayPanelsBuilder
         Label("adTitle", adCard, "DOUBLE YOUR COINS?", 54f, new Vector2(0f, 130f), new Vector2(700f, 80f), Gold, TextAnchor.MiddleCenter, true);
         Label("adText", adCard, "Watch a short ad and get twice the coins of this level on top.", 32f, new Vector2(0f, 20f), new Vector2(680f, 100f));
         AdButton("Get2XReward", adCard, "WATCH AD", new Vector2(-175f, -130f), new Vector2(320f, 100f), Go, lm.Get2XReward);
-        Button("CloseAdPanel", adCard, "NO THANKS", new Vector2(175f, -130f), new Vector2(320f, 100f), Grey, lm.CloseAdPanel);
+        Button("CloseAdPanel", adCard, "NO THANKS", new Vector2(175f, -130f), new Vector2(320f, 100f), Grey, lm.CloseAdPanel).gameObject.AddComponent<BackButton>();
         ad.gameObject.SetActive(false);
         lm.adPanel = ad.gameObject;
 
@@ -163,7 +165,7 @@ public static class GameplayPanelsBuilder
         var claimCard = Fit(Card("claimCard", claim, AnchorPreset.Center, Vector2.Zero, new Vector2(700f, 380f), CardSolid, 30f));
         Label("claimTitle", claimCard, "BONUS!", 60f, new Vector2(0f, 110f), new Vector2(640f, 80f), Gold, TextAnchor.MiddleCenter, true);
         lm.ClaimRewardText = Label("ClaimRewardText", claimCard, "", 40f, new Vector2(0f, 10f), new Vector2(640f, 70f));
-        Button("CloseClaimPanel", claimCard, "GREAT", new Vector2(0f, -110f), new Vector2(320f, 100f), Go, lm.CloseClaimPanel);
+        Button("CloseClaimPanel", claimCard, "GREAT", new Vector2(0f, -110f), new Vector2(320f, 100f), Go, lm.CloseClaimPanel).gameObject.AddComponent<BackButton>();
         claim.gameObject.SetActive(false);
         lm.claimPanel = claim.gameObject;
 
@@ -206,7 +208,7 @@ public static class GameplayPanelsBuilder
         lm.FailReasonText = Label("FailReasonText", card, "", 40f, new Vector2(0f, 40f), new Vector2(840f, 54f), UIPalette.Text, TextAnchor.MiddleCenter, true);
         lm.FailHintText = Label("FailHint", card, LevelManager.FailHintClose, 32f, new Vector2(0f, -14f), new Vector2(820f, 44f), UIPalette.Accent2);
         var retry = Button("TapToRestart", card, "TRY AGAIN", new Vector2(0f, -110f), new Vector2(520f, 120f), Go, lm.TapToRestart, 48f);
-        Button("TapToHome", card, "HOME", new Vector2(-190f, -250f), new Vector2(330f, 100f), Grey, lm.TapToHome);
+        Button("TapToHome", card, "HOME", new Vector2(-190f, -250f), new Vector2(330f, 100f), Grey, lm.TapToHome).gameObject.AddComponent<BackButton>();
         lm.skipLevelFail = AdButton("skipLevelFail", card, "SKIP LEVEL", new Vector2(190f, -250f), new Vector2(330f, 100f), Purple, lm.SkipLevel).gameObject;
         panel.gameObject.SetActive(false);
         lm.LevelFailPanel = panel.gameObject;
@@ -222,7 +224,7 @@ public static class GameplayPanelsBuilder
         lm.EndlessScoreTextCurrent = Label("EndlessScoreTextCurrent", card, "", 52f, new Vector2(0f, 95f), new Vector2(820f, 70f), UIPalette.Text, TextAnchor.MiddleCenter, true);
         lm.EndlessScoreTextBest = Label("EndlessScoreTextBest", card, "", 44f, new Vector2(0f, 15f), new Vector2(820f, 64f), Gold, TextAnchor.MiddleCenter, true);
         var again = Button("TapToRestart", card, "DRIVE AGAIN", new Vector2(0f, -120f), new Vector2(520f, 120f), Go, lm.TapToRestart, 48f);
-        Button("TapToHome", card, "HOME", new Vector2(0f, -255f), new Vector2(330f, 100f), Grey, lm.TapToHome);
+        Button("TapToHome", card, "HOME", new Vector2(0f, -255f), new Vector2(330f, 100f), Grey, lm.TapToHome).gameObject.AddComponent<BackButton>();
         panel.gameObject.SetActive(false);
         lm.LevelFailPanel2 = panel.gameObject;
         parts.EndlessRestart = again;

@@ -64,7 +64,7 @@ public static class GameplayShowcaseBuilder
         var ui = UIFactory.CreateElement("RewardCarBGUI", canvas);
         UIFactory.SetRect(ui, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(900f, 140f));
         AdButton("GiveCarReward", ui, "GET IT FREE", new Vector2(-220f, 0f), new Vector2(400f, 120f), Go, lm.GiveCarReward, 46f);
-        Button("GiveCarRewardNO", ui, "NO THANKS", new Vector2(220f, 0f), new Vector2(360f, 110f), Grey, lm.GiveCarRewardNO);
+        Button("GiveCarRewardNO", ui, "NO THANKS", new Vector2(220f, 0f), new Vector2(360f, 110f), Grey, lm.GiveCarRewardNO).gameObject.AddComponent<BackButton>();
         ui.gameObject.SetActive(false);
         lm.RewardCarBGUI = ui.gameObject;
         canvas.gameObject.SetActive(false);

@@ -14,7 +14,7 @@ public static class DialogsBuilder
         var quit = MenuStyle.Dialog("QuitPanel", canvas, new Vector2(900f, 460f), "QUIT GAME?", out var qc);
         MenuStyle.Label("Text", qc, "Your progress is saved.", UIPalette.BodySize, new Vector2(0f, 30f), new Vector2(800f, 80f), UIPalette.MutedText);
         MenuStyle.Primary("QuitGame", qc, "QUIT", new Vector2(-200f, -130f), new Vector2(340f, 110f), color: UIPalette.Negative).onClick.AddListener(m.QuitGame);
-        MenuStyle.Secondary("ShowQuitPanelFalse", qc, "STAY", new Vector2(200f, -130f), new Vector2(340f, 110f)).onClick.AddListener(() => m.ShowQuitPanel(false));
+        MenuStyle.Secondary("ShowQuitPanelFalse", qc, "STAY", new Vector2(200f, -130f), new Vector2(340f, 110f)).WithBack().onClick.AddListener(() => m.ShowQuitPanel(false));
         quit.gameObject.SetActive(false);
         m.QuitPanel = quit.gameObject;
 
@@ -31,7 +31,7 @@ public static class DialogsBuilder
             m.RateUs();
             m.CloseRateusPanelWithoutAd();
         });
-        MenuStyle.Secondary("CloseRateusPanel", rc, "LATER", new Vector2(210f, -170f), new Vector2(360f, 110f)).onClick.AddListener(m.CloseRateusPanel);
+        MenuStyle.Secondary("CloseRateusPanel", rc, "LATER", new Vector2(210f, -170f), new Vector2(360f, 110f)).WithBack().onClick.AddListener(m.CloseRateusPanel);
         rate.gameObject.SetActive(false);
         m.RateusPanel = rate.gameObject;
 
@@ -43,7 +43,7 @@ public static class DialogsBuilder
         get.onClick.AddListener(m.GiveCoinsOnAd);
         store.getCoinsAgain = get.gameObject;
         MenuStyle.Secondary("ShowNotEnoughCoinsPanelFalse", cc, "CLOSE", new Vector2(210f, -170f), new Vector2(340f, 110f))
-            .onClick.AddListener(() => m.ShowNotEnoughCoinsPanel(false));
+            .WithBack().onClick.AddListener(() => m.ShowNotEnoughCoinsPanel(false));
         coins.gameObject.SetActive(false);
         m.NotEnoughCoinsPanel = coins.gameObject;
 
@@ -52,7 +52,7 @@ public static class DialogsBuilder
         MenuStyle.Primary("removeAdPanelWatchAd", ac, "WATCH", new Vector2(-210f, -150f), new Vector2(340f, 110f), color: UIPalette.Positive)
             .onClick.AddListener(m.showAd_ForRemoveAd);
         MenuStyle.Secondary("removeAdPanelClose", ac, "NOT NOW", new Vector2(210f, -150f), new Vector2(340f, 110f))
-            .onClick.AddListener(() => removeAd.gameObject.SetActive(false));
+            .WithBack().onClick.AddListener(() => removeAd.gameObject.SetActive(false));
         removeAd.gameObject.SetActive(false);
         store.removeAdPanel = removeAd.gameObject;
     }

@@ -69,6 +69,7 @@ public static class MainPanelBuilder
         rate.onClick.AddListener(m.ShowRateusPanel);
         var quit = MenuStyle.Secondary("ShowQuitPanelTrue", column, "QUIT", new Vector2(145f, -210f), new Vector2(270f, 100f));
         quit.onClick.AddListener(() => m.ShowQuitPanel(true));
+        quit.gameObject.AddComponent<BackButton>(); // Escape on the main menu asks to quit
 
         var removeAds = MenuStyle.Primary("removeadsbtn", column, "", new Vector2(0f, -330f), new Vector2(560f, 100f), color: Color.FromHex("#E5484D"));
         removeAds.onClick.AddListener(m.RemoveAdsFor10Reward);

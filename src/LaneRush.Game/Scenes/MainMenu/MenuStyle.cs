@@ -65,6 +65,14 @@ public static class MenuStyle
         arrow.raycastTarget = false;
         UIFactory.SetRect(arrow, new Vector2(-4f, 0f), new Vector2(50f, 46f));
         arrow.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
+        b.gameObject.AddComponent<BackButton>();
+        return b;
+    }
+
+    /// <summary>Makes <paramref name="b"/> its panel's back button (Escape and the pad's B press it).</summary>
+    public static Button WithBack(this Button b)
+    {
+        b.gameObject.AddComponent<BackButton>();
         return b;
     }
 
@@ -76,6 +84,7 @@ public static class MenuStyle
         b.colors = Tints;
         var x = UIFactory.Text("X", b, "X", 44f);
         x.bold = true;
+        b.gameObject.AddComponent<BackButton>();
         return b;
     }
 

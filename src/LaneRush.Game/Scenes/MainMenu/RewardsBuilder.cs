@@ -97,7 +97,7 @@ public static class RewardsBuilder
         var twice = MenuStyle.Primary("DoubleDailyRewardBtn", mc, "DOUBLE IT (AD)", new Vector2(-210f, -170f), new Vector2(380f, 110f), color: UIPalette.Accent2, fontSize: 40f);
         twice.onClick.AddListener(m.DoubleDailyReward);
         m.DoubleDailyRewardBtn = twice.gameObject;
-        MenuStyle.Secondary("CloseRewardMessage", mc, "OK", new Vector2(210f, -170f), new Vector2(380f, 110f)).onClick.AddListener(ui.CloseRewardMessage);
+        MenuStyle.Secondary("CloseRewardMessage", mc, "OK", new Vector2(210f, -170f), new Vector2(380f, 110f)).WithBack().onClick.AddListener(ui.CloseRewardMessage);
         message.gameObject.SetActive(false);
         ui.panelReward = message.gameObject;
         return canvas.gameObject;
@@ -266,13 +266,13 @@ public static class RewardsBuilder
         wheel.amountText = MenuStyle.Label("amountText", pc, "", 38f, new Vector2(0f, -20f), new Vector2(880f, 130f));
         MenuStyle.Primary("DoubleONAd", pc, "DOUBLE IT (AD)", new Vector2(-210f, -180f), new Vector2(380f, 110f), color: UIPalette.Accent2, fontSize: 40f)
             .onClick.AddListener(wheel.DoubleONAd);
-        MenuStyle.Secondary("CloseAdPanel", pc, "COLLECT", new Vector2(210f, -180f), new Vector2(380f, 110f)).onClick.AddListener(wheel.CloseAdPanel);
+        MenuStyle.Secondary("CloseAdPanel", pc, "COLLECT", new Vector2(210f, -180f), new Vector2(380f, 110f)).WithBack().onClick.AddListener(wheel.CloseAdPanel);
         prize.gameObject.SetActive(false);
         wheel.adPanel = prize.gameObject;
 
         var claim = MenuStyle.Dialog("claimPanel", card, new Vector2(900f, 460f), "PRIZE DOUBLED!", out var cc);
         MenuStyle.Label("Text", cc, "The coins are in your wallet.", 38f, new Vector2(0f, 20f), new Vector2(820f, 80f), UIPalette.MutedText);
-        MenuStyle.Primary("CloseClaimPanel", cc, "GREAT", new Vector2(0f, -130f), new Vector2(340f, 110f), color: UIPalette.Positive).onClick.AddListener(wheel.CloseClaimPanel);
+        MenuStyle.Primary("CloseClaimPanel", cc, "GREAT", new Vector2(0f, -130f), new Vector2(340f, 110f), color: UIPalette.Positive).WithBack().onClick.AddListener(wheel.CloseClaimPanel);
         claim.gameObject.SetActive(false);
         wheel.claimPanel = claim.gameObject;
     }

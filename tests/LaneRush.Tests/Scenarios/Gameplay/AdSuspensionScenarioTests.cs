@@ -61,7 +61,7 @@ public sealed class AdSuspensionScenarioTests
         float km = lm.Player.Distance, elapsed = lm.timeTookFloat, left = lm.LevelsTimes[11];
         float z = lm.PlayerCar!.PositionAlongRoad;
         game.Wait(3);
-        game.Key(Key.Escape, 0.1); // the pause key reaches nothing behind the ad
+        game.Key(Key.P, 0.1); // the pause key reaches nothing behind the ad
         game.Wait(3);
         Assert.Equal(km, lm.Player.Distance);
         Assert.Equal(z, lm.PlayerCar.PositionAlongRoad);
@@ -70,9 +70,10 @@ public sealed class AdSuspensionScenarioTests
         Assert.False(lm.isPaused);
         Assert.Equal(1f, Time.timeScale);
 
-        game.Click("AdClose");
-        game.Wait(1);
+        game.Key(Key.Escape, 0.1); // Escape presses the ad's close control, and only that
+        game.Wait(0.9);
         Assert.False(game.Runtime.isSuspended);
+        Assert.False(lm.isPaused);
         Assert.True(lm.Player.Distance > km);
         Assert.InRange(lm.timeTookFloat - elapsed, 0.9f, 1.1f);
         Assert.InRange(left - lm.LevelsTimes[11], 0.9f, 1.1f);

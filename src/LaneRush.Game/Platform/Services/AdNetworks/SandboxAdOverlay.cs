@@ -69,6 +69,7 @@ public sealed class SandboxAdOverlay : Behaviour
         AdClose = UIFactory.Button("AdClose", ad, "Close X", UIPalette.Negative);
         UIFactory.SetRect(AdClose, AnchorPreset.TopRight, new Vector2(-40f, -40f), new Vector2(260f, 100f));
         AdClose.onClick.AddListener(() => Stage?.CloseFullScreen());
+        AdClose.gameObject.AddComponent<BackButton>();
         FullScreenAd = ad.gameObject;
 
         // The consent dialog, topmost.

@@ -1,0 +1,69 @@
+using LaneRush.Engine.Hosting;
+using LaneRush.Engine.Inputs;
+using LaneRush.Engine.UI;
+using LaneRush.Game;
+using LaneRush.Game.Level;
+
+namespace LaneRush.Tests.Scenarios.Frontend;
+
+/// <summary>The real menus and level panels driven by keys alone.</summary>
+public class MenuNavigationScenarioTests
+{
+    private static string? Focused(GameHarness g) => g.Runtime.UI.navigation.focused?.name;
+    private static bool Visible(GameHarness g, string name) => UIQuery.FindVisible(g.Runtime, name) != null;
+
+    private static void Tap(GameHarness g, Key key)
+    {
+        g.Key(key, 0.05);
+        g.Wait(0.6); // panels pop in
+    }
+
+    [Fact]
+    public void The_main_menu_goes_by_keys_from_play_into_the_modes_and_back_and_Escape_asks_to_quit_and_stays()
+    {
+        using var g = MenuGame.Start();
+        g.Wait(2);
+        Tap(g, Key.DownArrow);
+        Assert.Equal("OnPlayPressed", Focused(g));
+        Tap(g, Key.Enter);
+        Assert.True(Visible(g, "ModesPanel"));
+        Assert.Equal("OnMode1Pressed", Focused(g));
+        Tap(g, Key.Escape);
+        Assert.False(Visible(g, "ModesPanel"));
+        Assert.True(Visible(g, "MainPanel"));
+        Assert.Equal("OnPlayPressed", Focused(g));
+
+        Tap(g, Key.Escape);
+        Assert.True(Visible(g, "QuitPanel"));
+        Tap(g, Key.Escape);
+        Assert.False(Visible(g, "QuitPanel"));
+        Assert.True(Visible(g, "MainPanel"));
+        Assert.Equal("OnPlayPressed", Focused(g)); // where it was before Escape
+    }
+
+    [Fact]
+    public void In_a_level_Escape_pauses_the_ring_waits_on_resume_and_Escape_resumes_once()
+    {
+        using var g = MenuGame.Start(h =>
+        {
+            h.SetInt("gameplayTutorial", 1);
+            h.SetInt("FirstTimeGameplay", 0);
+            h.SetInt("CurrentMode", 1);
+            h.SetInt("CurrentLevel", 2);
+        });
+        g.LoadScene(GameSetup.GameplayScene);
+        g.Wait(5);
+        var lm = LevelManager.instance!;
+        g.Key(Key.LeftArrow, 0.3); // steering moves no focus onto the driving display
+        Assert.Null(Focused(g));
+        Tap(g, Key.Escape);
+        Assert.True(lm.isPaused);
+        Assert.Equal("Resume", Focused(g));
+        Tap(g, Key.DownArrow);
+        Assert.Equal("TapToRestart", Focused(g));
+        Tap(g, Key.Escape);
+        Assert.False(lm.isPaused);
+        Assert.False(Visible(g, "PausePanel"));
+        Assert.Null(Focused(g));
+    }
+}
