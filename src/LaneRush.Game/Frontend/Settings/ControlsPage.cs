@@ -15,7 +15,18 @@ public sealed class ControlsPage : Behaviour
     public const string WaitingForKey = "PRESS A KEY...", WaitingForPad = "PRESS ON THE PAD...";
 
     /// <summary>True while the page waits for a key or pad input (menu navigation keys should leave it alone).</summary>
-    public static bool capturing { get; private set; }
+    public static bool capturing
+    {
+        get => _capturing;
+        private set
+        {
+            _capturing = value;
+            // The menu's focus keys (arrows, Enter, Escape) are the answer while the page waits, not navigation.
+            if (Runtime.HasCurrent) Runtime.Current.UI.navigation.enabled = !value;
+        }
+    }
+
+    private static bool _capturing;
 
     public readonly Dictionary<ControlAction, Text> keyLabels = new();
     public readonly Dictionary<ControlAction, Text> padLabels = new();
