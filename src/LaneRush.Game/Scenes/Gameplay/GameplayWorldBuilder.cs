@@ -135,6 +135,7 @@ public static class GameplayWorldBuilder
         var dustGo = GameObject.Create("DustParticleSystem", parent);
         var follow = dustGo.AddComponent<FollowPlayer>();
         follow.offset = new Vector3(0f, 2f, 14f);
+        dustGo.AddComponent<WeatherEffectSwitch>();
         var ps = dustGo.AddComponent<ParticleSystem>();
         ps.shape = ParticleShape.Box;
         ps.shapeSize = new Vector3(70f, 6f, 70f);
@@ -164,6 +165,7 @@ public static class GameplayWorldBuilder
     {
         var go = GameObject.Create("RainParticles", parent);
         go.AddComponent<FollowPlayer>().offset = new Vector3(0f, 0f, 0f);
+        go.AddComponent<WeatherEffectSwitch>();
         const float height = 14f;
         for (int sheet = 0; sheet < 2; sheet++)
         {

@@ -75,7 +75,10 @@ public class DisplaySettingsTests
         far.farClipPlane = 2000f;
         var near = new GameObject("Garage").AddComponent<LaneRush.Engine.Rendering.Camera>();
         near.farClipPlane = 80f;
-        var ps = new GameObject("Rain").AddComponent<LaneRush.Engine.Rendering.ParticleSystem>();
+        var rain = new GameObject("RainParticles");
+        rain.AddComponent<LaneRush.Game.World.WeatherEffectSwitch>();
+        var streaks = GameObject.Create("RainSheetLow", rain.transform).AddComponent<LaneRush.Engine.Rendering.MeshRenderer>();
+        var ps = new GameObject("Sparks").AddComponent<LaneRush.Engine.Rendering.ParticleSystem>();
         ps.emissionRate = 100f;
         ps.maxParticles = 10000;
         ps.startLifetime = 100f;
@@ -90,6 +93,11 @@ public class DisplaySettingsTests
         ps.Clear();
         Step(rt, 60);
         Assert.InRange(ps.particleCount, full * 0.3, full * 0.4);
+        Assert.False(streaks.enabled); // low quality leaves the weather's streaks out
+
+        settings.Set(DisplaySettings.QualityField, "high");
+        Step(rt);
+        Assert.True(streaks.enabled);
     }
 
     [Theory]
