@@ -66,6 +66,31 @@ public class FTUEGameplayTests
     }
 
     [Fact]
+    public void The_hints_name_the_keys_as_bound_and_the_bound_key_takes_the_step()
+    {
+        using var h = Open(mode: 3, prefs: g =>
+        {
+            var b = LaneRush.Game.Frontend.Settings.ControlBindings.Defaults();
+            b.BindKey(LaneRush.Game.Frontend.Settings.ControlAction.Gas, LaneRush.Engine.Inputs.Key.G);
+            b.BindKey(LaneRush.Game.Frontend.Settings.ControlAction.Pause, LaneRush.Engine.Inputs.Key.Q);
+            b.Save();
+        });
+        string KeyText(string panel) =>
+            h.Find(panel)!.GetComponentsInChildren<LaneRush.Engine.UI.Text>(true).Single(t => t.gameObject.name == "KeyText").text;
+        Assert.Equal("KEY  G", KeyText("GasFTUEPanel"));
+        Assert.Equal("KEY  D / RIGHT", KeyText("MoveRightFTUEPanel"));
+        Assert.Equal("Q  resume", h.Find("PauseKeysHint")!.GetComponent<LaneRush.Engine.UI.Text>()!.text);
+
+        h.Wait(5.1);
+        Assert.True(Visible(h, "GasFTUEPanel"));
+        h.Key(LaneRush.Engine.Inputs.Key.W, 0.1); // no longer the gas
+        Assert.False(FTUEGameplay.hasPressedGas);
+        h.Key(LaneRush.Engine.Inputs.Key.G, 0.1);
+        Assert.True(FTUEGameplay.hasPressedGas);
+        Assert.False(Visible(h, "GasFTUEPanel"));
+    }
+
+    [Fact]
     public void An_early_press_schedules_the_next_step_and_a_done_step_ignores_further_presses()
     {
         using var h = Open(mode: 3);
