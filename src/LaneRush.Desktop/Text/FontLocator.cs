@@ -3,9 +3,10 @@ using System.Diagnostics;
 namespace LaneRush.Desktop.Text;
 
 /// <summary>
-/// Finds the system's sans-serif TrueType fonts through fontconfig (<c>fc-match</c>, run directly, never through a
-/// shell), then in a few well-known places. Setting LANERUSH_FONT to "builtin" skips them all, so the pixel font
-/// can be seen on a machine that has fonts.
+/// Finds the UI's fonts: first the Lato pair the game ships in Fonts/ beside its binary, so text looks the same on
+/// every machine; then the system's sans-serif TrueType fonts through fontconfig (<c>fc-match</c>, run directly, never
+/// through a shell), then in a few well-known places. Setting LANERUSH_FONT to "builtin" skips them all, so the pixel
+/// font can be seen on a machine that has fonts; "system" skips the shipped pair.
 /// </summary>
 internal static class FontLocator
 {
@@ -31,17 +32,28 @@ internal static class FontLocator
         "C:\\Windows\\Fonts\\arialbd.ttf",
     };
 
+    /// <summary>The shipped regular or bold font file beside the binary (it may be missing or damaged).</summary>
+    public static string Shipped(bool bold) =>
+        Path.Combine(AppContext.BaseDirectory, "Fonts", bold ? "Lato-Bold.ttf" : "Lato-Regular.ttf");
+
+    private static bool SystemRequested =>
+        string.Equals(Environment.GetEnvironmentVariable("LANERUSH_FONT"), "system", StringComparison.OrdinalIgnoreCase);
+
     public static bool BuiltinRequested =>
         string.Equals(Environment.GetEnvironmentVariable("LANERUSH_FONT"), "builtin", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Path of a regular or bold sans font, or null when none is found.</summary>
     public static string? Find(bool bold) => Candidates(bold).FirstOrDefault();
 
-    /// <summary>Regular or bold sans font files in the order to try them: fontconfig's choice, then the known places.</summary>
+    /// <summary>
+    /// Regular or bold sans font files in the order to try them: the shipped one, fontconfig's choice, then the known
+    /// places.
+    /// </summary>
     public static IReadOnlyList<string> Candidates(bool bold)
     {
         if (BuiltinRequested) return Array.Empty<string>();
         var list = new List<string>();
+        if (!SystemRequested && IsUsableFontFile(Shipped(bold))) list.Add(Shipped(bold));
         var matched = FcMatch(bold ? "sans:bold" : "sans");
         if (IsUsableFontFile(matched)) list.Add(matched!);
         foreach (var path in bold ? KnownBold : KnownRegular)

@@ -63,6 +63,20 @@ public sealed class FontLoadingTests : IDisposable
     public void The_file_check_names_what_is_wrong(byte[] data, string expected) =>
         Assert.Contains(expected, FontFileCheck.Problem(data));
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shipped_font_comes_first_and_loads(bool bold)
+    {
+        var candidates = FontLocator.Candidates(bold);
+        Assert.Equal(FontLocator.Shipped(bold), candidates[0]);
+        var failed = new List<string>();
+        var face = FontSet.LoadFirst(candidates, failed, _owned);
+        Assert.Empty(failed);
+        Assert.Equal(FontLocator.Shipped(bold), face?.Path);
+        Assert.True(face!.Measure("LaneRush", 18) > face.Measure("Lane", 18));
+    }
+
     [Fact]
     public void The_file_check_passes_a_sound_font()
     {
