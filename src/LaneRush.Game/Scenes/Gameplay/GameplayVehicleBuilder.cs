@@ -302,8 +302,8 @@ public static class GameplayVehicleBuilder
         toast.gameObject.SetActive(false);
         nm.Toast = toast.gameObject;
 
-        // What a boost bought with coins cost, over the button for a second.
-        var spent = Label("CoinSpentToast", btn, "-" + NitroManager.NitroPrice, 40f, new Vector2(0f, 112f), new Vector2(220f, 56f), Gold,
+        // What a boost bought with coins cost, beside the button for a second.
+        var spent = Label("CoinSpentToast", btn, "-" + NitroManager.NitroPrice, 40f, new Vector2(-175f, 0f), new Vector2(200f, 56f), Gold,
             TextAnchor.MiddleCenter, true);
         spent.shadow = true;
         spent.raycastTarget = false;
