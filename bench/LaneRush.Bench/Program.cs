@@ -17,6 +17,7 @@ public static class Program
         new("frame-budget", "an endless run at level 100 in a real window (Xvfb, GALLIUM_NOOP=1): CPU per frame, allocations, collections, draw calls", FrameBudgetBench.Run),
         new("headless-speed", "10 minutes of an endless run at level 100, headless at 1/60 s; prints virtual seconds per wall second (target >= 300), bytes allocated per frame and collections", HeadlessSpeedBench.Run),
         new("traffic-scaling", "cost of a physics step as the traffic pool grows (24, 120, 240 cars), in the game and in the traffic model alone", TrafficScalingBench.Run),
+        new("render-audio", "writes every sound and rendered moments of play (engine runs, gameplay, menu) as WAV into DIR and prints peak, loudness and loop seams", RenderAudioCommand.Run),
         new("micro", "BenchmarkDotNet micro-benchmarks of this assembly (arguments go to BenchmarkDotNet, e.g. --filter '*')", MicroBenchmarks.Run),
     };
 

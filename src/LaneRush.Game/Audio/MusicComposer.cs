@@ -89,7 +89,10 @@ public static class MusicComposer
         Melody(s, PhraseA, 4 * bar, bar, eighth, drive ? 0.08f : 0.1f);
         Melody(s, PhraseB, 12 * bar, bar, eighth, drive ? 0.08f : 0.1f);
 
-        Normalize(s, 0.7f);
+        // A gentle squeeze of the peaks (the kicks) lifts the loop's body; the loop keeps headroom for the game's sounds.
+        Normalize(s, 1f);
+        for (int i = 0; i < s.Length; i++) s[i] = MathF.Tanh(1.8f * s[i]);
+        Normalize(s, 0.42f);
         return AudioClip.FromSamples(name, s, Rate);
     }
 

@@ -18,12 +18,12 @@ public static class SoundBuilder
     // Entries of SoundManager.audioClips.
     public const int ClickClip = 0, RewardClip = 1, WhooshClip = 2, DenyClip = 3, CoinClip = 4;
 
-    private static AudioClip? _click, _reward, _whoosh, _deny, _coin, _star, _crash;
+    private static AudioClip? _click, _reward, _whoosh, _deny, _coin;
 
     /// <summary>The clips of <see cref="SoundManager.audioClips"/>, by the indices above.</summary>
     public static AudioClip[] Clips() =>
     [
-        _click ??= ToneSynth.Click(0.9f),
+        _click ??= GameSounds.Click,
         _reward ??= ToneSynth.Chime(0f, 0.7f),
         _whoosh ??= ToneSynth.Whoosh(0.5f, 0.5f),
         _deny ??= ToneSynth.Beep(196f, 0.18f, 0.4f),
@@ -48,15 +48,15 @@ public static class SoundBuilder
         var oneShots = Source(root, "SceneAudioSource", null);
         oneShots.ignoreListenerPause = true;
         sm.sceneAudioSource = oneShots;
-        var click = Source(root, "ClickSound", _click);
+        var click = Source(root, "ClickSound", GameSounds.Click);
         click.ignoreListenerPause = true;
         sm.allaudioSources =
         [
             oneShots.gameObject,
             click.gameObject,
-            Source(root, "StarPickupSound", _star ??= ToneSynth.Chime(12f, 0.4f)).gameObject,
+            Source(root, "StarPickupSound", GameSounds.StarChime).gameObject,
             Source(root, "RewardSound", _reward).gameObject,
-            Source(root, "CrashSound", _crash ??= ToneSynth.NoiseBurst(0.45f, 0.6f)).gameObject,
+            Source(root, "CrashSound", DrivingSounds.Crash).gameObject,
         ];
         return sm;
     }

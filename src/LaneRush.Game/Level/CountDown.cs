@@ -1,16 +1,18 @@
 using System.Collections;
 using System.Numerics;
+using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Timing;
 using LaneRush.Engine.Tweening;
 using LaneRush.Engine.UI;
+using LaneRush.Game.Audio;
 using LaneRush.Game.Platform.VehiclePhysics;
 
 namespace LaneRush.Game.Level;
 
 /// <summary>
 /// The start of a level: a big 3, 2, 1, GO! in the middle of the screen (game time, so a pause or a full-screen ad
-/// holds it), the car held until GO, then the driving buttons open (<see cref="ShowGameplayButtons"/>). The count
+/// holds it), each with a beep, the car held until GO, then the driving buttons open (<see cref="ShowGameplayButtons"/>). The count
 /// begins only once the player can see the level: no loading overlay up and no full-screen ad over the game. The
 /// level's clock waits for GO.
 /// </summary>
@@ -23,6 +25,9 @@ public sealed class CountDown : Behaviour
     public float stepSeconds = 0.7f;
     /// <summary>Keep the player's car from driving off before GO.</summary>
     public bool holdCar = true;
+    /// <summary>Beeps each number and GO with the clips below, while sound is on.</summary>
+    public AudioSource? beep;
+    public AudioClip? countClip, goClip;
 
     private static readonly string[] Steps = { "3", "2", "1", "GO!" };
 
@@ -56,6 +61,7 @@ public sealed class CountDown : Behaviour
                 SetCarHeld(false);
                 if (LevelManager.instance is { } level) level.waitingForGo = false;
             }
+            Beep(i == Steps.Length - 1);
             if (label != null)
             {
                 label.text = Steps[i];
@@ -69,6 +75,13 @@ public sealed class CountDown : Behaviour
         label?.gameObject.SetActive(false);
         isCounting = false;
         ShowGameplayButtons();
+    }
+
+    private void Beep(bool go)
+    {
+        var clip = go ? goClip : countClip;
+        if (beep == null || clip == null || !beep.isActiveAndEnabled || !(SoundManager.instance?.GetSoundState() ?? true)) return;
+        beep.PlayOneShot(clip);
     }
 
     /// <summary>The level is on screen: its loading overlays are down and no full-screen ad covers the game.</summary>

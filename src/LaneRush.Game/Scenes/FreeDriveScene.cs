@@ -4,6 +4,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
+using LaneRush.Game.Audio;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
@@ -134,7 +135,7 @@ public static class FreeDriveScene
         score.comboLabel = Label("ComboText", popup, "", 36f, new Vector2(0f, -50f), new Vector2(600f, 50f));
         score.comboLabel.color = UIPalette.Accent2;
         var beep = holder.gameObject.AddComponent<AudioSource>();
-        beep.clip = ToneSynth.Chime(0.5f, 0.35f);
+        beep.clip = GameSounds.NearMiss;
         beep.playOnAwake = false;
         score.nearMissSound = beep;
         score.soundStateQuery = () => PlayerPrefs.GetInt("Sound", 1) == 1;

@@ -49,7 +49,7 @@ public static class GameplayScene
         lm.PlayerCar = new PlayerCarLink();
         lm.MobileControls = new MobileControlsLink();
         var click = lmGo.AddComponent<AudioSource>();
-        click.clip = ToneSynth.Click();
+        click.clip = GameSounds.Click;
         click.playOnAwake = false;
         lm.ClickSound = click;
 

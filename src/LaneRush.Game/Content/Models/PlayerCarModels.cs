@@ -1,8 +1,8 @@
 using System.Numerics;
-using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Rendering;
+using LaneRush.Game.Audio;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
 
@@ -49,8 +49,6 @@ public static class PlayerCarModels
         new() { name = "Phantom", topSpeedKmh = 320f, zeroTo100 = 3.2f, steerSpeed = 8.0f, grip = 30f, mass = 1400f, brakeDeceleration = 13f },
     ];
 
-    private static AudioClip? _engineClip;
-
     /// <summary>Builds drivable car <paramref name="index"/> (0-based): body, physics, controller, player handler and engine sound.</summary>
     public static GameObject Build(int index, Transform? parent = null)
     {
@@ -71,13 +69,8 @@ public static class PlayerCarModels
         box.center = new Vector3(0f, 0.7f, 0f);
 
         var sound = GameObject.Create("EngineSound", root.transform);
-        var src = sound.AddComponent<AudioSource>();
-        src.clip = _engineClip ??= ToneSynth.EngineLoop(55f);
-        src.loop = true;
-        src.playOnAwake = true;
-        src.volume = 0.4f;
-
         var car = root.AddComponent<CarController>();
+        EngineSound.AddTo(sound, index, car);
         car.figures = figures;
         car.body = parts.Body;
         car.wheels = parts.Wheels;

@@ -10,7 +10,7 @@ namespace LaneRush.Game.Platform.VehiclePhysics;
 /// The player's car. Every physics step it turns the gas, brake and steering into forces on its rigid body: drive
 /// from the car's power curve up to its top speed, braking, engine braking when coasting, and a sideways force
 /// limited by the tyres' grip, so the car crosses a lane quickly but not at once. Every frame it shows what it does:
-/// body roll and pitch, spinning and steering wheels, brake lights, an engine sound whose pitch follows the revs.
+/// body roll and pitch, spinning and steering wheels, brake lights; its engine-sound object sounds the revs.
 /// Disabled, it takes no input and gives no drive (the body rolls on under its own drag).
 /// </summary>
 public sealed class CarController : Behaviour
@@ -34,7 +34,6 @@ public sealed class CarController : Behaviour
     public float gasInput, brakeInput, steerInput;
 
     private Rigidbody? _rb;
-    private AudioSource? _engineSource;
     private float _longAccel, _latAccel;
     private float _roll, _pitch;
     private float _wheelAngle;
@@ -51,6 +50,8 @@ public sealed class CarController : Behaviour
     public int gear => CarPowerCurve.Gear(figures, speed);
     public float rpm => CarPowerCurve.Rpm(figures, speed);
     public bool brakeLightsOn { get; private set; }
+    /// <summary>Sideways acceleration of the last physics step, m/s² (how hard the tyres work in a turn).</summary>
+    public float lateralAcceleration => _latAccel;
 
     protected override void Awake()
     {
@@ -62,7 +63,6 @@ public sealed class CarController : Behaviour
             _rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
             if (_rb.drag == 0f) _rb.drag = 0.025f;
         }
-        _engineSource = engineSound?.GetComponent<AudioSource>();
     }
 
     protected override void OnEnable() => CarSceneManager.Register(this);
@@ -147,12 +147,6 @@ public sealed class CarController : Behaviour
         foreach (var w in wheels)
             w.localRotation = MathUtil.FromEuler(_wheelAngle, steeredWheels.Contains(w) ? steerInput * 18f : 0f, 0f);
         UpdateBrakeLights(isActiveAndEnabled && (brakeInput > 0.05f || _longAccel < -4f && forward > 1f));
-        if (_engineSource != null)
-        {
-            float r = (rpm - CarPowerCurve.IdleRpm) / (CarPowerCurve.RedlineRpm - CarPowerCurve.IdleRpm);
-            _engineSource.pitch = figures.idlePitch + r * 1.1f + gasInput * 0.1f;
-            _engineSource.volume = 0.35f + 0.4f * gasInput;
-        }
         // The body floats on the plane; a respawn drops it from above back onto the road.
         var p = transform.position;
         if (p.Y > 0f) transform.position = new Vector3(p.X, MathF.Max(0f, p.Y - 6f * dt), p.Z);

@@ -18,6 +18,4 @@ public sealed class CarFigures
     public float width = 1.9f;
     public float length = 4.4f;
     public float wheelRadius = 0.34f;
-    /// <summary>Pitch of the engine sound at idle.</summary>
-    public float idlePitch = 0.55f;
 }

@@ -4,6 +4,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
+using LaneRush.Game.Audio;
 using LaneRush.Game.Frontend;
 using LaneRush.Game.Level;
 using LaneRush.Game.Platform.Highway;
@@ -137,6 +138,10 @@ public static class GameplayHudBuilder
         count.bestFit = false;
         var countdown = panel.gameObject.AddComponent<CountDown>();
         countdown.label = count;
+        countdown.beep = panel.gameObject.AddComponent<AudioSource>();
+        countdown.beep.playOnAwake = false;
+        countdown.countClip = GameSounds.CountBeep;
+        countdown.goClip = GameSounds.GoBeep;
 
         // Near misses: the highway's pop-up with the level's hook beside it.
         var holder = UIFactory.CreateElement("ScorePopup", panel);
@@ -147,7 +152,7 @@ public static class GameplayHudBuilder
         score.label = Label("NearMissText", popup, "NEAR MISS", 60f, new Vector2(0f, 22f), new Vector2(540f, 84f), Gold, TextAnchor.MiddleCenter, true);
         score.comboLabel = Label("ComboText", popup, "", 34f, new Vector2(0f, -46f), new Vector2(540f, 46f), UIPalette.Accent2);
         var chime = holder.gameObject.AddComponent<AudioSource>();
-        chime.clip = ToneSynth.Chime(0.5f, 0.35f);
+        chime.clip = GameSounds.NearMiss;
         chime.playOnAwake = false;
         score.nearMissSound = chime;
         score.soundStateQuery = () => PlayerPrefs.GetInt(State.SavedState._SOUND_PP, 1) == 1;

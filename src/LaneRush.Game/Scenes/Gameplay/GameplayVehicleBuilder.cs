@@ -289,8 +289,12 @@ public static class GameplayVehicleBuilder
 
         var sound = new GameObject("NitroSound");
         sound.transform.SetParent(parts.World, false);
+        // Showing the object lights the nitro (the burst) and keeps it roaring (the loop) until it is hidden.
+        var burst = sound.AddComponent<AudioSource>();
+        burst.clip = GameSounds.NitroBurst;
+        burst.playOnAwake = true;
         var src = sound.AddComponent<AudioSource>();
-        src.clip = ToneSynth.Whoosh(1.2f, 0.5f);
+        src.clip = GameSounds.NitroLoop;
         src.loop = true;
         src.playOnAwake = true;
         sound.SetActive(false);

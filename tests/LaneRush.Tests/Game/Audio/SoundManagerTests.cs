@@ -193,7 +193,7 @@ public class MusicComposerTests
         var d = clip.Data;
         float peak = 0f, sum = 0f;
         for (int i = 0; i < d.Length; i++) { peak = MathF.Max(peak, MathF.Abs(d[i])); sum += d[i]; }
-        Assert.InRange(peak, 0.6f, 0.75f);
+        Assert.InRange(peak, 0.35f, 0.5f); // loud enough, with headroom left for the game's sounds
         Assert.InRange(MathF.Abs(sum / d.Length), 0f, 0.01f); // no DC offset
         // The wrap from the last sample to the first is no bigger a step than the music makes anyway.
         float maxStep = 0f;

@@ -75,15 +75,19 @@ public class CarControllerTests : DrivingTestBase
     }
 
     [Fact]
-    public void Engine_pitch_rises_with_the_revs()
+    public void Engine_sound_follows_the_revs_and_the_sound_switch_silences_it_with_the_tyres()
     {
         CarController car = null!;
         Load(() => car = PlayerCar(0));
         Step();
-        float idle = car.engineSound!.GetComponent<LaneRush.Engine.Audio.AudioSource>()!.pitch;
+        var sound = car.engineSound!.GetComponent<LaneRush.Game.Audio.EngineSound>()!;
+        float idle = sound.model.heardRpm;
         car.gasInput = 1f;
         StepSeconds(1.5);
-        float revving = car.engineSound.GetComponent<LaneRush.Engine.Audio.AudioSource>()!.pitch;
-        Assert.True(revving > idle + 0.3f, $"{idle} -> {revving}");
+        Assert.True(sound.model.heardRpm > 2f * idle, $"{idle} -> {sound.model.heardRpm}");
+        Assert.Equal(sound.model.lowPitch, sound.lowLoad!.pitch);
+        Assert.True(sound.lowLoad.isPlaying && sound.squeal!.isPlaying);
+        car.SetCarSound(false);
+        Assert.False(sound.lowLoad.isPlaying || sound.highLoad!.isPlaying || sound.squeal.isPlaying);
     }
 }

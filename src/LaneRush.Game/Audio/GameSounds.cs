@@ -1,0 +1,168 @@
+using LaneRush.Engine.Audio;
+
+namespace LaneRush.Game.Audio;
+
+/// <summary>
+/// The game's other voices, made in code: the tyre squeal loop, the near-miss whoosh, the star chime, the nitro's
+/// ignition burst and roar, the countdown's beeps and the button click. One-shots start and end at rest, loops are
+/// seamless; every clip is made once and shared, and peaks stay below full scale so the mix keeps headroom.
+/// </summary>
+public static class GameSounds
+{
+    public const int Rate = ToneSynth.SampleRate;
+
+    private static AudioClip? _squeal, _nearMiss, _star, _nitroBurst, _nitroLoop, _count, _go, _click;
+
+    public static AudioClip SquealLoop => _squeal ??= MakeSqueal();
+    public static AudioClip NearMiss => _nearMiss ??= MakeNearMiss();
+    public static AudioClip StarChime => _star ??= MakeStar();
+    public static AudioClip NitroBurst => _nitroBurst ??= MakeNitroBurst();
+    public static AudioClip NitroLoop => _nitroLoop ??= MakeNitroLoop();
+    public static AudioClip CountBeep => _count ??= MakeBeep(ToneSynth.Note(69), 0.22f, 0.22f);
+    public static AudioClip GoBeep => _go ??= MakeBeep(ToneSynth.Note(81), 0.5f, 0.28f);
+    public static AudioClip Click => _click ??= MakeClick();
+
+    /// <summary>
+    /// Rubber sliding on asphalt: a bright, wavering tone with its overtone over a band of hiss. The tones make a whole
+    /// number of cycles over the loop and so does their wobble.
+    /// </summary>
+    private static AudioClip MakeSqueal()
+    {
+        int n = Rate; // one second
+        var s = new float[n];
+        var hiss = SynthKit.BandLoop(SynthKit.Noise(n, 61), SynthKit.Corner(1500f, Rate), SynthKit.Corner(5000f, Rate));
+        for (int i = 0; i < n; i++)
+        {
+            float u = i / (float)n;
+            // Phase modulation keeps the loop exact: base 1150 and 1720 cycles, wobble 6 and 11 cycles per loop.
+            float wob = 0.9f * MathF.Sin(MathF.Tau * 6f * u) + 0.5f * MathF.Sin(MathF.Tau * 11f * u + 1f);
+            float a = MathF.Sin(MathF.Tau * 1150f * u + 14f * wob);
+            float b = MathF.Sin(MathF.Tau * 1720f * u + 20f * wob + 0.7f);
+            float chatter = 0.75f + 0.25f * MathF.Sin(MathF.Tau * 23f * u) * MathF.Sin(MathF.Tau * 3f * u);
+            s[i] = chatter * (0.55f * a + 0.25f * b) + 1.2f * hiss[i];
+        }
+        SynthKit.Normalize(s, 0.8f);
+        return AudioClip.FromSamples("tyre-squeal", s, Rate);
+    }
+
+    /// <summary>A car rushing past: noise swelling and falling, its band sliding down as it goes by (the Doppler drop).</summary>
+    private static AudioClip MakeNearMiss()
+    {
+        int n = (int)(Rate * 0.55f);
+        var s = new float[n];
+        var noise = SynthKit.Noise(n, 71);
+        float lp = 0f, lp2 = 0f, phase = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float u = i / (float)n;
+            float corner = u < 0.4f ? 2500f + 3000f * u / 0.4f : 5500f - 4600f * (u - 0.4f) / 0.6f;
+            float k = SynthKit.Corner(corner, Rate);
+            lp += (noise[i] - lp) * k;
+            lp2 += (lp - lp2) * SynthKit.Corner(250f, Rate);
+            float env = u < 0.4f ? MathF.Pow(u / 0.4f, 2.2f) : MathF.Exp(-(u - 0.4f) * 9f);
+            // The passing car's own hum drops in pitch as it goes by.
+            float hz = u < 0.4f ? 420f : 420f - 140f * (u - 0.4f) / 0.6f;
+            phase += MathF.Tau * hz / Rate;
+            s[i] = env * (1.6f * (lp - lp2) + 0.12f * MathF.Sin(phase));
+        }
+        SynthKit.FadeEnds(s, 64);
+        SynthKit.Normalize(s, 0.6f);
+        return AudioClip.FromSamples("near-miss", s, Rate);
+    }
+
+    /// <summary>A sparkle of three bell notes up a major chord with a shimmer on top.</summary>
+    private static AudioClip MakeStar()
+    {
+        int n = (int)(Rate * 0.7f);
+        var s = new float[n];
+        float[] notes = [ToneSynth.Note(84), ToneSynth.Note(88), ToneSynth.Note(91)];
+        int gap = (int)(Rate * 0.055f);
+        for (int k = 0; k < notes.Length; k++)
+            for (int i = 0; i + k * gap < n; i++)
+            {
+                float t = i / (float)Rate;
+                float f = notes[k];
+                float env = MathF.Min(1f, t * 800f) * MathF.Exp(-t * (5f + k));
+                float v = MathF.Sin(MathF.Tau * f * t) + 0.3f * MathF.Sin(MathF.Tau * f * 2.01f * t) * MathF.Exp(-t * 10f)
+                    + 0.15f * MathF.Sin(MathF.Tau * f * 3.98f * t) * MathF.Exp(-t * 18f);
+                s[i + k * gap] += env * v;
+            }
+        SynthKit.FadeEnds(s, 128);
+        SynthKit.Normalize(s, 0.55f);
+        return AudioClip.FromSamples("star-chime", s, Rate);
+    }
+
+    /// <summary>The nitro lighting up: a deep thump, a crack and a hiss that flares and settles.</summary>
+    private static AudioClip MakeNitroBurst()
+    {
+        int n = (int)(Rate * 0.6f);
+        var s = new float[n];
+        var noise = SynthKit.Noise(n, 81);
+        float lp = 0f, phase = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            lp += (noise[i] - lp) * SynthKit.Corner(3000f, Rate);
+            phase += MathF.Tau * (55f + 90f * MathF.Exp(-t * 25f)) / Rate;
+            float thump = MathF.Sin(phase) * MathF.Exp(-t * 9f);
+            float crack = noise[i] * MathF.Exp(-t * 60f);
+            float flare = lp * MathF.Min(1f, t * 60f) * MathF.Exp(-t * 4f);
+            s[i] = SynthKit.SoftClip(1.3f * (0.8f * thump + 0.5f * crack + 1.4f * flare));
+        }
+        SynthKit.FadeEnds(s, 32);
+        SynthKit.Normalize(s, 0.35f);
+        return AudioClip.FromSamples("nitro-burst", s, Rate);
+    }
+
+    /// <summary>The nitro burning: a rushing roar with a low rumble and a flutter, seamless.</summary>
+    private static AudioClip MakeNitroLoop()
+    {
+        int n = Rate;
+        var s = new float[n];
+        var roar = SynthKit.BandLoop(SynthKit.Noise(n, 91), SynthKit.Corner(300f, Rate), SynthKit.Corner(3500f, Rate));
+        var rumble = SynthKit.LowPassLoop(SynthKit.LowPassLoop(SynthKit.Noise(n, 92), SynthKit.Corner(160f, Rate)), SynthKit.Corner(160f, Rate));
+        for (int i = 0; i < n; i++)
+        {
+            float u = i / (float)n;
+            float flutter = 0.8f + 0.2f * MathF.Sin(MathF.Tau * 31f * u);
+            s[i] = flutter * (1.4f * roar[i] + 5f * rumble[i]) + 0.08f * MathF.Sin(MathF.Tau * 70f * u);
+        }
+        SynthKit.Normalize(s, 0.26f);
+        return AudioClip.FromSamples("nitro-loop", s, Rate);
+    }
+
+    /// <summary>A countdown beep: a square-ish tone softened by a few odd harmonics, with clean ends.</summary>
+    private static AudioClip MakeBeep(float hz, float seconds, float peak)
+    {
+        int n = (int)(Rate * seconds);
+        var s = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float env = MathF.Min(1f, t * 300f) * (t < seconds * 0.6f ? 1f : MathF.Exp(-(t - seconds * 0.6f) * 18f));
+            float v = MathF.Sin(MathF.Tau * hz * t) + 0.25f * MathF.Sin(MathF.Tau * 3f * hz * t) + 0.08f * MathF.Sin(MathF.Tau * 5f * hz * t);
+            s[i] = env * v;
+        }
+        SynthKit.FadeEnds(s, 48);
+        SynthKit.Normalize(s, peak);
+        return AudioClip.FromSamples("countdown-beep", s, Rate);
+    }
+
+    /// <summary>A soft, woody tick: a short knock with a bright edge.</summary>
+    private static AudioClip MakeClick()
+    {
+        int n = (int)(Rate * 0.05f);
+        var s = new float[n];
+        var noise = SynthKit.Noise(n, 101);
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float knock = MathF.Sin(MathF.Tau * 720f * t) * MathF.Exp(-t * 120f);
+            float edge = (MathF.Sin(MathF.Tau * 2600f * t) + 0.5f * noise[i]) * MathF.Exp(-t * 420f);
+            s[i] = MathF.Min(1f, t * 4000f) * (knock + 0.45f * edge);
+        }
+        SynthKit.FadeEnds(s, 16);
+        SynthKit.Normalize(s, 0.5f);
+        return AudioClip.FromSamples("click", s, Rate);
+    }
+}
