@@ -10,7 +10,10 @@ namespace LaneRush.Engine.Hosting;
 /// </summary>
 public static class HeadlessHost
 {
-    /// <summary>Runs the game headless and returns the process's exit code.</summary>
+    /// <summary>
+    /// Runs the game headless and returns the process's exit code. A run without a script ends with one line on
+    /// <paramref name="stdout"/> that says what it did (a script's own steps and trace say that for a scripted run).
+    /// </summary>
     public static int Run(HostOptions options, HostSettings settings, HostGame game, TextWriter? stdout = null, TextWriter? stderr = null)
     {
         HostSession session;
@@ -20,7 +23,25 @@ public static class HeadlessHost
             (stderr ?? Console.Error).WriteLine(e.Message);
             return 1;
         }
-        using (session) return Run(session);
+        int code;
+        string? summary;
+        using (session)
+        {
+            code = Run(session);
+            summary = options.ScriptPath == null ? Summary(session, code) : null;
+        }
+        if (summary != null) (stdout ?? Console.Out).WriteLine(summary);
+        return code;
+    }
+
+    /// <summary>"Ran the Demo scene headless for 10 s of game time (600 frames), exit code 0; log in DIR".</summary>
+    public static string Summary(HostSession session, int exitCode)
+    {
+        var rt = session.Runtime;
+        var scene = rt.Scenes.ActiveScene?.name ?? "no";
+        var seconds = rt.Time.realtimeSinceStartupAsDouble.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+        var log = Path.Combine(session.Context.DataDirectory, "logs", Log.FileName);
+        return $"LaneRush ran headless for {seconds} s of virtual time ({rt.Time.frameCount} frames), ending in the {scene} scene, exit code {exitCode}; log: {log}";
     }
 
     /// <summary>Runs frames of a started session until it stops; returns the exit code.</summary>

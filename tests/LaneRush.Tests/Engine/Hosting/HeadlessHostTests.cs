@@ -51,6 +51,9 @@ public class HeadlessHostTests : IDisposable
         Assert.Equal(0, Run(Game(), duration: 2));
         Assert.InRange(_frames, 119, 121);
         Assert.True(File.Exists(Path.Combine(_dir, "data", "logs", "lanerush.log")));
+        // One closing line says what the run did; a scripted run leaves standard output to its trace.
+        Assert.Matches(@"^LaneRush ran headless for 2 s of virtual time \(12[01] frames\), ending in the One scene, exit code 0; log: .*lanerush\.log\n$",
+            _out.ToString().Replace("\r", ""));
     }
 
     [Fact]
