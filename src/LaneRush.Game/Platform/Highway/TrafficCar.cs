@@ -46,7 +46,8 @@ public sealed class TrafficCar : Behaviour
         foreach (var r in rightIndicators) r.color = indicatorLit && a.Indicator > 0 ? indicatorOn : indicatorOff;
         foreach (var r in brakeLights) r.color = a.IsBraking ? brakeOn : brakeOff;
         _wheelAngle = (_wheelAngle + a.Speed / MathF.Max(0.1f, wheelRadius) * MathUtil.Rad2Deg * dt) % 360f;
-        foreach (var w in wheels) w.localRotation = MathUtil.FromEuler(_wheelAngle, 0f, 0f);
+        var spin = MathUtil.FromEuler(_wheelAngle, 0f, 0f);
+        foreach (var w in wheels) w.localRotation = spin;
         if (body != null)
         {
             float yaw = a.Yaw;
