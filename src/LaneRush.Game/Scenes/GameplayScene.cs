@@ -99,6 +99,13 @@ public static class GameplayScene
         keys.cameraButton = parts.GameplayPanel.Find("ChangeCameraButton")?.GetComponent<Button>();
         foreach (var b in new[] { parts.NextButton, parts.FailRestart, parts.EndlessRestart })
             if (b != null) keys.confirmButtons.Add(b);
+        var driving = parts.GameplayButtons.gameObject.GetComponent<LaneRush.Game.Platform.VehiclePhysics.MobileControls>();
+        if (driving != null)
+        {
+            var autoHide = lmGo.AddComponent<DrivingButtonsAutoHide>();
+            foreach (var b in new Component?[] { driving.leftButton, driving.rightButton, driving.brakeButton, driving.gasButton })
+                if (b != null) autoHide.buttons.Add(b.gameObject);
+        }
     }
 
     /// <summary>The hundred level objects (each with its start gate) and the clear point with its trigger.</summary>

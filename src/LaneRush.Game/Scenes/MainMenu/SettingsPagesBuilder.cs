@@ -128,6 +128,24 @@ public static class SettingsPagesBuilder
             c.padLabels[a] = Caption(pad);
             y -= 66f;
         }
+        // When the on-screen driving buttons show: a press moves on to the next choice.
+        var touchLabel = MenuStyle.Label("LabelTouchButtons", page, "ON-SCREEN BUTTONS", 30f, new Vector2(-590f, y - 8f), new Vector2(330f, 56f),
+            anchor: AnchorPreset.Center, align: TextAnchor.MiddleLeft);
+        touchLabel.bold = true;
+        UIFactory.Rect(touchLabel).pivot = new Vector2(0f, 0.5f);
+        var touch = MenuStyle.Secondary("TouchButtonsMode", page, "", new Vector2(-20f, y - 8f), new Vector2(400f, 58f));
+        var touchCaption = Caption(touch);
+        touchCaption.text = TouchButtonsSetting.Caption(TouchButtonsSetting.Current);
+        touch.onClick.AddListener(() =>
+        {
+            TouchButtonsSetting.Current = TouchButtonsSetting.Next(TouchButtonsSetting.Current);
+            touchCaption.text = TouchButtonsSetting.Caption(TouchButtonsSetting.Current);
+        });
+        var touchNote = MenuStyle.Label("TouchButtonsNote", page, "AUTOMATIC: hidden for keys and pads", 22f,
+            new Vector2(400f, y - 8f), new Vector2(420f, 40f), UIPalette.MutedText);
+        touchNote.wrap = false;
+        touchNote.bestFit = true;
+        touchNote.raycastTarget = false;
         c.status = MenuStyle.Label("ControlsStatus", page, "", 24f, new Vector2(-170f, -340f), new Vector2(820f, 44f), UIPalette.Positive,
             align: TextAnchor.MiddleLeft);
         c.status.raycastTarget = false;
