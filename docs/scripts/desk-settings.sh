@@ -13,8 +13,9 @@ echo '{"interNetwork2":"0","openAd2":"0","AppSwitch2":"0"}' > "$root/data/remote
 dotnet build src/LaneRush.Desktop -c Release -v q -nologo >/dev/null
 bin=src/LaneRush.Desktop/bin/Release/net10.0/LaneRush.dll
 export XDG_CONFIG_HOME="$root/config"
-# Consent given and the first visit's welcome counted as seen, so the menu opens plainly.
-printf 'wait 1.5\nclick ConsentAccept\nwait 3\nset-pref FirstTime 0\nset-pref FirstTimeMainMenu 0\nquit\n' > "$root/first.script"
+# Consent given and the first visit's welcome counted as seen, so the menu opens plainly; the menu starts are
+# counted back so the daily rewards do not open by themselves in these runs.
+printf 'wait 1.5\nclick ConsentAccept\nwait 3\nset-pref FirstTime 0\nset-pref FirstTimeMainMenu 0\nset-pref dailyReward -100\nquit\n' > "$root/first.script"
 dotnet "$bin" --headless --data-dir "$root/data" --script "$root/first.script"
 run() { xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$bin" --data-dir "$root/data" --script "$1" 2> >(grep -v '^ALSA' >&2); }
 run docs/scripts/desk-settings-1.script
