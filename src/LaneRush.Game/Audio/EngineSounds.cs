@@ -125,6 +125,8 @@ public static class EngineSounds
             if (whineHarm > 0) v += whine * MathF.Sin(MathF.Tau * cycleHz * whineHarm * t);
             s[i] = SynthKit.SoftClip(drive * v * 0.7f);
         }
+        // The thumps push one way only: take out the offset they leave, or the speaker sits off its centre.
+        SynthKit.RemoveOffset(s);
         // Every car equally loud (by RMS, not by peak: a V8's pulses are denser than a four's), coasting quieter.
         SynthKit.NormalizeRms(s, load ? 0.3f : 0.17f, 0.95f);
         return AudioClip.FromSamples($"engine-{p.Name}-{(load ? "load" : "coast")}-{rpm:0}", s, Rate);

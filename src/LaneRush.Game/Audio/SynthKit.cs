@@ -70,6 +70,16 @@ public static class SynthKit
         for (int i = 0; i < s.Length; i++) s[i] *= k;
     }
 
+    /// <summary>Subtracts the buffer's mean, so it swings round zero.</summary>
+    public static void RemoveOffset(float[] s)
+    {
+        if (s.Length == 0) return;
+        double sum = 0;
+        foreach (var v in s) sum += v;
+        float mean = (float)(sum / s.Length);
+        for (int i = 0; i < s.Length; i++) s[i] -= mean;
+    }
+
     /// <summary>Adds into the buffer, wrapping past its end (for loops).</summary>
     public static void AddWrapped(float[] s, int i, float v) => s[(i % s.Length + s.Length) % s.Length] += v;
 

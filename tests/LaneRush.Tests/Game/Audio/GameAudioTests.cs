@@ -107,13 +107,22 @@ public class GameSoundClipTests
 
     [Theory]
     [MemberData(nameof(Loops))]
-    public void Loops_join_without_a_click_and_stay_below_full_scale(string name)
+    public void Loops_join_without_a_click_swing_round_zero_and_stay_below_full_scale(string name)
     {
         foreach (var clip in Named(name))
         {
             Assert.True(OfflineMixer.SeamRatio(clip.Data) < 1.5f, $"{clip.name}: seam {OfflineMixer.SeamRatio(clip.Data):0.00}");
-            Assert.InRange(OfflineMixer.Peak(clip.Data), 0.05f, 0.95f);
+            float peak = OfflineMixer.Peak(clip.Data);
+            Assert.InRange(peak, 0.05f, 0.95f);
+            Assert.True(MathF.Abs(Mean(clip.Data)) < 0.01f * peak, $"{clip.name}: offset {Mean(clip.Data):0.0000}");
         }
+    }
+
+    private static float Mean(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        foreach (var v in s) sum += v;
+        return (float)(sum / s.Length);
     }
 
     [Fact]
