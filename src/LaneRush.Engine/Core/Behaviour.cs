@@ -16,6 +16,10 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnabledCalled;
     internal readonly List<Sequence> Sequences = new();
+    /// <summary>Which of the per-frame callbacks this behaviour's type fills in.</summary>
+    internal readonly FrameCallbacks Overrides;
+
+    protected Behaviour() => Overrides = FrameCallbackTable.Of(GetType());
 
     public bool enabled
     {

@@ -134,7 +134,7 @@ public sealed class Runtime : IDisposable
             t.inFixedTimeStep = true;
             try
             {
-                ForEachLive(static b => b.InvokeFixedUpdate());
+                ForEachLive(static b => b.InvokeFixedUpdate(), FrameCallbacks.FixedUpdate);
                 Physics.Step(TimeState.FixedStep);
             }
             finally { t.inFixedTimeStep = false; }
@@ -142,10 +142,10 @@ public sealed class Runtime : IDisposable
         if (scale == 0) t.FixedAccumulator = Math.Min(t.FixedAccumulator, TimeState.FixedStep);
 
         RunStarts();
-        ForEachLive(static b => b.InvokeUpdate());
+        ForEachLive(static b => b.InvokeUpdate(), FrameCallbacks.Update);
         Sequences.Tick(this, SequencePhase.Frame);
         Tweens.Tick(t.frameDeltaTime, dt);
-        ForEachLive(static b => b.InvokeLateUpdate());
+        ForEachLive(static b => b.InvokeLateUpdate(), FrameCallbacks.LateUpdate);
         Objects.RunDelayedDestroys();
         Audio.Update();
         UnsavedProgress.Tick(t.realtimeSinceStartupAsDouble);
@@ -273,7 +273,7 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private void ForEachLive(Action<Behaviour> call)
+    private void ForEachLive(Action<Behaviour> call, FrameCallbacks only = FrameCallbacks.All)
     {
         int n = _live.Count;
         if (_buffer.Length < n) _buffer = new Behaviour[Math.Max(n, _buffer.Length * 2)];
@@ -283,6 +283,8 @@ public sealed class Runtime : IDisposable
             var b = _buffer[i];
             _buffer[i] = null!;
             if (!b.Started || !b.EnabledCalled || b.IsDestroyed) continue;
+            // A behaviour whose type leaves this callback empty is passed over (nothing would happen in it).
+            if ((b.Overrides & only) == 0) continue;
             SafeCall(b, call);
         }
     }

@@ -40,6 +40,30 @@ public class LifecycleTests : EngineTestBase
         Assert.Empty(r.Calls);
     }
 
+    private class Ticker : Behaviour
+    {
+        public int Updates, Fixed;
+        protected override void Update() => Updates++;
+    }
+
+    private sealed class SteppingTicker : Ticker
+    {
+        protected override void FixedUpdate() => Fixed++;
+    }
+
+    private sealed class Silent : Behaviour { }
+
+    [Fact]
+    public void Callbacks_a_type_inherits_from_its_base_class_are_made_and_empty_ones_skipped_without_harm()
+    {
+        var a = new GameObject("a").AddComponent<SteppingTicker>();
+        var b = new GameObject("b").AddComponent<Ticker>();
+        new GameObject("c").AddComponent<Silent>();
+        Step(5, 0.02);
+        Assert.Equal((5, 5), (a.Updates, a.Fixed));
+        Assert.Equal((5, 0), (b.Updates, b.Fixed));
+    }
+
     [Fact]
     public void Inactive_objects_and_disabled_behaviours_get_no_callbacks()
     {
