@@ -115,7 +115,7 @@ public sealed record HostSettings
                     if (v.ValueKind == JsonValueKind.Object) ads = v;
                     else ignored.Add(p.Name);
                     break;
-                case "vsync" or "frameRateCap" or "quality" or "uiScale" or "masterVolume" or "controls":
+                case "vsync" or "frameRateCap" or "quality" or "uiScale" or "masterVolume" or "controls" or "touchButtons":
                     // The player's settings of the game itself, read (and checked) where they apply.
                     break;
                 default:

@@ -112,7 +112,7 @@ public static class SettingsPagesBuilder
         var c = page.gameObject.AddComponent<ControlsPage>();
         Header(page, "KEYBOARD", new Vector2(-20f, 300f));
         Header(page, "GAMEPAD", new Vector2(400f, 300f));
-        float y = 236f;
+        float y = 240f;
         foreach (var action in ControlBindings.Actions)
         {
             var a = action;
@@ -120,13 +120,13 @@ public static class SettingsPagesBuilder
                 anchor: AnchorPreset.Center, align: TextAnchor.MiddleLeft);
             l.bold = true;
             UIFactory.Rect(l).pivot = new Vector2(0f, 0.5f);
-            var key = MenuStyle.Secondary("BindKey" + a, page, "", new Vector2(-20f, y), new Vector2(400f, 58f));
+            var key = MenuStyle.Secondary("BindKey" + a, page, "", new Vector2(-20f, y), new Vector2(400f, 54f));
             key.onClick.AddListener(() => c.RebindKey(a));
             c.keyLabels[a] = Caption(key);
-            var pad = MenuStyle.Secondary("BindPad" + a, page, "", new Vector2(400f, y), new Vector2(400f, 58f));
+            var pad = MenuStyle.Secondary("BindPad" + a, page, "", new Vector2(400f, y), new Vector2(400f, 54f));
             pad.onClick.AddListener(() => c.RebindPad(a));
             c.padLabels[a] = Caption(pad);
-            y -= 66f;
+            y -= 62f;
         }
         // When the on-screen driving buttons show: a press moves on to the next choice.
         var touchLabel = MenuStyle.Label("LabelTouchButtons", page, "ON-SCREEN BUTTONS", 30f, new Vector2(-590f, y - 8f), new Vector2(330f, 56f),
@@ -146,10 +146,10 @@ public static class SettingsPagesBuilder
         touchNote.wrap = false;
         touchNote.bestFit = true;
         touchNote.raycastTarget = false;
-        c.status = MenuStyle.Label("ControlsStatus", page, "", 24f, new Vector2(-170f, -340f), new Vector2(820f, 44f), UIPalette.Positive,
+        c.status = MenuStyle.Label("ControlsStatus", page, "", 24f, new Vector2(-170f, -352f), new Vector2(820f, 44f), UIPalette.Positive,
             align: TextAnchor.MiddleLeft);
         c.status.raycastTarget = false;
-        var reset = MenuStyle.Secondary("ResetControls", page, "RESET DEFAULTS", new Vector2(400f, -345f), new Vector2(400f, 70f));
+        var reset = MenuStyle.Secondary("ResetControls", page, "RESET DEFAULTS", new Vector2(400f, -352f), new Vector2(400f, 64f));
         SmallCaption(reset);
         reset.onClick.AddListener(c.ResetDefaults);
         page.gameObject.SetActive(false);
