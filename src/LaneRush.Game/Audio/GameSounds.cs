@@ -110,7 +110,7 @@ public static class GameSounds
             s[i] = SynthKit.SoftClip(1.3f * (0.8f * thump + 0.5f * crack + 1.4f * flare));
         }
         SynthKit.FadeEnds(s, 32);
-        SynthKit.Normalize(s, 0.35f);
+        SynthKit.Normalize(s, 0.3f);
         return AudioClip.FromSamples("nitro-burst", s, Rate);
     }
 
