@@ -3,6 +3,7 @@ using LaneRush.Engine.Inputs;
 using LaneRush.Engine.UI;
 using LaneRush.Game;
 using LaneRush.Game.Level;
+using LaneRush.Game.Platform.Services.Consent;
 
 namespace LaneRush.Tests.Scenarios.Frontend;
 
@@ -65,5 +66,23 @@ public class MenuNavigationScenarioTests
         Assert.False(lm.isPaused);
         Assert.False(Visible(g, "PausePanel"));
         Assert.Null(Focused(g));
+    }
+
+    [Theory]
+    [InlineData("Escape", SandboxConsentService.Declined)] // dismissing the form gives no consent
+    [InlineData("Down Right Enter", SandboxConsentService.Accepted)]
+    public void The_consent_form_answers_to_keys(string keys, int answer)
+    {
+        var game = new HostGame(GameInfo.Identifier,
+            (rt, ctx) => GameSetup.Register(rt, new GameOptions { Offline = false }),
+            (rt, ctx) => GameSetup.FirstScene(rt, new GameOptions { Offline = false }));
+        using var g = new GameHarness(game, new GameHarnessOptions { Host = new HostOptions { Offline = false } });
+        g.SetInt("FirstTimeMainMenu", 0);
+        LaneRush.Tests.Scenarios.SandboxDelays.WaitFor(g, () => g.Find("ConsentDialog") is { activeInHierarchy: true }, 5);
+        g.Wait(0.5);
+        foreach (var k in keys.Split(' '))
+            Tap(g, k switch { "Escape" => Key.Escape, "Down" => Key.DownArrow, "Right" => Key.RightArrow, _ => Key.Enter });
+        Assert.Equal(answer, g.GetInt(SandboxConsentService.AnswerKey));
+        Assert.False(g.Find("ConsentDialog")!.activeInHierarchy);
     }
 }

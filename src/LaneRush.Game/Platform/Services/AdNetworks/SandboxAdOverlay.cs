@@ -91,6 +91,8 @@ public sealed class SandboxAdOverlay : Behaviour
         ConsentDecline = UIFactory.Button("ConsentDecline", box, "Decline", UIPalette.Track);
         UIFactory.SetRect(ConsentDecline, AnchorPreset.BottomCenter, new Vector2(-220f, 50f), UIPalette.ButtonSize);
         ConsentDecline.onClick.AddListener(() => Stage?.AnswerConsent(false));
+        // Escape (pad B) dismisses the form, which gives no consent.
+        ConsentDecline.gameObject.AddComponent<BackButton>();
         ConsentDialog = dim.gameObject;
 
         SmallBanner.SetActive(false);
