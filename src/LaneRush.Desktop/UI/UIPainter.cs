@@ -21,6 +21,7 @@ internal sealed class UIPainter : IDisposable
     private VertexPositionColor[] _tris = new VertexPositionColor[3 * 256];
     private int _triCount;
     private bool _spritesOpen;
+    private SamplerState _spriteSampler = SamplerState.PointClamp;
     private Rectangle? _clip;
     private int _width, _height;
 
@@ -72,11 +73,14 @@ internal sealed class UIPainter : IDisposable
         return RasterizerState.CullNone;
     }
 
-    private void BeginSprites()
+    private void BeginSprites(SamplerState? sampler = null)
     {
-        if (_spritesOpen) return;
+        sampler ??= SamplerState.PointClamp;
+        if (_spritesOpen && sampler == _spriteSampler) return;
+        FlushSprites();
         FlushTriangles();
-        _sprites.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, CurrentRasterizer());
+        _sprites.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None, CurrentRasterizer());
+        _spriteSampler = sampler;
         _spritesOpen = true;
     }
 
@@ -199,6 +203,21 @@ internal sealed class UIPainter : IDisposable
         int x0 = (int)MathF.Round(x), y0 = (int)MathF.Round(y);
         int x1 = (int)MathF.Round(x + w), y1 = (int)MathF.Round(y + h);
         return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    // ---- icons ----
+
+    /// <summary>
+    /// A premultiplied icon texture as a square of side <paramref name="side"/> centred on <paramref name="centre"/>,
+    /// turned by <paramref name="rotation"/>, sampled through its mip levels so it stays smooth at any size.
+    /// </summary>
+    public void Icon(Texture2D texture, System.Numerics.Vector2 centre, float side, float rotation, Color color)
+    {
+        if (side <= 0 || color.A == 0 || ClipIsEmpty) return;
+        BeginSprites(SamplerState.LinearClamp);
+        float scale = side / texture.Width;
+        _sprites.Draw(texture, new Vector2(centre.X, centre.Y), null, Premultiply(color), rotation,
+            new Vector2(texture.Width / 2f, texture.Height / 2f), scale, SpriteEffects.None, 0f);
     }
 
     // ---- triangles ----

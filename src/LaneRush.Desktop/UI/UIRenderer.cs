@@ -13,13 +13,14 @@ namespace LaneRush.Desktop.UI;
 /// <summary>
 /// Draws the engine's UI draw list over the 3-D picture, back to front, in window pixels: shapes (rounded
 /// rectangles through nine-slice masks, circles, rings, triangles, arrows, diamonds, outlines, radial fills),
-/// and text (aligned, wrapped, best fit, with a shadow), each inside its clip rectangle. Turned elements and
-/// shapes without a mask are drawn as triangles.
+/// icon drawings through mipmapped textures, and text (aligned, wrapped, best fit, with a shadow), each inside its
+/// clip rectangle. Turned elements and shapes without a mask are drawn as triangles.
 /// </summary>
 internal sealed class UIRenderer : IDisposable
 {
     private readonly UIPainter _painter;
     private readonly FontSet _fonts;
+    private readonly IconTextures _icons;
     private readonly List<UIDrawCommand> _commands = new();
     // Outline points of the shape being drawn, kept between frames so drawing makes no garbage.
     private readonly List<Vector2> _scratch = new(), _scratch2 = new();
@@ -35,6 +36,7 @@ internal sealed class UIRenderer : IDisposable
     {
         _painter = new UIPainter(device);
         _fonts = new FontSet(device, log);
+        _icons = new IconTextures(device);
     }
 
     public void Draw(Runtime rt, int width, int height)
@@ -101,6 +103,16 @@ internal sealed class UIRenderer : IDisposable
         bool hasOutline = c.outlineWidth > 0 && outline.A > 0;
         bool turned = c.rotation != 0;
         bool square = MathF.Abs(r.width - r.height) < 0.5f;
+
+        if (c.shape == ImageShape.Icon)
+        {
+            // Fitted into the rectangle, square, centred; turned with the element.
+            if (c.icon == null) return;
+            float side = Math.Min(r.width, r.height);
+            var centre = ShapeGeometry.Rotate(new Vector2(r.x + r.width / 2, r.y + r.height / 2), c.pivot, c.rotation);
+            _painter.Icon(_icons.For(c.icon, side), centre, side, c.rotation, fill);
+            return;
+        }
 
         if (c.radialFill)
         {
@@ -369,5 +381,6 @@ internal sealed class UIRenderer : IDisposable
     {
         _painter.Dispose();
         _fonts.Dispose();
+        _icons.Dispose();
     }
 }

@@ -19,6 +19,9 @@ public sealed class Image : Graphic
     /// <summary>Corner radius in canvas units (rectangles only); clamped to half the shorter side when drawn.</summary>
     public float cornerRadius;
 
+    /// <summary>The drawing shown when <see cref="shape"/> is <see cref="ImageShape.Icon"/>, tinted by the colour.</summary>
+    public IconDrawing? icon;
+
     public Color outlineColor = Color.Clear;
 
     /// <summary>Outline width in canvas units; 0 = no outline.</summary>

@@ -21,6 +21,8 @@ public struct UIDrawCommand
 
     // Shapes
     public ImageShape shape;
+    /// <summary>The drawing of an <see cref="ImageShape.Icon"/> shape.</summary>
+    public IconDrawing? icon;
     /// <summary>Corner radius in pixels (rectangles).</summary>
     public float cornerRadius;
     public Color outlineColor;

@@ -69,6 +69,7 @@ public static class UIDrawList
                 cmd.kind = UIDrawKind.Shape;
                 cmd.rect = new UIRect(x, y, w, h);
                 cmd.shape = img.shape;
+                cmd.icon = img.icon;
                 cmd.cornerRadius = Math.Min(img.cornerRadius * unit, Math.Min(w, h) / 2f);
                 cmd.outlineColor = outline;
                 cmd.outlineWidth = img.outlineWidth * unit;

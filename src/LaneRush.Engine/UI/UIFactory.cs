@@ -54,6 +54,15 @@ public static class UIFactory
         return img;
     }
 
+    /// <summary>An icon drawing, 100x100 units, centred, tinted by <paramref name="color"/>; it does not catch the pointer.</summary>
+    public static Image Icon(string name, Component parent, IconDrawing icon, Color color)
+    {
+        var img = Image(name, parent, color, ImageShape.Icon);
+        img.icon = icon;
+        img.raycastTarget = false;
+        return img;
+    }
+
     /// <summary>
     /// A label filling its parent. Labels made here do not catch the pointer (clicks go to what lies beneath);
     /// set raycastTarget to make one clickable.

@@ -3,6 +3,7 @@ using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
+using LaneRush.Game.Frontend;
 
 namespace LaneRush.Game.Audio;
 
@@ -92,13 +93,17 @@ public static class SoundBuilder
         UIFactory.SetRect(row, new Vector2(0f, y), new Vector2(1100f, RowHeight));
         var label = UIFactory.Text("Label", row, "MASTER", UIPalette.BodySize, UIPalette.Text, TextAnchor.MiddleLeft);
         label.bold = true;
-        UIFactory.SetRect(label, AnchorPreset.MiddleLeft, new Vector2(36f, 0f), new Vector2(220f, 60f));
+        UIFactory.SetRect(label, AnchorPreset.MiddleLeft, new Vector2(LabelLeft, 0f), new Vector2(200f, 60f));
+        var icon = UIFactory.Icon("Icon", row, GameIcons.Sound, UIPalette.Text);
+        UIFactory.SetRect(icon, AnchorPreset.MiddleLeft, new Vector2(28f, 0f), new Vector2(50f, 50f));
         var slider = UIFactory.Slider("masterVolumeSlider", row, 0f, 10f, 10f, wholeNumbers: true);
         UIFactory.SetRect(slider, AnchorPreset.MiddleRight, new Vector2(-40f, 0f), new Vector2(520f, 60f));
         row.gameObject.AddComponent<MasterVolumeSlider>().slider = slider;
     }
 
     private const float RowHeight = 96f;
+    // Labels start right of the row's icon.
+    private const float LabelLeft = 92f;
 
     private static void Row(RectTransform block, string title, float y, SoundManager sm, bool music)
     {
@@ -106,7 +111,9 @@ public static class SoundBuilder
         UIFactory.SetRect(row, new Vector2(0f, y), new Vector2(1100f, RowHeight));
         var label = UIFactory.Text("Label", row, title, UIPalette.BodySize, UIPalette.Text, TextAnchor.MiddleLeft);
         label.bold = true;
-        UIFactory.SetRect(label, AnchorPreset.MiddleLeft, new Vector2(36f, 0f), new Vector2(220f, 60f));
+        UIFactory.SetRect(label, AnchorPreset.MiddleLeft, new Vector2(LabelLeft, 0f), new Vector2(180f, 60f));
+        var icon = UIFactory.Icon("Icon", row, music ? GameIcons.Music : GameIcons.Effects, UIPalette.Text);
+        UIFactory.SetRect(icon, AnchorPreset.MiddleLeft, new Vector2(28f, 0f), new Vector2(50f, 50f));
 
         // The button shown is the one that changes the setting: "ON" (green) while on turns it off.
         var on = Switch(row, music ? "MusicOffButton" : "SoundOffButton", "ON", UIPalette.Positive, right: true);

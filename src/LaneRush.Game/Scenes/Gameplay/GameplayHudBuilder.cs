@@ -36,10 +36,8 @@ public static class GameplayHudBuilder
 
         // Coins and level, top left.
         var coins = Card("CoinsCard", panel, AnchorPreset.TopLeft, new Vector2(30f, -30f), new Vector2(330f, 96f));
-        var coin = UIFactory.Image("CoinIcon", coins, Gold, ImageShape.Circle);
+        var coin = UIFactory.Icon("CoinIcon", coins, GameIcons.Coin, Gold);
         UIFactory.SetRect(coin, AnchorPreset.MiddleLeft, new Vector2(22f, 0f), new Vector2(60f, 60f));
-        var coinMark = UIFactory.Text("CoinMark", coin, "$", 38f, Color.FromHex("#8A5A00"));
-        coinMark.bold = true;
         lm.coinText = Label("coinText", coins, "0", 46f, new Vector2(40f, 0f), new Vector2(220f, 70f), Gold, TextAnchor.MiddleLeft, true);
 
         var levelCard = Card("LevelCard", panel, AnchorPreset.TopLeft, new Vector2(30f, -140f), new Vector2(330f, 80f));

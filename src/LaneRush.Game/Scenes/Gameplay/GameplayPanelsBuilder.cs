@@ -85,6 +85,11 @@ public static class GameplayPanelsBuilder
         parts.ClearCard = UIFactory.Rect(card);
         lm.CrashedOrChallengeClearText = Label("CrashedOrChallengeClearText", card, "CHALLENGE COMPLETE", 64f, new Vector2(0f, 405f),
             new Vector2(640f, 90f), Gold, TextAnchor.MiddleCenter, true);
+        foreach (float x in new[] { -385f, 385f })
+        {
+            var trophy = UIFactory.Icon("Trophy", card, Frontend.GameIcons.Trophy, Gold);
+            UIFactory.SetRect(trophy, new Vector2(x, 405f), new Vector2(72f, 72f));
+        }
         LevelLine(parts, lm, card, "currentLevelsClear", 340f);
         parts.Progress.ChallengeText.Add(Label("ChallengeText", card, "", 30f, new Vector2(0f, 285f), new Vector2(820f, 60f), UIPalette.Text));
         Button("RateUs", card, "RATE US", new Vector2(330f, -265f), new Vector2(180f, 60f), Grey, lm.RateUs, 28f);

@@ -66,8 +66,8 @@ public static class GameplayUi
         var badge = UIFactory.Image("AdBadge", b, Gold, ImageShape.Rectangle, 10f);
         badge.raycastTarget = false;
         UIFactory.SetRect(badge, AnchorPreset.TopRight, new Vector2(12f, 14f), new Vector2(66f, 38f));
-        var t = UIFactory.Text("AdBadgeText", badge, "AD", 24f, Color.FromHex("#1B1B1B"));
-        t.bold = true;
+        var icon = UIFactory.Icon("AdBadgeIcon", badge, GameIcons.VideoAd, Color.FromHex("#1B1B1B"));
+        UIFactory.SetRect(icon, Vector2.Zero, new Vector2(40f, 40f));
         return b;
     }
 

@@ -283,7 +283,9 @@ public static class GameplayVehicleBuilder
         label.raycastTarget = false;
 
         Marker(btn, "CoinMarker", Gold, "1000");
-        Marker(btn, "AdMarker", Gold, "AD");
+        var adMark = Marker(btn, "AdMarker", Gold, "");
+        var adIcon = UIFactory.Icon("AdIcon", adMark.transform.parent!, GameIcons.VideoAd, Color.FromHex("#1B1B1B"));
+        UIFactory.SetRect(adIcon, Vector2.Zero, new Vector2(40f, 40f));
         var charges = Marker(btn, "ChargesMarker", new Color(0.2f, 0.85f, 0.45f), "0");
         nm.nitroIndexText = charges;
 

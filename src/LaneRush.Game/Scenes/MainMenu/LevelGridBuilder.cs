@@ -63,7 +63,7 @@ public static class LevelGridBuilder
         var ad = UIFactory.Image("AdBadge", hint, UIPalette.Positive, ImageShape.Rectangle, 12f);
         ad.raycastTarget = false;
         UIFactory.SetRect(ad, AnchorPreset.MiddleLeft, new Vector2(20f, 0f), new Vector2(90f, 50f));
-        MenuStyle.Label("Text", ad, "AD", 30f, Vector2.Zero, new Vector2(90f, 50f)).bold = true;
+        MenuStyle.Icon("Icon", ad, GameIcons.VideoAd, Vector2.Zero, 40f);
         MenuStyle.Label("Text", hint, "Tap the next locked level to unlock it with a short video", 30f, new Vector2(50f, 0f),
             new Vector2(860f, 60f), UIPalette.MutedText);
         m.UnlcokLevel = hint.gameObject;
@@ -137,7 +137,8 @@ public static class LevelGridBuilder
             var badge = UIFactory.Image("AdUnlock", overlay, UIPalette.Positive, ImageShape.Rectangle, 14f);
             badge.raycastTarget = false;
             UIFactory.SetRect(badge, AnchorPreset.BottomCenter, new Vector2(0f, 8f), new Vector2(130f, 44f));
-            MenuStyle.Label("Text", badge, "AD UNLOCK", 22f, Vector2.Zero, new Vector2(130f, 44f)).bold = true;
+            MenuStyle.Icon("Icon", badge, GameIcons.VideoAd, new Vector2(8f, 0f), 30f, anchor: AnchorPreset.MiddleLeft);
+            MenuStyle.Label("Text", badge, "UNLOCK", 22f, new Vector2(18f, 0f), new Vector2(94f, 44f)).bold = true;
             badge.gameObject.SetActive(false);
             // Level 1 is always open.
             overlay.gameObject.SetActive(n != 1);

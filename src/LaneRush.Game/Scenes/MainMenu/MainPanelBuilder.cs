@@ -63,8 +63,10 @@ public static class MainPanelBuilder
         pulse.Xspeed = pulse.Yspeed = 3f;
         var garage = MenuStyle.Primary("OnGaragePressed", column, "GARAGE", new Vector2(0f, 75f), new Vector2(560f, 130f), color: UIPalette.Accent2);
         garage.onClick.AddListener(m.OnGaragePressed);
+        MenuStyle.LeadIcon(garage, GameIcons.Garage, 78f, 40f);
         var store = MenuStyle.Primary("ShowStorePanelTrue", column, "STORE", new Vector2(0f, -75f), new Vector2(560f, 130f), color: Color.FromHex("#7B61FF"));
         store.onClick.AddListener(() => m.ShowStorePanel(true));
+        MenuStyle.LeadIcon(store, GameIcons.Cart, 78f, 40f);
         var rate = MenuStyle.Secondary("ShowRateusPanel", column, "RATE US", new Vector2(-145f, -210f), new Vector2(270f, 100f));
         rate.onClick.AddListener(m.ShowRateusPanel);
         var quit = MenuStyle.Secondary("ShowQuitPanelTrue", column, "QUIT", new Vector2(145f, -210f), new Vector2(270f, 100f));
@@ -75,7 +77,8 @@ public static class MainPanelBuilder
         removeAds.onClick.AddListener(m.RemoveAdsFor10Reward);
         var label = removeAds.GetComponentInChildren<Text>()!;
         label.text = "REMOVE ADS";
-        UIFactory.Stretch(label, 24f, 8f, 200f, 8f);
+        UIFactory.Stretch(label, 100f, 8f, 200f, 8f);
+        MenuStyle.LeadIcon(removeAds, GameIcons.VideoAd, 62f, 30f);
         m.AdsUnlockText = MenuStyle.Label("AdsUnlockText", removeAds, "0/10", 40f, new Vector2(-30f, 0f), new Vector2(160f, 80f),
             UIPalette.Text, AnchorPreset.MiddleRight, TextAnchor.MiddleRight);
         m.AdsUnlockText.bold = true;
@@ -94,25 +97,23 @@ public static class MainPanelBuilder
         fit.avoidMediumRectangle = false;
         fit.topInset = TopBarHeight; // beside the main panel, under the top bar
         m.SettingAndDailyReward = side.gameObject;
-        Side(side, "ShowSettingsPanelTrue", "SETTINGS", 190f, UIPalette.Track, ImageShape.Ring, () => m.ShowSettingsPanel(true));
-        var daily = Side(side, "ShowDailyReward", "DAILY", 0f, Color.FromHex("#43B05C"), ImageShape.Diamond, m.ShowDailyReward);
+        Side(side, "ShowSettingsPanelTrue", "SETTINGS", 190f, UIPalette.Track, GameIcons.Gear, () => m.ShowSettingsPanel(true));
+        var daily = Side(side, "ShowDailyReward", "DAILY", 0f, Color.FromHex("#43B05C"), GameIcons.Calendar, m.ShowDailyReward);
         // Decoration: the daily gift's mark rocks from side to side.
         var rock = daily.transform.Find("Icon")!.gameObject.AddComponent<LeftRightRotate>();
         rock.delta = 10f;
         rock.Zspeed = 2.2f;
         m.DailyReward = daily.gameObject;
-        Side(side, "ShowDailySpin", "SPIN", -190f, Color.FromHex("#FF9F1C"), ImageShape.Circle, m.ShowDailySpin);
+        Side(side, "ShowDailySpin", "SPIN", -190f, Color.FromHex("#FF9F1C"), GameIcons.FortuneWheel, m.ShowDailySpin);
     }
 
-    private static Button Side(RectTransform parent, string name, string caption, float y, Color color, ImageShape icon, Action onClick)
+    private static Button Side(RectTransform parent, string name, string caption, float y, Color color, IconDrawing icon, Action onClick)
     {
         var b = UIFactory.Button(name, parent, "", color);
         UIFactory.SetRect(b, new Vector2(0f, y), new Vector2(230f, 170f));
         b.colors = MenuStyle.Tints;
-        var mark = UIFactory.Image("Icon", b, UIPalette.Text, icon);
-        mark.raycastTarget = false;
-        if (icon == ImageShape.Ring) mark.thickness = 12f;
-        UIFactory.SetRect(mark, new Vector2(0f, 24f), new Vector2(64f, 64f));
+        var mark = UIFactory.Icon("Icon", b, icon, UIPalette.Text);
+        UIFactory.SetRect(mark, new Vector2(0f, 24f), new Vector2(76f, 76f));
         var t = b.GetComponentInChildren<Text>()!;
         t.text = caption;
         t.fontSize = 32f;

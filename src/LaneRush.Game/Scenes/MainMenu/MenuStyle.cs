@@ -96,35 +96,33 @@ public static class MenuStyle
         return t;
     }
 
-    /// <summary>A gold coin drawn from two circles.</summary>
+    /// <summary>A gold coin: the coin icon, its rim and star a darker gold.</summary>
     public static Image Coin(string name, Component parent, Vector2 position, float size, AnchorPreset anchor = AnchorPreset.Center)
     {
-        var coin = UIFactory.Image(name, parent, Gold, ImageShape.Circle);
+        var coin = UIFactory.Icon(name, parent, GameIcons.Coin, Gold);
         UIFactory.SetRect(coin, anchor, position, new Vector2(size, size));
-        coin.raycastTarget = false;
-        var inner = UIFactory.Image("Inner", coin, Color.FromHex("#E8A80C"), ImageShape.Ring);
-        inner.thickness = size * 0.08f;
-        inner.raycastTarget = false;
-        UIFactory.Stretch(inner, size * 0.18f, size * 0.18f, size * 0.18f, size * 0.18f);
         return coin;
     }
 
-    /// <summary>A padlock: a ring shackle over a rounded body.</summary>
+    /// <summary>A padlock icon in the muted text colour.</summary>
     public static RectTransform Padlock(string name, Component parent, Vector2 position, float size)
     {
-        var root = UIFactory.CreateElement(name, parent);
-        UIFactory.SetRect(root, position, new Vector2(size, size));
-        var shackle = UIFactory.Image("Shackle", root, UIPalette.MutedText, ImageShape.Ring);
-        shackle.thickness = size * 0.11f;
-        shackle.raycastTarget = false;
-        UIFactory.SetRect(shackle, new Vector2(0f, size * 0.2f), new Vector2(size * 0.56f, size * 0.6f));
-        var body = UIFactory.Image("Body", root, UIPalette.MutedText, ImageShape.Rectangle, size * 0.1f);
-        body.raycastTarget = false;
-        UIFactory.SetRect(body, new Vector2(0f, -size * 0.14f), new Vector2(size * 0.8f, size * 0.56f));
-        var hole = UIFactory.Image("Keyhole", body, Color.FromHex("#16222F"), ImageShape.Circle);
-        hole.raycastTarget = false;
-        UIFactory.SetRect(hole, Vector2.Zero, new Vector2(size * 0.16f, size * 0.16f));
-        return root;
+        var icon = UIFactory.Icon(name, parent, GameIcons.Lock, UIPalette.MutedText);
+        UIFactory.SetRect(icon, position, new Vector2(size, size));
+        return (RectTransform)icon.transform;
+    }
+
+    /// <summary>An icon at the left end of a button, <paramref name="left"/> units in from its edge.</summary>
+    public static Image LeadIcon(Button b, IconDrawing drawing, float size, float left = 36f, Color? color = null) =>
+        Icon("Icon", b, drawing, new Vector2(left, 0f), size, color, AnchorPreset.MiddleLeft);
+
+    /// <summary>An icon of <paramref name="size"/> units at <paramref name="position"/>, tinted (white unless told).</summary>
+    public static Image Icon(string name, Component parent, IconDrawing drawing, Vector2 position, float size,
+        Color? color = null, AnchorPreset anchor = AnchorPreset.Center)
+    {
+        var icon = UIFactory.Icon(name, parent, drawing, color ?? UIPalette.Text);
+        UIFactory.SetRect(icon, anchor, position, new Vector2(size, size));
+        return icon;
     }
 
     /// <summary>Hover lightens a little, a press darkens; a disabled control fades.</summary>

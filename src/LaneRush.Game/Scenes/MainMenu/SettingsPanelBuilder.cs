@@ -23,7 +23,7 @@ public static class SettingsPanelBuilder
         // stores the control settings of a fresh install before the dialog is ever opened.
         var controls = new GameObject("ControllerManager").AddComponent<ControllerManager>();
 
-        // Steering: three tiles, the chosen one ticked.
+        // Steering: three tiles with the scheme's icon, the chosen one framed in green.
         RowLabel(card, "STEERING", 280f);
         string[] names = ["ARROWS", "TILT", "WHEEL"];
         var checks = new GameObject[3];
@@ -33,20 +33,22 @@ public static class SettingsPanelBuilder
             var b = MenuStyle.Secondary("SetControls" + i, card, names[i], new Vector2(-150f + i * 280f, 280f), new Vector2(260f, 110f));
             b.onClick.AddListener(() => controls.SetControls(scheme));
             var t = b.GetComponentInChildren<Text>()!;
-            UIFactory.Stretch(t, 70f, 8f, 10f, 8f);
+            UIFactory.Stretch(t, 80f, 8f, 10f, 8f);
             if (i == 1)
             {
                 // A desktop has no tilt sensor: say what tilts instead.
-                UIFactory.Stretch(t, 70f, 6f, 10f, 52f);
+                UIFactory.Stretch(t, 80f, 6f, 10f, 52f);
                 var how = UIFactory.Text("TiltHow", b, "pad stick or\nhold right mouse", 21f, UIPalette.MutedText);
-                UIFactory.Stretch(how, 70f, 50f, 6f, 6f);
+                UIFactory.Stretch(how, 80f, 50f, 6f, 6f);
             }
-            var box = UIFactory.Image("Box", b, Color.FromHex("#00000060"), ImageShape.Rectangle, 10f);
-            box.raycastTarget = false;
-            UIFactory.SetRect(box, AnchorPreset.MiddleLeft, new Vector2(18f, 0f), new Vector2(52f, 52f));
-            var check = UIFactory.Image(i switch { 0 => "ArrowCheck", 1 => "TiltCheck", _ => "SteeringCheck" }, box, UIPalette.Positive, ImageShape.Rectangle, 8f);
+            MenuStyle.Icon("Icon", b, i switch { 0 => GameIcons.Arrows, 1 => GameIcons.Tilt, _ => GameIcons.Steering },
+                new Vector2(16f, 0f), 60f, anchor: AnchorPreset.MiddleLeft);
+            var check = UIFactory.Image(i switch { 0 => "ArrowCheck", 1 => "TiltCheck", _ => "SteeringCheck" }, b, Color.Clear,
+                ImageShape.Rectangle, UIPalette.CornerRadius);
+            check.outlineColor = UIPalette.Positive;
+            check.outlineWidth = 6f;
             check.raycastTarget = false;
-            UIFactory.Stretch(check, 9f, 9f, 9f, 9f);
+            UIFactory.Stretch(check);
             check.gameObject.SetActive(false);
             checks[i] = check.gameObject;
         }
@@ -61,7 +63,8 @@ public static class SettingsPanelBuilder
         gas.onValueChanged.AddListener(_ => controls.SetAcceleration());
         controls.AccelerationMode = gas;
 
-        MenuStyle.Label("VibrationLabel", card, "VIBRATION", UIPalette.BodySize, new Vector2(180f, 150f), new Vector2(260f, 60f),
+        MenuStyle.Icon("VibrationIcon", card, GameIcons.Vibration, new Vector2(70f, 150f), 50f);
+        MenuStyle.Label("VibrationLabel", card, "VIBRATION", UIPalette.BodySize, new Vector2(230f, 150f), new Vector2(260f, 60f),
             align: TextAnchor.MiddleLeft).bold = true;
         var on = Pill(card, "VibrationOnButton", "ON", UIPalette.Positive, knobRight: true, new Vector2(450f, 150f));
         on.onClick.AddListener(() => controls.SetVibration(1));

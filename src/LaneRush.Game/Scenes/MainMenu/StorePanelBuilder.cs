@@ -47,7 +47,7 @@ public static class StorePanelBuilder
         noAds.thickness = 16f;
         noAds.raycastTarget = false;
         UIFactory.SetRect(noAds, new Vector2(0f, 150f), new Vector2(150f, 150f));
-        MenuStyle.Label("AdText", noAds, "AD", 56f, Vector2.Zero, new Vector2(150f, 150f)).bold = true;
+        MenuStyle.Icon("AdIcon", noAds, GameIcons.VideoAd, Vector2.Zero, 84f);
         var bar = UIFactory.Image("Slash", noAds, UIPalette.Negative, ImageShape.Rectangle, 6f);
         bar.raycastTarget = false;
         UIFactory.SetRect(bar, Vector2.Zero, new Vector2(150f, 16f));
