@@ -3,6 +3,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
+using LaneRush.Game.Frontend;
 using LaneRush.Game.State;
 
 namespace LaneRush.Game.Scenes.Splash;
@@ -43,7 +44,19 @@ public static class AdsLayerBuilder
         ads.orbit_RewardedID = "lanerush/orbit/rewarded";
         ads.adDelaygameplay = 150f;
 
-        ads.AdMightAppear = Card(canvas, "AdMightAppear", "An ad might appear", new Vector2(760f, 220f)).gameObject;
+        // A slim notice along the bottom edge, between the corners the medium rectangle and the offers use: the
+        // titles of the panels it shows over (a level's loading card, the result cards) stay readable, and it takes
+        // no clicks, so the buttons under it still work in the second it shows.
+        var notice = Card(canvas, "AdMightAppear", "An ad might appear", new Vector2(640f, 84f));
+        UIFactory.SetRect(notice, AnchorPreset.BottomCenter, new Vector2(0f, 14f), new Vector2(640f, 84f));
+        notice.raycastTarget = false;
+        var fit = notice.gameObject.AddComponent<SafeAreaFit>();
+        fit.margin = 8f;
+        fit.avoidTopBanner = fit.avoidMediumRectangle = false;
+        var noticeText = notice.GetComponentInChildren<Text>()!;
+        noticeText.raycastTarget = false;
+        UIFactory.Stretch(noticeText, 20f, 8f, 20f, 8f);
+        ads.AdMightAppear = notice.gameObject;
         ads.adnotAvailible = Card(canvas, "adnotAvailible", "No ad available right now.\nPlease try again later.", new Vector2(900f, 280f)).gameObject;
 
         var timerPanel = UIFactory.Image("AutoAdTimerparent", canvas, UIPalette.PanelDark, ImageShape.Rectangle, UIPalette.CornerRadius);

@@ -1,4 +1,5 @@
 using LaneRush.Engine.Core;
+using LaneRush.Engine.UI;
 using LaneRush.Engine.Hosting;
 using LaneRush.Game;
 using LaneRush.Game.Ads;
@@ -89,6 +90,11 @@ public class AdStartupScenarioTests
         game.Frame();
         Assert.True(Visible(game, "AdMightAppear"));
         Assert.False(Visible(game, "SandboxFullScreenAd"));
+        // The notice runs along the bottom edge, off the panels' titles, and lets clicks through to the buttons under it.
+        var notice = game.Find("AdMightAppear")!;
+        var rect = ((RectTransform)notice.transform).ScreenRect;
+        Assert.True(rect.y > game.Runtime.Screen.height * 0.8f, $"{rect}");
+        Assert.DoesNotContain(notice.GetComponentsInChildren<Graphic>(), g => g.raycastTarget);
         game.Wait(0.8);
         Assert.True(Visible(game, "SandboxFullScreenAd"));
         Assert.Equal(AdFormat.Interstitial, services.Stage.FullScreen!.Format);
