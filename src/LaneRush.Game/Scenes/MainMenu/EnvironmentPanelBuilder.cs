@@ -30,6 +30,10 @@ public static class EnvironmentPanelBuilder
     {
         var img = UIFactory.Image("SelectEnviorenment" + env, panel, MenuStyle.CardColor, ImageShape.Rectangle, 36f);
         UIFactory.SetRect(img, new Vector2(x, -50f), new Vector2(540f, 680f));
+        // A short window shrinks the three cards alike (same size, same place in height).
+        var fit = img.gameObject.AddComponent<SafeAreaFit>();
+        fit.avoidMediumRectangle = false;
+        fit.topInset = 140f; // under the panel's title
         img.outlineColor = MenuStyle.CardEdge;
         img.outlineWidth = 4f;
         var b = img.gameObject.AddComponent<Button>();
@@ -60,7 +64,8 @@ public static class EnvironmentPanelBuilder
                     Shape(pic, "Cactus", c, ImageShape.Rectangle, new Vector2(px, py), new Vector2(22f * s, 110f * s), 10f * s);
                     Shape(pic, "Arm", c, ImageShape.Rectangle, new Vector2(px + 20f * s, py + 10f * s), new Vector2(18f * s, 50f * s), 8f * s);
                 }
-                Shape(pic, "Dune", new Color(0.9f, 0.76f, 0.52f), ImageShape.Circle, new Vector2(-170f, 30f), new Vector2(260f, 60f));
+                // Inside the picture: its left end stops short of the picture's edge.
+                Shape(pic, "Dune", new Color(0.9f, 0.76f, 0.52f), ImageShape.Circle, new Vector2(-110f, 30f), new Vector2(240f, 60f));
                 break;
             case 2:
                 foreach (var (px, py, s) in new[] { (-190f, -60f, 1.1f), (-120f, -10f, 0.7f), (180f, -50f, 1f), (130f, 0f, 0.65f), (210f, 10f, 0.5f) })

@@ -48,6 +48,10 @@ public static class ModesPanelBuilder
     {
         var img = UIFactory.Image(name, panel, MenuStyle.CardColor, ImageShape.Rectangle, 40f);
         UIFactory.SetRect(img, pos, new Vector2(540f, 600f));
+        // A short window shrinks the three cards alike, under the panel's title.
+        var fit = img.gameObject.AddComponent<SafeAreaFit>();
+        fit.avoidMediumRectangle = false;
+        fit.topInset = 140f;
         img.outlineColor = color;
         img.outlineWidth = 5f;
         var b = img.gameObject.AddComponent<Button>();
