@@ -14,8 +14,8 @@ namespace LaneRush.Engine.UI;
 /// the front panel's <see cref="BackButton"/>. A focused horizontal slider takes Left and Right as steps of its value.
 /// A ring is drawn round the focused control while the keyboard or pad is in use; moving or clicking the mouse
 /// hides it. When the focused control goes away (its panel closed, another opened), the focus goes back to the last
-/// control focused that can be pressed again, else to the panel's main control (the largest; of equals, the first
-/// in reading order). A target inside
+/// control focused that can be pressed again, else to a control marked <see cref="DefaultFocus"/>, else to the
+/// panel's main control (the largest; of equals, the first in reading order). A target inside
 /// a scroll view counts while its view can be reached, and focusing it scrolls it into view.
 /// The keys Enter, Escape, A and B that the navigation used are not seen by game code in that frame.
 /// </summary>
@@ -329,6 +329,14 @@ public sealed class UINavigation
             if (go.IsDestroyed) continue;
             for (int t = 0; t < _targets.Count; t++)
                 if (_snap!.Nodes[_targets[t]].GameObject == go) return _targets[t];
+        }
+        // A control marked as the first to focus (a mark inside it counts while shown).
+        var nodes = _snap!.Nodes;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            if (!HasEnabled<DefaultFocus>(nodes[i].GameObject)) continue;
+            for (int k = i; k >= 0; k = nodes[k].Parent)
+                if (_targets.Contains(k)) return k;
         }
         // The panel's main control: the largest (a primary button is drawn bigger), leaving out controls that
         // cover most of the window (tap-anywhere areas); of those about as large, the first in reading order.

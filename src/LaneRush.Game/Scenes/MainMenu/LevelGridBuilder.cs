@@ -122,6 +122,8 @@ public static class LevelGridBuilder
             UIFactory.SetRect(tag, AnchorPreset.BottomCenter, new Vector2(0f, -6f), new Vector2(110f, 44f));
             MenuStyle.Label("Text", tag, "PLAY", 28f, Vector2.Zero, new Vector2(110f, 44f)).bold = true;
             marker.gameObject.SetActive(false);
+            // Keys and the pad start on the current level.
+            marker.gameObject.AddComponent<DefaultFocus>();
             markers[n - 1] = marker.gameObject;
 
             // Lock overlay: child 0 the padlock, child 1 the rewarded-unlock badge; its button asks for the ad.

@@ -43,6 +43,27 @@ public class MenuNavigationScenarioTests
     }
 
     [Fact]
+    public void The_level_grid_starts_on_the_current_level_and_Enter_starts_it()
+    {
+        using var g = MenuGame.Start(h =>
+        {
+            h.SetInt("UnlockedLevels", 40);
+            h.SetInt("levelCompleted", 39);
+        });
+        g.Wait(2);
+        Tap(g, Key.DownArrow);
+        Tap(g, Key.Enter); // PLAY
+        Tap(g, Key.Enter); // CAMPAIGN
+        g.Wait(1);
+        Assert.Equal("Level40", Focused(g));
+        var view = UIQuery.ScreenRect(UIQuery.FindVisible(g.Runtime, "Levelsmode1")!);
+        var level = UIQuery.ScreenRect(g.Runtime.UI.navigation.focused!);
+        Assert.True(level.x >= view.x && level.xMax <= view.xMax, $"level {level} in view {view}");
+        Tap(g, Key.Enter);
+        Assert.Equal(40, g.GetInt("CurrentLevel"));
+    }
+
+    [Fact]
     public void In_a_level_Escape_pauses_the_ring_waits_on_resume_and_Escape_resumes_once()
     {
         using var g = MenuGame.Start(h =>
