@@ -167,12 +167,17 @@ public sealed class LevelPackageHookTests : LevelFixture
     }
 
     [Fact]
-    public void The_countdown_waits_for_the_level_to_show_counts_three_two_one_go_in_game_time_and_then_opens_the_driving_buttons()
+    public void The_countdown_waits_for_the_level_to_show_counts_three_two_one_go_in_game_time_with_beeps_and_then_opens_the_driving_buttons()
     {
         Play(1, 5);
         var label = new GameObject("CountDownText").AddComponent<Text>();
         var countdown = new GameObject("CountDown").AddComponent<CountDown>();
         countdown.label = label;
+        countdown.beep = countdown.gameObject.AddComponent<LaneRush.Engine.Audio.AudioSource>();
+        countdown.beep.playOnAwake = false;
+        countdown.countClip = LaneRush.Game.Audio.GameSounds.CountBeep;
+        countdown.goClip = LaneRush.Game.Audio.GameSounds.GoBeep;
+        int beeps = 0;
         // Nothing is counted behind the loading overlay.
         Frames(200);
         Assert.True(countdown.isCounting);
@@ -183,7 +188,11 @@ public sealed class LevelPackageHookTests : LevelFixture
         for (int i = 0; i < 200 && countdown.isCounting | seen.Count == 0; i++)
         {
             Frames(1);
-            if (seen.Count == 0 || seen[^1] != label.text) seen.Add(label.text);
+            if (seen.Count == 0 || seen[^1] != label.text)
+            {
+                seen.Add(label.text);
+                if (label.text.Length > 0 && countdown.beep.isSounding) beeps++;
+            }
             if (i == 60) // a pause holds the count
             {
                 Lm.Pause();
@@ -194,6 +203,7 @@ public sealed class LevelPackageHookTests : LevelFixture
             }
         }
         Assert.Equal(new[] { "3", "2", "1", "GO!" }, seen.Where(s => s.Length > 0).Distinct().ToArray());
+        Assert.Equal(4, beeps);
         Assert.False(label.gameObject.activeSelf);
         Frames(2);
         Assert.Equal(Vector3.One, buttons.localScale);
