@@ -98,7 +98,11 @@ public static class GameplayScene
         keys.nitroButton = parts.NitroButton;
         keys.cameraButton = parts.GameplayPanel.Find("ChangeCameraButton")?.GetComponent<Button>();
         foreach (var b in new[] { parts.NextButton, parts.FailRestart, parts.EndlessRestart })
-            if (b != null) keys.confirmButtons.Add(b);
+        {
+            if (b == null) continue;
+            keys.confirmButtons.Add(b);
+            b.gameObject.AddComponent<DefaultFocus>(); // the menu focus starts where Enter leads
+        }
         var driving = parts.GameplayButtons.gameObject.GetComponent<LaneRush.Game.Platform.VehiclePhysics.MobileControls>();
         if (driving != null)
         {

@@ -106,4 +106,26 @@ public class MenuNavigationScenarioTests
         Assert.Equal(answer, g.GetInt(SandboxConsentService.AnswerKey));
         Assert.False(g.Find("ConsentDialog")!.activeInHierarchy);
     }
+
+    [Fact]
+    public void A_level_cleared_with_the_keys_leaves_the_focus_on_NEXT_and_Enter_goes_on_to_the_next_level()
+    {
+        using var g = MenuGame.Start(h =>
+        {
+            h.SetInt("gameplayTutorial", 1);
+            h.SetInt("FirstTimeGameplay", 0);
+            h.SetInt("CurrentMode", 1);
+            h.SetInt("CurrentLevel", 1);
+        });
+        g.LoadScene(GameSetup.GameplayScene);
+        g.Wait(1);
+        var lm = LevelManager.instance!;
+        for (int i = 0; i < 12 && !lm.isClear; i++) g.Key(Key.UpArrow, 5);
+        Assert.True(lm.isClear);
+        g.Wait(3.5);
+        Assert.True(Visible(g, "LevelClearPanel"));
+        Assert.Equal("NextButton", Focused(g));
+        Tap(g, Key.Enter);
+        Assert.Equal(2, g.GetInt("CurrentLevel"));
+    }
 }
