@@ -3,29 +3,33 @@ using LaneRush.Engine.Audio;
 namespace LaneRush.Game.Audio;
 
 /// <summary>
-/// The game's two music loops, written out note by note and synthesised at start-up: a relaxed menu tune and a
-/// driving one for the road. Both are sixteen bars over A minor - F - C - G with soft pads, a plucked arpeggio,
-/// a round bass, light drums and a bell melody; every note's tail wraps round to the start, so the loop is
-/// seamless. Built once per process and shared (the same samples every time).
+/// The game's two music loops, written out note by note and synthesised at start-up: a relaxed menu tune in A minor
+/// and a driving one in E minor for the road. Each is thirty-two bars in four sections (a theme, the theme with its
+/// melody, a bridge over other chords, the theme again with a second melody), with soft pads, a plucked arpeggio, a
+/// round bass, drums and a bell melody; the road's bridge drops to a half-time beat and builds back with a snare
+/// roll. Every note's tail wraps round to the start, so the loop is seamless. Built once per process and shared
+/// (the same samples every time).
 /// </summary>
 public static class MusicComposer
 {
-    public const int Bars = 16;
+    public const int Bars = 32;
     private const int Rate = ToneSynth.SampleRate;
 
     private static AudioClip? _menu, _drive;
 
     /// <summary>The main menu's loop, 100 beats per minute.</summary>
-    public static AudioClip Menu => _menu ??= Compose("MenuMusic", bpm: 100f, drive: false);
+    public static AudioClip Menu => _menu ??= Compose("MenuMusic", MenuSong, bpm: 100f, drive: false);
 
     /// <summary>The gameplay loop, 124 beats per minute with a fuller beat.</summary>
-    public static AudioClip Drive => _drive ??= Compose("DriveMusic", bpm: 124f, drive: true);
+    public static AudioClip Drive => _drive ??= Compose("DriveMusic", DriveSong, bpm: 124f, drive: true);
 
-    // Pad voicings and bass roots (MIDI numbers) of the four chords.
-    private static readonly int[][] Chords = [[57, 60, 64], [57, 60, 65], [55, 60, 64], [55, 59, 62]];
-    private static readonly int[] BassRoots = [45, 41, 48, 43];
+    /// <summary>A chord: its pad voicing and its bass root (MIDI numbers).</summary>
+    private readonly record struct Chord(int[] Pad, int Root);
 
-    // Melody: (bar of the phrase, start in eighths, note, length in eighths).
+    /// <summary>A song: a chord per bar (by index into its chords), and its melodies with the bar each starts on.</summary>
+    private sealed record Song(Chord[] Chords, int[] BarChords, (int bar, (int bar, int at, int note, int len)[] phrase)[] Melodies, int Transpose);
+
+    // Melody: (bar of the phrase, start in eighths, note, length in eighths), in A minor (the road moves them down).
     private static readonly (int bar, int at, int note, int len)[] PhraseA =
     [
         (0, 0, 76, 3), (0, 3, 74, 1), (0, 4, 72, 2), (0, 6, 69, 2),
@@ -42,7 +46,46 @@ public static class MusicComposer
         (3, 0, 79, 2), (3, 2, 74, 2), (3, 4, 74, 4),
     ];
 
-    private static AudioClip Compose(string name, float bpm, bool drive)
+    // Over the bridge: F - G - Em - Am (the road: C - D - Bm - Em).
+    private static readonly (int bar, int at, int note, int len)[] PhraseC =
+    [
+        (0, 0, 72, 2), (0, 2, 77, 2), (0, 4, 76, 2), (0, 6, 74, 2),
+        (1, 0, 74, 3), (1, 3, 79, 1), (1, 4, 79, 4),
+        (2, 0, 76, 2), (2, 2, 71, 2), (2, 4, 76, 2), (2, 6, 79, 2),
+        (3, 0, 81, 6), (3, 6, 76, 2),
+    ];
+
+    // The road's own hooks: short and rhythmic, on the off-beats.
+    private static readonly (int bar, int at, int note, int len)[] PhraseD =
+    [
+        (0, 0, 76, 1), (0, 1, 76, 1), (0, 3, 79, 2), (0, 5, 76, 1), (0, 6, 74, 2),
+        (1, 0, 72, 1), (1, 1, 72, 1), (1, 3, 76, 2), (1, 5, 72, 1), (1, 6, 71, 2),
+        (2, 0, 74, 1), (2, 1, 74, 1), (2, 3, 79, 2), (2, 5, 81, 1), (2, 6, 79, 2),
+        (3, 0, 79, 4), (3, 4, 74, 2), (3, 6, 71, 2),
+    ];
+
+    private static readonly (int bar, int at, int note, int len)[] PhraseE =
+    [
+        (0, 0, 83, 2), (0, 2, 81, 1), (0, 3, 79, 3), (0, 6, 76, 2),
+        (1, 0, 79, 2), (1, 2, 76, 1), (1, 3, 72, 3), (1, 6, 76, 2),
+        (2, 0, 74, 2), (2, 2, 79, 2), (2, 4, 83, 2), (2, 6, 81, 2),
+        (3, 0, 79, 6), (3, 6, 81, 2),
+    ];
+
+    // The songs come after their phrases: static fields are set in the order they are written.
+    // Menu, A minor: Am - F - C - G for the theme, F - G - Em - Am then Dm - F - G - G for the bridge.
+    private static readonly Song MenuSong = new(
+        [new([57, 60, 64], 45), new([57, 60, 65], 41), new([55, 60, 64], 48), new([55, 59, 62], 43), new([55, 59, 64], 40), new([57, 62, 65], 38)],
+        [0, 1, 2, 3, 0, 1, 2, 3, 0, 1, 2, 3, 0, 1, 2, 3, 1, 3, 4, 0, 5, 1, 3, 3, 0, 1, 2, 3, 0, 1, 2, 3],
+        [(4, PhraseA), (12, PhraseB), (16, PhraseC), (28, PhraseA)], Transpose: 0);
+
+    // Road, E minor: Em - C - G - D for the theme, C - D - Bm - Em then Am - C - D - D for the bridge.
+    private static readonly Song DriveSong = new(
+        [new([52, 55, 59], 40), new([52, 55, 60], 36), new([50, 55, 59], 43), new([50, 54, 57], 38), new([50, 54, 59], 35), new([52, 57, 60], 45)],
+        [0, 1, 2, 3, 0, 1, 2, 3, 0, 1, 2, 3, 0, 1, 2, 3, 1, 3, 4, 0, 5, 1, 3, 3, 0, 1, 2, 3, 0, 1, 2, 3],
+        [(4, PhraseD), (12, PhraseE), (16, PhraseC), (28, PhraseD)], Transpose: -5);
+
+    private static AudioClip Compose(string name, Song song, float bpm, bool drive)
     {
         int beat = (int)MathF.Round(60f / bpm * Rate);
         int bar = beat * 4;
@@ -52,14 +95,16 @@ public static class MusicComposer
 
         for (int b = 0; b < Bars; b++)
         {
-            int chord = b % 4;
+            var chord = song.Chords[song.BarChords[b]];
             int at = b * bar;
-            foreach (var n in Chords[chord]) Pad(s, at, bar, ToneSynth.Note(n), drive ? 0.034f : 0.045f);
+            bool bridge = b >= 16 && b < 24;
+            bool halfTime = drive && b >= 16 && b < 20;
+            foreach (var n in chord.Pad) Pad(s, at, bar, ToneSynth.Note(n), (drive ? 0.034f : 0.045f) * (bridge ? 1.25f : 1f));
 
             // Arpeggio an octave above the pad: eighths in the menu, sixteenths on the road.
-            var c = Chords[chord];
+            var c = chord.Pad;
             int[] pattern = [c[0], c[1], c[2], c[0] + 12, c[2], c[1], c[0], c[1]];
-            int steps = drive ? 16 : 8;
+            int steps = drive && !halfTime ? 16 : 8;
             int step = bar / steps;
             for (int k = 0; k < steps; k++)
             {
@@ -68,26 +113,35 @@ public static class MusicComposer
             }
 
             // Bass: on the beats in the menu, bouncing eighths with an octave lift on the road.
-            int root = BassRoots[chord];
-            if (drive)
+            int root = chord.Root;
+            if (drive && !halfTime)
                 for (int k = 0; k < 8; k++) Bass(s, at + k * eighth, eighth, ToneSynth.Note(root + (k % 4 == 3 ? 12 : 0)), 0.16f);
             else
-                for (int k = 0; k < 4; k++) Bass(s, at + k * beat, beat, ToneSynth.Note(root + (k == 3 ? 7 : 0)), 0.2f);
+                for (int k = 0; k < 4; k++) Bass(s, at + k * beat, beat, ToneSynth.Note(root + (k == 3 ? 7 : 0)), drive ? 0.18f : 0.2f);
 
-            // Drums.
+            // Drums; the road's bridge opens in half time and rolls back in at its end.
             for (int k = 0; k < 4; k++)
             {
                 int t = at + k * beat;
+                if (halfTime)
+                {
+                    if (k == 0) Kick(s, t, 0.4f);
+                    if (k == 2) Snare(s, t, noise, 0.12f);
+                    Hat(s, t + eighth, noise, 0.035f);
+                    continue;
+                }
                 if (drive || k % 2 == 0) Kick(s, t, drive ? 0.42f : 0.34f);
                 if (k % 2 == 1) Snare(s, t, noise, drive ? 0.13f : 0.08f);
                 Hat(s, t + eighth, noise, drive ? 0.045f : 0.03f);
                 if (drive) Hat(s, t, noise, 0.02f);
             }
+            if (drive && b == 23)
+                for (int k = 0; k < 8; k++) Snare(s, at + 2 * beat + k * (beat / 4), noise, 0.04f + 0.012f * k);
+            if (!drive && b == 15) Snare(s, at + 3 * beat + eighth, noise, 0.06f);
         }
 
-        // The melody: phrase A over bars 5-8, phrase B over bars 13-16.
-        Melody(s, PhraseA, 4 * bar, bar, eighth, drive ? 0.08f : 0.1f);
-        Melody(s, PhraseB, 12 * bar, bar, eighth, drive ? 0.08f : 0.1f);
+        foreach (var (start, phrase) in song.Melodies)
+            Melody(s, phrase, start * bar, bar, eighth, drive ? 0.08f : 0.1f, song.Transpose);
 
         // A gentle squeeze of the peaks (the kicks) lifts the loop's body; the loop keeps headroom for the game's sounds.
         Normalize(s, 1f);
@@ -96,10 +150,10 @@ public static class MusicComposer
         return AudioClip.FromSamples(name, s, Rate);
     }
 
-    private static void Melody(float[] s, (int bar, int at, int note, int len)[] phrase, int start, int bar, int eighth, float amp)
+    private static void Melody(float[] s, (int bar, int at, int note, int len)[] phrase, int start, int bar, int eighth, float amp, int transpose)
     {
         foreach (var (pb, at, note, len) in phrase)
-            Bell(s, start + pb * bar + at * eighth, len * eighth, ToneSynth.Note(note), amp);
+            Bell(s, start + pb * bar + at * eighth, len * eighth, ToneSynth.Note(note + transpose), amp);
     }
 
     // ---- voices; each adds into the buffer, wrapping past its end ----
