@@ -21,7 +21,8 @@ namespace LaneRush.Bench;
 /// not inflate it. Run it under Xvfb with GALLIUM_NOOP=1 so the GL driver's own work is left out:
 /// <code>GALLIUM_NOOP=1 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench/LaneRush.Bench -c Release -- frame-budget</code>
 /// Arguments: [--seconds S] (measured, default 60) [--warmup S] (default 20) [--traffic N] (traffic cars; default
-/// the level's own).
+/// the level's own) [--uncapped] (no frame-rate cap while measuring, for the frame rate on a real driver)
+/// [--dump-triangles FILE] (writes the last frame's visible triangles for the bare-draw comparison program).
 /// </summary>
 public static class FrameBudgetBench
 {
@@ -29,9 +30,13 @@ public static class FrameBudgetBench
     {
         double seconds = 60, warmup = 20;
         int traffic = 0;
+        bool uncapped = false;
+        string? dump = null;
         for (int i = 0; i < args.Length; i += 2)
         {
+            if (args[i] == "--uncapped") { uncapped = true; i--; continue; }
             string? value = i + 1 < args.Length ? args[i + 1] : null;
+            if (value != null && args[i] == "--dump-triangles") { dump = value; continue; }
             if (value != null && args[i] == "--seconds" && TryPositive(value, out var s)) seconds = s;
             else if (value != null && args[i] == "--warmup" && double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var w) && w >= 0) warmup = w;
             else if (value != null && args[i] == "--traffic" && int.TryParse(value, out var t) && t > 0) traffic = t;
@@ -40,7 +45,7 @@ public static class FrameBudgetBench
 
         var dataDir = Path.Combine(Path.GetTempPath(), "lanerush-frame-budget-" + Guid.NewGuid().ToString("N"));
         var options = new HostOptions { DataDirectory = dataDir, Seed = 1, Offline = true, Width = 1280, Height = 720 };
-        var probe = new Probe(warmup, seconds);
+        var probe = new Probe(warmup, seconds) { Uncapped = uncapped, DumpPath = dump };
         var game = new HostGame(GameInfo.Identifier, (rt, ctx) =>
         {
             GameSetup.Register(rt, new GameOptions { Offline = true });
@@ -103,6 +108,9 @@ public static class FrameBudgetBench
         private int _traffic;
 
         public Runtime? Runtime;
+        public bool Uncapped;
+        public string? DumpPath;
+        private double _wallSeconds;
         public bool Done { get; private set; }
         public int FrameCount => _frameMs.Count;
 
@@ -146,6 +154,11 @@ public static class FrameBudgetBench
                 _wall.Restart();
             }
             if (_measuring) _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            if (Uncapped && Runtime != null)
+            {
+                Runtime.App.targetFrameRate = 0;
+                Runtime.App.vSyncCount = 0;
+            }
             _startMs = ThreadMs();
         }
 
@@ -161,6 +174,8 @@ public static class FrameBudgetBench
             if (_wall.Elapsed.TotalSeconds < _seconds) return;
             _measuring = false;
             Done = true;
+            _wallSeconds = _wall.Elapsed.TotalSeconds;
+            if (DumpPath != null) TriangleDump.Write(DumpPath, (int)Math.Round(_sceneDrawCalls / (double)_frameMs.Count));
             _traffic = TrafficPool.current?.cars.Count ?? 0;
             _gen0 = GC.CollectionCount(0) - _gen0;
             _gen1 = GC.CollectionCount(1) - _gen1;
@@ -175,9 +190,9 @@ public static class FrameBudgetBench
             int n = sorted.Length;
             double P(double q) => sorted[Math.Min(n - 1, (int)Math.Ceiling(q * n) - 1)];
             return string.Format(CultureInfo.InvariantCulture,
-                "frame-budget p50_ms={0:0.000} p99_ms={1:0.000} alloc_bytes_per_frame={2:0} gen0={3} gen1={4} gen2={5} draw_calls={6:0} triangles={7:0} scene_draw_calls={8:0} frames={9} traffic={10}",
+                "frame-budget p50_ms={0:0.000} p99_ms={1:0.000} alloc_bytes_per_frame={2:0} gen0={3} gen1={4} gen2={5} draw_calls={6:0} triangles={7:0} scene_draw_calls={8:0} frames={9} traffic={10} fps={11:0.0}",
                 P(0.50), P(0.99), _allocatedTotal / (double)n, _gen0, _gen1, _gen2, _drawCalls / (double)n, _triangles / (double)n,
-                _sceneDrawCalls / (double)n, n, _traffic);
+                _sceneDrawCalls / (double)n, n, _traffic, n / _wallSeconds);
         }
     }
 }

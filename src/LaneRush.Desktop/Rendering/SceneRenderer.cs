@@ -123,7 +123,8 @@ internal sealed class SceneRenderer : IDisposable
             _frustum.Matrix = view * projection;
             var frustum = _frustum;
 
-            // Opaque draws sorted by state (lighting, fog, facing) so the effect changes as little as possible.
+            // Opaque draws sorted by state (lighting, fog, facing) so the effect changes as little as possible; the unlit
+            // ones (the sky dome among them) come last, where the depth test spares most of their pixels.
             var opaque = _batcher.Opaque;
             if (_opaque.Length < opaque.Count) _opaque = new long[Math.Max(opaque.Count, _opaque.Length * 2)];
             int count = 0;
@@ -131,7 +132,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var item = opaque[i];
                 if (!RenderQuery.IsVisibleTo(cam, item) || !InFrustum(frustum, item.Bounds)) continue;
-                long state = (item.Unlit ? 1 : 0) | (lighting.Fog && item.UseFog ? 2 : 0) | (item.World.GetDeterminant() < 0 ? 4 : 0);
+                long state = (item.Unlit ? 4 : 0) | (lighting.Fog && item.UseFog ? 2 : 0) | (item.World.GetDeterminant() < 0 ? 1 : 0);
                 _opaque[count++] = state << 32 | (uint)i;
             }
             Array.Sort(_opaque, 0, count);

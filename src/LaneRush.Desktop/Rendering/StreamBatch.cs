@@ -25,8 +25,6 @@ internal sealed class StreamBatch : IDisposable
         public VertexPositionNormalColor[] Vertices = new VertexPositionNormalColor[4096];
         public int[] Indices = new int[8192];
         public int VertexCount, IndexCount;
-        public DynamicVertexBuffer? VB;
-        public DynamicIndexBuffer? IB;
     }
 
     public StreamBatch(GraphicsDevice device)
@@ -152,47 +150,31 @@ internal sealed class StreamBatch : IDisposable
         public uint Color;
     }
 
-    /// <summary>Draws what was added, one call per state; the effect's view, projection and lights are already set.</summary>
+    /// <summary>
+    /// Draws what was added, one call per state; the effect's view, projection and lights are already set. The
+    /// arrays go to the driver as user primitives, which it copies into fresh memory: writing a buffer the previous
+    /// frame still draws from would make Mesa's llvmpipe wait for that frame first.
+    /// </summary>
     public void Draw(BasicEffect effect)
     {
         for (int s = 0; s < States; s++)
         {
             var b = _buckets[s];
             if (b.IndexCount == 0) continue;
-            if (b.VB == null || b.VB.VertexCount < b.VertexCount)
-            {
-                b.VB?.Dispose();
-                b.VB = new DynamicVertexBuffer(_device, VertexPositionNormalColor.Declaration, b.Vertices.Length, BufferUsage.WriteOnly);
-            }
-            if (b.IB == null || b.IB.IndexCount < b.IndexCount)
-            {
-                b.IB?.Dispose();
-                b.IB = new DynamicIndexBuffer(_device, IndexElementSize.ThirtyTwoBits, b.Indices.Length, BufferUsage.WriteOnly);
-            }
-            b.VB.SetData(b.Vertices, 0, b.VertexCount, SetDataOptions.Discard);
-            b.IB.SetData(b.Indices, 0, b.IndexCount, SetDataOptions.Discard);
             effect.World = Microsoft.Xna.Framework.Matrix.Identity;
             effect.DiffuseColor = Microsoft.Xna.Framework.Vector3.One;
             effect.Alpha = 1f;
             effect.LightingEnabled = (s & 1) == 0;
             effect.FogEnabled = (s & 2) != 0;
             _device.RasterizerState = RasterizerState.CullCounterClockwise;
-            _device.SetVertexBuffer(b.VB);
-            _device.Indices = b.IB;
             foreach (var pass in effect.CurrentTechnique.Passes)
             {
                 pass.Apply();
-                _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, b.IndexCount / 3);
+                _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, b.Vertices, 0, b.VertexCount, b.Indices, 0, b.IndexCount / 3,
+                    VertexPositionNormalColor.Declaration);
             }
         }
     }
 
-    public void Dispose()
-    {
-        foreach (var b in _buckets)
-        {
-            b.VB?.Dispose();
-            b.IB?.Dispose();
-        }
-    }
+    public void Dispose() { }
 }
