@@ -49,7 +49,8 @@ public static class TutorialBuilder
         ftue.MoveRightFTUEPanel = HintPanel("MoveRightFTUEPanel", hints, right, "TAP RIGHT: CHANGE LANE", keys.KeyLabel(Frontend.Settings.ControlAction.Right), 160f);
         ftue.MoveLeftFTUEPanel = HintPanel("MoveLeftFTUEPanel", hints, left, "TAP LEFT: CHANGE LANE", keys.KeyLabel(Frontend.Settings.ControlAction.Left), 220f);
         ftue.BrakeFTUEPanel = HintPanel("BrakeFTUEPanel", hints, brake, "BRAKE TO SLOW DOWN", keys.KeyLabel(Frontend.Settings.ControlAction.Brake), 0f);
-        ftue.NitroFTUEPanel = HintPanel("NitroFTUEPanel", hints, nitro, "TAP NITRO FOR A BOOST", keys.KeyLabel(Frontend.Settings.ControlAction.Nitro), -120f);
+        ftue.NitroFTUEPanel = HintPanel("NitroFTUEPanel", hints, nitro, "TAP NITRO FOR A BOOST", keys.KeyLabel(Frontend.Settings.ControlAction.Nitro), -120f,
+            besideLeft: true);
         ftue.TurorialCompletePanel = CompletePanel(parts, overlay);
     }
 
@@ -72,11 +73,18 @@ public static class TutorialBuilder
         button?.transform is RectTransform rt ? rt.anchorMin * CanvasSize : CanvasSize / 2f;
 
     /// <summary>A card above the control with an arrow pointing down at it, the sentence and the key.</summary>
-    private static GameObject HintPanel(string name, Component parent, GameObject? button, string text, string key, float shiftX)
+    private static GameObject HintPanel(string name, Component parent, GameObject? button, string text, string key, float shiftX,
+        bool besideLeft = false)
     {
         var at = CentreOf(button);
         var holder = UIFactory.CreateElement(name, parent);
         UIFactory.SetRect(holder, AnchorPreset.BottomLeft, Vector2.Zero, new Vector2(10f, 10f));
+        if (button?.transform is RectTransform target)
+        {
+            var follow = holder.gameObject.AddComponent<HintFollow>();
+            follow.target = target;
+            follow.builtAt = at;
+        }
 
         var arrow = UIFactory.Image("Arrow", holder, Hint, ImageShape.Triangle);
         arrow.raycastTarget = false;
@@ -87,7 +95,8 @@ public static class TutorialBuilder
         ring.raycastTarget = false;
         Place(ring, at, new Vector2(250f, 250f));
 
-        var pos = at + new Vector2(shiftX, 300f);
+        // Above the control; a control high on the right (nitro) has its card beside it, clear of SCORE and the banner.
+        var pos = at + (besideLeft ? new Vector2(-470f, 0f) : new Vector2(shiftX, 300f));
         pos.X = Math.Clamp(pos.X, 320f, CanvasSize.X - 320f);
         var card = UIFactory.Image("Card", holder, HintCard, ImageShape.Rectangle, 24f);
         card.outlineColor = Hint;
