@@ -50,7 +50,7 @@ public static class GameplayHudBuilder
 
         // Lives of the endless mode, under the clock (in the place of the time mode's remaining time).
         var hearts = Card("HeartsIndicator", panel, AnchorPreset.TopLeft, new Vector2(30f, -338f), new Vector2(330f, 90f));
-        var heart = UIFactory.Image("HeartIcon", hearts, Red, ImageShape.Diamond);
+        var heart = UIFactory.Icon("HeartIcon", hearts, GameIcons.Heart, Red);
         UIFactory.SetRect(heart, AnchorPreset.MiddleLeft, new Vector2(26f, 0f), new Vector2(54f, 54f));
         Label("LivesCaption", hearts, "LIVES", 32f, new Vector2(-10f, 0f), new Vector2(140f, 60f), UIPalette.MutedText, TextAnchor.MiddleLeft, true);
         lm.HealtAmountText = Label("HealtAmountText", hearts, PlayerHealth.StartingLives.ToString(), 46f, new Vector2(100f, 0f),

@@ -21,9 +21,7 @@ public static class DialogsBuilder
         var rate = MenuStyle.Dialog("RateusPanel", canvas, new Vector2(960f, 540f), "ENJOYING LANERUSH?", out var rc);
         for (int i = 0; i < 5; i++)
         {
-            var star = UIFactory.Image("Star" + (i + 1), rc, MenuStyle.Gold, ImageShape.Diamond);
-            star.raycastTarget = false;
-            UIFactory.SetRect(star, new Vector2(-240f + i * 120f, 70f), new Vector2(90f, 90f));
+            MenuStyle.Icon("Star" + (i + 1), rc, GameIcons.Star, new Vector2(-240f + i * 120f, 70f), 100f, MenuStyle.Gold);
         }
         MenuStyle.Label("Text", rc, "Tell us with a rating in the store.", 34f, new Vector2(0f, -40f), new Vector2(860f, 60f), UIPalette.MutedText);
         MenuStyle.Primary("RateUs", rc, "RATE NOW", new Vector2(-210f, -170f), new Vector2(360f, 110f)).onClick.AddListener(() =>

@@ -138,7 +138,7 @@ public static class MainPanelBuilder
         Promo(utm, card, "UTMOffroad", "OFFROAD RUSH", "com.lanerush.offroad", new Vector2(150f, -22f), Color.FromHex("#7B61FF"));
         var close = UIFactory.IconButton("CloseUTMCrossPromotion", card, ImageShape.Circle, UIPalette.Track, 52f);
         UIFactory.SetRect(close, AnchorPreset.TopRight, new Vector2(-12f, -12f), new Vector2(52f, 52f));
-        MenuStyle.Label("X", close, "X", 28f, Vector2.Zero, new Vector2(52f, 52f)).bold = true;
+        MenuStyle.Icon("X", close, GameIcons.Close, Vector2.Zero, 24f);
         close.onClick.AddListener(utm.CloseUTMCrossPromotion);
         utm.CrossPromotionPanel = card.gameObject;
         holder.gameObject.SetActive(false);

@@ -82,8 +82,8 @@ public static class MenuStyle
         var b = UIFactory.IconButton(name, card, ImageShape.Circle, UIPalette.Negative, 84f);
         UIFactory.SetRect(b, AnchorPreset.TopRight, new Vector2(-24f, -24f), new Vector2(84f, 84f));
         b.colors = Tints;
-        var x = UIFactory.Text("X", b, "X", 44f);
-        x.bold = true;
+        var x = UIFactory.Icon("X", b, GameIcons.Close, UIPalette.Text);
+        UIFactory.SetRect(x, Vector2.Zero, new Vector2(40f, 40f));
         b.gameObject.AddComponent<BackButton>();
         return b;
     }
