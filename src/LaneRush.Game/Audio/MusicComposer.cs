@@ -158,17 +158,56 @@ public static class MusicComposer
 
     // ---- voices; each adds into the buffer, wrapping past its end ----
 
-    private static void Add(float[] s, int i, float v) => s[(i % s.Length + s.Length) % s.Length] += v;
+    private static void Add(float[] s, int i, float v) => s[i < s.Length ? i : i % s.Length] += v;
+
+    /// <summary>A sine oscillator stepped by rotation (no sine per sample): the music's many notes are built quickly.</summary>
+    private struct Osc
+    {
+        private double _re, _im;
+        private readonly double _cr, _ci;
+
+        public Osc(double hz, double phase = 0)
+        {
+            _re = Math.Cos(phase);
+            _im = Math.Sin(phase);
+            _cr = Math.Cos(Math.Tau * hz / Rate);
+            _ci = Math.Sin(Math.Tau * hz / Rate);
+        }
+
+        /// <summary>The sine at this sample; then one sample on.</summary>
+        public float Next()
+        {
+            float v = (float)_im;
+            double re = _re * _cr - _im * _ci;
+            _im = _re * _ci + _im * _cr;
+            _re = re;
+            return v;
+        }
+    }
+
+    /// <summary>exp(-rate * t), stepped one sample at a time.</summary>
+    private struct Decay(float rate)
+    {
+        private double _v = 1;
+        private readonly double _k = Math.Exp(-rate / (double)Rate);
+
+        public float Next()
+        {
+            float v = (float)_v;
+            _v *= _k;
+            return v;
+        }
+    }
 
     /// <summary>Two slightly detuned sines and a soft octave, swelling in and out over the bar.</summary>
     private static void Pad(float[] s, int start, int length, float f, float amp)
     {
         int attack = Rate / 3, release = Rate / 2;
+        Osc a = new(f * 0.997f), b = new(f * 1.003f), c = new(2f * f);
         for (int i = 0; i < length + release; i++)
         {
-            float t = i / (float)Rate;
             float env = i < attack ? i / (float)attack : i < length ? 1f : 1f - (i - length) / (float)release;
-            float v = MathF.Sin(MathF.Tau * f * 0.997f * t) + MathF.Sin(MathF.Tau * f * 1.003f * t) + 0.25f * MathF.Sin(MathF.Tau * 2f * f * t);
+            float v = a.Next() + b.Next() + 0.25f * c.Next();
             Add(s, start + i, amp * env * v * 0.5f);
         }
     }
@@ -176,11 +215,13 @@ public static class MusicComposer
     private static void Pluck(float[] s, int start, float f, float amp, float decay)
     {
         int n = Rate / 2;
+        Osc a = new(f), b = new(2f * f);
+        Decay d = new(decay), d2 = new(12f);
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
-            float env = MathF.Min(1f, t * 400f) * MathF.Exp(-t * decay) * (1f - i / (float)n);
-            float v = MathF.Sin(MathF.Tau * f * t) + 0.3f * MathF.Sin(MathF.Tau * 2f * f * t) * MathF.Exp(-t * 12f);
+            float env = MathF.Min(1f, t * 400f) * d.Next() * (1f - i / (float)n);
+            float v = a.Next() + 0.3f * b.Next() * d2.Next();
             Add(s, start + i, amp * env * v);
         }
     }
@@ -188,11 +229,13 @@ public static class MusicComposer
     private static void Bass(float[] s, int start, int length, float f, float amp)
     {
         int n = length + Rate / 20;
+        Osc a = new(f), b = new(2f * f);
+        Decay d = new(3.5f);
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
-            float env = MathF.Min(1f, t * 200f) * MathF.Exp(-t * 3.5f) * (i < length ? 1f : 1f - (i - length) / (float)(n - length));
-            float x = 1.4f * (MathF.Sin(MathF.Tau * f * t) + 0.2f * MathF.Sin(MathF.Tau * 2f * f * t));
+            float env = MathF.Min(1f, t * 200f) * d.Next() * (i < length ? 1f : 1f - (i - length) / (float)(n - length));
+            float x = 1.4f * (a.Next() + 0.2f * b.Next());
             Add(s, start + i, amp * env * x / (1f + MathF.Abs(x)) * 1.4f);
         }
     }
@@ -200,12 +243,13 @@ public static class MusicComposer
     private static void Bell(float[] s, int start, int length, float f, float amp)
     {
         int n = length + Rate / 2;
+        Osc a = new(f), b = new(2f * f), c = new(3f * f);
+        Decay d = new(2.6f), d2 = new(4f), d3 = new(8f);
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
-            float env = MathF.Min(1f, t * 250f) * MathF.Exp(-t * 2.6f) * (i < length ? 1f : MathF.Max(0f, 1f - (i - length) / (float)(Rate / 2)));
-            float v = MathF.Sin(MathF.Tau * f * t) + 0.35f * MathF.Sin(MathF.Tau * 2f * f * t) * MathF.Exp(-t * 4f)
-                + 0.12f * MathF.Sin(MathF.Tau * 3f * f * t) * MathF.Exp(-t * 8f);
+            float env = MathF.Min(1f, t * 250f) * d.Next() * (i < length ? 1f : MathF.Max(0f, 1f - (i - length) / (float)(Rate / 2)));
+            float v = a.Next() + 0.35f * b.Next() * d2.Next() + 0.12f * c.Next() * d3.Next();
             Add(s, start + i, amp * env * v);
         }
     }
