@@ -40,6 +40,7 @@ public static class GameSetup
     {
         Analytics.AnalyticsBoot.Install(rt);
         Frontend.Settings.DisplaySettings.Install(rt);
+        Frontend.Settings.MenuKeys.Install(rt);
         World.LinkToast.Install(rt);
         StartServices(rt, options);
         Scenes.SplashScene.Register(rt);

@@ -32,6 +32,13 @@ public sealed class UINavigation
 
     public bool enabled = true;
 
+    /// <summary>
+    /// The keys of each move and of press and back (the game adds the keys the player bound to driving: W/A/S/D by
+    /// default). The D-pad, the left stick, A and B always count.
+    /// </summary>
+    public readonly List<Key> upKeys = [Key.UpArrow], downKeys = [Key.DownArrow], leftKeys = [Key.LeftArrow],
+        rightKeys = [Key.RightArrow], submitKeys = [Key.Enter], cancelKeys = [Key.Escape];
+
     /// <summary>The focused control, or null. It keeps the focus while the mouse is used, but no ring is drawn.</summary>
     public GameObject? focused { get; private set; }
 
@@ -73,23 +80,24 @@ public sealed class UINavigation
         var dir = ReadDirection(input, pad, dt);
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         int tab = input.GetKeyDown(Key.Tab) ? (shift ? -1 : 1) : 0;
-        bool submitKey = input.GetKeyDown(Key.Enter), submitPad = pad.connected && pad.GetButtonDown(GamepadButton.A);
-        bool cancelKey = input.GetKeyDown(Key.Escape), cancelPad = pad.connected && pad.GetButtonDown(GamepadButton.B);
+        Key submitKey = FirstDown(input, submitKeys), cancelKey = FirstDown(input, cancelKeys);
+        bool submitPad = pad.connected && pad.GetButtonDown(GamepadButton.A);
+        bool cancelPad = pad.connected && pad.GetButtonDown(GamepadButton.B);
 
-        if (cancelKey || cancelPad)
+        if (cancelKey != Key.None || cancelPad)
         {
             keyboardMode = true;
             int back = FindBack();
             if (back >= 0)
             {
-                if (cancelKey) input.ConsumeKeyDown(Key.Escape);
+                if (cancelKey != Key.None) input.ConsumeKeyDown(cancelKey);
                 if (cancelPad) pad.ConsumeButtonDown(GamepadButton.B);
                 _events.SimulateClick(snap.Nodes[back].GameObject);
                 return;
             }
         }
 
-        bool acted = dir != Vector2.Zero || tab != 0 || submitKey || submitPad;
+        bool acted = dir != Vector2.Zero || tab != 0 || submitKey != Key.None || submitPad;
         bool wasShown = keyboardMode;
         if (acted) keyboardMode = true;
         if (!keyboardMode) return;
@@ -117,9 +125,9 @@ public sealed class UINavigation
         // Back from the mouse: the key brings the ring back where it was and does nothing else.
         if (!wasShown) return;
 
-        if (submitKey || submitPad)
+        if (submitKey != Key.None || submitPad)
         {
-            if (submitKey) input.ConsumeKeyDown(Key.Enter);
+            if (submitKey != Key.None) input.ConsumeKeyDown(submitKey);
             if (submitPad) pad.ConsumeButtonDown(GamepadButton.A);
             _events.SimulateClick(focused);
             return;
@@ -148,14 +156,14 @@ public sealed class UINavigation
             else if (held && !fresh && now == Vector2.Zero) now = d;
         }
         bool padOn = pad.connected;
-        Check(input.GetKeyDown(Key.UpArrow) || padOn && pad.GetButtonDown(GamepadButton.DPadUp),
-            input.GetKey(Key.UpArrow) || padOn && pad.GetButton(GamepadButton.DPadUp), new Vector2(0, -1));
-        Check(input.GetKeyDown(Key.DownArrow) || padOn && pad.GetButtonDown(GamepadButton.DPadDown),
-            input.GetKey(Key.DownArrow) || padOn && pad.GetButton(GamepadButton.DPadDown), new Vector2(0, 1));
-        Check(input.GetKeyDown(Key.LeftArrow) || padOn && pad.GetButtonDown(GamepadButton.DPadLeft),
-            input.GetKey(Key.LeftArrow) || padOn && pad.GetButton(GamepadButton.DPadLeft), new Vector2(-1, 0));
-        Check(input.GetKeyDown(Key.RightArrow) || padOn && pad.GetButtonDown(GamepadButton.DPadRight),
-            input.GetKey(Key.RightArrow) || padOn && pad.GetButton(GamepadButton.DPadRight), new Vector2(1, 0));
+        Check(FirstDown(input, upKeys) != Key.None || padOn && pad.GetButtonDown(GamepadButton.DPadUp),
+            AnyHeld(input, upKeys) || padOn && pad.GetButton(GamepadButton.DPadUp), new Vector2(0, -1));
+        Check(FirstDown(input, downKeys) != Key.None || padOn && pad.GetButtonDown(GamepadButton.DPadDown),
+            AnyHeld(input, downKeys) || padOn && pad.GetButton(GamepadButton.DPadDown), new Vector2(0, 1));
+        Check(FirstDown(input, leftKeys) != Key.None || padOn && pad.GetButtonDown(GamepadButton.DPadLeft),
+            AnyHeld(input, leftKeys) || padOn && pad.GetButton(GamepadButton.DPadLeft), new Vector2(-1, 0));
+        Check(FirstDown(input, rightKeys) != Key.None || padOn && pad.GetButtonDown(GamepadButton.DPadRight),
+            AnyHeld(input, rightKeys) || padOn && pad.GetButton(GamepadButton.DPadRight), new Vector2(1, 0));
         if (padOn && now == Vector2.Zero)
         {
             var s = pad.leftStick;
@@ -185,6 +193,20 @@ public sealed class UINavigation
         if (_sinceRepeat < repeatInterval) return Vector2.Zero;
         _sinceRepeat = 0f;
         return now;
+    }
+
+    private static Key FirstDown(InputState input, List<Key> keys)
+    {
+        for (int i = 0; i < keys.Count; i++)
+            if (input.GetKeyDown(keys[i])) return keys[i];
+        return Key.None;
+    }
+
+    private static bool AnyHeld(InputState input, List<Key> keys)
+    {
+        for (int i = 0; i < keys.Count; i++)
+            if (input.GetKey(keys[i])) return true;
+        return false;
     }
 
     // ---------------- targets ----------------

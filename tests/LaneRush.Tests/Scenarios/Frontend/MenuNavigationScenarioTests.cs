@@ -2,6 +2,7 @@ using LaneRush.Engine.Hosting;
 using LaneRush.Engine.Inputs;
 using LaneRush.Engine.UI;
 using LaneRush.Game;
+using LaneRush.Game.Frontend.Settings;
 using LaneRush.Game.Level;
 using LaneRush.Game.Platform.Services.Consent;
 
@@ -127,5 +128,26 @@ public class MenuNavigationScenarioTests
         Assert.Equal("NextButton", Focused(g));
         Tap(g, Key.Enter);
         Assert.Equal(2, g.GetInt("CurrentLevel"));
+    }
+
+    [Fact]
+    public void The_focus_keys_follow_the_driving_bindings()
+    {
+        using var g = MenuGame.Start();
+        g.Wait(2);
+        Tap(g, Key.S); // brake, by default S: down
+        Assert.Equal("OnPlayPressed", Focused(g));
+        Tap(g, Key.S);
+        Assert.Equal("OnGaragePressed", Focused(g));
+        Tap(g, Key.W);
+        Assert.Equal("OnPlayPressed", Focused(g));
+
+        var bindings = ControlBindings.Current;
+        Assert.True(bindings.BindKey(ControlAction.Brake, Key.K));
+        bindings.Save();
+        Tap(g, Key.K);
+        Assert.Equal("OnGaragePressed", Focused(g));
+        Tap(g, Key.S); // S went back to nothing: it moves no focus now
+        Assert.Equal("OnGaragePressed", Focused(g));
     }
 }
