@@ -15,6 +15,7 @@ public abstract class Behaviour : Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledCalled;
+    internal bool InDeferred, InPendingStart;
     internal readonly List<Sequence> Sequences = new();
     /// <summary>Which of the per-frame callbacks this behaviour's type fills in.</summary>
     internal readonly FrameCallbacks Overrides;

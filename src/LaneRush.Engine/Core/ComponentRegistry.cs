@@ -4,11 +4,33 @@ namespace LaneRush.Engine.Core;
 internal sealed class ComponentRegistry
 {
     private readonly List<Component> _all = new();
+    // Destroyed components leave the list the next time someone walks it (a scene unload destroys thousands, and
+    // taking each out at once would search the list every time). The finds below pass over them meanwhile.
+    private int _removed;
 
-    public IReadOnlyList<Component> All => _all;
+    public IReadOnlyList<Component> All
+    {
+        get
+        {
+            if (_removed > 0) Compact();
+            return _all;
+        }
+    }
 
     public void Add(Component c) => _all.Add(c);
-    public void Remove(Component c) => _all.Remove(c);
+
+    /// <summary>Takes a component that has been marked destroyed out of the list.</summary>
+    public void Remove(Component c)
+    {
+        if (c.IsDestroyed) _removed++;
+        else _all.Remove(c);
+    }
+
+    private void Compact()
+    {
+        _all.RemoveAll(static c => c.IsDestroyed);
+        _removed = 0;
+    }
 
     public T? FindFirst<T>(bool includeInactive) where T : class
     {

@@ -219,6 +219,7 @@ public sealed class Runtime : IDisposable
             Awaken(b);
             TryEnable(b);
         }
+        foreach (var b in _deferred) b.InDeferred = false;
         _deferred.Clear();
     }
 
@@ -227,11 +228,19 @@ public sealed class Runtime : IDisposable
         if (b.Awoken || b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
         if (_buildDepth > 0)
         {
-            if (!_deferred.Contains(b)) _deferred.Add(b);
+            Defer(b);
             return;
         }
         b.Awoken = true;
         SafeCall(b, static x => x.InvokeAwake());
+    }
+
+    // Membership is kept on the behaviour, so a scene build of thousands of components does not search the list.
+    private void Defer(Behaviour b)
+    {
+        if (b.InDeferred) return;
+        b.InDeferred = true;
+        _deferred.Add(b);
     }
 
     internal void TryEnable(Behaviour b)
@@ -239,14 +248,18 @@ public sealed class Runtime : IDisposable
         if (b.IsDestroyed || !b.enabled || b.EnabledCalled || !b.gameObject.activeInHierarchy) return;
         if (_buildDepth > 0)
         {
-            if (!_deferred.Contains(b)) _deferred.Add(b);
+            Defer(b);
             return;
         }
         if (!b.Awoken) Awaken(b);
         if (b.IsDestroyed || !b.enabled || b.EnabledCalled || !b.gameObject.activeInHierarchy) return;
         b.EnabledCalled = true;
         _live.Add(b);
-        if (!b.Started && !_pendingStart.Contains(b)) _pendingStart.Add(b);
+        if (!b.Started && !b.InPendingStart)
+        {
+            b.InPendingStart = true;
+            _pendingStart.Add(b);
+        }
         SafeCall(b, static x => x.InvokeOnEnable());
     }
 
@@ -265,9 +278,10 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var b = _pendingStart[i];
-            if (b.Started || b.IsDestroyed) { _pendingStart.RemoveAt(i--); continue; }
+            if (b.Started || b.IsDestroyed) { b.InPendingStart = false; _pendingStart.RemoveAt(i--); continue; }
             if (!b.isActiveAndEnabled) continue;
             b.Started = true;
+            b.InPendingStart = false;
             _pendingStart.RemoveAt(i--);
             SafeCall(b, static x => x.InvokeStart());
         }
