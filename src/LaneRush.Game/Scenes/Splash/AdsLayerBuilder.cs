@@ -50,7 +50,7 @@ public static class AdsLayerBuilder
         var notice = Card(canvas, "AdMightAppear", "An ad might appear", new Vector2(640f, 84f));
         UIFactory.SetRect(notice, AnchorPreset.BottomCenter, new Vector2(0f, 14f), new Vector2(640f, 84f));
         notice.raycastTarget = false;
-        var fit = notice.gameObject.AddComponent<SafeAreaFit>();
+        var fit = notice.GetComponent<SafeAreaFit>()!;
         fit.margin = 8f;
         fit.avoidTopBanner = fit.avoidMediumRectangle = false;
         var noticeText = notice.GetComponentInChildren<Text>()!;
@@ -110,6 +110,8 @@ public static class AdsLayerBuilder
         UIFactory.SetRect(card, Vector2.Zero, size);
         card.outlineColor = UIPalette.Accent;
         card.outlineWidth = 4f;
+        // Whole on screen and clear of the banners; a card hidden by a zero scale (the daily spin) stays hidden.
+        card.gameObject.AddComponent<SafeAreaFit>();
         var text = UIFactory.Text(name + "Text", card, message, UIPalette.BodySize);
         UIFactory.Stretch(text, 30f, 30f, 30f, size.Y > 300f ? 170f : 30f);
         text.bold = true;
