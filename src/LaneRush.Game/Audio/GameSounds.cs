@@ -30,7 +30,7 @@ public static class GameSounds
     {
         int n = Rate; // one second
         var s = new float[n];
-        var hiss = SynthKit.BandLoop(SynthKit.Noise(n, 61), SynthKit.Corner(1500f, Rate), SynthKit.Corner(5000f, Rate));
+        var hiss = SynthKit.LowPassLoop(SynthKit.BandLoop(SynthKit.Noise(n, 61), SynthKit.Corner(1500f, Rate), SynthKit.Corner(4000f, Rate)), SynthKit.Corner(4000f, Rate));
         for (int i = 0; i < n; i++)
         {
             float u = i / (float)n;
@@ -39,31 +39,35 @@ public static class GameSounds
             float a = MathF.Sin(MathF.Tau * 1150f * u + 14f * wob);
             float b = MathF.Sin(MathF.Tau * 1720f * u + 20f * wob + 0.7f);
             float chatter = 0.75f + 0.25f * MathF.Sin(MathF.Tau * 23f * u) * MathF.Sin(MathF.Tau * 3f * u);
-            s[i] = chatter * (0.55f * a + 0.25f * b) + 1.2f * hiss[i];
+            s[i] = chatter * (0.55f * a + 0.25f * b) + 0.6f * hiss[i];
         }
         SynthKit.Normalize(s, 0.8f);
         return AudioClip.FromSamples("tyre-squeal", s, Rate);
     }
 
-    /// <summary>A car rushing past: noise swelling and falling, its band sliding down as it goes by (the Doppler drop).</summary>
+    /// <summary>
+    /// A car rushing past: a band of noise that swells as it closes, then slides down as it goes by (the Doppler drop),
+    /// over a softer, wider rush of air and the passing car's own hum falling in pitch.
+    /// </summary>
     private static AudioClip MakeNearMiss()
     {
-        int n = (int)(Rate * 0.55f);
+        int n = (int)(Rate * 0.6f);
         var s = new float[n];
         var noise = SynthKit.Noise(n, 71);
-        float lp = 0f, lp2 = 0f, phase = 0f;
+        var band = new SynthKit.SweepFilter();
+        var air = new SynthKit.SweepFilter();
+        float phase = 0f;
+        const float pass = 0.38f; // the moment the car is alongside
         for (int i = 0; i < n; i++)
         {
             float u = i / (float)n;
-            float corner = u < 0.4f ? 2500f + 3000f * u / 0.4f : 5500f - 4600f * (u - 0.4f) / 0.6f;
-            float k = SynthKit.Corner(corner, Rate);
-            lp += (noise[i] - lp) * k;
-            lp2 += (lp - lp2) * SynthKit.Corner(250f, Rate);
-            float env = u < 0.4f ? MathF.Pow(u / 0.4f, 2.2f) : MathF.Exp(-(u - 0.4f) * 9f);
-            // The passing car's own hum drops in pitch as it goes by.
-            float hz = u < 0.4f ? 420f : 420f - 140f * (u - 0.4f) / 0.6f;
-            phase += MathF.Tau * hz / Rate;
-            s[i] = env * (1.6f * (lp - lp2) + 0.12f * MathF.Sin(phase));
+            float hz = u < pass ? 900f + 1300f * u / pass : 2200f * MathF.Pow(350f / 2200f, (u - pass) / (1f - pass));
+            float env = u < pass ? MathF.Pow(u / pass, 2.5f) : MathF.Exp(-(u - pass) * 7f);
+            float whoosh = band.Band(noise[i], hz, 0.5f, Rate);
+            float rush = air.Band(noise[i], hz * 0.5f, 1.4f, Rate);
+            float hum = u < pass ? 420f : 420f - 150f * (u - pass) / (1f - pass);
+            phase += MathF.Tau * hum / Rate;
+            s[i] = env * (whoosh + 0.35f * rush + 0.06f * MathF.Sin(phase));
         }
         SynthKit.FadeEnds(s, 64);
         SynthKit.Normalize(s, 0.6f);

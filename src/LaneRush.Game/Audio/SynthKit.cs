@@ -94,4 +94,22 @@ public static class SynthKit
             s[s.Length - 1 - i] *= w;
         }
     }
+
+    /// <summary>
+    /// A resonant two-pole filter (state-variable form) whose centre can move sample by sample: <see cref="Band"/>
+    /// passes a band round <c>hz</c>, narrower as <c>q</c> falls towards 0.
+    /// </summary>
+    public struct SweepFilter
+    {
+        private float _low, _band;
+
+        public float Band(float x, float hz, float q, int rate)
+        {
+            float f = 2f * MathF.Sin(MathF.PI * Math.Clamp(hz, 10f, rate / 6f) / rate);
+            _low += f * _band;
+            float high = x - _low - q * _band;
+            _band += f * high;
+            return _band;
+        }
+    }
 }
