@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Light> _lights = new();
     private readonly RenderBatcher _batcher = new();
     private readonly StreamBatch _stream;
+    private readonly GroundDecalPass _decals;
     private readonly BoundingFrustum _frustum = new(Matrix.Identity);
     private long[] _opaque = new long[256];
     private readonly List<(float depth, int index)> _transparent = new();
@@ -42,6 +43,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes = new MeshBufferCache(device);
         _particles = new ParticleBatch(device);
         _stream = new StreamBatch(device);
+        _decals = new GroundDecalPass(device);
         // Far to near; a higher sorting order draws later (on top).
         _farToNear = (a, b) =>
         {
@@ -147,6 +149,7 @@ internal sealed class SceneRenderer : IDisposable
                 _stream.Add(item, lighting.Fog && item.UseFog);
             }
             _stream.Draw(_effect);
+            _decals.Draw(cam, view, projection, lighting, frustum);
 
             _transparent.Clear();
             var camPos = cam.transform.position;
@@ -260,5 +263,6 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _particles.Dispose();
         _stream.Dispose();
+        _decals.Dispose();
     }
 }

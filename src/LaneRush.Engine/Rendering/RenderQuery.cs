@@ -92,4 +92,13 @@ public static class RenderQuery
         foreach (var c in Runtime.Current.Registry.All)
             if (c is ParticleSystem ps && ps.isActiveAndEnabled && ps.particleCount > 0) into.Add(ps);
     }
+
+    /// <summary>Ground decals (shadows, light pools) that are enabled, on active objects and not fully clear.</summary>
+    public static void GroundDecals(List<GroundDecal> into)
+    {
+        into.Clear();
+        if (!Runtime.HasCurrent) return;
+        foreach (var c in Runtime.Current.Registry.All)
+            if (c is GroundDecal d && d.isVisible) into.Add(d);
+    }
 }

@@ -43,4 +43,5 @@ public static class RenderSettings
     public static Color skyboxHorizonColor { get => Current.skyboxHorizonColor; set => Current.skyboxHorizonColor = value; }
     public static Color skyboxBottomColor { get => Current.skyboxBottomColor; set => Current.skyboxBottomColor = value; }
     public static Light? sun { get => Current.sun; set => Current.sun = value; }
+    public static float lampStrength { get => Current.lampStrength; set => Current.lampStrength = value; }
 }

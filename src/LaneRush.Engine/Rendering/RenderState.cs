@@ -25,6 +25,12 @@ public sealed class RenderState
     public Light? sun;
 
     /// <summary>
+    /// How strongly lamps and headlights show, 0 (broad daylight: light pools left out) to 1 (night); the renderer
+    /// scales the light pools by it and makes bright lights shine (bloom) while it is above 0.
+    /// </summary>
+    public float lampStrength;
+
+    /// <summary>
     /// How much fog covers something at <paramref name="distance"/> metres (0 clear, 1 fully fogged), as the mode
     /// defines it: linear between the start and end distances, 1 - e^(-d z) or 1 - e^(-(d z)²).
     /// </summary>

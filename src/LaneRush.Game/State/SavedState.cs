@@ -30,6 +30,8 @@ public static class SavedState
     // Modes, unlock flags and ad removal
     public const string _CURRENT_MODE_PP = "CurrentMode";
     public const string _CURRENT_ENVIRONMENT_PP = "CurrentEnvironment";
+    /// <summary>The endless road's time of day: 0 day, 1 dusk, 2 night.</summary>
+    public const string _TIME_OF_DAY_PP = "TimeOfDay";
     public const string _MODE2_ON_PP = "mode2on";
     public const string _MODE3_ON_PP = "mode3on";
     public const string _ALL_LEVELS_UNLOCKED_PP = "AllLevelsUnlocked";

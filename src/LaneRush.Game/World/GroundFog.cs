@@ -15,6 +15,9 @@ public sealed class GroundFog : Behaviour
 
     public const float ThickEnd = 300f, ThinEnd = 30000f, FogTweenSeconds = 15f;
 
+    /// <summary>The fog's colour (white by day; darker at dusk and night).</summary>
+    public Color fogColor = Color.white;
+
     public float cycleTime = 25f;
     /// <summary>1 = thin (the next change thickens the fog), 2 = thick (the next change thins it).</summary>
     public int currentCycle = 1;
@@ -30,7 +33,7 @@ public sealed class GroundFog : Behaviour
 
     protected override void Start()
     {
-        RenderSettings.fogColor = new Color(1f, 1f, 1f, 1f);
+        RenderSettings.fogColor = fogColor;
         RenderSettings.fog = true;
         transform.DOScale(1f, cycleTime).SetTarget(this).OnComplete(EnableDisableFog);
     }

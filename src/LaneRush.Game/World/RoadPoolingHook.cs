@@ -2,6 +2,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.State;
+using LaneRush.Game.World.Lighting;
 
 namespace LaneRush.Game.World;
 
@@ -23,6 +24,7 @@ public static class RoadPoolingHook
         if (manager == null) return;
         if (looks != null && (int)env < looks.Count) looks[(int)env].Apply();
         manager.SetEnvironment(env);
+        TimeOfDay.Apply(TimeOfDay.Current(), manager);
     }
 
     /// <summary>The environment for the stored mode and level; the pool's scene environment where the code gives none.</summary>

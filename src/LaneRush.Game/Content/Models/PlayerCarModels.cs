@@ -6,6 +6,8 @@ using LaneRush.Game.Audio;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
 
+using LaneRush.Game.World.Lighting;
+
 namespace LaneRush.Game.Content.Models;
 
 /// <summary>The eight player cars: each its own shape, colour and way of driving.</summary>
@@ -77,6 +79,8 @@ public static class PlayerCarModels
         car.steeredWheels = parts.FrontWheels;
         car.brakeLights = parts.BrakeLights;
         car.engineSound = sound;
+
+        GroundPatches.AddCar(root.transform, design.Length, design.Width);
 
         var handler = root.AddComponent<PlayerHandler>();
         handler.width = design.Width;

@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Game.Platform.Highway;
+using LaneRush.Game.World.Lighting;
 
 namespace LaneRush.Game.Content.Models;
 
@@ -60,6 +61,7 @@ public static class RoadModels
         foreach (float side in new[] { -1f, 1f })
         {
             float x = side * (HighwayLanes.BarrierInnerX + 0.15f);
+            GroundPatches.AddBarrier(go.transform, x, L);
             mb.AddBox(new Vector3(x, 0.62f, hz), new Vector3(0.12f, 0.32f, L), Rail);
             mb.AddBox(new Vector3(x + side * 0.06f, 0.62f, hz), new Vector3(0.02f, 0.12f, L), ModelKit.Shade(Rail, 0.7f));
             for (float z = 1f; z < L; z += 4f) mb.AddBox(new Vector3(x + side * 0.12f, 0.4f, z), new Vector3(0.12f, 0.8f, 0.12f), Post);
@@ -83,15 +85,22 @@ public static class RoadModels
             float z = (float)rng.NextDouble() * L;
             float s = 0.8f + (float)rng.NextDouble() * 0.7f;
             AddProp(props, env, rng, new Vector3(x, 0f, z), s);
+            GroundPatches.AddStanding(go.transform, new Vector3(x, 0f, z), 1.3f * s, 3f * s);
         }
         // A few small ones close to the road, where they sweep past quickly.
         int near = 2 + rng.Next(2);
         for (int i = 0; i < near; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
-            AddProp(props, env, rng, new Vector3(side * (10f + (float)rng.NextDouble() * 3f), 0f, (i + (float)rng.NextDouble()) * L / near), 0.55f);
+            var at = new Vector3(side * (10f + (float)rng.NextDouble() * 3f), 0f, (i + (float)rng.NextDouble()) * L / near);
+            AddProp(props, env, rng, at, 0.55f);
+            GroundPatches.AddStanding(go.transform, at, 0.75f, 1.7f);
         }
-        if (n % 4 == 0) AddSign(props, new Vector3(9.2f, 0f, hz), env);
+        if (n % 4 == 0)
+        {
+            AddSign(props, new Vector3(9.2f, 0f, hz), env);
+            GroundPatches.AddStanding(go.transform, new Vector3(9.2f, 0f, hz), 1.1f, 3.4f).width = 2.6f;
+        }
         ModelKit.Part("Roadside", go.transform, props);
         return go;
     }

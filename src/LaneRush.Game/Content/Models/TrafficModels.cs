@@ -3,6 +3,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Game.Platform.Highway;
+using LaneRush.Game.World.Lighting;
 
 namespace LaneRush.Game.Content.Models;
 
@@ -64,6 +65,7 @@ public static class TrafficModels
         box.center = new Vector3(0f, height * 0.5f, 0f);
         root.tag = CrashRules.TrafficTag;
         root.layer = CrashRules.TrafficLayer;
+        GroundPatches.AddCar(root.transform, length, width, height);
         root.SetActive(false);
         return root;
     }

@@ -64,7 +64,7 @@ public class EnvironmentManagerTests : WorldFixture
     {
         { "campaign desert level", 1, 1, null, RoadEnvironment.Snow, CurrentEnvironment.Desert },
         { "campaign forest level", 1, 6, null, RoadEnvironment.Desert, CurrentEnvironment.Forest },
-        { "campaign snow level", 1, 11, null, RoadEnvironment.Desert, CurrentEnvironment.Snow },
+        { "campaign snow level", 1, 13, null, RoadEnvironment.Desert, CurrentEnvironment.Snow },
         { "campaign level 1 by default", 1, null, null, RoadEnvironment.Snow, CurrentEnvironment.Desert },
         { "endless, nothing stored: desert", 3, 40, null, RoadEnvironment.Snow, CurrentEnvironment.Desert },
         { "endless, forest stored", 3, 1, 2, RoadEnvironment.Desert, CurrentEnvironment.Forest },

@@ -24,7 +24,7 @@ public class GameplayWorldTests : WorldFixture
     [Fact]
     public void A_snow_level_gets_white_linear_fog_that_thickens_to_300_m()
     {
-        Open(1, 11);
+        Open(1, 13);
         Assert.Equal(RoadEnvironment.Snow, RoadPool.current!.builtEnvironment);
         Assert.True(Active("SnowGroundFog") && Active("SnowSkyBoxMesh"));
         Assert.False(Active("RainParticles") || Active("DustStorm") || Active("DesertSkyBoxMesh"));

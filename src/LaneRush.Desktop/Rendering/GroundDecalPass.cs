@@ -1,0 +1,166 @@
+using LaneRush.Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace LaneRush.Desktop.Rendering;
+
+/// <summary>
+/// Draws the frame's ground decals after the opaque meshes: every shadow in one alpha-blended draw (a soft rounded
+/// patch that darkens the road), every light pool in one added draw (a soft oval that brightens it). Both read the
+/// depth buffer without writing it and fade out with the fog, as the road under them does.
+/// </summary>
+internal sealed class GroundDecalPass : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly BasicEffect _effect;
+    private readonly Texture2D _shadow, _pool;
+    private readonly List<GroundDecal> _decals = new();
+    private VertexPositionColorTexture[] _shadows = new VertexPositionColorTexture[4 * 64];
+    private VertexPositionColorTexture[] _lights = new VertexPositionColorTexture[4 * 64];
+    private short[] _indices = [];
+    private readonly System.Numerics.Vector3[] _corners = new System.Numerics.Vector3[4];
+
+    public GroundDecalPass(GraphicsDevice device)
+    {
+        _device = device;
+        _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false, FogEnabled = false };
+        // A shadow: a rounded box, dark in the middle, soft at the rim (a car is longer than wide; the quad stretches it).
+        _shadow = Make(device, 64, (x, y) =>
+        {
+            float d = MathF.Pow(MathF.Pow(MathF.Abs(x), 4f) + MathF.Pow(MathF.Abs(y), 4f), 0.25f);
+            return SmoothStep(1f, 0.62f, d);
+        });
+        // A light pool: an oval, brightest at its near end and fading towards the far end and the sides.
+        _pool = Make(device, 64, (x, y) =>
+        {
+            float d = MathF.Sqrt(x * x + y * y);
+            float along = Math.Clamp((y + 1f) * 0.5f, 0f, 1f);      // 0 at the far end (top row), 1 at the near end
+            return SmoothStep(1f, 0.2f, d) * (0.35f + 0.65f * along);
+        });
+        EnsureIndices(64);
+    }
+
+    /// <summary>Decals drawn by the last <see cref="Draw"/> (shadows, lights).</summary>
+    public (int shadows, int lights) LastCounts { get; private set; }
+
+    public void Draw(Camera cam, Matrix view, Matrix projection, in SceneLighting lighting, BoundingFrustum frustum)
+    {
+        RenderQuery.GroundDecals(_decals);
+        LastCounts = (0, 0);
+        if (_decals.Count == 0) return;
+        var camPos = cam.transform.position;
+        float lamps = Math.Clamp(RenderSettings.Current.lampStrength, 0f, 1f);
+        // A weak sun (the moon) throws faint shadows.
+        var sc = lighting.SunColor;
+        float shade = lighting.HasSun ? Math.Clamp(MathF.Max(sc.X, MathF.Max(sc.Y, sc.Z)) / 0.9f, 0.35f, 1f) : 0.35f;
+        var sun = new System.Numerics.Vector3(lighting.SunDirection.X, lighting.SunDirection.Y, lighting.SunDirection.Z);
+        int ns = 0, nl = 0;
+        foreach (var d in _decals)
+        {
+            if (d.kind == GroundDecalKind.Light && lamps <= 0f) continue;
+            if (!cam.DrawsLayer(d.gameObject.layer)) continue;
+            var p = d.transform.position;
+            float dist = System.Numerics.Vector3.Distance(camPos, p);
+            if (dist > d.maxDistance) continue;
+            float reach = 0.5f * MathF.Max(d.width, d.length) + GroundDecal.MaxShift;
+            if (frustum.Contains(new BoundingSphere(CameraMath.ToXna(p), reach + d.offset.Length())) == ContainmentType.Disjoint) continue;
+            float fade = lighting.Fog ? Math.Clamp((lighting.FogEnd - dist) / Math.Max(1f, lighting.FogEnd - lighting.FogStart), 0f, 1f) : 1f;
+            // Close to the draw limit the decal fades rather than pops.
+            fade *= Math.Clamp((d.maxDistance - dist) / (d.maxDistance * 0.25f), 0f, 1f);
+            if (fade <= 0.004f) continue;
+            d.Corners(sun, _corners);
+            var c = d.color;
+            if (d.kind == GroundDecalKind.Shadow)
+                Put(ref _shadows, ref ns, ColorConvert.Premultiplied(new LaneRush.Engine.Rendering.Color(0f, 0f, 0f, c.a * fade * shade)));
+            else
+                Put(ref _lights, ref nl, ColorConvert.Straight(new LaneRush.Engine.Rendering.Color(c.r, c.g, c.b, c.a * fade * lamps)));
+        }
+        LastCounts = (ns / 4, nl / 4);
+        if (ns == 0 && nl == 0) return;
+
+        _effect.World = Matrix.Identity;
+        _effect.View = view;
+        _effect.Projection = projection;
+        _device.DepthStencilState = DepthStencilState.DepthRead;
+        _device.RasterizerState = RasterizerState.CullNone;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        if (ns > 0)
+        {
+            _device.BlendState = BlendState.AlphaBlend;
+            Submit(_shadow, _shadows, ns);
+        }
+        if (nl > 0)
+        {
+            _device.BlendState = BlendState.Additive;
+            Submit(_pool, _lights, nl);
+        }
+        _device.BlendState = BlendState.Opaque;
+        _device.DepthStencilState = DepthStencilState.Default;
+    }
+
+    private void Put(ref VertexPositionColorTexture[] verts, ref int n, XColor color)
+    {
+        if (n + 4 > verts.Length) Array.Resize(ref verts, verts.Length * 2);
+        // Texture rows run from the far end (v = 0) to the near end (v = 1).
+        verts[n++] = new VertexPositionColorTexture(CameraMath.ToXna(_corners[0]), color, new Vector2(0f, 0f));
+        verts[n++] = new VertexPositionColorTexture(CameraMath.ToXna(_corners[1]), color, new Vector2(1f, 0f));
+        verts[n++] = new VertexPositionColorTexture(CameraMath.ToXna(_corners[2]), color, new Vector2(1f, 1f));
+        verts[n++] = new VertexPositionColorTexture(CameraMath.ToXna(_corners[3]), color, new Vector2(0f, 1f));
+    }
+
+    private void Submit(Texture2D texture, VertexPositionColorTexture[] verts, int count)
+    {
+        int quads = count / 4;
+        EnsureIndices(quads);
+        _effect.Texture = texture;
+        foreach (var pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, verts, 0, count, _indices, 0, quads * 2);
+        }
+    }
+
+    private void EnsureIndices(int quads)
+    {
+        if (_indices.Length >= quads * 6) return;
+        int n = Math.Max(quads, _indices.Length / 6 * 2);
+        n = Math.Min(n, short.MaxValue / 4);
+        _indices = new short[n * 6];
+        for (int q = 0; q < n; q++)
+        {
+            int v = q * 4, i = q * 6;
+            _indices[i] = (short)v; _indices[i + 1] = (short)(v + 1); _indices[i + 2] = (short)(v + 2);
+            _indices[i + 3] = (short)v; _indices[i + 4] = (short)(v + 2); _indices[i + 5] = (short)(v + 3);
+        }
+    }
+
+    private static float SmoothStep(float edge0, float edge1, float x)
+    {
+        float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>A premultiplied white texture whose alpha is <paramref name="alpha"/> of (x, y) in -1..1 (y = -1 the top row).</summary>
+    private static Texture2D Make(GraphicsDevice device, int n, Func<float, float, float> alpha)
+    {
+        var px = new XColor[n * n];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float a = Math.Clamp(alpha((x + 0.5f) / n * 2f - 1f, (y + 0.5f) / n * 2f - 1f), 0f, 1f);
+                byte v = (byte)(a * 255f);
+                px[y * n + x] = new XColor(v, v, v, v);
+            }
+        var t = new Texture2D(device, n, n);
+        t.SetData(px);
+        return t;
+    }
+
+    public void Dispose()
+    {
+        _effect.Dispose();
+        _shadow.Dispose();
+        _pool.Dispose();
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+
+namespace LaneRush.Engine.Rendering;
+
+/// <summary>What a ground decal does to the road under it.</summary>
+public enum GroundDecalKind
+{
+    /// <summary>Darkens the ground (alpha-blended), pushed away from the sun.</summary>
+    Shadow,
+    /// <summary>Brightens the ground (added), where it stands: a headlight's pool, a lamp's circle.</summary>
+    Light,
+}
+
+/// <summary>
+/// A soft patch on the ground under or beside its object: a car's or a tree's shadow, a headlight's pool of light.
+/// The renderer puts every decal of the frame into one shared buffer (one draw for the shadows, one for the
+/// lights), so a decal costs no draw of its own. The patch lies flat at the height of the object's origin plus
+/// <see cref="offset"/>, turned with the object's heading only.
+/// </summary>
+public sealed class GroundDecal : Component
+{
+    public GroundDecalKind kind = GroundDecalKind.Shadow;
+    public bool enabled = true;
+    /// <summary>Extent across (the object's X) and along (its Z), in metres.</summary>
+    public float width = 2f, length = 4f;
+    /// <summary>The patch's centre in the object's space (its Y lifts the patch).</summary>
+    public Vector3 offset;
+    /// <summary>Shadows: the height of the caster's top; the patch stretches from under it to where the sun throws its top.</summary>
+    public float casterHeight = 1.4f;
+    /// <summary>Colour and strength: a shadow's alpha is how dark it gets; a light's colour is added (times its alpha).</summary>
+    public Color color = new(0f, 0f, 0f, 0.5f);
+    /// <summary>Beyond this distance from the camera the decal is left out.</summary>
+    public float maxDistance = 160f;
+
+    /// <summary>How far a shadow may be pushed from under its caster (a low sun would throw it across the road).</summary>
+    public const float MaxShift = 4f;
+    /// <summary>How far above the ground the patch floats, so it never fights the road for depth.</summary>
+    public const float Lift = 0.035f;
+
+    public bool isVisible => enabled && !IsDestroyed && gameObject.activeInHierarchy && color.a > 0.002f;
+
+    /// <summary>
+    /// The patch's four corners in world space (front-left, front-right, back-right, back-left, seen from above)
+    /// for a sun travelling along <paramref name="sunDirection"/>.
+    /// </summary>
+    public void Corners(Vector3 sunDirection, Span<Vector3> corners)
+    {
+        var t = transform;
+        var f = t.forward;
+        var fwd = new Vector2(f.X, f.Z);
+        fwd = fwd.LengthSquared() > 1e-8f ? Vector2.Normalize(fwd) : Vector2.UnitY;
+        var right = new Vector2(fwd.Y, -fwd.X);
+        var origin = t.position;
+        var centre = origin + new Vector3(right.X * offset.X + fwd.X * offset.Z, offset.Y, right.Y * offset.X + fwd.Y * offset.Z);
+        float w = width, len = length;
+        if (kind == GroundDecalKind.Shadow)
+        {
+            // The footprint swept from under the caster to where its top falls: half the shift moves the centre,
+            // the whole of it widens the patch along the object's own axes.
+            var s = ShadowShift(sunDirection, casterHeight);
+            centre += s * 0.5f;
+            w += MathF.Abs(s.X * right.X + s.Z * right.Y);
+            len += MathF.Abs(s.X * fwd.X + s.Z * fwd.Y);
+        }
+        centre.Y += Lift;
+        var r = new Vector3(right.X, 0f, right.Y) * (w * 0.5f);
+        var l = new Vector3(fwd.X, 0f, fwd.Y) * (len * 0.5f);
+        corners[0] = centre - r + l;
+        corners[1] = centre + r + l;
+        corners[2] = centre + r - l;
+        corners[3] = centre - r - l;
+    }
+
+    /// <summary>Where on the ground a point <paramref name="height"/> up falls in the sun's light, relative to under it (capped at <see cref="MaxShift"/>).</summary>
+    public static Vector3 ShadowShift(Vector3 sunDirection, float height)
+    {
+        if (sunDirection.Y >= -1e-3f) return Vector3.Zero;
+        var s = new Vector3(sunDirection.X, 0f, sunDirection.Z) * (height / -sunDirection.Y);
+        float len = s.Length();
+        return len > MaxShift ? s * (MaxShift / len) : s;
+    }
+}
