@@ -108,6 +108,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _ui = new UIRenderer(GraphicsDevice, _rt.Log);
         _blit = new SpriteBatch(GraphicsDevice);
         UpdateScreenSize();
+        _rt.App.graphicsRenderer = GlRendererName.Read();
+        _rt.Log.Info($"GL renderer: {_rt.App.graphicsRenderer}");
+        DisplaySettings.Apply(_rt);
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)

@@ -21,6 +21,10 @@ public sealed class ApplicationState
     public float drawDistance { get => _draw; set => _draw = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f; }
     public float particleAmount { get => _particles; set => _particles = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
     public bool weatherEffects { get; set; } = true;
+    /// <summary>The GPU's name as its driver gives it (empty headless or before the window opened).</summary>
+    public string graphicsRenderer { get; set; } = "";
+    /// <summary>Whether the pictures are drawn by a software rasteriser (Mesa's llvmpipe or softpipe), whose every pixel costs CPU time.</summary>
+    public bool softwareRenderer => graphicsRenderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || graphicsRenderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
     private int _aa;
     private float _draw = 1f, _particles = 1f;
     public bool runInBackground { get; set; }

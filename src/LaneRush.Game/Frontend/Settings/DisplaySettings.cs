@@ -15,7 +15,7 @@ public readonly record struct QualityLevel(int AntiAliasing, float DrawDistance,
 /// "vsync" (true/false), "frameRateCap" (30, 60, 120, 144, or 0 for unlimited), "quality" ("low", "medium",
 /// "high"), "uiScale" (percent, 80 to 150) and "masterVolume" (percent, 0 to 100). A field that is absent or bad
 /// means the default: the game's own frame rate and vertical sync (144 fps, 30 on a low-memory machine; sync off),
-/// high quality, 100 % UI and full master volume. The engine-side ones (quality, UI scale, master volume) are put
+/// high quality (without multisampling on a software rasteriser), 100 % UI and full master volume. The engine-side ones (quality, UI scale, master volume) are put
 /// on the runtime by <see cref="Apply"/>; the window itself follows them in the desktop host.
 /// </summary>
 public static class DisplaySettings
@@ -83,7 +83,10 @@ public static class DisplaySettings
     {
         var f = rt.Settings;
         var q = LevelOf(Quality(f));
-        rt.App.antiAliasing = q.AntiAliasing;
+        // Multisampling on a software rasteriser costs a quarter of the frame rate: a player who never chose a
+        // quality keeps the rest of the high preset there, without it.
+        bool chosen = f.TryGetString(QualityField, out var text) && ParseQuality(text) != null;
+        rt.App.antiAliasing = !chosen && rt.App.softwareRenderer ? 0 : q.AntiAliasing;
         rt.App.drawDistance = q.DrawDistance;
         rt.App.particleAmount = q.ParticleAmount;
         rt.App.weatherEffects = q.WeatherEffects;

@@ -64,6 +64,21 @@ public class DisplaySettingsTests
         Assert.Equal((aa, draw, particles, weather), (rt.App.antiAliasing, rt.App.drawDistance, rt.App.particleAmount, rt.App.weatherEffects));
     }
 
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", """{ }""", 0)]          // a software rasteriser: no multisampling unless chosen
+    [InlineData("softpipe", """{ "quality": "ultra" }""", 0)]               // a bad field is no choice
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", """{ "quality": "high" }""", 4)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", """{ "quality": "medium" }""", 2)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", """{ }""", 4)]
+    public void A_software_renderer_leaves_multisampling_off_by_default_and_the_rest_of_high_on(string renderer, string json, int aa)
+    {
+        using var rt = Start(SettingsFile.InMemory(json));
+        rt.App.graphicsRenderer = renderer;
+        DisplaySettings.Apply(rt);
+        Assert.Equal(aa, rt.App.antiAliasing);
+        if (json == "{ }") Assert.Equal((1f, 1f, true), (rt.App.drawDistance, rt.App.particleAmount, rt.App.weatherEffects));
+    }
+
     [Fact]
     public void A_lower_quality_shortens_far_cameras_only_and_thins_the_particles_at_once()
     {
