@@ -257,6 +257,23 @@ public sealed class UINavigation
         var nodes = _snap!.Nodes;
         for (int i = 0; i < nodes.Count; i++)
             if (!_skip[i] && nodes[i].Selectable != null && IsTarget(i, checkSkip: false)) _targets.Add(i);
+        // A control covered in its middle by a control inside it (a level button under its unlock overlay) is
+        // pressed there by the pointer as the inner one: only the inner one is a target.
+        for (int t = _targets.Count - 1; t >= 0; t--)
+        {
+            int i = _targets[t];
+            var r = RectOf(i).Intersect(nodes[i].Clip);
+            if (r.IsEmpty) continue;
+            int hit = _snap.HitTest(r.center);
+            for (int k = hit; k > i; k = nodes[k].Parent)
+            {
+                if (k != i && _targets.Contains(k) && IsWithin(k, i))
+                {
+                    _targets.RemoveAt(t);
+                    break;
+                }
+            }
+        }
     }
 
     private static readonly Vector2[] Probes =

@@ -228,4 +228,20 @@ public class NavigationTests : UITestBase
         Step();
         Assert.Equal(new[] { "K2" }, _pressed);
     }
+
+    [Fact]
+    public void A_control_covered_by_a_control_inside_it_is_reached_as_the_inner_one_as_the_pointer_would()
+    {
+        var canvas = UIFactory.CreateCanvas("Canvas");
+        var outer = Btn("Level", canvas, -200, 0);
+        var overlay = Btn("Unlock", outer, 0, 0);
+        UIFactory.Stretch(overlay);
+        Btn("Other", canvas, 200, 0);
+        Step();
+        Tap(Key.RightArrow);
+        Tap(Key.LeftArrow);
+        Assert.Equal("Unlock", Focused);
+        Tap(Key.Enter);
+        Assert.Equal(new[] { "Unlock" }, _pressed);
+    }
 }
