@@ -28,4 +28,18 @@ public sealed record CarDesign
     public bool LoadBed { get; init; }
     public bool BullBar { get; init; }
     public bool LightBar { get; init; }
+    /// <summary>How far the top of the nose sits below the belt line (a sloping bonnet).</summary>
+    public float NoseDrop { get; init; } = 0.12f;
+    /// <summary>How far the top of the tail sits below the belt line.</summary>
+    public float TailDrop { get; init; } = 0.04f;
+    /// <summary>A scoop on the bonnet (muscle cars).</summary>
+    public bool Scoop { get; init; }
+    /// <summary>Exhaust pipes under the rear bumper: one, or two at the sides.</summary>
+    public int Exhausts { get; init; } = 1;
+    /// <summary>Fraction of the cabin's length, from its front, that has side windows (vans close the rest).</summary>
+    public float SideGlass { get; init; } = 1f;
+    /// <summary>How far the roof sits behind the middle of the cabin's base (a raked windscreen, a steeper back).</summary>
+    public float RoofShift { get; init; } = -0.1f;
+    /// <summary>Colour of the number plates.</summary>
+    public Color Plate { get; init; } = new(0.95f, 0.93f, 0.86f);
 }

@@ -35,13 +35,42 @@ public static class ModelKit
         return r;
     }
 
-    /// <summary>A wheel turning about X: tyre with a lighter rim on both faces.</summary>
-    public static Transform Wheel(string name, Transform parent, Vector3 at, float radius, float width)
+    public static readonly Color RimDark = new(0.2f, 0.21f, 0.23f);
+
+    /// <summary>
+    /// A wheel turning about X: a rounded tyre with a dished rim and five spokes on its outer face, which looks
+    /// towards -X on the left of the car (<paramref name="left"/>) and +X on the right.
+    /// </summary>
+    public static Transform Wheel(string name, Transform parent, Vector3 at, float radius, float width, bool left = false, Color? rim = null)
     {
-        var mb = new MeshBuilder()
-            .AddCylinder(Vector3.Zero, radius, width, Tyre, 12, Axis.X, Tyre)
-            .AddCylinder(Vector3.Zero, radius * 0.6f, width + 0.02f, Rim, 6, Axis.X, Rim)
-            .AddBox(Vector3.Zero, new Vector3(width + 0.04f, radius * 0.25f, radius * 1.1f), Trim);
+        var rimColor = rim ?? Rim;
+        float h = width * 0.5f, rr = radius * 0.64f, s = MathF.Min(0.05f, radius * 0.14f);
+        var smooth = new SmoothMesh(40f);
+        Span<Vector2> tyre =
+        [
+            new(-h + 0.02f, 0f), new(-h, rr * 0.95f), new(-h, radius - s), new(-h + s * 0.5f, radius - s * 0.25f), new(-h + s, radius),
+            new(h - s, radius), new(h - s * 0.5f, radius - s * 0.25f), new(h, radius - s), new(h, rr),
+            new(h - 0.012f, rr * 0.9f), new(h - 0.045f, rr * 0.8f), new(h - 0.045f, rr * 0.3f), new(h - 0.02f, rr * 0.24f), new(h - 0.015f, 0f),
+        ];
+        smooth.AddLathe(Vector3.Zero, tyre, 16, e => e switch
+        {
+            < 8 => Tyre,
+            8 => rimColor,
+            9 or 10 => RimDark,
+            _ => rimColor,
+        });
+        var mb = smooth.AddTo(new MeshBuilder());
+        for (int i = 0; i < 5; i++)
+        {
+            var q = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Tau * i / 5f);
+            var c = Vector3.Transform(new Vector3(h - 0.035f, rr * 0.55f, 0f), q);
+            mb.AddBox(c, new Vector3(0.03f, rr * 0.62f, rr * 0.22f), rimColor, q);
+        }
+        if (left)
+        {
+            var flipped = new MeshBuilder().AddTransformed(mb.Build(), Matrix4x4.CreateRotationY(MathF.PI));
+            mb = flipped;
+        }
         return Part(name, parent, mb, at).transform;
     }
 
