@@ -28,13 +28,15 @@ public static class GameIcons
     public static readonly IconDrawing Star = new IconDrawing("star").Paint().Star(50, 53, 48, 20);
     public static readonly IconDrawing Heart = new IconDrawing("heart").Paint()
         .Circle(29, 36, 23).Circle(71, 36, 23).Polygon(8.5f, 46, 91.5f, 46, 50, 90);
+    /// <summary>A four-point glint.</summary>
+    public static readonly IconDrawing Sparkle = new IconDrawing("sparkle").Paint().Star(50, 50, 46, 11, 4);
     public static readonly IconDrawing Close = new IconDrawing("close").Paint()
         .Line(22, 22, 78, 78, 14).Line(78, 22, 22, 78, 14);
     public static readonly IconDrawing Tilt = MakeTilt();
 
     /// <summary>Every icon, for the icon sheet and its checks.</summary>
     public static IReadOnlyList<IconDrawing> All { get; } =
-        [Gear, Calendar, FortuneWheel, Cart, Trophy, Garage, Sound, Music, Effects, Vibration, Steering, Lock, Coin, VideoAd, Arrows, Tilt, Star, Heart, Close];
+        [Gear, Calendar, FortuneWheel, Cart, Trophy, Garage, Sound, Music, Effects, Vibration, Steering, Lock, Coin, VideoAd, Arrows, Tilt, Star, Heart, Sparkle, Close];
 
     private static IconDrawing MakeGear()
     {

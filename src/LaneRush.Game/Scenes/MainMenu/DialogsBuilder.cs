@@ -48,7 +48,7 @@ public static class DialogsBuilder
         var removeAd = MenuStyle.Dialog("removeAdPanel", canvas, new Vector2(960f, 520f), "TIRED OF ADS?", out var ac);
         MenuStyle.Label("Text", ac, "Watch 10 videos and the ads are gone for good.", 34f, new Vector2(0f, 40f), new Vector2(860f, 100f), UIPalette.MutedText);
         MenuStyle.Primary("removeAdPanelWatchAd", ac, "WATCH", new Vector2(-210f, -150f), new Vector2(340f, 110f), color: UIPalette.Positive)
-            .onClick.AddListener(m.showAd_ForRemoveAd);
+            .WithAdBadge().onClick.AddListener(m.showAd_ForRemoveAd);
         MenuStyle.Secondary("removeAdPanelClose", ac, "NOT NOW", new Vector2(210f, -150f), new Vector2(340f, 110f))
             .WithBack().onClick.AddListener(() => removeAd.gameObject.SetActive(false));
         removeAd.gameObject.SetActive(false);

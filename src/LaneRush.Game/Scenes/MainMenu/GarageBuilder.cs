@@ -296,6 +296,7 @@ public static class GarageBuilder
         {
             var ad = MenuStyle.Primary("VehicleWithAd", card, "", RightSlotInCard, SlotSize, color: UIPalette.Accent2);
             AdButtonCaption(ad, "WATCH AD", "FREE CAR");
+            ad.WithAdBadge();
             ad.onClick.AddListener(garage.VehicleWithAd);
         }
     }
@@ -334,7 +335,7 @@ public static class GarageBuilder
         var corner = cardCentre + RightSlotInCard + new Vector2(SlotSize.X / 2f, -SlotSize.Y / 2f);
         var holder = UIFactory.CreateElement("FourAdsOffer", panel);
         UIFactory.Stretch(holder);
-        var b = MenuStyle.Primary("BuyVehicleWithAd", holder, "", corner, SlotSize, AnchorPreset.BottomRight, UIPalette.Accent2);
+        var b = MenuStyle.Primary("BuyVehicleWithAd", holder, "", corner, SlotSize, AnchorPreset.BottomRight, UIPalette.Accent2).WithAdBadge();
         var caption = b.GetComponentInChildren<Text>();
         if (caption != null) caption.gameObject.SetActive(false);
         MenuStyle.Label("Caption", b, "WATCH ADS", 38f, new Vector2(0f, 16f), new Vector2(240f, 50f)).bold = true;

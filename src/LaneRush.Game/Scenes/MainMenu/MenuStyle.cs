@@ -112,6 +112,20 @@ public static class MenuStyle
         return (RectTransform)icon.transform;
     }
 
+    /// <summary>
+    /// A small gold badge with the video icon on the button's top right corner: what the button gives comes after a
+    /// rewarded advertisement.
+    /// </summary>
+    public static Button WithAdBadge(this Button b)
+    {
+        var badge = UIFactory.Image("AdBadge", b, Gold, ImageShape.Rectangle, 10f);
+        badge.raycastTarget = false;
+        UIFactory.SetRect(badge, AnchorPreset.TopRight, new Vector2(12f, 14f), new Vector2(66f, 38f));
+        var icon = UIFactory.Icon("AdBadgeIcon", badge, GameIcons.VideoAd, Color.FromHex("#1B1B1B"));
+        UIFactory.SetRect(icon, Vector2.Zero, new Vector2(40f, 40f));
+        return b;
+    }
+
     /// <summary>An icon at the left end of a button, <paramref name="left"/> units in from its edge.</summary>
     public static Image LeadIcon(Button b, IconDrawing drawing, float size, float left = 36f, Color? color = null) =>
         Icon("Icon", b, drawing, new Vector2(left, 0f), size, color, AnchorPreset.MiddleLeft);

@@ -124,6 +124,6 @@ public static class ModesPanelBuilder
     {
         var b = MenuStyle.Primary(name, card, "WATCH AD TO UNLOCK", new Vector2(0f, 30f), new Vector2(440f, 86f),
             AnchorPreset.BottomCenter, UIPalette.Positive, 32f);
-        return b;
+        return b.WithAdBadge();
     }
 }

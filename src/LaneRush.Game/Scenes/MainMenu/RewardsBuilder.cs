@@ -86,7 +86,7 @@ public static class RewardsBuilder
         var claim = MenuStyle.Primary("Claim", card, "CLAIM", new Vector2(-260f, -230f), new Vector2(440f, 120f), color: UIPalette.Positive, fontSize: 50f);
         claim.onClick.AddListener(ui.Claim);
         ui.btnClaim = claim;
-        var skip = MenuStyle.Primary("AdvanceDay", card, "NEXT DAY (AD)", new Vector2(260f, -230f), new Vector2(440f, 120f), color: UIPalette.Accent2, fontSize: 40f);
+        var skip = MenuStyle.Primary("AdvanceDay", card, "NEXT DAY (AD)", new Vector2(260f, -230f), new Vector2(440f, 120f), color: UIPalette.Accent2, fontSize: 40f).WithAdBadge();
         skip.gameObject.AddComponent<myClaim>().AdvanceDay = skip;
         ui.textTimeDue = MenuStyle.Label("textTimeDue", card, "", 36f, new Vector2(0f, -345f), new Vector2(1000f, 60f), MenuStyle.Gold);
 
@@ -94,7 +94,7 @@ public static class RewardsBuilder
         MenuStyle.Coin("Coin", mc, new Vector2(0f, 100f), 110f);
         ui.rewardText = MenuStyle.Label("rewardText", mc, "", 46f, new Vector2(0f, -25f), new Vector2(900f, 90f));
         ui.rewardText.bold = true;
-        var twice = MenuStyle.Primary("DoubleDailyRewardBtn", mc, "DOUBLE IT (AD)", new Vector2(-210f, -170f), new Vector2(380f, 110f), color: UIPalette.Accent2, fontSize: 40f);
+        var twice = MenuStyle.Primary("DoubleDailyRewardBtn", mc, "DOUBLE IT (AD)", new Vector2(-210f, -170f), new Vector2(380f, 110f), color: UIPalette.Accent2, fontSize: 40f).WithAdBadge();
         twice.onClick.AddListener(m.DoubleDailyReward);
         m.DoubleDailyRewardBtn = twice.gameObject;
         MenuStyle.Secondary("CloseRewardMessage", mc, "OK", new Vector2(210f, -170f), new Vector2(380f, 110f)).WithBack().onClick.AddListener(ui.CloseRewardMessage);
@@ -246,7 +246,7 @@ public static class RewardsBuilder
         paid.gameObject.SetActive(false);
         wheel.PaidTurnButton = paid;
 
-        var ad = MenuStyle.Primary("adBtn", column, "WATCH AD TO SPIN", new Vector2(0f, -100f), new Vector2(480f, 110f), color: UIPalette.Accent2, fontSize: 40f);
+        var ad = MenuStyle.Primary("adBtn", column, "WATCH AD TO SPIN", new Vector2(0f, -100f), new Vector2(480f, 110f), color: UIPalette.Accent2, fontSize: 40f).WithAdBadge();
         ad.onClick.AddListener(wheel.WatchAdToSpin);
         wheel.adBtn = ad.gameObject;
 
@@ -265,7 +265,7 @@ public static class RewardsBuilder
         MenuStyle.Coin("Coin", pc, new Vector2(0f, 110f), 110f);
         wheel.amountText = MenuStyle.Label("amountText", pc, "", 38f, new Vector2(0f, -20f), new Vector2(880f, 130f));
         MenuStyle.Primary("DoubleONAd", pc, "DOUBLE IT (AD)", new Vector2(-210f, -180f), new Vector2(380f, 110f), color: UIPalette.Accent2, fontSize: 40f)
-            .onClick.AddListener(wheel.DoubleONAd);
+            .WithAdBadge().onClick.AddListener(wheel.DoubleONAd);
         MenuStyle.Secondary("CloseAdPanel", pc, "COLLECT", new Vector2(210f, -180f), new Vector2(380f, 110f)).WithBack().onClick.AddListener(wheel.CloseAdPanel);
         prize.gameObject.SetActive(false);
         wheel.adPanel = prize.gameObject;

@@ -23,16 +23,15 @@ public static class StorePanelBuilder
         // Decoration: a glint turns round the coin's rim.
         var glint = UIFactory.CreateElement("CoinGlint", coin);
         UIFactory.Stretch(glint);
-        var spark = UIFactory.Image("Spark", glint, new Color(1f, 1f, 0.9f, 0.95f), ImageShape.Diamond);
-        spark.raycastTarget = false;
-        UIFactory.SetRect(spark, AnchorPreset.TopCenter, new Vector2(0f, -14f), new Vector2(26f, 34f));
+        var spark = UIFactory.Icon("Spark", glint, GameIcons.Sparkle, new Color(1f, 1f, 0.9f, 0.95f));
+        UIFactory.SetRect(spark, AnchorPreset.TopCenter, new Vector2(0f, -4f), new Vector2(40f, 40f));
         var turn = glint.gameObject.AddComponent<rotate>();
         turn.offset = Vector3.UnitZ;
         turn.speed = 140f;
         MenuStyle.Label("Title", coins, "100 COINS", 56f, new Vector2(0f, 20f), new Vector2(500f, 80f), MenuStyle.Gold).bold = true;
         MenuStyle.Label("Blurb", coins, "Watch a short video", 32f, new Vector2(0f, -45f), new Vector2(500f, 50f), UIPalette.MutedText);
         MenuStyle.Primary("GiveCoinsOnAd1", coins, "FREE", new Vector2(0f, -150f), new Vector2(360f, 100f), color: UIPalette.Positive)
-            .onClick.AddListener(m.GiveCoinsOnAd1);
+            .WithAdBadge().onClick.AddListener(m.GiveCoinsOnAd1);
         var got = UIFactory.Image("rewardPanel", coins, UIPalette.Positive, ImageShape.Rectangle, 20f);
         UIFactory.SetRect(got, AnchorPreset.TopRight, new Vector2(-16f, -16f), new Vector2(150f, 60f));
         got.raycastTarget = false;
@@ -54,7 +53,7 @@ public static class StorePanelBuilder
         bar.transform.localEulerAngles = new Vector3(0f, 0f, 45f);
         MenuStyle.Label("Title", ads, "NO ADS", 56f, new Vector2(0f, 20f), new Vector2(500f, 80f)).bold = true;
         MenuStyle.Label("Blurb", ads, "Watch 10 videos, ads are gone for good", 30f, new Vector2(0f, -45f), new Vector2(520f, 50f), UIPalette.MutedText);
-        var watch = MenuStyle.Primary("showAd_ForRemoveAd", ads, "WATCH", new Vector2(-60f, -150f), new Vector2(300f, 100f), color: UIPalette.Positive);
+        var watch = MenuStyle.Primary("showAd_ForRemoveAd", ads, "WATCH", new Vector2(-60f, -150f), new Vector2(300f, 100f), color: UIPalette.Positive).WithAdBadge();
         watch.onClick.AddListener(m.showAd_ForRemoveAd);
         store.removeAdText = MenuStyle.Label("removeAdText", ads, "0/10", 44f, new Vector2(160f, -150f), new Vector2(160f, 90f), MenuStyle.Gold);
         store.removeAdText.bold = true;
