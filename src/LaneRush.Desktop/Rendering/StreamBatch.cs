@@ -152,8 +152,8 @@ internal sealed class StreamBatch : IDisposable
 
     /// <summary>
     /// Draws what was added, one call per state; the effect's view, projection and lights are already set. The
-    /// arrays go to the driver as user primitives, which it copies into fresh memory: writing a buffer the previous
-    /// frame still draws from would make Mesa's llvmpipe wait for that frame first.
+    /// arrays go to the driver as user primitives, which it copies at the draw, so no GPU buffer is written while an
+    /// earlier frame may still draw from it.
     /// </summary>
     public void Draw(BasicEffect effect)
     {
