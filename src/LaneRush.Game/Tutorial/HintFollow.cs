@@ -14,6 +14,9 @@ public sealed class HintFollow : Behaviour
     public RectTransform? target;
     public Vector2 builtAt;
 
+    /// <summary>The hint's own anchored position when the control is at <see cref="builtAt"/> (anchored at the parent's bottom left).</summary>
+    public Vector2 basePosition;
+
     protected override void LateUpdate()
     {
         if (target == null || target.IsDestroyed || transform is not RectTransform rt || rt.parent is not RectTransform parent) return;
@@ -22,7 +25,7 @@ public sealed class HintFollow : Behaviour
         if (p.width < 1f || p.height < 1f || local.width <= 0f || local.height <= 0f) return;
         var c = target.ScreenRect.center;
         var now = new Vector2((c.X - p.x) * local.width / p.width, (p.yMax - c.Y) * local.height / p.height);
-        var moved = now - builtAt;
+        var moved = basePosition + now - builtAt;
         if (rt.anchoredPosition != moved) rt.anchoredPosition = moved;
     }
 }

@@ -282,7 +282,16 @@ public static class GameplayVehicleBuilder
         label.shadow = true;
         label.raycastTarget = false;
 
-        Marker(btn, "CoinMarker", Gold, "1000");
+        // The price of a boost without charges, with a coin so it reads as coins.
+        var price = Marker(btn, "CoinMarker", Gold, NitroManager.NitroPrice.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var priceTag = (RectTransform)price.transform.parent!;
+        priceTag.sizeDelta = new Vector2(128f, 44f);
+        UIFactory.SetRect(price, new Vector2(14f, 0f), new Vector2(86f, 40f));
+        var coin = UIFactory.Image("CoinIcon", priceTag, new Color(0.98f, 0.82f, 0.2f), ImageShape.Circle);
+        coin.outlineColor = new Color(0.62f, 0.44f, 0.05f);
+        coin.outlineWidth = 3f;
+        coin.raycastTarget = false;
+        UIFactory.SetRect(coin, new Vector2(-40f, 0f), new Vector2(28f, 28f));
         var adMark = Marker(btn, "AdMarker", Gold, "");
         var adIcon = UIFactory.Icon("AdIcon", adMark.transform.parent!, GameIcons.VideoAd, Color.FromHex("#1B1B1B"));
         UIFactory.SetRect(adIcon, Vector2.Zero, new Vector2(40f, 40f));

@@ -41,6 +41,18 @@ public static class TutorialBuilder
         Bind(right, ftue.RightButtonPressed);
         parts.NitroButton?.onClick.AddListener(ftue.NitroButtonPressed);
 
+        // The new player's "HOLD GAS" pointer goes with the gas button too (the first drive moves the button).
+        if (parts.LevelManager.Hand?.transform is RectTransform hand && gas?.transform is RectTransform gasRt)
+        {
+            var at = hand.anchoredPosition + new Vector2(hand.anchorMin.X * CanvasSize.X, hand.anchorMin.Y * CanvasSize.Y);
+            hand.anchorMin = hand.anchorMax = Vector2.Zero;
+            hand.anchoredPosition = at;
+            var follow = hand.gameObject.AddComponent<HintFollow>();
+            follow.target = gasRt;
+            follow.builtAt = CentreOf(gas);
+            follow.basePosition = at;
+        }
+
         var hints = UIFactory.CreateElement("TutorialHints", overlay);
         UIFactory.Stretch(hints);
         // The keys as the player has bound them.
