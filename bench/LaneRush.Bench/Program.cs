@@ -18,6 +18,7 @@ public static class Program
         new("headless-speed", "10 minutes of an endless run at level 100, headless at 1/60 s; prints virtual seconds per wall second (target >= 300), bytes allocated per frame and collections", HeadlessSpeedBench.Run),
         new("traffic-scaling", "cost of a physics step as the traffic pool grows (24, 120, 240 cars), in the game and in the traffic model alone", TrafficScalingBench.Run),
         new("render-audio", "writes every sound and rendered moments of play (engine runs, gameplay, menu) as WAV into DIR and prints peak, loudness and loop seams", RenderAudioCommand.Run),
+        new("icon-sheet", "draws the game's icon set at 128, 48 and 24 pixels on the menu's tile colours into FILE.png", IconSheetCommand.Run),
         new("cold-start", "process start to the menu's first frame in a real window (Xvfb), the splash's wait left out; the Release and the ReadyToRun builds", ColdStartBench.Run),
         new("micro", "BenchmarkDotNet micro-benchmarks of this assembly (arguments go to BenchmarkDotNet, e.g. --filter '*')", MicroBenchmarks.Run),
     };
