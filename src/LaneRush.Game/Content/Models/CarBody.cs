@@ -44,8 +44,11 @@ public static class CarBody
         if (zRear > -bl + 0.35f) profile.Add((-bl + 0.3f, tail + d.TailDrop * 0.6f));
         profile.Add((zRear, belt));
         profile.Add((zFront, belt));
-        if (zFront < bl - 0.5f) profile.Add((bl - 0.4f, nose + (belt - nose) * 0.25f));
+        // Wings stay high over the front wheels; a low nose drops ahead of them.
+        if (zFront < wz - 0.1f) profile.Add((wz, belt - (belt - nose) * 0.15f));
+        if (zFront < bl - 0.5f && wz < bl - 0.5f) profile.Add((bl - 0.4f, nose + (belt - nose) * 0.3f));
         profile.Add((bl, nose));
+        profile.Sort((a, b) => a.Item1.CompareTo(b.Item1));
         shell.Profile = profile.ToArray();
         var paint = new SmoothMesh();
         var trim = new SmoothMesh();
