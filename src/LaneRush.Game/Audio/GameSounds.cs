@@ -11,7 +11,7 @@ public static class GameSounds
 {
     public const int Rate = ToneSynth.SampleRate;
 
-    private static AudioClip? _squeal, _nearMiss, _star, _nitroBurst, _nitroLoop, _count, _go, _click;
+    private static AudioClip? _squeal, _nearMiss, _star, _nitroBurst, _nitroLoop, _count, _go, _click, _reward, _coin, _deny, _swish;
 
     public static AudioClip SquealLoop => _squeal ??= MakeSqueal();
     public static AudioClip NearMiss => _nearMiss ??= MakeNearMiss();
@@ -21,6 +21,14 @@ public static class GameSounds
     public static AudioClip CountBeep => _count ??= MakeBeep(ToneSynth.Note(69), 0.22f, 0.22f);
     public static AudioClip GoBeep => _go ??= MakeBeep(ToneSynth.Note(81), 0.5f, 0.28f);
     public static AudioClip Click => _click ??= MakeClick();
+    /// <summary>The menu's reward: a bright arpeggio up to a held chord.</summary>
+    public static AudioClip Reward => _reward ??= MakeReward();
+    /// <summary>Coins: two quick metallic dings, the second higher.</summary>
+    public static AudioClip Coin => _coin ??= MakeCoin();
+    /// <summary>Not allowed: two soft, low, falling bumps.</summary>
+    public static AudioClip Deny => _deny ??= MakeDeny();
+    /// <summary>A panel sliding in: a band of air sweeping up.</summary>
+    public static AudioClip Swish => _swish ??= MakeSwish();
 
     /// <summary>
     /// Rubber sliding on asphalt: a bright, wavering tone with its overtone over a band of hiss. The tones make a whole
@@ -168,5 +176,92 @@ public static class GameSounds
         SynthKit.FadeEnds(s, 16);
         SynthKit.Normalize(s, 0.5f);
         return AudioClip.FromSamples("click", s, Rate);
+    }
+
+    /// <summary>A bell with a metallic overtone: the voice of the menu's rewards and coins.</summary>
+    private static void Ding(float[] s, int start, float hz, float amp, float decay)
+    {
+        for (int i = 0; start + i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float env = MathF.Min(1f, t * 900f) * MathF.Exp(-t * decay);
+            if (env < 1e-4f && t > 0.05f) break;
+            float v = MathF.Sin(MathF.Tau * hz * t) + 0.45f * MathF.Sin(MathF.Tau * hz * 2.76f * t) * MathF.Exp(-t * 14f)
+                + 0.2f * MathF.Sin(MathF.Tau * hz * 5.4f * t) * MathF.Exp(-t * 30f);
+            s[start + i] += amp * env * v;
+        }
+    }
+
+    private static AudioClip MakeReward()
+    {
+        int n = (int)(Rate * 1.1f);
+        var s = new float[n];
+        int[] notes = [72, 76, 79, 84];
+        for (int k = 0; k < notes.Length; k++) Ding(s, (int)(Rate * 0.07f * k), ToneSynth.Note(notes[k]), 0.5f, k == notes.Length - 1 ? 3f : 7f);
+        // A soft chord under the last note, swelling and fading.
+        int from = (int)(Rate * 0.21f);
+        foreach (var m in new[] { 60, 64, 67 })
+        {
+            float hz = ToneSynth.Note(m);
+            for (int i = 0; from + i < n; i++)
+            {
+                float t = i / (float)Rate;
+                float env = MathF.Min(1f, t * 12f) * MathF.Exp(-t * 2.5f);
+                s[from + i] += 0.12f * env * (MathF.Sin(MathF.Tau * hz * t) + 0.3f * MathF.Sin(MathF.Tau * 2f * hz * t));
+            }
+        }
+        SynthKit.FadeEnds(s, 256);
+        SynthKit.Normalize(s, 0.5f);
+        return AudioClip.FromSamples("reward", s, Rate);
+    }
+
+    private static AudioClip MakeCoin()
+    {
+        int n = (int)(Rate * 0.45f);
+        var s = new float[n];
+        Ding(s, 0, ToneSynth.Note(88), 0.5f, 16f);
+        Ding(s, (int)(Rate * 0.075f), ToneSynth.Note(95), 0.6f, 9f);
+        SynthKit.FadeEnds(s, 128);
+        SynthKit.Normalize(s, 0.45f);
+        return AudioClip.FromSamples("coin", s, Rate);
+    }
+
+    private static AudioClip MakeDeny()
+    {
+        int n = (int)(Rate * 0.32f);
+        var s = new float[n];
+        float[] hz = [ToneSynth.Note(50), ToneSynth.Note(46)];
+        for (int k = 0; k < 2; k++)
+        {
+            int start = (int)(Rate * 0.13f * k);
+            for (int i = 0; start + i < n && i < Rate * 0.14f; i++)
+            {
+                float t = i / (float)Rate;
+                float env = MathF.Sin(MathF.PI * MathF.Min(1f, t / 0.14f));
+                float v = MathF.Sin(MathF.Tau * hz[k] * t) + 0.3f * MathF.Sin(MathF.Tau * 2f * hz[k] * t) + 0.12f * MathF.Sin(MathF.Tau * 3f * hz[k] * t);
+                s[start + i] += env * env * v;
+            }
+        }
+        SynthKit.FadeEnds(s, 64);
+        SynthKit.Normalize(s, 0.25f);
+        return AudioClip.FromSamples("deny", s, Rate);
+    }
+
+    private static AudioClip MakeSwish()
+    {
+        int n = (int)(Rate * 0.4f);
+        var s = new float[n];
+        var noise = SynthKit.Noise(n, 111);
+        var band = new SynthKit.SweepFilter();
+        for (int i = 0; i < n; i++)
+        {
+            float u = i / (float)n;
+            float hz = 500f * MathF.Pow(3500f / 500f, u);
+            float env = MathF.Sin(MathF.PI * MathF.Pow(u, 0.7f));
+            s[i] = env * env * band.Band(noise[i], hz, 0.6f, Rate);
+        }
+        SynthKit.FadeEnds(s, 64);
+        SynthKit.Normalize(s, 0.4f);
+        return AudioClip.FromSamples("swish", s, Rate);
     }
 }

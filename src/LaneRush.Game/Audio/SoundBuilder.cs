@@ -25,10 +25,10 @@ public static class SoundBuilder
     public static AudioClip[] Clips() =>
     [
         _click ??= GameSounds.Click,
-        _reward ??= ToneSynth.Chime(0f, 0.7f),
-        _whoosh ??= ToneSynth.Whoosh(0.5f, 0.5f),
-        _deny ??= ToneSynth.Beep(196f, 0.18f, 0.4f),
-        _coin ??= ToneSynth.Chime(7f, 0.35f),
+        _reward ??= GameSounds.Reward,
+        _whoosh ??= GameSounds.Swish,
+        _deny ??= GameSounds.Deny,
+        _coin ??= GameSounds.Coin,
     ];
 
     public static SoundManager Create(SoundScene scene, Transform? parent = null)

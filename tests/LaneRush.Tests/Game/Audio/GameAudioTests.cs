@@ -129,7 +129,7 @@ public class GameSoundClipTests
     public void One_shots_start_and_end_at_rest_below_full_scale()
     {
         AudioClip[] shots = [DrivingSounds.Crash, DrivingSounds.Scrape, GameSounds.NearMiss, GameSounds.StarChime, GameSounds.NitroBurst,
-            GameSounds.CountBeep, GameSounds.GoBeep, GameSounds.Click];
+            GameSounds.CountBeep, GameSounds.GoBeep, GameSounds.Click, GameSounds.Reward, GameSounds.Coin, GameSounds.Deny, GameSounds.Swish];
         foreach (var c in shots)
         {
             var d = c.Data;
