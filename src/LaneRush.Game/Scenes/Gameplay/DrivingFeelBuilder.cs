@@ -31,6 +31,7 @@ public static class DrivingFeelBuilder
         crash.crashSound = Source(root, "CrashHitSound", DrivingSounds.Crash, false);
         crash.scrapeSound = Source(root, "ScrapeSound", DrivingSounds.Scrape, false);
         crash.barrierScrapeLoop = Source(root, "BarrierScrapeSound", DrivingSounds.ScrapeLoop, true);
+        TyreMarks(root.transform);
 
         // Under every other canvas: the flash and the streaks never cover a button or a panel.
         var canvas = UIFactory.CreateCanvas("DrivingFeelCanvas", -20);
@@ -98,6 +99,31 @@ public static class DrivingFeelBuilder
         ps.gravity = new Vector3(0f, -14f, 0f);
         ps.simulationSpace = ParticleSimulationSpace.World;
         return ps;
+    }
+
+    /// <summary>Skid marks behind the rear wheels and the tyre smoke over them.</summary>
+    public const int SkidMarkCount = 160;
+
+    private static TyreEffects TyreMarks(Transform parent)
+    {
+        var go = GameObject.Create("TyreEffects", parent);
+        var tyres = go.AddComponent<TyreEffects>();
+        tyres.BuildMarks(SkidMarkCount);
+        var ps = GameObject.Create("TyreSmoke", go.transform).AddComponent<ParticleSystem>();
+        ps.shape = ParticleShape.Sphere;
+        ps.radius = 0.25f;
+        ps.emissionRate = 0f;
+        ps.maxParticles = 260;
+        ps.startLifetime = 1.4f;
+        ps.startSpeed = 0.6f;
+        ps.startSize = 0.7f;
+        ps.endSizeMultiplier = 3f;
+        ps.startColor = new Color(0.86f, 0.86f, 0.84f, 0.32f);
+        ps.endColor = new Color(0.8f, 0.8f, 0.8f, 0f);
+        ps.colorOverLifetime = true;
+        ps.simulationSpace = ParticleSimulationSpace.World;
+        tyres.smoke = ps;
+        return tyres;
     }
 
     private static ParticleSystem Debris(Transform parent)
