@@ -39,6 +39,11 @@ public sealed class ParticleSystem : Behaviour
     public bool useUnscaledTime;
     /// <summary>Optional material; its "_TintColor" (and "_Color") multiply every particle.</summary>
     public Material? material;
+    /// <summary>
+    /// Seed of this system's own generator; when set before the system wakes, it draws nothing from the runtime's
+    /// generator, so adding such a system leaves every other seeded sequence as it was.
+    /// </summary>
+    public int? seed;
 
     private Vector3[] _pos = [];
     private Vector3[] _vel = [];
@@ -58,7 +63,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Seconds since the system started playing.</summary>
     public float time => _time;
 
-    protected override void Awake() => _random ??= new Random(Runtime.Current.Random.Next());
+    protected override void Awake() => _random ??= new Random(seed ?? Runtime.Current.Random.Next());
 
     protected override void OnEnable()
     {
@@ -152,7 +157,7 @@ public sealed class ParticleSystem : Behaviour
         int max = Math.Max(0, maxParticles);
         if (_count >= max) return false;
         Ensure(Math.Min(max, Math.Max(16, _count * 2)));
-        var rnd = _random ??= new Random(Runtime.Current.Random.Next());
+        var rnd = _random ??= new Random(seed ?? Runtime.Current.Random.Next());
         Vector3 p, dir;
         switch (shape)
         {

@@ -109,20 +109,21 @@ public static class DrivingFeelBuilder
         var go = GameObject.Create("TyreEffects", parent);
         var tyres = go.AddComponent<TyreEffects>();
         tyres.BuildMarks(SkidMarkCount);
-        var ps = GameObject.Create("TyreSmoke", go.transform).AddComponent<ParticleSystem>();
-        ps.shape = ParticleShape.Sphere;
-        ps.radius = 0.25f;
-        ps.emissionRate = 0f;
-        ps.maxParticles = 260;
-        ps.startLifetime = 1.4f;
-        ps.startSpeed = 0.6f;
-        ps.startSize = 0.7f;
-        ps.endSizeMultiplier = 3f;
-        ps.startColor = new Color(0.86f, 0.86f, 0.84f, 0.32f);
-        ps.endColor = new Color(0.8f, 0.8f, 0.8f, 0f);
-        ps.colorOverLifetime = true;
-        ps.simulationSpace = ParticleSimulationSpace.World;
-        tyres.smoke = ps;
+        tyres.smoke = EffectParticles.Create("TyreSmoke", go.transform, 7101, ps =>
+        {
+            ps.shape = ParticleShape.Sphere;
+            ps.radius = 0.25f;
+            ps.emissionRate = 0f;
+            ps.maxParticles = 260;
+            ps.startLifetime = 1.4f;
+            ps.startSpeed = 0.6f;
+            ps.startSize = 0.7f;
+            ps.endSizeMultiplier = 3f;
+            ps.startColor = new Color(0.86f, 0.86f, 0.84f, 0.32f);
+            ps.endColor = new Color(0.8f, 0.8f, 0.8f, 0f);
+            ps.colorOverLifetime = true;
+            ps.simulationSpace = ParticleSimulationSpace.World;
+        });
         return tyres;
     }
 
