@@ -7,7 +7,8 @@ namespace LaneRush.BareDraw;
 
 /// <summary>
 /// A bare MonoGame program for comparing frame rates: it draws the triangles that the game's frame-budget benchmark
-/// wrote (<c>--dump-triangles FILE</c>) with one lit, fogged BasicEffect from one static buffer, split into the same
+/// wrote (<c>--dump-triangles FILE</c>) with one lit, fogged BasicEffect from one static indexed buffer (shared corners
+/// made one vertex), split into the same
 /// number of draw calls as the game's 3-D scene and multisampled as the game was, as fast as it can, and prints
 /// the frames per second.
 /// <code>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench/LaneRush.BareDraw -c Release -- FILE [--seconds S] [--warmup S]</code>
@@ -62,7 +63,9 @@ internal sealed class BareGame : Game
     private RenderTarget2D? _target;
     private SpriteBatch? _blit;
     private Vertex[] _vertices = [];
+    private int[] _indices = [];
     private VertexBuffer? _buffer;
+    private IndexBuffer? _indexBuffer;
     private BasicEffect? _effect;
     private int _frames;
     private bool _measuring;
@@ -88,13 +91,22 @@ internal sealed class BareGame : Game
             _drawCalls = Math.Max(1, r.ReadInt32());
             _samples = r.ReadInt32();
             int n = r.ReadInt32();
-            _vertices = new Vertex[n];
+            // Corners the triangles share become one vertex, as in the game's indexed meshes.
+            var unique = new Dictionary<(Vector3, Vector3, uint), int>();
+            var vertices = new List<Vertex>();
+            _indices = new int[n];
             for (int i = 0; i < n; i++)
             {
-                _vertices[i].Position = ReadVector(r);
-                _vertices[i].Normal = ReadVector(r);
-                _vertices[i].Color = new Color { PackedValue = r.ReadUInt32() };
+                var v = new Vertex { Position = ReadVector(r), Normal = ReadVector(r), Color = new Color { PackedValue = r.ReadUInt32() } };
+                var key = (v.Position, v.Normal, v.Color.PackedValue);
+                if (!unique.TryGetValue(key, out int index))
+                {
+                    unique[key] = index = vertices.Count;
+                    vertices.Add(v);
+                }
+                _indices[i] = index;
             }
+            _vertices = vertices.ToArray();
             _graphics = new GraphicsDeviceManager(this)
             {
                 PreferredBackBufferWidth = w,
@@ -120,6 +132,8 @@ internal sealed class BareGame : Game
     {
         _buffer = new VertexBuffer(GraphicsDevice, Vertex.Declaration, Math.Max(3, _vertices.Length), BufferUsage.WriteOnly);
         if (_vertices.Length > 0) _buffer.SetData(_vertices);
+        _indexBuffer = new IndexBuffer(GraphicsDevice, IndexElementSize.ThirtyTwoBits, Math.Max(3, _indices.Length), BufferUsage.WriteOnly);
+        if (_indices.Length > 0) _indexBuffer.SetData(_indices);
         _effect = new BasicEffect(GraphicsDevice)
         {
             VertexColorEnabled = true, LightingEnabled = true, FogEnabled = true, View = _view, Projection = _projection,
@@ -162,20 +176,21 @@ internal sealed class BareGame : Game
         GraphicsDevice.DepthStencilState = DepthStencilState.Default;
         GraphicsDevice.RasterizerState = RasterizerState.CullCounterClockwise;
         GraphicsDevice.SetVertexBuffer(_buffer);
-        int triangles = _vertices.Length / 3;
+        GraphicsDevice.Indices = _indexBuffer;
+        int triangles = _indices.Length / 3;
         int per = (triangles + _drawCalls - 1) / _drawCalls;
         for (int start = 0; start < triangles; start += per)
         {
             // Each draw call with its own world matrix, as a game's would be.
             _effect!.World = Matrix.Identity;
             _effect.CurrentTechnique.Passes[0].Apply();
-            GraphicsDevice.DrawPrimitives(PrimitiveType.TriangleList, start * 3, Math.Min(per, triangles - start));
+            GraphicsDevice.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, start * 3, Math.Min(per, triangles - start));
         }
     }
 
     private void Count()
     {
-        int triangles = _vertices.Length / 3;
+        int triangles = _indices.Length / 3;
         double t = _clock.Elapsed.TotalSeconds;
         if (!_measuring && t >= _warmup)
         {
@@ -197,6 +212,7 @@ internal sealed class BareGame : Game
     protected override void UnloadContent()
     {
         _buffer?.Dispose();
+        _indexBuffer?.Dispose();
         _effect?.Dispose();
         _target?.Dispose();
         _blit?.Dispose();
