@@ -63,8 +63,8 @@ public static class SettingsPanelBuilder
         gas.onValueChanged.AddListener(_ => controls.SetAcceleration());
         controls.AccelerationMode = gas;
 
-        MenuStyle.Icon("VibrationIcon", card, GameIcons.Vibration, new Vector2(70f, 150f), 50f);
-        MenuStyle.Label("VibrationLabel", card, "VIBRATION", UIPalette.BodySize, new Vector2(230f, 150f), new Vector2(260f, 60f),
+        MenuStyle.Icon("VibrationIcon", card, GameIcons.Vibration, new Vector2(82f, 150f), 50f);
+        MenuStyle.Label("VibrationLabel", card, "VIBRATION", UIPalette.BodySize, new Vector2(242f, 150f), new Vector2(260f, 60f),
             align: TextAnchor.MiddleLeft).bold = true;
         var on = Pill(card, "VibrationOnButton", "ON", UIPalette.Positive, knobRight: true, new Vector2(450f, 150f));
         on.onClick.AddListener(() => controls.SetVibration(1));
