@@ -20,6 +20,12 @@ internal sealed class GroundDecalPass : IDisposable
     private VertexPositionColorTexture[] _lights = new VertexPositionColorTexture[4 * 64];
     private short[] _indices = [];
     private readonly System.Numerics.Vector3[] _corners = new System.Numerics.Vector3[4];
+    /// <summary>Light added as it is (its colour already scaled by its strength), so the pool's falloff is the texture's.</summary>
+    private static readonly BlendState AddPremultiplied = new()
+    {
+        ColorSourceBlend = Blend.One, ColorDestinationBlend = Blend.One,
+        AlphaSourceBlend = Blend.Zero, AlphaDestinationBlend = Blend.One,
+    };
 
     public GroundDecalPass(GraphicsDevice device)
     {
@@ -74,7 +80,7 @@ internal sealed class GroundDecalPass : IDisposable
             if (d.kind == GroundDecalKind.Shadow)
                 Put(ref _shadows, ref ns, ColorConvert.Premultiplied(new LaneRush.Engine.Rendering.Color(0f, 0f, 0f, c.a * fade * shade)));
             else
-                Put(ref _lights, ref nl, ColorConvert.Straight(new LaneRush.Engine.Rendering.Color(c.r, c.g, c.b, c.a * fade * lamps)));
+                Put(ref _lights, ref nl, ColorConvert.Premultiplied(new LaneRush.Engine.Rendering.Color(c.r, c.g, c.b, c.a * fade * lamps)));
         }
         LastCounts = (ns / 4, nl / 4);
         if (ns == 0 && nl == 0) return;
@@ -92,7 +98,7 @@ internal sealed class GroundDecalPass : IDisposable
         }
         if (nl > 0)
         {
-            _device.BlendState = BlendState.Additive;
+            _device.BlendState = AddPremultiplied;
             Submit(_pool, _lights, nl);
         }
         _device.BlendState = BlendState.Opaque;

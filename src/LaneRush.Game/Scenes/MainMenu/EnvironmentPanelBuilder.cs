@@ -22,6 +22,8 @@ public static class EnvironmentPanelBuilder
         Card(m, panel, 2, "FOREST", 0f, new Color(0.3f, 0.55f, 0.9f), new Color(0.72f, 0.84f, 0.92f), new Color(0.3f, 0.5f, 0.22f));
         Card(m, panel, 3, "SNOW", 590f, new Color(0.5f, 0.62f, 0.8f), new Color(0.86f, 0.9f, 0.95f), new Color(0.92f, 0.94f, 0.97f));
 
+        TimeOfDayChoice.Build(panel);
+
         panel.gameObject.SetActive(false);
         m.EnvironmentSelectionPanel = panel.gameObject;
     }

@@ -1,6 +1,8 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Storage;
+using LaneRush.Game.Platform.Highway;
+using LaneRush.Game.Platform.VehiclePhysics;
 using LaneRush.Game.State;
 
 namespace LaneRush.Game.World.Lighting;
@@ -80,6 +82,7 @@ public static class TimeOfDay
             sun.intensity = s.SunIntensity;
         }
         if (t == DayTime.Day) return;
+        LightTailLamps(t == DayTime.Night ? 0.85f : 0.65f);
 
         RenderSettings.ambientSkyColor = Scale(RenderSettings.ambientSkyColor, s.AmbientScale);
         RenderSettings.ambientEquatorColor = Scale(RenderSettings.ambientEquatorColor, s.AmbientScale);
@@ -115,6 +118,22 @@ public static class TimeOfDay
                 ps.startColor = Scale(ps.startColor, rain);
                 ps.endColor = Scale(ps.endColor, rain);
             }
+        }
+    }
+
+    /// <summary>Switches every car's tail lamps on (their colour while not braking), the traffic's templates included.</summary>
+    private static void LightTailLamps(float red)
+    {
+        var tail = new Color(red, 0.05f, 0.04f);
+        foreach (var car in Behaviour.FindObjectsOfType<CarController>(true))
+        {
+            car.brakeLightOff = tail;
+            foreach (var r in car.brakeLights) r.color = tail;
+        }
+        foreach (var car in Behaviour.FindObjectsOfType<TrafficCar>(true))
+        {
+            car.brakeOff = tail;
+            foreach (var r in car.brakeLights) r.color = tail;
         }
     }
 

@@ -30,6 +30,7 @@ public static class SceneryModels
         }
         var part = ModelKit.Part("Scenery", go.transform, mb);
         part.gameObject.layer = SceneryLayer;
+        Lighting.StreetLamps.Add(go.transform, L);
         return go;
     }
 
