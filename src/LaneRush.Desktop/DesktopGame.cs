@@ -28,6 +28,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     private SceneRenderer? _scene;
+    private BloomPass? _bloom;
     private UIRenderer? _ui;
     private SpriteBatch? _blit;
     private RenderTarget2D? _shotTarget;
@@ -105,6 +106,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _scene = new SceneRenderer(GraphicsDevice);
+        _bloom = new BloomPass(GraphicsDevice);
         _ui = new UIRenderer(GraphicsDevice, _rt.Log);
         _blit = new SpriteBatch(GraphicsDevice);
         UpdateScreenSize();
@@ -243,7 +245,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
                     samples, RenderTargetUsage.DiscardContents);
             }
             GraphicsDevice.SetRenderTarget(_shotTarget);
-            RenderFrame(_shotTarget.Width, _shotTarget.Height);
+            RenderFrame(_shotTarget, _shotTarget.Width, _shotTarget.Height);
             GraphicsDevice.SetRenderTarget(null);
             _screenshots.SaveAll(_shotTarget, _rt.Log);
             GraphicsDevice.Clear(Color.Black);
@@ -264,7 +266,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
                     samples, RenderTargetUsage.DiscardContents);
             }
             GraphicsDevice.SetRenderTarget(_aaTarget);
-            RenderFrame(_aaTarget.Width, _aaTarget.Height);
+            RenderFrame(_aaTarget, _aaTarget.Width, _aaTarget.Height);
             GraphicsDevice.SetRenderTarget(null);
             _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
             _blit.Draw(_aaTarget, Vector2.Zero, Color.White);
@@ -275,7 +277,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _aaTarget?.Dispose();
             _aaTarget = null;
             var pp = GraphicsDevice.PresentationParameters;
-            RenderFrame(pp.BackBufferWidth, pp.BackBufferHeight);
+            RenderFrame(null, pp.BackBufferWidth, pp.BackBufferHeight);
         }
         base.Draw(gameTime);
         bool closing = _frameOpen;
@@ -288,9 +290,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void RenderFrame(int width, int height)
+    /// <summary>The 3-D scene (with the glow of lights after dark) and the UI over it, into <paramref name="target"/> (null: the window).</summary>
+    private void RenderFrame(RenderTarget2D? target, int width, int height)
     {
-        _scene!.Draw(_rt, width, height);
+        if (BloomPass.Wanted)
+        {
+            _bloom!.Begin(width, height, target?.MultiSampleCount ?? 0);
+            _scene!.Draw(_rt, width, height);
+            _bloom.End(target, Engine.Rendering.RenderSettings.Current.lampStrength);
+        }
+        else _scene!.Draw(_rt, width, height);
         _ui!.Draw(_rt, width, height);
     }
 
@@ -383,6 +392,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _scene?.Dispose();
+        _bloom?.Dispose();
         _ui?.Dispose();
         _blit?.Dispose();
         _shotTarget?.Dispose();
