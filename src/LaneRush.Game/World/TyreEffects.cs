@@ -19,7 +19,7 @@ public sealed class TyreEffects : Behaviour
     public const float SegmentLength = 0.9f;
     public const float MarkWidth = 0.3f;
     /// <summary>Below this forward speed (m/s) tyres do not skid.</summary>
-    public const float MinSkidSpeed = 6f;
+    public const float MinSkidSpeed = 3.5f;
     /// <summary>Sideways acceleration (m/s²) from which steering makes the tyres slide.</summary>
     public const float HardTurn = 7f;
     public static readonly Color MarkColor = new(0.02f, 0.02f, 0.02f, 0.85f);

@@ -64,6 +64,7 @@ public static class DrivingFeelBuilder
         }
         speed.streaks = streaks;
         speed.wind = Source(root, "WindNoise", DrivingSounds.WindLoop, true);
+        WindscreenDrops(root, chase, canvas);
 
         var (cockpit, needle, bonnet) = CockpitModel.Build(chase.transform);
         var dash = root.AddComponent<CockpitDashboard>();
@@ -80,6 +81,27 @@ public static class DrivingFeelBuilder
             UIFactory.SetRect(b, AnchorPreset.TopRight, new Vector2(-230f, -262f), new Vector2(150f, 80f));
         }
         return (crash, speed, views);
+    }
+
+    public const int WindscreenDropCount = 44;
+
+    private static void WindscreenDrops(GameObject root, ChaseCamera chase, Component canvas)
+    {
+        var holder = UIFactory.CreateElement("WindscreenRain", canvas);
+        UIFactory.Stretch(holder);
+        var drops = new Image[WindscreenDropCount];
+        for (int i = 0; i < drops.Length; i++)
+        {
+            var d = UIFactory.Image("RainDrop" + i, holder, WindscreenRain.DropColor.WithAlpha(0f), ImageShape.Circle);
+            d.raycastTarget = false;
+            d.outlineWidth = 1.5f;
+            d.outlineColor = WindscreenRain.RimColor.WithAlpha(0f);
+            drops[i] = d;
+        }
+        var rain = root.AddComponent<WindscreenRain>();
+        rain.chaseCamera = chase;
+        rain.holder = holder;
+        rain.drops = drops;
     }
 
     private static ParticleSystem Sparks(Transform parent)

@@ -10,6 +10,7 @@ using LaneRush.Game.Content.Models;
 using LaneRush.Game.Platform.VehiclePhysics;
 using LaneRush.Game.Rewards;
 using LaneRush.Game.Vehicle;
+using LaneRush.Game.World;
 using LaneRush.Game.World.Stars;
 using static LaneRush.Game.Scenes.Gameplay.GameplayUi;
 
@@ -50,6 +51,7 @@ public static class GameplayVehicleBuilder
         {
             var car = PlayerCarModels.Build(i, parts.World);
             flames[i] = Flames(car.transform, PlayerCarModels.Designs[i]);
+            Puffs(car.transform, PlayerCarModels.Designs[i]);
             // Only the selected car wakes with the scene; the vehicle manager confirms the choice before the first frame.
             car.SetActive(i == selected - 1);
             cars[i] = car;
@@ -100,8 +102,67 @@ public static class GameplayVehicleBuilder
         sparks.colorOverLifetime = true;
         sparks.simulationSpace = ParticleSimulationSpace.World;
         sparks.maxParticles = 80;
+        Glow(root.transform, d);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>
+    /// The nitro's glow: an orange pool of light on the road behind the car and a soft hot haze round the flames,
+    /// both shown and hidden with the flames.
+    /// </summary>
+    private static void Glow(Transform flames, CarDesign d)
+    {
+        var pool = GameObject.Create("NitroGlowPool", flames).AddComponent<GroundDecal>();
+        pool.kind = GroundDecalKind.Light;
+        pool.width = d.Width * 1.3f;
+        pool.length = 3.2f;
+        pool.offset = new Vector3(0f, -(d.GroundClearance + 0.28f), -1.3f);
+        pool.color = new Color(1f, 0.5f, 0.12f, 0.85f);
+        var haze = EffectParticles.Create("NitroGlow", flames, 7201, _ => { });
+        haze.transform.localPosition = new Vector3(0f, 0f, -0.35f);
+        haze.transform.localRotation = MathUtil.FromEuler(0f, 180f, 0f);
+        haze.shape = ParticleShape.Box;
+        haze.shapeSize = new Vector3(d.Width * 0.55f, 0.1f, 0.1f);
+        haze.emissionRate = 40f;
+        haze.startLifetime = 0.28f;
+        haze.startSpeed = 4f;
+        haze.startSize = 0.7f;
+        haze.endSizeMultiplier = 2.2f;
+        haze.startColor = new Color(1f, 0.62f, 0.2f, 0.5f);
+        haze.endColor = new Color(1f, 0.35f, 0.1f, 0f);
+        haze.colorOverLifetime = true;
+        haze.simulationSpace = ParticleSimulationSpace.World;
+        haze.maxParticles = 40;
+    }
+
+    /// <summary>
+    /// Exhaust puffs from each of the car's pipes: light grey, more of them on the throttle at low revs.
+    /// </summary>
+    private static void Puffs(Transform car, CarDesign d)
+    {
+        if (d.Exhausts <= 0) return;
+        var ps = EffectParticles.Create("ExhaustPuffs", car, 7301, _ => { });
+        var go = ps.gameObject;
+        float bw = d.Width / 2f;
+        // Where the body builder puts the pipes: at the sides for two, off to one side for one.
+        float x = d.Exhausts > 1 ? 0f : bw * 0.55f * (1f - 0.08f);
+        go.transform.localPosition = new Vector3(x, d.GroundClearance + 0.06f, -d.Length / 2f - 0.05f);
+        go.transform.localRotation = MathUtil.FromEuler(0f, 180f, 0f);
+        ps.shape = ParticleShape.Box;
+        ps.shapeSize = new Vector3(d.Exhausts > 1 ? d.Width * 0.54f : 0.05f, 0.03f, 0.05f);
+        ps.emissionRate = 0f;
+        ps.startLifetime = 0.9f;
+        ps.startSpeed = 1.6f;
+        ps.startSize = 0.16f;
+        ps.endSizeMultiplier = 4f;
+        ps.startColor = new Color(0.72f, 0.72f, 0.72f, 0.3f);
+        ps.endColor = new Color(0.75f, 0.75f, 0.75f, 0f);
+        ps.colorOverLifetime = true;
+        ps.gravity = new Vector3(0f, 0.6f, 0f);
+        ps.simulationSpace = ParticleSimulationSpace.World;
+        ps.maxParticles = 60;
+        go.AddComponent<ExhaustPuffs>().puffs = ps;
     }
 
     // ================= Driving buttons =================

@@ -86,6 +86,7 @@ public static class GameplayWorldBuilder
         var fog = fogGo.AddComponent<GroundFog>();
         fog.cycleTime = 25f;
         fog.currentCycle = 1;
+        SnowFall(fogGo.transform);
         fogGo.SetActive(false);
         env.SnowGroundFog = fogGo;
 
@@ -159,6 +160,31 @@ public static class GameplayWorldBuilder
         storm.DustParticleSystemMaterial = material;
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>
+    /// Falling snow, shown with the snow environment's ground fog: flakes let go in a wide box above the road ahead of
+    /// the player, drifting in the wind; they stay where they fall, so the car drives through them.
+    /// </summary>
+    private static void SnowFall(Transform parent)
+    {
+        var ps = EffectParticles.Create("SnowFall", parent, 7401, _ => { });
+        var go = ps.gameObject;
+        go.AddComponent<FollowPlayer>().offset = new Vector3(0f, 11f, 38f);
+        go.AddComponent<WeatherEffectSwitch>();
+        ps.shape = ParticleShape.Box;
+        ps.shapeSize = new Vector3(46f, 4f, 84f);
+        ps.emissionRate = 380f;
+        ps.maxParticles = 2000;
+        ps.startLifetime = 5f;
+        ps.startSpeed = 0f;
+        ps.velocity = new Vector3(0.8f, -2.3f, -0.6f);
+        ps.startSize = 0.16f;
+        ps.endSizeMultiplier = 1f;
+        ps.startColor = new Color(1f, 1f, 1f, 0.95f);
+        ps.endColor = new Color(1f, 1f, 1f, 0.7f);
+        ps.colorOverLifetime = true;
+        ps.simulationSpace = ParticleSimulationSpace.World;
     }
 
     private static GameObject RainObject(Transform? parent)
