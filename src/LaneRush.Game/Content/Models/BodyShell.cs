@@ -28,6 +28,9 @@ public sealed class BodyShell
     public List<(float z, float radius)> Axles = new();
     /// <summary>How far a flare stands out from the body side.</summary>
     public float FlareOut = 0.035f;
+    /// <summary>Width and height of the chamfer cut off the lower corners behind the rear axle, so the rear
+    /// tyres show from behind (zero: no cut).</summary>
+    public float RearCutWidth, RearCutHeight;
 
     public static readonly Color Liner = new(0.05f, 0.05f, 0.055f);
 
@@ -64,6 +67,17 @@ public sealed class BodyShell
             y0 = MathF.Max(y0, arch);
         }
         return y0;
+    }
+
+    /// <summary>How much of the rear corner cut applies at <paramref name="z"/>: none ahead of the rear axle,
+    /// all of it a little behind.</summary>
+    public float RearCutAt(float z)
+    {
+        if (RearCutWidth <= 0f || Axles.Count == 0) return 0f;
+        float zr = float.PositiveInfinity, r = 0f;
+        foreach (var (zc, rad) in Axles) if (zc < zr) { zr = zc; r = rad; }
+        float t = Math.Clamp((zr - z) / (ArchRadius(r) * 0.6f), 0f, 1f);
+        return t * t * (3f - 2f * t);
     }
 
     /// <summary>Adds the shell to <paramref name="paint"/> and its liners to <paramref name="trim"/>.</summary>
@@ -149,12 +163,14 @@ public sealed class BodyShell
         y1 = y0 + h;
         float bt = MathF.Min(TopBevel, h * 0.35f), bb = MathF.Min(BottomBevel, h * 0.25f);
         float t = MathF.Min(Tumble, w * 0.1f);
-        float ym = Math.Clamp(y0 + h * 0.55f, y0 + bb + 0.01f, y1 - bt - 0.01f);
+        float cut = RearCutAt(z);
+        float cx = MathF.Max(bb, MathF.Min(RearCutWidth * cut, w * 0.4f)), cy = MathF.Max(bb, MathF.Min(RearCutHeight * cut, h * 0.45f));
+        float ym = Math.Clamp(y0 + h * 0.55f, y0 + cy + 0.01f, y1 - bt - 0.01f);
         float k = bt * 0.293f;
         return
         [
-            new(w - bb, y0, z), new(w, y0 + bb, z), new(w, ym, z), new(w - t, y1 - bt, z), new(w - t - k, y1 - k, z), new(w - t - bt, y1, z),
-            new(-(w - t - bt), y1, z), new(-(w - t - k), y1 - k, z), new(-(w - t), y1 - bt, z), new(-w, ym, z), new(-w, y0 + bb, z), new(-(w - bb), y0, z),
+            new(w - cx, y0, z), new(w, y0 + cy, z), new(w, ym, z), new(w - t, y1 - bt, z), new(w - t - k, y1 - k, z), new(w - t - bt, y1, z),
+            new(-(w - t - bt), y1, z), new(-(w - t - k), y1 - k, z), new(-(w - t), y1 - bt, z), new(-w, ym, z), new(-w, y0 + cy, z), new(-(w - cx), y0, z),
         ];
     }
 }

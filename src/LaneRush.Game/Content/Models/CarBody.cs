@@ -39,7 +39,13 @@ public static class CarBody
         float zRoofRear = Math.Max(zRear + 0.05f, roofZ - d.CabinTopLength * 0.5f), zRoofFront = Math.Min(zFront - 0.1f, roofZ + d.CabinTopLength * 0.5f);
         float nose = belt - (d.WedgeNose ? Math.Max(d.NoseDrop, 0.2f) : d.NoseDrop), tail = belt - d.TailDrop;
 
-        var shell = new BodyShell { HalfWidth = bw, HalfLength = bl, Bottom = d.GroundClearance, Axles = { (wz, r), (-wz, r) } };
+        float ww = Math.Clamp(r * 0.7f, 0.22f, 0.3f), wx = bw + 0.03f - ww * 0.5f;
+        // Behind the rear axle the lower corners are cut away over the tyres' width, so they show from the chase view.
+        var shell = new BodyShell
+        {
+            HalfWidth = bw, HalfLength = bl, Bottom = d.GroundClearance, Axles = { (wz, r), (-wz, r) },
+            RearCutWidth = ww + 0.08f, RearCutHeight = r * 0.95f,
+        };
         var profile = new List<(float, float)> { (-bl, tail) };
         if (zRear > -bl + 0.35f) profile.Add((-bl + 0.3f, tail + d.TailDrop * 0.6f));
         profile.Add((zRear, belt));
@@ -64,8 +70,11 @@ public static class CarBody
         float bumperY = d.GroundClearance + 0.05f + bumperH * 0.5f;
         foreach (float s in new[] { -1f, 1f })
         {
-            paint.AddRoundedBox(new Vector3(0f, bumperY, s * (hl - 0.08f)), new Vector3(2f * bw + 0.02f, bumperH, 0.14f), 0.05f, Color.White);
-            trim.AddRoundedBox(new Vector3(0f, d.GroundClearance + 0.045f, s * (hl - 0.1f)), new Vector3(2f * bw - 0.1f, 0.07f, 0.12f), 0.025f, ModelKit.Trim);
+            // The rear bumper and its lip stay between the rear tyres.
+            float bumperW = s > 0f ? 2f * bw + 0.02f : 2f * (wx - ww * 0.5f) - 0.04f;
+            float lipW = s > 0f ? 2f * bw - 0.1f : bumperW - 0.1f;
+            paint.AddRoundedBox(new Vector3(0f, bumperY, s * (hl - 0.08f)), new Vector3(bumperW, bumperH, 0.14f), 0.05f, Color.White);
+            trim.AddRoundedBox(new Vector3(0f, d.GroundClearance + 0.045f, s * (hl - 0.1f)), new Vector3(lipW, 0.07f, 0.12f), 0.025f, ModelKit.Trim);
             NumberPlate(flat, new Vector3(0f, bumperY, s * (hl - 0.012f)), s, Math.Min(0.12f, bumperH - 0.03f), d.Plate);
         }
         float bumperTop = bumperY + bumperH * 0.5f;
@@ -115,7 +124,6 @@ public static class CarBody
         parts.BrakeLights.Add(ModelKit.Lamp("BrakeLightR", parts.Body, new Vector3(rw - 0.24f, rearLampY, -bl - 0.02f), new Vector3(0.38f, rearLampH, 0.04f), ModelKit.TailOff));
         AddIndicators(parts, parts.Body, fw, rw, bl, frontLampY, rearLampY);
 
-        float ww = Math.Clamp(r * 0.7f, 0.22f, 0.3f), wx = bw + 0.03f - ww * 0.5f;
         foreach (var (n, x, z) in new[] { ("WheelFL", -wx, wz), ("WheelFR", wx, wz), ("WheelRL", -wx, -wz), ("WheelRR", wx, -wz) })
         {
             var w = ModelKit.Wheel(n, root, new Vector3(x, r, z), r, ww, left: x < 0);
