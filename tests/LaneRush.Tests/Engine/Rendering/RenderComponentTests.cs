@@ -66,6 +66,34 @@ public sealed class RenderComponentTests : EngineTestBase
     }
 
     [Fact]
+    public void A_system_with_its_own_seed_leaves_the_runtime_generator_untouched()
+    {
+        Rt.Dispose();
+        int Next(Action add)
+        {
+            using var rt = new Runtime(new RuntimeOptions { RethrowExceptions = true, Seed = 3 });
+            rt.Scenes.Register(0, "Empty", _ => { });
+            rt.LoadSceneNow(0);
+            add();
+            for (int i = 0; i < 10; i++) { rt.Tick(Frame); rt.EndFrame(); }
+            return rt.Random.Next();
+        }
+        int without = Next(() => { });
+        int seeded = Next(() =>
+        {
+            var go = new GameObject("Smoke");
+            go.SetActive(false);
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.seed = 5;
+            go.SetActive(true);
+            ps.Emit(20);
+        });
+        int unseeded = Next(() => new GameObject("Sparks").AddComponent<ParticleSystem>().Emit(20));
+        Assert.Equal(without, seeded);
+        Assert.NotEqual(without, unseeded);
+    }
+
+    [Fact]
     public void Emit_respects_the_particle_cap_and_colours_fade_over_life()
     {
         var ps = Rain();
