@@ -30,8 +30,11 @@ internal sealed class BloomPass : IDisposable
         AlphaSourceBlend = Blend.Zero, AlphaDestinationBlend = Blend.One,
     };
 
-    /// <summary>Brightness (0..1) a pixel must pass to shine.</summary>
-    public const float Threshold = 0.36f;
+    /// <summary>
+    /// Brightness (0..1, each colour on its own) a pixel must pass to shine at night: above moonlit snow, below the
+    /// lamps; as the lamps dim towards dusk it rises, so a bright evening sky does not glow.
+    /// </summary>
+    public static float ThresholdFor(float lamps) => 0.66f + (1f - Math.Clamp(lamps, 0f, 1f)) * 0.5f;
 
     public BloomPass(GraphicsDevice device)
     {
@@ -64,30 +67,31 @@ internal sealed class BloomPass : IDisposable
         _batch.Draw(scene, _half!.Bounds, XColor.White);
         _batch.End();
         _batch.Begin(SpriteSortMode.Immediate, Subtract, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _batch.Draw(_white, _half.Bounds, new XColor(Threshold, Threshold, Threshold, 1f));
+        float threshold = Math.Min(1f, ThresholdFor(strength));
+        _batch.Draw(_white, _half.Bounds, new XColor(threshold, threshold, threshold, 1f));
         _batch.End();
 
-        Blur(_half, _quarter!, 0.25f);
-        Blur(_quarter!, _eighth!, 0.25f);
+        // Each blur doubles the light as it spreads it: what is left above the threshold is a small part of a lamp.
+        Blur(_half, _quarter!, 0.5f);
+        Blur(_quarter!, _eighth!, 0.5f);
 
         _device.SetRenderTarget(target);
         _batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         _batch.Draw(scene, Vector2.Zero, XColor.White);
         _batch.End();
         var full = new Rectangle(0, 0, scene.Width, scene.Height);
+        // Dusk gets a faint glow (the sky and the snow in a low sun come close to the lamps), night the full one.
         float k = Math.Clamp(strength, 0f, 1f);
+        k *= k;
         _batch.Begin(SpriteSortMode.Deferred, Add, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        // The bright parts were cut down by the threshold and spread thin by the blur: added back several times over they read as light.
+        // A tight halo from the quarter-size blur, a wide one from the eighth.
         var glow = new XColor(k, k * 0.95f, k * 0.9f, 1f);
         _batch.Draw(_quarter, full, glow);
-        _batch.Draw(_quarter, full, glow);
-        _batch.Draw(_eighth, full, glow);
-        _batch.Draw(_eighth, full, glow);
         _batch.Draw(_eighth, full, glow);
         _batch.End();
     }
 
-    /// <summary>A smaller, softer copy: the source drawn four times, shifted by a source pixel each way, each a quarter as bright.</summary>
+    /// <summary>A smaller, softer copy: the source drawn four times, shifted by a source pixel each way, each <paramref name="share"/> as bright.</summary>
     private void Blur(RenderTarget2D from, RenderTarget2D to, float share)
     {
         _device.SetRenderTarget(to);
