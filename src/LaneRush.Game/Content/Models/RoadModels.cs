@@ -105,7 +105,7 @@ public static class RoadModels
             GroundPatches.AddStanding(go.transform, new Vector3(9.2f, 0f, SignZ), 1.1f, 3.4f).width = 2.6f;
         }
         if (n % 8 == 2) Gantry(props, GantryZ, env);
-        if (n % 8 == 6) Overpass(props, BridgeZ);
+        if (n % 8 == 6) Overpass(props, BridgeZ, look.Verge);
         ModelKit.Part("Roadside", go.transform, props);
         return go;
     }
@@ -250,7 +250,7 @@ public static class RoadModels
     /// An overpass crossing the highway: a concrete deck with parapets on a row of piers each side beyond the
     /// barriers, carried on to embankments.
     /// </summary>
-    private static void Overpass(MeshBuilder mb, float z)
+    private static void Overpass(MeshBuilder mb, float z, Color bank)
     {
         const float half = 26f, deckY = 7.2f, deckH = 1.1f, deckD = 9f;
         mb.AddBox(new Vector3(0f, deckY, z), new Vector3(2f * half, deckH, deckD), Concrete);
@@ -273,7 +273,9 @@ public static class RoadModels
                 mb.AddCylinder(new Vector3(px, (deckY - deckH) * 0.5f, z + dz), 0.45f, deckY - deckH, Concrete, 10);
             // The embankment the deck lands on.
             mb.AddTaperedBox(new Vector3(side * (half + 5f), deckY * 0.5f, z), new Vector2(16f, deckD + 10f), new Vector2(4f, deckD),
-                deckY + deckH * 0.5f, ConcreteDark * 0.9f + Color.White * 0.05f, new Vector2(-side * 6f, 0f));
+                deckY + deckH * 0.5f, ModelKit.Shade(bank, 0.88f), new Vector2(-side * 6f, 0f));
+            // Its concrete face toward the road.
+            mb.AddBox(new Vector3(side * (half - 3.2f), deckY * 0.5f, z), new Vector3(0.6f, deckY, deckD + 0.4f), ConcreteDark);
         }
     }
 
