@@ -18,6 +18,8 @@ public sealed class SafeAreaFit : Behaviour
     public float margin = 16f;
     /// <summary>A strip along the parent's top that stays clear (a header bar), in the parent's units.</summary>
     public float topInset;
+    /// <summary>A strip along the parent's bottom that stays clear (a row of buttons under the panel), in the parent's units.</summary>
+    public float bottomInset;
     public bool avoidTopBanner = true;
     public bool avoidMediumRectangle = true;
 
@@ -79,7 +81,7 @@ public sealed class SafeAreaFit : Behaviour
         var design = new UIRect(pivotPx.X - rt.pivot.X * s.X, pivotPx.Y - (1f - rt.pivot.Y) * s.Y, s.X, s.Y);
 
         float m = margin * ppu;
-        var free = UIRect.FromMinMax(p.x + m, p.y + m + topInset * ppuY, p.xMax - m, p.yMax - m);
+        var free = UIRect.FromMinMax(p.x + m, p.y + m + topInset * ppuY, p.xMax - m, p.yMax - m - bottomInset * ppuY);
         if (avoidTopBanner && AdCoverage.TopBanner(out var top) && top.yMax + m > free.y)
             free = UIRect.FromMinMax(free.x, Math.Min(free.yMax, top.yMax + m), free.xMax, free.yMax);
         if (avoidMediumRectangle && AdCoverage.MediumRectangle(out var mrec) && Overlaps(design, mrec))

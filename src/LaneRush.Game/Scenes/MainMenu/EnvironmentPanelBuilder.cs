@@ -36,6 +36,7 @@ public static class EnvironmentPanelBuilder
         var fit = img.gameObject.AddComponent<SafeAreaFit>();
         fit.avoidMediumRectangle = false;
         fit.topInset = 140f; // under the panel's title
+        fit.bottomInset = TimeOfDayChoice.RowHeight; // above the day, dusk and night buttons
         img.outlineColor = MenuStyle.CardEdge;
         img.outlineWidth = 4f;
         var b = img.gameObject.AddComponent<Button>();

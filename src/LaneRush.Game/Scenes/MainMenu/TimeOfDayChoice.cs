@@ -16,6 +16,8 @@ public static class TimeOfDayChoice
 {
     public static readonly string[] ButtonNames = ["TimeOfDayDay", "TimeOfDayDusk", "TimeOfDayNight"];
     private static readonly string[] Labels = ["DAY", "DUSK", "NIGHT"];
+    /// <summary>The height the row and its gap take at the bottom of the panel.</summary>
+    public const float RowHeight = 84f;
 
     public static void Build(Component panel)
     {
