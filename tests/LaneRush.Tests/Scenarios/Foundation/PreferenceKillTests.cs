@@ -20,23 +20,7 @@ public class PreferenceKillTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private Process StartGame(string dataDir, string scriptText, string name)
-    {
-        var script = Path.Combine(_dir, name + ".script");
-        File.WriteAllText(script, scriptText);
-        var game = Path.Combine(AppContext.BaseDirectory, "LaneRush.dll");
-        Assert.True(File.Exists(game), $"the game assembly is not next to the tests: {game}");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = _dir,
-        };
-        foreach (var a in new[] { game, "--headless", "--offline", "--data-dir", dataDir, "--script", script, "--trace-steps", "--duration", "900" })
-            psi.ArgumentList.Add(a);
-        return Process.Start(psi)!;
-    }
+    private Process StartGame(string dataDir, string scriptText, string name) => GameProcess.Start(_dir, dataDir, scriptText, name);
 
     private static IReadOnlyDictionary<string, object> Saved(string dataDir)
     {

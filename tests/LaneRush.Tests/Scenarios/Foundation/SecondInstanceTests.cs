@@ -17,23 +17,7 @@ public class SecondInstanceTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private Process StartGame(string script, string name)
-    {
-        var path = Path.Combine(_dir, name + ".script");
-        File.WriteAllText(path, script);
-        var game = Path.Combine(AppContext.BaseDirectory, "LaneRush.dll");
-        Assert.True(File.Exists(game), $"the game assembly is not next to the tests: {game}");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = _dir,
-        };
-        foreach (var a in new[] { game, "--headless", "--offline", "--data-dir", DataDir, "--script", path, "--trace-steps", "--duration", "900" })
-            psi.ArgumentList.Add(a);
-        return Process.Start(psi)!;
-    }
+    private Process StartGame(string script, string name) => GameProcess.Start(_dir, DataDir, script, name);
 
     private (int code, string stdout, string stderr) RunToEnd(string script, string name)
     {
