@@ -132,7 +132,7 @@ public sealed class InputEventQueue
                 _count--;
                 taken++;
             }
-            done:
+        done:
             if (_count == 0) _head = 0;
             return taken;
         }

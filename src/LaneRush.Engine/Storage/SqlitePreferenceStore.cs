@@ -281,7 +281,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 case string s:
                     _values[key] = s;
                     break;
-                // Other kinds are never written by this store; leave them alone.
+                    // Other kinds are never written by this store; leave them alone.
             }
         }
     }

@@ -168,7 +168,7 @@ public sealed partial class AdsManager
                 Nextadcheck = true;
                 break;
             case "4": Nextadcheck = true; break;
-            // Any other value: no ad; LoadNextScene moves on to the next level after 3 s.
+                // Any other value: no ad; LoadNextScene moves on to the next level after 3 s.
         }
     }
 

@@ -82,8 +82,12 @@ public class HostSettingsTests
     {
         string? Env(string name) => name switch
         {
-            "LOCALAPPDATA" => @"C:\Users\p\AppData\Local", "APPDATA" => @"C:\Users\p\AppData\Roaming",
-            "XDG_DATA_HOME" => "/x/data", "HOME" => "/home/p", "USERPROFILE" => @"C:\Users\p", _ => null,
+            "LOCALAPPDATA" => @"C:\Users\p\AppData\Local",
+            "APPDATA" => @"C:\Users\p\AppData\Roaming",
+            "XDG_DATA_HOME" => "/x/data",
+            "HOME" => "/home/p",
+            "USERPROFILE" => @"C:\Users\p",
+            _ => null,
         };
         Assert.Equal(Path.Combine(@"C:\Users\p\AppData\Local", "LaneRush"), HostPaths.DefaultDataDirectory(Env, windows: true));
         Assert.Equal(Path.Combine(@"C:\Users\p\AppData\Roaming", "LaneRush", "settings.json"), HostPaths.DefaultSettingsFile(Env, windows: true));
