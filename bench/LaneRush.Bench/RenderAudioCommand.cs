@@ -1,7 +1,7 @@
 using System.Globalization;
 using LaneRush.Engine.Audio;
 using LaneRush.Game.Audio;
-using LaneRush.Game.Content.Models;
+using LaneRush.Game.Content.Cars;
 
 namespace LaneRush.Bench;
 
@@ -26,9 +26,9 @@ public static class RenderAudioCommand
 
         Clip("music-menu", MusicComposer.Menu, true);
         Clip("music-drive", MusicComposer.Drive, true);
-        for (int c = 0; c < PlayerCarModels.Count; c++)
+        for (int c = 0; c < CarCatalogue.Standard.Count; c++)
         {
-            string car = PlayerCarModels.Figures[c].name.ToLowerInvariant();
+            string car = CarCatalogue.Standard[c].Name.ToLowerInvariant();
             Clip($"engine-{car}-low-load", EngineSounds.Loop(c, true, false), true);
             Clip($"engine-{car}-low-coast", EngineSounds.Loop(c, false, false), true);
             Clip($"engine-{car}-high-load", EngineSounds.Loop(c, true, true), true);
@@ -52,11 +52,11 @@ public static class RenderAudioCommand
         Clip("menu-deny", menu[SoundBuilder.DenyClip], false);
         Clip("menu-coin", menu[SoundBuilder.CoinClip], false);
 
-        for (int c = 0; c < PlayerCarModels.Count; c++)
+        for (int c = 0; c < CarCatalogue.Standard.Count; c++)
         {
             var trace = new List<AudioScenes.EngineFrame>();
             var run = AudioScenes.EngineRun(c, trace);
-            string car = PlayerCarModels.Figures[c].name.ToLowerInvariant();
+            string car = CarCatalogue.Standard[c].Name.ToLowerInvariant();
             Write(dir, $"run-{car}", run, false, rows);
             using var csv = new StreamWriter(Path.Combine(dir, $"run-{car}.csv"));
             csv.WriteLine("time,gear,rpm,heard_rpm,gas");

@@ -16,6 +16,8 @@ public sealed class GameOptions
     public System.Text.Json.JsonElement? SandboxAdsSettings { get; init; }
     /// <summary>Test hook: how long the sandbox server holds its answer per path ("/probe", "/remote-config").</summary>
     public IReadOnlyDictionary<string, TimeSpan>? SandboxAnswerDelays { get; init; }
+    /// <summary>The cars, environments and mission kinds to run with; the standard content when not given.</summary>
+    public Content.GameContent? Content { get; init; }
 }
 
 /// <summary>
@@ -38,6 +40,7 @@ public static class GameSetup
 
     public static void Register(Runtime rt, GameOptions options)
     {
+        if (options.Content != null) Content.GameContent.Install(rt, options.Content);
         Analytics.AnalyticsBoot.Install(rt);
         Frontend.Settings.DisplaySettings.Install(rt);
         Frontend.Settings.MenuKeys.Install(rt);

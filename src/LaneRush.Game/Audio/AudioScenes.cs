@@ -52,7 +52,7 @@ public static class AudioScenes
     private static float[] Drive(int car, float seconds, List<EngineFrame>? trace, float? music)
     {
         bool busy = music != null;
-        var figures = PlayerCarModels.Figures[Math.Clamp(car, 0, PlayerCarModels.Count - 1)];
+        var figures = Content.GameContent.Current.Cars[car].Figures;
         var mix = new OfflineMixer(Rate, seconds);
         var lowLoad = mix.Play(EngineSounds.Loop(car, true, false), loop: true, volume: 0f);
         var lowCoast = mix.Play(EngineSounds.Loop(car, false, false), loop: true, volume: 0f);

@@ -20,15 +20,15 @@ public sealed class EngineSound : Behaviour
 
     public ref readonly EngineSoundModel model => ref _model;
 
-    /// <summary>Adds the sources with car <paramref name="carIndex"/>'s loops to <paramref name="host"/> (lowest-revs loaded loop first).</summary>
-    public static EngineSound AddTo(GameObject host, int carIndex, CarController? car)
+    /// <summary>Adds the sources with the loops of <paramref name="profile"/> as car <paramref name="carIndex"/> sounds it to <paramref name="host"/> (lowest-revs loaded loop first).</summary>
+    public static EngineSound AddTo(GameObject host, EngineProfile profile, int carIndex, CarController? car)
     {
         var e = host.AddComponent<EngineSound>();
         e.car = car;
-        e.lowLoad = Loop(host, EngineSounds.Loop(carIndex, load: true, high: false));
-        e.lowCoast = Loop(host, EngineSounds.Loop(carIndex, load: false, high: false));
-        e.highLoad = Loop(host, EngineSounds.Loop(carIndex, load: true, high: true));
-        e.highCoast = Loop(host, EngineSounds.Loop(carIndex, load: false, high: true));
+        e.lowLoad = Loop(host, EngineSounds.Loop(profile, carIndex, load: true, high: false));
+        e.lowCoast = Loop(host, EngineSounds.Loop(profile, carIndex, load: false, high: false));
+        e.highLoad = Loop(host, EngineSounds.Loop(profile, carIndex, load: true, high: true));
+        e.highCoast = Loop(host, EngineSounds.Loop(profile, carIndex, load: false, high: true));
         e.squeal = Loop(host, GameSounds.SquealLoop);
         return e;
     }

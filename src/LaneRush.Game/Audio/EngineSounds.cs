@@ -34,27 +34,22 @@ public static class EngineSounds
     /// <summary>The engine speeds the low and high loops are made at (whole samples per cycle).</summary>
     public static readonly float LowRpm = CycleRpm(2000f), HighRpm = CycleRpm(5000f);
 
-    /// <summary>One profile per player car, in roster order.</summary>
-    public static readonly EngineProfile[] Profiles =
-    [
-        new("hatchback three", 3, RingHz: 950f, RingMs: 2.5f, Thump: 0.6f, Hum: 0.25f, Hiss: 0.25f, Roughness: 0.08f, Drive: 1.6f),
-        new("coupe four", 4, RingHz: 1300f, RingMs: 3f, Thump: 0.5f, Hum: 0.2f, Hiss: 0.3f, Roughness: 0.06f, Drive: 2.2f),
-        new("muscle V8", 8, RingHz: 260f, RingMs: 6f, Thump: 1f, Hum: 0.5f, Hiss: 0.2f, Roughness: 0.25f, Drive: 2.5f, SplitBanks: true),
-        new("pickup diesel five", 5, RingHz: 180f, RingMs: 7f, Thump: 1f, Hum: 0.6f, Hiss: 0.45f, Roughness: 0.2f, Drive: 1.8f),
-        new("sports flat six", 6, RingHz: 1100f, RingMs: 3.5f, Thump: 0.6f, Hum: 0.12f, Hiss: 0.3f, Roughness: 0.1f, Drive: 2.8f, SplitBanks: true),
-        new("SUV V6", 6, RingHz: 420f, RingMs: 4f, Thump: 0.8f, Hum: 0.4f, Hiss: 0.15f, Roughness: 0.05f, Drive: 1.3f),
-        new("rally turbo four", 4, RingHz: 700f, RingMs: 3f, Thump: 0.7f, Hum: 0.3f, Hiss: 0.45f, Roughness: 0.12f, Drive: 2.2f, WhineHz: 2600f, Whine: 0.12f),
-        new("supercar V12", 12, RingHz: 1600f, RingMs: 2.5f, Thump: 0.4f, Hum: 0.15f, Hiss: 0.2f, Roughness: 0.03f, Drive: 3f, WhineHz: 3400f, Whine: 0.04f),
-    ];
+    private static readonly Dictionary<(EngineProfile Profile, int Car, int Kind), AudioClip> Cache = new();
 
-    private static readonly AudioClip?[,] Cache = new AudioClip?[8, 4];
+    /// <summary>Car <paramref name="car"/>'s loop (0-based, of the running game's roster): under load or coasting, at the low or the high engine speed.</summary>
+    public static AudioClip Loop(int car, bool load, bool high) =>
+        Loop(Content.GameContent.Current.Cars[car].Engine, car, load, high);
 
-    /// <summary>Car <paramref name="car"/>'s loop: under load or coasting, at the low or the high engine speed.</summary>
-    public static AudioClip Loop(int car, bool load, bool high)
+    /// <summary>The loop of <paramref name="profile"/> as car <paramref name="car"/> (0-based) sounds it; each car's noise has its own seed.</summary>
+    public static AudioClip Loop(EngineProfile profile, int car, bool load, bool high)
     {
-        car = Math.Clamp(car, 0, Profiles.Length - 1);
         int k = (load ? 1 : 0) + (high ? 2 : 0);
-        lock (Cache) return Cache[car, k] ??= Make(Profiles[car], load, high ? HighRpm : LowRpm, seed: 100 + 10 * car + k);
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue((profile, car, k), out var clip))
+                Cache[(profile, car, k)] = clip = Make(profile, load, high ? HighRpm : LowRpm, seed: 100 + 10 * car + k);
+            return clip;
+        }
     }
 
     /// <summary>The engine speed closest to <paramref name="rpm"/> whose cycle is a whole number of samples.</summary>

@@ -11,6 +11,7 @@ using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
 using LaneRush.Game.Analytics;
 using LaneRush.Game.State;
+using LaneRush.Game.Content;
 
 namespace LaneRush.Game.Level;
 
@@ -657,7 +658,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     /// <summary>The first of cars 2 to 8 whose lock key is not 1, or 0 when all are unlocked.</summary>
     private static int FirstLockedCar()
     {
-        for (int c = 2; c <= SavedState.CarCount; c++)
+        for (int c = 2; c <= GameContent.Current.Cars.Count; c++)
             if (PlayerPrefs.GetInt(SavedState.VehicleLockKey(c), 0) != 1) return c;
         return 0;
     }
@@ -697,7 +698,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
             PlayerPrefs.SetInt(SavedState._CURRENT_VEHICLE_PP, c);
         }
         bool all = true;
-        for (int i = 1; i <= SavedState.CarCount; i++)
+        for (int i = 1; i <= GameContent.Current.Cars.Count; i++)
             if (PlayerPrefs.GetInt(SavedState.VehicleLockKey(i), 0) != 1) { all = false; break; }
         if (all) PlayerPrefs.SetInt(SavedState._ALL_CARS_UNLOCKED_PP, 1);
         GiveCarRewardNO();

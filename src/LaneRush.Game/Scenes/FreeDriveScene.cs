@@ -36,7 +36,7 @@ public static class FreeDriveScene
 
         new GameObject("CarSceneManager").AddComponent<CarSceneManager>();
 
-        var car = PlayerCarModels.Build(Math.Clamp(carIndex, 0, PlayerCarModels.Count - 1));
+        var car = PlayerCarModels.Build(carIndex);
         var controller = car.GetComponent<CarController>()!;
 
         var road = new GameObject("RoadPool").AddComponent<RoadPool>();

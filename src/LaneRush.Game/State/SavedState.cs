@@ -83,12 +83,6 @@ public static class SavedState
     public const string _GAME_EVENT_PP = "GameEvent";
     public const string _GAMEPLAY_TUTORIAL_V_PP = "GamePlayTutorial_V";
 
-    /// <summary>Number of cars in the roster; car 1 is always unlocked.</summary>
-    public const int CarCount = 8;
-
-    /// <summary>Number of levels in the campaign and in the time mode.</summary>
-    public const int LevelCount = 100;
-
     /// <summary>Lock key of a car: "VehicleLock" followed by its number (1 to 8), plain decimal.</summary>
     public static string VehicleLockKey(int car) => _VEHICLE_LOCK_PP + car.ToString(CultureInfo.InvariantCulture);
 

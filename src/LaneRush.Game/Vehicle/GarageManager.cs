@@ -5,6 +5,7 @@ using LaneRush.Game.Ads;
 using LaneRush.Game.Analytics;
 using LaneRush.Game.State;
 using LaneRush.Game.Vehicle.Garage;
+using LaneRush.Game.Content;
 
 namespace LaneRush.Game.Vehicle;
 
@@ -16,7 +17,6 @@ namespace LaneRush.Game.Vehicle;
 /// </summary>
 public sealed class GarageManager : Behaviour, IGarageManagerAds
 {
-    public const int RosterSize = 8;
     public const int AdsForCar = 4;
     public const int FourAdsRewardIndex = 17;
     public const int OneAdRewardIndex = 19;
@@ -264,10 +264,10 @@ public sealed class GarageManager : Behaviour, IGarageManagerAds
         if (ads != null && !ads.IsDestroyed) ads.showInterstitialAd(1, 2);
     }
 
-    /// <summary>Records, once all eight cars are unlocked, that the garage is full, and refreshes the store.</summary>
+    /// <summary>Records, once every car of the roster is unlocked, that the garage is full, and refreshes the store.</summary>
     public void checkCarStatus()
     {
-        for (int c = 1; c <= RosterSize; c++)
+        for (int c = 1; c <= GameContent.Current.Cars.Count; c++)
             if (!IsUnlocked(c)) return;
         PlayerPrefs.SetInt(SavedState._ALL_CARS_UNLOCKED_PP, 1);
         AdOwners.Get<IStoreRewardedControllerAds>()?.SetButtons();

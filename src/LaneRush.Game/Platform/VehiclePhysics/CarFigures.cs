@@ -18,4 +18,7 @@ public sealed class CarFigures
     public float width = 1.9f;
     public float length = 4.4f;
     public float wheelRadius = 0.34f;
+
+    /// <summary>A copy to fill in for one built car, leaving the roster's figures as they are.</summary>
+    public CarFigures Copy() => (CarFigures)MemberwiseClone();
 }

@@ -25,7 +25,8 @@ public sealed class FreeDriveKeys : Behaviour
 
     private static void Reload(int car, RoadEnvironment env)
     {
-        FreeDriveScene.carIndex = ((car % Content.Models.PlayerCarModels.Count) + Content.Models.PlayerCarModels.Count) % Content.Models.PlayerCarModels.Count;
+        int count = Content.GameContent.Current.Cars.Count;
+        FreeDriveScene.carIndex = ((car % count) + count) % count;
         FreeDriveScene.environment = env;
         SceneManager.LoadScene(FreeDriveScene.BuildIndex);
     }

@@ -5,6 +5,7 @@ using LaneRush.Engine.UI;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Level;
 using static LaneRush.Game.Scenes.Gameplay.GameplayUi;
+using LaneRush.Game.Content;
 
 namespace LaneRush.Game.Scenes.Gameplay;
 
@@ -21,11 +22,12 @@ public static class GameplayShowcaseBuilder
     {
         var parent = GameObject.Create("CarRewardParent", world);
         parent.transform.position = Stage;
-        for (int i = 0; i < PlayerCarModels.Designs.Length; i++)
+        var cars = GameContent.Current.Cars;
+        for (int i = 0; i < cars.Count; i++)
         {
             var model = GameObject.Create("CarReward" + (i + 1), parent.transform);
             model.transform.localRotation = MathUtil.FromEuler(0f, 215f, 0f);
-            CarBody.Build(PlayerCarModels.Designs[i], model.transform);
+            CarBody.Build(cars[i].Design, model.transform);
             model.SetActive(false);
             lm.CarReward.Add(model);
         }

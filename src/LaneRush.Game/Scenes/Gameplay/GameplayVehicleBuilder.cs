@@ -13,6 +13,7 @@ using LaneRush.Game.Vehicle;
 using LaneRush.Game.World;
 using LaneRush.Game.World.Stars;
 using static LaneRush.Game.Scenes.Gameplay.GameplayUi;
+using LaneRush.Game.Content;
 
 namespace LaneRush.Game.Scenes.Gameplay;
 
@@ -44,14 +45,16 @@ public static class GameplayVehicleBuilder
 
     private static void BuildCars(GameplaySceneParts parts)
     {
-        var cars = new GameObject[PlayerCarModels.Count];
-        var flames = new GameObject[PlayerCarModels.Count];
-        int selected = VehicleManager.SelectedCar(PlayerCarModels.Count);
+        var roster = GameContent.Current.Cars;
+        var cars = new GameObject[roster.Count];
+        var flames = new GameObject[roster.Count];
+        int selected = VehicleManager.SelectedCar(roster.Count);
         for (int i = 0; i < cars.Length; i++)
         {
-            var car = PlayerCarModels.Build(i, parts.World);
-            flames[i] = Flames(car.transform, PlayerCarModels.Designs[i]);
-            Puffs(car.transform, PlayerCarModels.Designs[i]);
+            var design = roster[i].Design;
+            var car = PlayerCarModels.Build(roster[i], i, parts.World);
+            flames[i] = Flames(car.transform, design);
+            Puffs(car.transform, design);
             // Only the selected car wakes with the scene; the vehicle manager confirms the choice before the first frame.
             car.SetActive(i == selected - 1);
             cars[i] = car;

@@ -8,6 +8,8 @@ using LaneRush.Game.Frontend;
 using LaneRush.Game.Vehicle;
 using LaneRush.Game.Vehicle.Garage;
 using LaneRush.Game.World;
+using LaneRush.Game.Content;
+using LaneRush.Game.Content.Cars;
 
 namespace LaneRush.Game.Scenes.MainMenu;
 
@@ -21,11 +23,6 @@ namespace LaneRush.Game.Scenes.MainMenu;
 /// </summary>
 public static class GarageBuilder
 {
-    /// <summary>Coins per car, in roster order.</summary>
-    public static readonly int[] Prices = [0, 2000, 4000, 6000, 9000, 12000, 16000, 20000];
-    /// <summary>Cars that one ad unlocks; the others offer the four-ads count instead.</summary>
-    public static readonly bool[] OneAdCars = [false, true, true, false, false, false, false, false];
-
     /// <summary>Where the showroom stands: far enough that the menu's camera never sees it.</summary>
     public static readonly Vector3 StageOrigin = new(5000f, 0f, 0f);
 
@@ -43,19 +40,20 @@ public static class GarageBuilder
     {
         var garage = new GameObject("GarageManager").AddComponent<GarageManager>();
         garage.menu = m;
-        int n = PlayerCarModels.Count;
+        var cars = GameContent.Current.Cars;
+        int n = cars.Count;
         garage.Vehicles = new GameObject[n];
         garage.VehiclePanels = new GameObject[n];
         garage.VehicleLocks = new GameObject[n];
         garage.SelectVehicleButtons = new GameObject[n];
-        garage.VehiclePrices = (int[])Prices.Clone();
+        garage.VehiclePrices = cars.All.Select(c => c.Price).ToArray();
 
         var panel = UIFactory.CreateElement("GaragePanel", parent);
         UIFactory.Stretch(panel, 0f, TopBarHeight, 0f, 0f);
         m.GaragePanel = panel.gameObject;
 
         var stage = panel.gameObject.AddComponent<GarageStage>();
-        BuildShowroom(garage, stage);
+        BuildShowroom(garage, stage, cars);
 
         var heading = MenuStyle.Label("GarageTitle", panel, "GARAGE", 56f, new Vector2(170f, -36f), new Vector2(500f, 80f), UIPalette.Text,
             AnchorPreset.TopLeft, TextAnchor.MiddleLeft);
@@ -63,12 +61,12 @@ public static class GarageBuilder
         heading.shadow = true;
         MenuStyle.Back("OnBackPressedGarage", panel, new Vector2(40f, -24f)).onClick.AddListener(m.OnBackPressedGarage);
 
-        for (int i = 0; i < n; i++) BuildCar(garage, panel, i);
+        for (int i = 0; i < n; i++) BuildCar(garage, panel, cars, i);
 
         Arrow(panel, "ChangeVehicle-1", left: true).onClick.AddListener(() => garage.ChangeVehicle(-1));
         Arrow(panel, "ChangeVehicle+1", left: false).onClick.AddListener(() => garage.ChangeVehicle(1));
 
-        BuildFourAdsOffer(garage, panel);
+        BuildFourAdsOffer(garage, panel, cars);
         BuildAdPanel(garage, panel);
 
         panel.gameObject.SetActive(false);
@@ -77,7 +75,7 @@ public static class GarageBuilder
 
     // ---------- the showroom ----------
 
-    private static void BuildShowroom(GarageManager garage, GarageStage stage)
+    private static void BuildShowroom(GarageManager garage, GarageStage stage, CarCatalogue cars)
     {
         var o = StageOrigin;
         var root = new GameObject("GarageShowroom");
@@ -136,11 +134,11 @@ public static class GarageBuilder
             .AddCylinder(new Vector3(0f, 0.17f, 0f), 3.4f, 0.22f, Color.FromHex("#3B4758"), 48)
             .AddCylinder(new Vector3(0f, 0.285f, 0f), 3.0f, 0.01f, Color.FromHex("#4A586B"), 48);
         ModelKit.Part("Disc", turntable.transform, disc);
-        for (int i = 0; i < PlayerCarModels.Count; i++)
+        for (int i = 0; i < cars.Count; i++)
         {
             var car = GameObject.Create("Vehicle" + (i + 1), turntable.transform);
             car.transform.localPosition = new Vector3(0f, 0.29f, 0f);
-            var body = CarBody.Build(PlayerCarModels.Designs[i], car.transform);
+            var body = CarBody.Build(cars[i].Design, car.transform);
             // Decoration: a shine runs over the paintwork now and then.
             var gloss = new Material("GarageGloss" + (i + 1));
             car.AddComponent<GlossTimeScript>().glossMaterial = gloss;
@@ -237,11 +235,11 @@ public static class GarageBuilder
         return b;
     }
 
-    private static void BuildCar(GarageManager garage, RectTransform panel, int i)
+    private static void BuildCar(GarageManager garage, RectTransform panel, CarCatalogue cars, int i)
     {
         int car = i + 1;
-        var design = PlayerCarModels.Designs[i];
-        var figures = PlayerCarModels.Figures[i];
+        var design = cars[i].Design;
+        var figures = cars[i].Figures;
         var carPanel = UIFactory.CreateElement("VehiclePanel" + car, panel);
         UIFactory.Stretch(carPanel);
         garage.VehiclePanels[i] = carPanel.gameObject;
@@ -257,7 +255,7 @@ public static class GarageBuilder
         swatch.outlineColor = UIPalette.Text;
         swatch.outlineWidth = 3f;
         UIFactory.SetRect(swatch, AnchorPreset.TopRight, new Vector2(-36f, -34f), new Vector2(52f, 52f));
-        MenuStyle.Label("VehicleNumber", info, "CAR " + car + " / " + PlayerCarModels.Count, 28f, new Vector2(-100f, -34f), new Vector2(180f, 52f),
+        MenuStyle.Label("VehicleNumber", info, "CAR " + car + " / " + cars.Count, 28f, new Vector2(-100f, -34f), new Vector2(180f, 52f),
             UIPalette.MutedText, AnchorPreset.TopRight, TextAnchor.MiddleRight);
         Stat(info, "TopSpeed", "TOP SPEED", figures.topSpeedKmh / 330f, figures.topSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " KM/H", 0);
         Stat(info, "Acceleration", "0-100 KM/H", (11f - figures.zeroTo100) / 8.5f, figures.zeroTo100.ToString("0.0", CultureInfo.InvariantCulture) + " S", 1);
@@ -286,13 +284,13 @@ public static class GarageBuilder
         MenuStyle.Label("PriceLabel", card, "PRICE", 30f, new Vector2(36f, -24f), new Vector2(200f, 44f), UIPalette.MutedText,
             AnchorPreset.TopLeft, TextAnchor.MiddleLeft);
         MenuStyle.Coin("PriceCoin", card, new Vector2(36f, -66f), 66f, AnchorPreset.TopLeft);
-        var price = MenuStyle.Label("VehiclePrice", card, Prices[i].ToString("N0", CultureInfo.InvariantCulture), 70f, new Vector2(120f, -60f),
+        var price = MenuStyle.Label("VehiclePrice", card, cars[i].Price.ToString("N0", CultureInfo.InvariantCulture), 70f, new Vector2(120f, -60f),
             new Vector2(420f, 80f), MenuStyle.Gold, AnchorPreset.TopLeft, TextAnchor.MiddleLeft);
         price.bold = true;
         price.shadow = true;
         var buy = MenuStyle.Primary("BuyVehicle", card, "BUY", new Vector2(-RightSlotInCard.X, RightSlotInCard.Y), SlotSize);
         buy.onClick.AddListener(() => garage.BuyVehicle(car));
-        if (OneAdCars[i])
+        if (cars[i].OneAdUnlock)
         {
             var ad = MenuStyle.Primary("VehicleWithAd", card, "", RightSlotInCard, SlotSize, color: UIPalette.Accent2);
             AdButtonCaption(ad, "WATCH AD", "FREE CAR");
@@ -328,7 +326,7 @@ public static class GarageBuilder
     }
 
     /// <summary>The garage-wide four-ads offer, in the price card's right-hand slot of the cars that offer it.</summary>
-    private static void BuildFourAdsOffer(GarageManager garage, RectTransform panel)
+    private static void BuildFourAdsOffer(GarageManager garage, RectTransform panel, CarCatalogue cars)
     {
         // The slot's bottom-right corner, measured from the panel's bottom-right corner.
         var cardCentre = PriceCardOffset + new Vector2(-PriceCardSize.X / 2f, PriceCardSize.Y / 2f);
@@ -345,7 +343,7 @@ public static class GarageBuilder
         var offer = panel.gameObject.AddComponent<GarageAdOffer>();
         offer.garage = garage;
         offer.offer = holder.gameObject;
-        offer.offeredFor = OneAdCars.Select(one => !one).ToArray();
+        offer.offeredFor = cars.All.Select(c => !c.OneAdUnlock).ToArray();
         offer.offeredFor[0] = false;
         holder.gameObject.SetActive(false);
     }

@@ -4,6 +4,7 @@ using LaneRush.Engine.Rendering;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Frontend;
 using LaneRush.Game.Platform.Highway;
+using LaneRush.Game.Content.Cars;
 
 namespace LaneRush.Game.Scenes.Splash;
 
@@ -42,7 +43,7 @@ public static class RoadBackdropBuilder
         for (int i = 0; i < carCount; i++)
         {
             var car = GameObject.Create("BackdropCar" + (i + 1), cars.transform);
-            CarBody.Build(PlayerCarModels.Designs[i % PlayerCarModels.Designs.Length], car.transform);
+            CarBody.Build(CarCatalogue.Standard[i % CarCatalogue.Standard.Count].Design, car.transform);
             car.transform.position = new Vector3(HighwayLanes.Center((i * 2 + 1) % HighwayLanes.Count), 0f, 8f + i * 24f);
             backdrop.cars.Add(car.transform);
             backdrop.speeds.Add(backdrop.speed * (0.6f + 0.12f * (i % 6)));

@@ -1,3 +1,4 @@
+using LaneRush.Game.Content.Cars;
 using LaneRush.Engine.Audio;
 using LaneRush.Game.Audio;
 using LaneRush.Game.Content.Models;
@@ -141,7 +142,7 @@ public class GameSoundClipTests
     [Fact]
     public void Every_car_has_its_own_engine_and_all_are_about_as_loud()
     {
-        var loops = Enumerable.Range(0, PlayerCarModels.Count).Select(c => EngineSounds.Loop(c, true, false)).ToArray();
+        var loops = Enumerable.Range(0, CarCatalogue.Standard.Count).Select(c => EngineSounds.Loop(c, true, false)).ToArray();
         var rms = loops.Select(l => OfflineMixer.Rms(l.Data)).ToArray();
         Assert.True(rms.Max() / rms.Min() < 1.4f, string.Join(", ", rms));
         for (int a = 0; a < loops.Length; a++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneRush.Game.Content.Cars;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Rendering;
@@ -14,7 +15,7 @@ public class CarModelTests : DrivingTestBase
     private static List<GameObject> AllVehicles()
     {
         var list = new List<GameObject>();
-        for (int i = 0; i < PlayerCarModels.Count; i++) list.Add(PlayerCarModels.Build(i));
+        for (int i = 0; i < CarCatalogue.Standard.Count; i++) list.Add(PlayerCarModels.Build(i));
         foreach (var k in TrafficModels.Kinds(new GameObject("Templates").transform)) list.Add(k.template!);
         return list;
     }

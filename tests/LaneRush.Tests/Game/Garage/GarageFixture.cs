@@ -1,3 +1,4 @@
+using LaneRush.Game.Content.Cars;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
@@ -60,7 +61,7 @@ public sealed class GarageFixture : IDisposable
         var root = new GameObject("GaragePanel");
         var go = new GameObject("GarageManager");
         Garage = go.AddComponent<GarageManager>();
-        int n = GarageManager.RosterSize;
+        int n = CarCatalogue.Standard.Count;
         Garage.Vehicles = new GameObject[n];
         Garage.VehiclePanels = new GameObject[n];
         Garage.VehicleLocks = new GameObject[n];

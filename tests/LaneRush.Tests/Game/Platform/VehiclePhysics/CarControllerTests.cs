@@ -1,3 +1,4 @@
+using LaneRush.Game.Content.Cars;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
@@ -14,7 +15,7 @@ public class CarControllerTests : DrivingTestBase
     {
         CarController car = null!;
         Load(() => car = PlayerCar(index));
-        var figures = PlayerCarModels.Figures[index];
+        var figures = CarCatalogue.Standard[index].Figures;
         car.gasInput = 1f;
         double t = 0;
         while (car.speedKmh < 100f && t < 30) { Step(); t += Frame; }

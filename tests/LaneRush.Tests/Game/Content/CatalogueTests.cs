@@ -1,0 +1,36 @@
+using LaneRush.Engine.Core;
+using LaneRush.Game.Audio;
+using LaneRush.Game.Content.Cars;
+using LaneRush.Game.Content.Models;
+using LaneRush.Game.Platform.VehiclePhysics;
+using LaneRush.Tests.Game.Platform;
+
+namespace LaneRush.Tests.Game.Content;
+
+/// <summary>Every entry of every catalogue, built as the game builds it: a row with a gap fails here.</summary>
+public class CatalogueTests : DrivingTestBase
+{
+    [Fact]
+    public void Every_car_builds_drivable_with_its_own_figures_and_engine_and_only_the_first_is_free()
+    {
+        var cars = CarCatalogue.Standard;
+        Assert.Equal(cars.Count, cars.All.Select(c => c.Name).Distinct().Count());
+        Load(() =>
+        {
+            for (int i = 0; i < cars.Count; i++)
+            {
+                var entry = cars[i];
+                var go = PlayerCarModels.Build(entry, i);
+                Assert.Equal("PlayerCar" + (i + 1), go.name);
+                var controller = go.GetComponent<CarController>()!;
+                Assert.Equal(entry.Figures.topSpeedKmh, controller.figures.topSpeedKmh);
+                Assert.NotSame(entry.Figures, controller.figures); // a built car never writes back into the roster
+                Assert.Equal(entry.Design.Width, controller.figures.width);
+                var sound = go.GetComponentInChildren<EngineSound>()!;
+                Assert.All(new[] { sound.lowLoad, sound.lowCoast, sound.highLoad, sound.highCoast }, s => Assert.True(s!.clip!.Data.Length > 0));
+                Assert.True(i == 0 ? entry.Price == 0 : entry.Price > 0, $"{entry.Name} costs {entry.Price}");
+            }
+        });
+        Assert.Throws<ArgumentOutOfRangeException>(() => cars[cars.Count]);
+    }
+}
