@@ -9,6 +9,7 @@ using LaneRush.Engine.Tweening;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
 using LaneRush.Game.Analytics;
+using LaneRush.Game.State;
 using LaneRush.Game.Vehicle;
 using LaneRush.Game.Vehicle.Garage;
 
@@ -24,7 +25,7 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
 {
     public static MainManager? instance;
 
-    public static string _COINS_PP = "Coins";
+    public const string _COINS_PP = SavedState._COINS_PP;
     public static string _UNLOCKED_LEVELS_PP = "UnlockedLevels";
     public static string _UNLOCKED_LEVELSTIME_PP = "UnlockedLevelsTime";
     public static string _CURRENT_LEVEL_PP = "CurrentLevel";
@@ -84,16 +85,19 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
 
     // ---- runtime ----
     public bool isPlayPath;
+    private IDisposable? _coinLabel;
 
     protected override void Awake()
     {
         instance = this;
+        _coinLabel = PlayerProfile.Current.Coins.Bind(_ => RefreshCoinsText());
         AdOwners.Register<IMainManagerAds>(this);
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        _coinLabel?.Dispose();
         AdOwners.Unregister<IMainManagerAds>(this);
     }
 
@@ -409,7 +413,7 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
             Debug.Log("coinsText is NULL");
             return;
         }
-        int coins = PlayerPrefs.GetInt(_COINS_PP, 0);
+        int coins = PlayerProfile.Current.Coins.Value;
         coinsText.text = coins + "/-";
         Debug.Log("Coins: " + coins);
     }
@@ -420,8 +424,7 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
 
     public void _GiveCoinsOnAd(int coins)
     {
-        PlayerPrefs.AddInt(_COINS_PP, coins);
-        RefreshCoinsText();
+        PlayerProfile.Current.Coins.Add(coins);
         var store = StoreRewardedController.instance;
         if (store == null) return;
         store.CoinsRewardPanel?.SetActive(true);

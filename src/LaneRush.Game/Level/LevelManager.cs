@@ -29,6 +29,7 @@ namespace LaneRush.Game.Level;
 public sealed class LevelManager : Behaviour, ILevelManagerAds
 {
     public static LevelManager? instance;
+    private IDisposable? _coinLabel;
 
     /// <summary>The result panel's interstitial has been asked for in this scene.</summary>
     public static bool hasShownClearAds;
@@ -177,6 +178,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     protected override void Awake()
     {
         instance = this;
+        _coinLabel = PlayerProfile.Current.Coins.Bind(_ => SetCoinText());
         Ads ??= AdsManagerLevelAds.Shared;
         RemoteValue ??= static key => RemoteConfigManager.instance is { IsDestroyed: false } rc ? rc[key] : null;
         AdOwners.Register<ILevelManagerAds>(this);
@@ -185,6 +187,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        _coinLabel?.Dispose();
         AdOwners.Unregister<ILevelManagerAds>(this);
     }
 
@@ -513,7 +516,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
 
     public void PlayClickSound() => ClickSound?.Play();
 
-    public void SetCoinText() => SetText(coinText, Num(PlayerPrefs.GetInt(_COINS_PP, 0)));
+    public void SetCoinText() => SetText(coinText, Num(PlayerProfile.Current.Coins.Value));
 
     /// <summary>A near miss reported by the highway package (counted twice while nitro burns).</summary>
     public void RegisterNearMiss()
@@ -812,9 +815,8 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
 
     public void GiveCoins(int amount)
     {
-        PlayerPrefs.AddInt(_COINS_PP, amount);
+        PlayerProfile.Current.Coins.Add(amount);
         Debug.Log("Giving coins");
-        SetCoinText();
     }
 
     // ---- Offers on the clear panel ----

@@ -8,6 +8,7 @@ using LaneRush.Engine.Timing;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
 using LaneRush.Game.Frontend;
+using LaneRush.Game.State;
 
 namespace LaneRush.Game.Rewards;
 
@@ -115,7 +116,7 @@ public sealed class FortuneWheelManager : Behaviour, IFortuneWheelManagerAds
         else if (IsPaidTurnEnabled)
         {
             TurnCost = PaidTurnCost;
-            if (PlayerPrefs.GetInt(MainManager._COINS_PP, 0) < TurnCost) return;
+            if (PlayerProfile.Current.Coins.Value < TurnCost) return;
             TurnWheel(false);
             HideDuringSpin();
         }
@@ -205,7 +206,7 @@ public sealed class FortuneWheelManager : Behaviour, IFortuneWheelManagerAds
         }
         else
         {
-            PlayerPrefs.AddInt(MainManager._COINS_PP, -TurnCost);
+            PlayerProfile.Current.Coins.TrySpend(TurnCost);
             if (DeltaCoinsText != null)
             {
                 DeltaCoinsText.text = string.Format(CultureInfo.InvariantCulture, "-{0}", TurnCost);
@@ -342,13 +343,13 @@ public sealed class FortuneWheelManager : Behaviour, IFortuneWheelManagerAds
     {
         if (amountText != null) amountText.text = "You Got " + addedCoins.ToString(CultureInfo.InvariantCulture) + " Coins Watch ad to Double your Reward!";
         adPanel?.SetActive(true);
-        PlayerPrefs.AddInt(MainManager._COINS_PP, addedCoins);
+        PlayerProfile.Current.Coins.Add(addedCoins);
     }
 
     public void Doubled()
     {
         claimPanel?.SetActive(true);
-        PlayerPrefs.AddInt(MainManager._COINS_PP, addedCoins);
+        PlayerProfile.Current.Coins.Add(addedCoins);
         StartCoroutine(UpdateCoinsAmount());
     }
 
@@ -360,10 +361,9 @@ public sealed class FortuneWheelManager : Behaviour, IFortuneWheelManagerAds
         DeltaCoinsText?.gameObject.SetActive(false);
     }
 
-    /// <summary>Refreshes the menu's coin label, then keeps the wheel's balance fresh for half a second.</summary>
+    /// <summary>Keeps the wheel's balance fresh for half a second (the menu's coin label follows the balance by itself).</summary>
     private IEnumerator UpdateCoinsAmount()
     {
-        MainManager.instance?.RefreshCoinsText();
         float end = Time.time + 0.5f;
         while (Time.time < end)
         {
@@ -375,7 +375,7 @@ public sealed class FortuneWheelManager : Behaviour, IFortuneWheelManagerAds
 
     private void ShowBalance()
     {
-        if (CurrentCoinsText != null) CurrentCoinsText.text = PlayerPrefs.GetInt(MainManager._COINS_PP, 0).ToString(CultureInfo.InvariantCulture);
+        if (CurrentCoinsText != null) CurrentCoinsText.text = PlayerProfile.Current.Coins.Value.ToString(CultureInfo.InvariantCulture);
     }
 
     private void HideDuringSpin()

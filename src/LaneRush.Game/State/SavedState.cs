@@ -5,7 +5,8 @@ namespace LaneRush.Game.State;
 /// <summary>
 /// The names of every key the game keeps in the preference store. Components read a key with its default at
 /// every read and write it at once; this class only holds the names so that a typo cannot split one value in
-/// two. The packages' own keys (highway money and best scores, the daily-rewards calendar) are not here.
+/// two. It is the one place that spells a key: the game reads and writes them through <see cref="PlayerProfile"/>,
+/// and the key fields other components carry take their value from here.
 /// </summary>
 public static class SavedState
 {
@@ -82,6 +83,21 @@ public static class SavedState
     public const string _GERAGE_EVENT_PP = "GerageEvent";
     public const string _GAME_EVENT_PP = "GameEvent";
     public const string _GAMEPLAY_TUTORIAL_V_PP = "GamePlayTutorial_V";
+
+    // The packages' and tools' own keys, kept in the same store
+    /// <summary>The daily-rewards calendar: moment of the last claim (local ticks, decimal text).</summary>
+    public const string _DAILY_REWARDS_LAST_CLAIM_PP = "DailyRewardsLastClaimTicks";
+    public const string _DAILY_REWARDS_DAYS_CLAIMED_PP = "DailyRewardsDaysClaimed";
+    public const string _DAILY_REWARDS_DAY_OFFSET_PP = "DailyRewardsDayOffset";
+    /// <summary>The chase camera's chosen view.</summary>
+    public const string _CAMERA_VIEW_PP = "CameraView";
+    /// <summary>The sandbox consent dialog's stored answer.</summary>
+    public const string _CONSENT_ANSWER_PP = "SandboxConsent.Answer";
+    public const string _SHOW_FPS_PP = "ShowFps";
+    public const string _WORLD_PREVIEW_BARE_PP = "WorldPreviewBare";
+    public const string _DEMO_CLICKS_PP = "DemoClicks";
+    /// <summary>Read by the main menu for a trace line only; nothing writes it.</summary>
+    public const string _IS_NEXT_LEVEL_PP = "IsNextLevel";
 
     /// <summary>Lock key of a car: "VehicleLock" followed by its number (1 to 8), plain decimal.</summary>
     public static string VehicleLockKey(int car) => _VEHICLE_LOCK_PP + car.ToString(CultureInfo.InvariantCulture);

@@ -164,8 +164,7 @@ public sealed class GarageManager : Behaviour, IGarageManagerAds
     {
         _ = ignored;
         // The car and its price are one purchase: saved together or not at all.
-        using var batch = PlayerPrefs.Batch();
-        int coins = PlayerPrefs.GetInt(SavedState._COINS_PP, 0);
+        using var batch = PlayerProfile.Current.Batch();
         int index = currentVehicle - 1;
         if ((uint)index >= (uint)VehiclePrices.Length)
         {
@@ -173,13 +172,8 @@ public sealed class GarageManager : Behaviour, IGarageManagerAds
             return;
         }
         int price = VehiclePrices[index];
-        if (coins >= price)
-        {
-            PlayerPrefs.SetInt(SavedState.VehicleLockKey(currentVehicle), 1);
+        if (PlayerProfile.Current.TryBuyCar(currentVehicle, price))
             UnlockVehicles();
-            PlayerPrefs.SetInt(SavedState._COINS_PP, coins - price);
-            menu?.RefreshCoinsText();
-        }
         else if (menu != null && menu.NotEnoughCoinsPanel != null)
         {
             menu.ShowNotEnoughCoinsPanel(true);

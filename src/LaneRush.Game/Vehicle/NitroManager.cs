@@ -61,7 +61,6 @@ public sealed class NitroManager : Behaviour, INitroManagerAds
     private Button? NitroButton => _button ??= nitroBtn?.GetComponent<Button>();
     private static GameObject? CarNitro => AllCarsNitros.instance is { IsDestroyed: false } n ? n.CurrentNitro : null;
     private static int Charges => PlayerPrefs.GetInt(SavedState._NITRO_INDEX_PP, 0);
-    private static int Coins => PlayerPrefs.GetInt(SavedState._COINS_PP, 0);
 
     protected override void Awake()
     {
@@ -99,15 +98,9 @@ public sealed class NitroManager : Behaviour, INitroManagerAds
         }
         if (!isNitro)
         {
-            int coins = Coins;
-            if (coins >= NitroPrice)
+            if (PlayerProfile.Current.Coins.TrySpend(NitroPrice))
             {
-                PlayerPrefs.SetInt(SavedState._COINS_PP, coins - NitroPrice);
-                if (LevelManager.instance is { } lm)
-                {
-                    lm.SetCoinText();
-                    lm.isNitro = true;
-                }
+                if (LevelManager.instance is { } lm) lm.isNitro = true;
                 isNitro = true;
                 if (GasButton != null) GasButton.isHeld = true;
                 isNitroAvailable = false;
@@ -144,7 +137,7 @@ public sealed class NitroManager : Behaviour, INitroManagerAds
     public void OffNitroo()
     {
         nitroAmount = 1f;
-        bool canBuy = Coins >= NitroPrice;
+        bool canBuy = PlayerProfile.Current.Coins.Value >= NitroPrice;
         Marker(1)?.SetActive(canBuy);
         Marker(2)?.SetActive(!canBuy);
         if (LevelManager.instance is { } lm) lm.isNitro = false;
@@ -222,7 +215,7 @@ public sealed class NitroManager : Behaviour, INitroManagerAds
     /// <summary>The button's markers: the coin price with enough coins, else the advertisement offer.</summary>
     public void CheckIcon()
     {
-        bool canBuy = Coins >= NitroPrice;
+        bool canBuy = PlayerProfile.Current.Coins.Value >= NitroPrice;
         Marker(1)?.SetActive(canBuy);
         Marker(2)?.SetActive(!canBuy);
         Marker(3)?.SetActive(false);

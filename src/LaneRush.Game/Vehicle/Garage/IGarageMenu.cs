@@ -17,6 +17,5 @@ public interface IGarageMenu
     GameObject? EnvironmentSelectionPanel { get; }
     GameObject? ModesPanel { get; }
     GameObject? NotEnoughCoinsPanel { get; }
-    void RefreshCoinsText();
     void ShowNotEnoughCoinsPanel(bool show);
 }

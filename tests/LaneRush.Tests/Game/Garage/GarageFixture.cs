@@ -19,8 +19,6 @@ public sealed class FakeMenu : IGarageMenu
     public GameObject? EnvironmentSelectionPanel { get; set; }
     public GameObject? ModesPanel { get; set; }
     public GameObject? NotEnoughCoinsPanel { get; set; }
-    public int CoinRefreshes { get; private set; }
-    public void RefreshCoinsText() => CoinRefreshes++;
     public void ShowNotEnoughCoinsPanel(bool show) => NotEnoughCoinsPanel?.SetActive(show);
 }
 

@@ -1,4 +1,5 @@
 using LaneRush.Engine.Storage;
+using LaneRush.Game.State;
 using LaneRush.Game.Vehicle;
 
 namespace LaneRush.Tests.Game.Garage;
@@ -62,13 +63,15 @@ public class GarageManagerTests
     {
         using var f = new GarageFixture(() => PlayerPrefs.SetInt("Coins", coins));
         Assert.Equal(price, f.Garage.VehiclePrices[2]);
+        int balanceChanges = 0;
+        PlayerProfile.Current.Coins.Changed += _ => balanceChanges++;
         f.Garage.ChangeVehicle(2);
         f.Garage.BuyVehicle(0);
 
         Assert.Equal(bought ? 1 : 0, PlayerPrefs.GetInt("VehicleLock3", 0));
         Assert.Equal(coinsAfter, PlayerPrefs.GetInt("Coins", 0));
         Assert.Equal(!bought, f.LockShown(3));
-        Assert.Equal(bought ? 1 : 0, f.Menu.CoinRefreshes);
+        Assert.Equal(bought ? 1 : 0, balanceChanges);
         Assert.Equal(!bought, f.Menu.NotEnoughCoinsPanel!.activeSelf);
         Assert.Equal(!bought, f.Store.getCoinsAgain!.activeSelf);
         Assert.False(PlayerPrefs.HasKey("AllCarsUnlocked"));

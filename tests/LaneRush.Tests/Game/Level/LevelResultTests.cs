@@ -2,6 +2,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Game.Ads;
 using LaneRush.Game.Level;
+using LaneRush.Game.State;
 
 namespace LaneRush.Tests.Game.Level;
 
@@ -25,6 +26,7 @@ public class LevelResultTests : LevelFixture
         ClearTheExampleLevel();
         Assert.Equal(1038, Lm.TotalBonus);
         Assert.Equal(1138, Pref("Coins"));
+        Assert.Equal("1138", Lm.coinText!.text);
         Assert.Equal(" 1023", Lm.LCTotalDistanceText!.text);
         Assert.Equal(" 3", Lm.LCNearMissText!.text);
         Assert.Equal(" 13", Lm.LCKeepAbove100kmText!.text);
@@ -46,6 +48,10 @@ public class LevelResultTests : LevelFixture
         // A second clear in the same run pays nothing more.
         Lm.LevelClear();
         Assert.Equal(1138, Pref("Coins"));
+
+        // The coin label follows the balance whoever spends it (nitro, here).
+        Assert.True(PlayerProfile.Current.Coins.TrySpend(1000));
+        Assert.Equal("138", Lm.coinText.text);
     }
 
     [Theory]

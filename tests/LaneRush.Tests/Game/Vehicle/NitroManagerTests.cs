@@ -7,6 +7,7 @@ using LaneRush.Game.Ads;
 using LaneRush.Game.Level;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
+using LaneRush.Game.State;
 using LaneRush.Game.Vehicle;
 using LaneRush.Tests.Game.Level;
 using LaneRush.Tests.Game.Platform;
@@ -132,9 +133,11 @@ public sealed class NitroManagerTests : DrivingTestBase, IDisposable
     public void With_exactly_1000_coins_one_press_buys_a_boost_at_once_and_adds_no_charge()
     {
         Build(1000, 0);
+        var balances = new List<int>();
+        PlayerProfile.Current.Coins.Changed += balances.Add; // the level's coin label follows these
         _button.Press();
         Assert.Equal(0, Coins);
-        Assert.Equal("0", _lm.coinText!.text);
+        Assert.Equal([0], balances);
         Assert.True(_nm.isNitro);
         Assert.True(_lm.isNitro);
         Assert.True(_gas.isHeld);
