@@ -3,7 +3,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Level;
-using LaneRush.Game.World.Overlays;
+using LaneRush.Game.World;
 using static LaneRush.Game.Scenes.Gameplay.GameplayUi;
 
 namespace LaneRush.Game.Scenes.Gameplay;

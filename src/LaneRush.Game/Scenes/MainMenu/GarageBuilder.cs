@@ -10,6 +10,7 @@ using LaneRush.Game.Vehicle.Garage;
 using LaneRush.Game.World;
 using LaneRush.Game.Content;
 using LaneRush.Game.Content.Cars;
+using LaneRush.Game.World.Turntable;
 
 namespace LaneRush.Game.Scenes.MainMenu;
 

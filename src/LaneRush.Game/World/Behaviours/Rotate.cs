@@ -2,7 +2,10 @@ using LaneRush.Engine.Core;
 
 namespace LaneRush.Game.World;
 
-/// <summary>Spins its object about the vertical axis at 100 degrees a second of game time (coins, stars).</summary>
+/// <summary>
+/// Spins its object about the world's vertical axis at 100 degrees a second of game time. The turntable's spinner with
+/// its own axes and speed is <see cref="Turntable.rotate"/>.
+/// </summary>
 public sealed class Rotate : Behaviour
 {
     public const float DegreesPerSecond = 100f;

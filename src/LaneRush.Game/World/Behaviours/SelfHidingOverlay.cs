@@ -1,7 +1,6 @@
 using System.Collections;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
-using LaneRush.Engine.Timing;
 
 namespace LaneRush.Game.World;
 

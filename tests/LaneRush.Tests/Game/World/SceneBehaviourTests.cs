@@ -3,6 +3,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 using LaneRush.Game.World;
+using LaneRush.Game.World.Turntable;
 
 namespace LaneRush.Tests.Game.World;
 
@@ -222,21 +223,37 @@ public class SceneBehaviourTests : WorldFixture
     }
 
     [Fact]
+    public void Without_an_animator_the_overlay_just_waits_and_hides()
+    {
+        GameObject overlay = null!;
+        Scene(() => (overlay = UIFactory.CreateElement("LoadingOverlay", _canvas).gameObject).AddComponent<OnEnableKillThis2>());
+        StepSeconds(0.9);
+        Assert.True(overlay.activeSelf);
+        StepSeconds(0.15);
+        Assert.False(overlay.activeSelf);
+    }
+
+    [Fact]
     public void Disable_me_hides_its_panel_after_game_time_only()
     {
         GameObject panel = null!;
+        DisableMe d = null!;
         Scene(() =>
         {
             panel = new GameObject("Panel");
-            var d = new GameObject("DisableMe").AddComponent<DisableMe>();
+            d = new GameObject("DisableMe").AddComponent<DisableMe>();
             d.panel = panel;
             d.time = 1f;
         });
+        Assert.Same(d, DisableMe.instance);
+        StepSeconds(0.5);
         Time.timeScale = 0f;
         StepSeconds(3);
         Assert.True(panel.activeSelf);
         Time.timeScale = 1f;
-        StepSeconds(1.05);
+        StepSeconds(0.45);
+        Assert.True(panel.activeSelf);
+        StepSeconds(0.1);
         Assert.False(panel.activeSelf);
     }
 
