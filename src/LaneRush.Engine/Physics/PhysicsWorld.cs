@@ -38,7 +38,6 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _pendingColliders = new();
     private readonly uint[] _layerMask = new uint[32];
     private int _nextColliderId = 1;
-    private float _stepDt = TimeState.FixedStep;
 
     private struct ContactEvent
     {
@@ -368,7 +367,6 @@ public sealed class PhysicsWorld : IDisposable
     {
         var world = _world;
         if (world == null || dt <= 0) return;
-        _stepDt = dt;
         ProcessPending();
         PushState(dt);
 

@@ -75,7 +75,6 @@ public sealed class ControlBindings
     public static string FieldName(ControlAction a) => a.ToString().ToLowerInvariant();
 
     public IReadOnlyList<Key> KeysOf(ControlAction a) => _keys[a];
-    public IReadOnlyList<PadInput> PadOf(ControlAction a) => _pad[a];
 
     // ---- reading and writing the settings ----
 

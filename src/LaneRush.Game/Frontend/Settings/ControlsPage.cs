@@ -39,9 +39,6 @@ public sealed class ControlsPage : Behaviour
     private int _armedFrame;
     private int _shownRevision = -1;
 
-    public ControlAction? waitingKeyFor => _keyFor;
-    public ControlAction? waitingPadFor => _padFor;
-
     protected override void OnEnable() => _shownRevision = -1;
 
     protected override void OnDisable() => Cancel();

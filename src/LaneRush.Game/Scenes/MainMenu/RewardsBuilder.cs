@@ -22,12 +22,12 @@ public static class RewardsBuilder
     {
         BuildWheel(m, canvas);
         var daily = BuildDailyRewards(m);
-        BuildFirstRun(m, canvas, daily);
+        BuildFirstRun(canvas, daily);
     }
 
     // ---- the first visits ----
 
-    private static void BuildFirstRun(MainManager m, Component canvas, GameObject dailyCanvas)
+    private static void BuildFirstRun(Component canvas, GameObject dailyCanvas)
     {
         var ftue = new GameObject("FTUEMainManager").AddComponent<FTUEMainManager>();
         ftue.DailyRewardCanvas = dailyCanvas;

@@ -9,8 +9,6 @@ public sealed class SandboxAttributionService : IAttributionService
 {
     private readonly Dictionary<string, Instance> _instances = new();
 
-    public int ConnectCount => _instances.Values.Sum(i => i.Connects);
-
     public IAttributionInstance GetInstance(string key)
     {
         if (!_instances.TryGetValue(key, out var i)) _instances[key] = i = new Instance(key);
@@ -20,17 +18,12 @@ public sealed class SandboxAttributionService : IAttributionService
     private sealed class Instance(string key) : IAttributionInstance
     {
         private readonly HashSet<object> _subscribed = new(ReferenceEqualityComparer.Instance);
-        public int Connects;
         public string Key => key;
         public AppStoreType Store { get; private set; } = AppStoreType.Other;
 
         public void SetAppStoreType(AppStoreType type) => Store = type;
 
-        public void Connect()
-        {
-            Connects++;
-            Debug.Log($"Attribution: connected ({Store})");
-        }
+        public void Connect() => Debug.Log($"Attribution: connected ({Store})");
 
         public void SubscribeMediationImpressions(IMediationNetwork network)
         {

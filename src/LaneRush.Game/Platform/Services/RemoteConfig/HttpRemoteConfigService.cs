@@ -37,8 +37,6 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
         _work = work;
     }
 
-    public Uri? Endpoint => _endpoint;
-
     public ConfigInfo Info
     {
         get { lock (_lock) return _info; }

@@ -59,7 +59,7 @@ public sealed class SandboxOrbit : IDirectAdNetwork
         return new OrbitAdValue((long)Math.Round(Options.RevenuePerImpression * 1_000_000), "USD");
     }
 
-    private void Load<T>(AdFormat f, string unit, Func<OrbitResponseInfo, T> make, Action<T?, OrbitAdError?> onLoaded) where T : class
+    private void Load<T>(AdFormat f, Func<OrbitResponseInfo, T> make, Action<T?, OrbitAdError?> onLoaded) where T : class
     {
         CountLoad(f);
         double started = SandboxAdStage.Now;
@@ -72,13 +72,13 @@ public sealed class SandboxOrbit : IDirectAdNetwork
     }
 
     public void LoadInterstitial(string adUnitId, OrbitAdRequest request, Action<OrbitInterstitialAd?, OrbitAdError?> onLoaded) =>
-        Load(AdFormat.Interstitial, adUnitId, r => new OrbitInterstitialAd(this, adUnitId, r), onLoaded);
+        Load(AdFormat.Interstitial, r => new OrbitInterstitialAd(this, adUnitId, r), onLoaded);
 
     public void LoadRewarded(string adUnitId, OrbitAdRequest request, Action<OrbitRewardedAd?, OrbitAdError?> onLoaded) =>
-        Load(AdFormat.Rewarded, adUnitId, r => new OrbitRewardedAd(this, adUnitId, r), onLoaded);
+        Load(AdFormat.Rewarded, r => new OrbitRewardedAd(this, adUnitId, r), onLoaded);
 
     public void LoadAppOpen(string adUnitId, OrbitAdRequest request, Action<OrbitAppOpenAd?, OrbitAdError?> onLoaded) =>
-        Load(AdFormat.AppOpen, adUnitId, r => new OrbitAppOpenAd(this, adUnitId, r), onLoaded);
+        Load(AdFormat.AppOpen, r => new OrbitAppOpenAd(this, adUnitId, r), onLoaded);
 
     public OrbitBannerView CreateBannerView(string adUnitId, OrbitAdSize size, OrbitAdPosition position) => new(this, adUnitId, size, position);
 

@@ -18,8 +18,4 @@ public class NovaAdEvents
     internal void Hidden(string unit, NovaAdInfo info) => OnAdHiddenEvent?.Invoke(unit, info);
     internal void Clicked(string unit, NovaAdInfo info) => OnAdClickedEvent?.Invoke(unit, info);
     internal void RevenuePaid(string unit, NovaAdInfo info) => OnAdRevenuePaidEvent?.Invoke(unit, info);
-
-    /// <summary>How many handlers a callback has (tests check that nothing is registered twice).</summary>
-    public int HandlerCount => (OnAdLoadedEvent?.GetInvocationList().Length ?? 0) + (OnAdHiddenEvent?.GetInvocationList().Length ?? 0) +
-                               (OnAdRevenuePaidEvent?.GetInvocationList().Length ?? 0);
 }
