@@ -8,12 +8,58 @@ namespace LaneRush.Engine.Core;
 /// once per frame and <see cref="EndFrame"/> after drawing. The static facades (Time, SceneManager, PlayerPrefs,
 /// Debug, Application, Input) read <see cref="Current"/>.
 /// </summary>
+/// <remarks>
+/// The current runtime belongs to a flow of control, not to the process: a runtime is current in the flow that
+/// created it (and in the tasks, threads and timers that flow starts, which carry it along), and on any thread
+/// while one of its frames runs there. Two runtimes in two flows at once never see each other; work a runtime
+/// hands to another thread still finds its own runtime, until that runtime is disposed.
+/// </remarks>
 public sealed class Runtime : IDisposable
 {
-    private static Runtime? _current;
+    private static readonly AsyncLocal<Runtime?> FlowCurrent = new();
+    // The runtime whose frame (or other host call) runs on this thread now: the quick answer inside a frame.
+    [ThreadStatic] private static Runtime? t_running;
+    private bool _disposed;
 
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime is running.");
-    public static bool HasCurrent => _current != null;
+    public static Runtime Current => Find() ?? throw new InvalidOperationException("No engine runtime is running.");
+    public static bool HasCurrent => Find() != null;
+    internal static Runtime? TryCurrent => Find();
+
+    private static Runtime? Find()
+    {
+        var rt = t_running ?? FlowCurrent.Value;
+        return rt is { _disposed: false } ? rt : null;
+    }
+
+    /// <summary>
+    /// Makes this runtime current in the calling flow (a host or test that uses a runtime made in another flow);
+    /// disposing the returned scope gives the flow back what it had.
+    /// </summary>
+    public IDisposable MakeCurrent()
+    {
+        var scope = new CurrentScope(FlowCurrent.Value);
+        FlowCurrent.Value = this;
+        return scope;
+    }
+
+    private sealed class CurrentScope(Runtime? previous) : IDisposable
+    {
+        public void Dispose() => FlowCurrent.Value = previous;
+    }
+
+    // Marks this runtime as the one running on this thread for the length of a host call.
+    private readonly struct Running : IDisposable
+    {
+        private readonly Runtime? _previous;
+        public Running(Runtime rt)
+        {
+            _previous = t_running;
+            t_running = rt;
+        }
+        public void Dispose() => t_running = _previous;
+    }
+
+    private Running Enter() => new(this);
 
     private readonly List<Behaviour> _live = new();
     private readonly List<Behaviour> _pendingStart = new();
@@ -80,21 +126,52 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
-        if (_current != null) throw new InvalidOperationException("Another engine runtime is running; dispose it first.");
-        _current = this;
-        Log = Options.Log ?? new Log(Options.DataDirectory, Options.EchoLogToConsole);
-        Clock = Options.Clock ?? new VirtualClock(Options.VirtualClockStart ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local), this);
-        Random = new Random(Options.Seed ?? Environment.TickCount);
-        Prefs = Options.Prefs ?? new Storage.MemoryPreferenceStore();
-        Settings = Options.Settings ?? Storage.SettingsFile.InMemory();
-        Settings.Log ??= Log;
-        App = new ApplicationState(Options);
-        Scenes = new SceneRegistry(this);
-        Objects = new ObjectStore(this);
-        Physics = new Physics.PhysicsWorld(this);
-        Audio = new Audio.AudioSystem(Options.AudioBackend);
-        UI = new UI.EventSystem(this);
-        UnsavedProgress = new Storage.UnsavedProgressNotice(this);
+        if (Find() != null) throw new InvalidOperationException("Another engine runtime is running in this flow; dispose it first.");
+        FlowCurrent.Value = this;
+        try
+        {
+            Log = Options.Log ?? new Log(Options.DataDirectory, Options.EchoLogToConsole);
+            Clock = Options.Clock ?? new VirtualClock(Options.VirtualClockStart ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local), this);
+            Random = new Random(Options.Seed ?? Environment.TickCount);
+            Prefs = Options.Prefs ?? new Storage.MemoryPreferenceStore();
+            Settings = Options.Settings ?? Storage.SettingsFile.InMemory();
+            Settings.Log ??= Log;
+            App = new ApplicationState(Options);
+            Scenes = new SceneRegistry(this);
+            Objects = new ObjectStore(this);
+            Physics = new Physics.PhysicsWorld(this);
+            Audio = new Audio.AudioSystem(Options.AudioBackend);
+            UI = new UI.EventSystem(this);
+            UnsavedProgress = new Storage.UnsavedProgressNotice(this);
+        }
+        catch
+        {
+            FlowCurrent.Value = null;
+            throw;
+        }
+    }
+
+    // The values of the runtime-scoped statics (see RuntimeLocal), by slot; a slot is handed out once per declared
+    // field and means the same field in every runtime.
+    private static int _slotCount;
+    internal static int NewLocalSlot() => Interlocked.Increment(ref _slotCount) - 1;
+    private object?[] _locals = new object?[64];
+
+    internal RuntimeLocal<T>.Box LocalBox<T>(int slot, T initial)
+    {
+        var locals = _locals;
+        if (slot < locals.Length && locals[slot] is RuntimeLocal<T>.Box box) return box;
+        return NewLocalBox(slot, initial);
+    }
+
+    private RuntimeLocal<T>.Box NewLocalBox<T>(int slot, T initial)
+    {
+        lock (_posted)
+        {
+            if (slot >= _locals.Length) Array.Resize(ref _locals, Math.Max(slot + 1, _locals.Length * 2));
+            if (_locals[slot] is not RuntimeLocal<T>.Box box) _locals[slot] = box = new RuntimeLocal<T>.Box { Value = initial };
+            return box;
+        }
     }
 
     public IReadOnlyList<GameObject> Roots => Objects.Roots;
@@ -108,6 +185,7 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public void Tick(double realDelta)
     {
+        using var running = Enter();
         if (realDelta < 0) realDelta = 0;
         var t = Time;
         t.realtimeSinceStartupAsDouble += realDelta;
@@ -169,23 +247,32 @@ public sealed class Runtime : IDisposable
     /// <summary>Resumes the sequences waiting for the end of the frame (after the host has drawn it).</summary>
     public void EndFrame()
     {
+        using var running = Enter();
         Sequences.Tick(this, SequencePhase.EndOfFrame);
         Input.EndFrame();
     }
 
     /// <summary>Loads a scene at once (hosts and tests; game code uses SceneManager.LoadScene).</summary>
-    public void LoadSceneNow(int buildIndex) => Scenes.LoadNow(buildIndex);
+    public void LoadSceneNow(int buildIndex)
+    {
+        using var running = Enter();
+        Scenes.LoadNow(buildIndex);
+    }
 
     /// <summary>The window gained or lost focus.</summary>
     public void SetFocus(bool hasFocus)
     {
+        using var running = Enter();
         App.isFocused = hasFocus;
         ForEachLive(hasFocus ? static b => b.InvokeOnApplicationFocus(true) : static b => b.InvokeOnApplicationFocus(false));
     }
 
     /// <summary>The application was paused (minimised) or resumed.</summary>
-    public void SetPaused(bool paused) =>
+    public void SetPaused(bool paused)
+    {
+        using var running = Enter();
         ForEachLive(paused ? static b => b.InvokeOnApplicationPause(true) : static b => b.InvokeOnApplicationPause(false));
+    }
 
     /// <summary>
     /// Defers Awake and OnEnable of everything created inside the returned scope until the scope ends, so a
@@ -318,7 +405,8 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
-        if (_current != this) return;
+        if (_disposed) return;
+        var running = Enter();
         try
         {
             Objects.DestroySceneObjects();
@@ -330,7 +418,9 @@ public sealed class Runtime : IDisposable
         (Prefs as IDisposable)?.Dispose();
         Log.Dispose();
         Options.DataDirectoryLock?.Dispose();
-        _current = null;
+        running.Dispose();
+        _disposed = true;
+        if (FlowCurrent.Value == this) FlowCurrent.Value = null;
     }
 }
 

@@ -8,21 +8,15 @@ namespace LaneRush.Engine.Rendering;
 /// </summary>
 public static class RenderSettings
 {
-    private static Runtime? _owner;
-    private static RenderState? _state;
+    private static readonly RuntimeLocal<RenderState?> State = new();
 
     /// <summary>The settings of the current runtime.</summary>
     public static RenderState Current
     {
         get
         {
-            var rt = Runtime.Current;
-            if (_owner != rt || _state == null)
-            {
-                _owner = rt;
-                _state = new RenderState();
-            }
-            return _state;
+            _ = Runtime.Current; // outside a runtime there are no settings to read
+            return State.Value ??= new RenderState();
         }
     }
 

@@ -9,7 +9,7 @@ namespace LaneRush.Engine.UI;
 /// </summary>
 internal static class UILayout
 {
-    private static readonly List<RectTransform> Chain = new(16);
+    [ThreadStatic] private static List<RectTransform>? t_chain;
 
     /// <summary>The canvas-to-screen placement of a root canvas: its rectangle and matrix.</summary>
     public static void PlaceCanvas(Canvas canvas, out UIRect rect, out Matrix3x2 world, out float scale)
@@ -59,8 +59,8 @@ internal static class UILayout
     {
         rect = default;
         world = Matrix3x2.Identity;
-        // Main-thread only, and nothing below calls back into Compute, so one list serves every call.
-        var chain = Chain;
+        // Nothing below calls back into Compute, so one list per thread (one per running runtime) serves every call.
+        var chain = t_chain ??= new List<RectTransform>(16);
         chain.Clear();
         Canvas? root = null;
         for (Transform? t = rt; t != null; t = t.parent)
