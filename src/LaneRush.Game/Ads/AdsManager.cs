@@ -21,12 +21,16 @@ namespace LaneRush.Game.Ads;
 /// </summary>
 public sealed partial class AdsManager : Behaviour
 {
-    public static AdsManager? Instance;
+    public static AdsManager? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<AdsManager?> InstanceSlot = new();
     /// <summary>Set by the start-up callback of either network; never cleared.</summary>
-    public static bool IsInitialize;
-    public static bool isConnectedToInternet;
+    public static bool IsInitialize { get => IsInitializeSlot.Value; set => IsInitializeSlot.Value = value; }
+    private static readonly RuntimeLocal<bool> IsInitializeSlot = new();
+    public static bool isConnectedToInternet { get => IsConnectedToInternetSlot.Value; set => IsConnectedToInternetSlot.Value = value; }
+    private static readonly RuntimeLocal<bool> IsConnectedToInternetSlot = new();
     /// <summary>Reward index of the pending rewarded ad; callers store it before <see cref="ShowRewardedAd"/>.</summary>
-    public static int rewardType;
+    public static int rewardType { get => RewardTypeSlot.Value; set => RewardTypeSlot.Value = value; }
+    private static readonly RuntimeLocal<int> RewardTypeSlot = new();
 
     public const string ProgressKey = "UnlockedLevels", AdsUnlockKey = "ADSUNLOCK";
 

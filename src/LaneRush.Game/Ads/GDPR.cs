@@ -15,7 +15,8 @@ namespace LaneRush.Game.Ads;
 /// </summary>
 public sealed class GDPR : Behaviour
 {
-    public static GDPR? instance;
+    public static GDPR? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<GDPR?> InstanceSlot = new();
 
     /// <summary>The hashed identifier of the test device named in the debug settings.</summary>
     public const string TestDeviceHashedId = "5A1D3E0F7C2B9A84E6D1F03B7C29A5E8";

@@ -13,7 +13,8 @@ namespace LaneRush.Game.Analytics;
 /// </summary>
 public sealed class VersionCode : Behaviour
 {
-    public static VersionCode? instance;
+    public static VersionCode? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<VersionCode?> InstanceSlot = new();
 
     /// <summary>The application's version read as a decimal number, times ten.</summary>
     public float _CurrentVersionCode;

@@ -10,12 +10,15 @@ namespace LaneRush.Game.Audio;
 public static class DrivingSounds
 {
     private const int Rate = ToneSynth.SampleRate;
-    private static AudioClip? _crash, _scrape, _scrapeLoop, _wind;
 
-    public static AudioClip Crash => _crash ??= MakeCrash();
-    public static AudioClip Scrape => _scrape ??= MakeScrape(0.35f, loop: false);
-    public static AudioClip ScrapeLoop => _scrapeLoop ??= MakeScrape(1.2f, loop: true);
-    public static AudioClip WindLoop => _wind ??= MakeWind();
+    public static AudioClip Crash => CrashClip.Value;
+    private static readonly Lazy<AudioClip> CrashClip = new(() => MakeCrash());
+    public static AudioClip Scrape => ScrapeClip.Value;
+    private static readonly Lazy<AudioClip> ScrapeClip = new(() => MakeScrape(0.35f, loop: false));
+    public static AudioClip ScrapeLoop => ScrapeLoopClip.Value;
+    private static readonly Lazy<AudioClip> ScrapeLoopClip = new(() => MakeScrape(1.2f, loop: true));
+    public static AudioClip WindLoop => WindClip.Value;
+    private static readonly Lazy<AudioClip> WindClip = new(() => MakeWind());
 
     /// <summary>
     /// A crunch of noise over a low thump, the ring of bent panels (inharmonic partials that die away) and a tinkle of

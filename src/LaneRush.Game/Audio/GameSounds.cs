@@ -11,24 +11,34 @@ public static class GameSounds
 {
     public const int Rate = ToneSynth.SampleRate;
 
-    private static AudioClip? _squeal, _nearMiss, _star, _nitroBurst, _nitroLoop, _count, _go, _click, _reward, _coin, _deny, _swish;
-
-    public static AudioClip SquealLoop => _squeal ??= MakeSqueal();
-    public static AudioClip NearMiss => _nearMiss ??= MakeNearMiss();
-    public static AudioClip StarChime => _star ??= MakeStar();
-    public static AudioClip NitroBurst => _nitroBurst ??= MakeNitroBurst();
-    public static AudioClip NitroLoop => _nitroLoop ??= MakeNitroLoop();
-    public static AudioClip CountBeep => _count ??= MakeBeep(ToneSynth.Note(69), 0.22f, 0.22f);
-    public static AudioClip GoBeep => _go ??= MakeBeep(ToneSynth.Note(81), 0.5f, 0.28f);
-    public static AudioClip Click => _click ??= MakeClick();
+    public static AudioClip SquealLoop => SquealClip.Value;
+    private static readonly Lazy<AudioClip> SquealClip = new(() => MakeSqueal());
+    public static AudioClip NearMiss => NearMissClip.Value;
+    private static readonly Lazy<AudioClip> NearMissClip = new(() => MakeNearMiss());
+    public static AudioClip StarChime => StarClip.Value;
+    private static readonly Lazy<AudioClip> StarClip = new(() => MakeStar());
+    public static AudioClip NitroBurst => NitroBurstClip.Value;
+    private static readonly Lazy<AudioClip> NitroBurstClip = new(() => MakeNitroBurst());
+    public static AudioClip NitroLoop => NitroLoopClip.Value;
+    private static readonly Lazy<AudioClip> NitroLoopClip = new(() => MakeNitroLoop());
+    public static AudioClip CountBeep => CountClip.Value;
+    private static readonly Lazy<AudioClip> CountClip = new(() => MakeBeep(ToneSynth.Note(69), 0.22f, 0.22f));
+    public static AudioClip GoBeep => GoClip.Value;
+    private static readonly Lazy<AudioClip> GoClip = new(() => MakeBeep(ToneSynth.Note(81), 0.5f, 0.28f));
+    public static AudioClip Click => ClickClip.Value;
+    private static readonly Lazy<AudioClip> ClickClip = new(() => MakeClick());
     /// <summary>The menu's reward: a bright arpeggio up to a held chord.</summary>
-    public static AudioClip Reward => _reward ??= MakeReward();
+    public static AudioClip Reward => RewardClip.Value;
+    private static readonly Lazy<AudioClip> RewardClip = new(() => MakeReward());
     /// <summary>Coins: two quick metallic dings, the second higher.</summary>
-    public static AudioClip Coin => _coin ??= MakeCoin();
+    public static AudioClip Coin => CoinClip.Value;
+    private static readonly Lazy<AudioClip> CoinClip = new(() => MakeCoin());
     /// <summary>Not allowed: two soft, low, falling bumps.</summary>
-    public static AudioClip Deny => _deny ??= MakeDeny();
+    public static AudioClip Deny => DenyClip.Value;
+    private static readonly Lazy<AudioClip> DenyClip = new(() => MakeDeny());
     /// <summary>A panel sliding in: a band of air sweeping up.</summary>
-    public static AudioClip Swish => _swish ??= MakeSwish();
+    public static AudioClip Swish => SwishClip.Value;
+    private static readonly Lazy<AudioClip> SwishClip = new(() => MakeSwish());
 
     /// <summary>
     /// Rubber sliding on asphalt: a bright, wavering tone with its overtone over a band of hiss. The tones make a whole

@@ -15,13 +15,11 @@ public static class MusicComposer
     public const int Bars = 32;
     private const int Rate = ToneSynth.SampleRate;
 
-    private static AudioClip? _menu, _drive;
-
     /// <summary>The main menu's loop, 100 beats per minute.</summary>
-    public static AudioClip Menu => _menu ??= Compose("MenuMusic", MenuSong, bpm: 100f, drive: false);
+    public static AudioClip Menu => MenuClip.Value;
 
     /// <summary>The gameplay loop, 124 beats per minute with a fuller beat.</summary>
-    public static AudioClip Drive => _drive ??= Compose("DriveMusic", DriveSong, bpm: 124f, drive: true);
+    public static AudioClip Drive => DriveClip.Value;
 
     /// <summary>A chord: its pad voicing and its bass root (MIDI numbers).</summary>
     private readonly record struct Chord(int[] Pad, int Root);
@@ -84,6 +82,9 @@ public static class MusicComposer
         [new([52, 55, 59], 40), new([52, 55, 60], 36), new([50, 55, 59], 43), new([50, 54, 57], 38), new([50, 54, 59], 35), new([52, 57, 60], 45)],
         [0, 1, 2, 3, 0, 1, 2, 3, 0, 1, 2, 3, 0, 1, 2, 3, 1, 3, 4, 0, 5, 1, 3, 3, 0, 1, 2, 3, 0, 1, 2, 3],
         [(4, PhraseD), (12, PhraseE), (16, PhraseC), (28, PhraseD)], Transpose: -5);
+
+    private static readonly Lazy<AudioClip> MenuClip = new(() => Compose("MenuMusic", MenuSong, bpm: 100f, drive: false));
+    private static readonly Lazy<AudioClip> DriveClip = new(() => Compose("DriveMusic", DriveSong, bpm: 124f, drive: true));
 
     private static AudioClip Compose(string name, Song song, float bpm, bool drive)
     {

@@ -19,16 +19,14 @@ public static class SoundBuilder
     // Entries of SoundManager.audioClips.
     public const int ClickClip = 0, RewardClip = 1, WhooshClip = 2, DenyClip = 3, CoinClip = 4;
 
-    private static AudioClip? _click, _reward, _whoosh, _deny, _coin;
-
     /// <summary>The clips of <see cref="SoundManager.audioClips"/>, by the indices above.</summary>
     public static AudioClip[] Clips() =>
     [
-        _click ??= GameSounds.Click,
-        _reward ??= GameSounds.Reward,
-        _whoosh ??= GameSounds.Swish,
-        _deny ??= GameSounds.Deny,
-        _coin ??= GameSounds.Coin,
+        GameSounds.Click,
+        GameSounds.Reward,
+        GameSounds.Swish,
+        GameSounds.Deny,
+        GameSounds.Coin,
     ];
 
     public static SoundManager Create(SoundScene scene, Transform? parent = null)
@@ -56,7 +54,7 @@ public static class SoundBuilder
             oneShots.gameObject,
             click.gameObject,
             Source(root, "StarPickupSound", GameSounds.StarChime).gameObject,
-            Source(root, "RewardSound", _reward).gameObject,
+            Source(root, "RewardSound", GameSounds.Reward).gameObject,
             Source(root, "CrashSound", DrivingSounds.Crash).gameObject,
         ];
         return sm;

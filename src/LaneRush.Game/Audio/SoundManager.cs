@@ -18,7 +18,8 @@ public sealed class SoundManager : Behaviour
     public const int DefaultMusicVolume = 4;
 
     /// <summary>The manager created last.</summary>
-    public static SoundManager? instance;
+    public static SoundManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<SoundManager?> InstanceSlot = new();
 
     /// <summary>Clips for <see cref="PlayAudio"/> and <see cref="PlayAudioRandomPitch"/>, by index.</summary>
     public AudioClip[] audioClips = [];

@@ -11,7 +11,8 @@ namespace LaneRush.Game.Audio;
 /// </summary>
 public sealed class VibrationController : Behaviour
 {
-    public static VibrationController? Instance;
+    public static VibrationController? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<VibrationController?> InstanceSlot = new();
 
     public static string _VIBRATION_PP = "VIBRATION";
 

@@ -11,7 +11,8 @@ namespace LaneRush.Game.Frontend;
 /// </summary>
 public sealed class LoadingBar : Behaviour
 {
-    public static LoadingBar? instance;
+    public static LoadingBar? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<LoadingBar?> InstanceSlot = new();
 
     public const float FillSeconds = 16f;
 

@@ -23,7 +23,8 @@ namespace LaneRush.Game.Frontend;
 /// </summary>
 public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMenu
 {
-    public static MainManager? instance;
+    public static MainManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<MainManager?> InstanceSlot = new();
 
     public const string _COINS_PP = SavedState._COINS_PP;
     public static string _UNLOCKED_LEVELS_PP = "UnlockedLevels";

@@ -14,7 +14,8 @@ namespace LaneRush.Game.Frontend;
 /// </summary>
 public sealed class StoreRewardedController : Behaviour, IStoreRewardedControllerAds
 {
-    public static StoreRewardedController? instance;
+    public static StoreRewardedController? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<StoreRewardedController?> InstanceSlot = new();
 
     public GameObject? CoinsRewardPanel;
     public Text? CoinsReward;

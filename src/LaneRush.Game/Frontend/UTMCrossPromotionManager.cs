@@ -5,7 +5,8 @@ namespace LaneRush.Game.Frontend;
 /// <summary>Opens another app's store page with this game as the referrer (the same link as <see cref="UTMManager.UTM"/>).</summary>
 public sealed class UTMCrossPromotionManager : Behaviour
 {
-    public static UTMCrossPromotionManager? instance;
+    public static UTMCrossPromotionManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<UTMCrossPromotionManager?> InstanceSlot = new();
 
     public string appDetailsAddress = StoreLinks.DefaultAppDetailsAddress;
 

@@ -8,20 +8,11 @@ namespace LaneRush.Game.Frontend;
 /// </summary>
 public sealed class UTMManager : Behaviour
 {
-    public static UTMManager? instance;
+    public static UTMManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<UTMManager?> InstanceSlot = new();
     /// <summary>The panel was shown once in this run (reset when a new engine starts).</summary>
-    public static bool hasShown
-    {
-        get => ShownIn.TryGetValue(Runtime.Current, out _);
-        set
-        {
-            if (value) ShownIn.AddOrUpdate(Runtime.Current, Marker);
-            else ShownIn.Remove(Runtime.Current);
-        }
-    }
-
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, object> ShownIn = new();
-    private static readonly object Marker = new();
+    public static bool hasShown { get => HasShownSlot.Value; set => HasShownSlot.Value = value; }
+    private static readonly RuntimeLocal<bool> HasShownSlot = new();
 
     public bool isShowOnce = true;
     public GameObject? CrossPromotionPanel;

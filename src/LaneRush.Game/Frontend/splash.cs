@@ -10,7 +10,8 @@ namespace LaneRush.Game.Frontend;
 /// </summary>
 public sealed class splash : Behaviour
 {
-    public static splash? instance;
+    public static splash? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<splash?> InstanceSlot = new();
 
     /// <summary>Seconds of game time before the main menu loads.</summary>
     public float waitTime = 13f;

@@ -18,7 +18,8 @@ namespace LaneRush.Game.Level;
 /// </summary>
 public sealed class CountDown : Behaviour
 {
-    public static CountDown? instance;
+    public static CountDown? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<CountDown?> InstanceSlot = new();
 
     /// <summary>The label that shows the count; its object is shown while counting.</summary>
     public Text? label;

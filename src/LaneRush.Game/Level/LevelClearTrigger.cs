@@ -6,7 +6,8 @@ namespace LaneRush.Game.Level;
 /// <summary>On the clear point: the player's car entering its trigger volume clears the level.</summary>
 public sealed class LevelClearTrigger : Behaviour
 {
-    public static LevelClearTrigger? instance;
+    public static LevelClearTrigger? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<LevelClearTrigger?> InstanceSlot = new();
 
     public const string PlayerTag = "Player";
 

@@ -28,14 +28,17 @@ namespace LaneRush.Game.Level;
 /// </summary>
 public sealed class LevelManager : Behaviour, ILevelManagerAds
 {
-    public static LevelManager? instance;
+    public static LevelManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<LevelManager?> InstanceSlot = new();
     private IDisposable? _coinLabel;
 
     /// <summary>The result panel's interstitial has been asked for in this scene.</summary>
-    public static bool hasShownClearAds;
+    public static bool hasShownClearAds { get => HasShownClearAdsSlot.Value; set => HasShownClearAdsSlot.Value = value; }
+    private static readonly RuntimeLocal<bool> HasShownClearAdsSlot = new();
 
     /// <summary>The clear sequence has started in this scene.</summary>
-    public static bool hasCalledClear;
+    public static bool hasCalledClear { get => HasCalledClearSlot.Value; set => HasCalledClearSlot.Value = value; }
+    private static readonly RuntimeLocal<bool> HasCalledClearSlot = new();
 
     // Key names this component uses.
     public const string _COINS_PP = SavedState._COINS_PP;

@@ -18,7 +18,8 @@ namespace LaneRush.Game.Level;
 /// </summary>
 public sealed class LevelProgressManager : Behaviour
 {
-    public static LevelProgressManager? instance;
+    public static LevelProgressManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<LevelProgressManager?> InstanceSlot = new();
 
     public const string _CURRENT_LEVEL_PP = SavedState._CURRENT_LEVEL_PP;
 

@@ -5,7 +5,8 @@ namespace LaneRush.Game.Level;
 /// <summary>The lives of an endless run: 20 at the start of every run, never saved.</summary>
 public sealed class PlayerHealth : Behaviour
 {
-    public static PlayerHealth? instance;
+    public static PlayerHealth? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<PlayerHealth?> InstanceSlot = new();
 
     public const int StartingLives = 20;
 

@@ -7,7 +7,8 @@ namespace LaneRush.Game.Level;
 /// <summary>Keeps an icon at the edge of a vertical fill bar: the icon rides up the bar as it fills.</summary>
 public sealed class ProgressFollowIcon : Behaviour
 {
-    public static ProgressFollowIcon? instance;
+    public static ProgressFollowIcon? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<ProgressFollowIcon?> InstanceSlot = new();
 
     public Image? fillAmountImage;
     public RectTransform? edgeRect;

@@ -28,7 +28,8 @@ public sealed class FortuneWheelManager : Behaviour, IFortuneWheelManagerAds
     public const int SpinAdReward = 28;
     public const int DoubleAdReward = 29;
 
-    public static FortuneWheelManager? instance;
+    public static FortuneWheelManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<FortuneWheelManager?> InstanceSlot = new();
 
     // ---- scene ----
     public Button? PaidTurnButton;

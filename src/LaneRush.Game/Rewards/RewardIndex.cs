@@ -15,7 +15,8 @@ public sealed class RewardIndex : Behaviour
     public const string RewardPrefix = "GET REWARD    ";
     public const int CoinsPerStep = 200;
 
-    public static RewardIndex? instance;
+    public static RewardIndex? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<RewardIndex?> InstanceSlot = new();
 
     /// <summary>The multiplier the bar shows now: 2, 3 or 4.</summary>
     public int RewardValue = 2;

@@ -21,10 +21,13 @@ public static class FreeDriveScene
     public const int BuildIndex = GameSetup.FreeDriveScene;
 
     /// <summary>The car (0-based) and environment of the next load; the keys V and 1-3 change them.</summary>
-    public static int carIndex;
-    public static RoadEnvironment environment = RoadEnvironment.Desert;
+    public static int carIndex { get => CarIndexSlot.Value; set => CarIndexSlot.Value = value; }
+    private static readonly RuntimeLocal<int> CarIndexSlot = new();
+    public static RoadEnvironment environment { get => EnvironmentSlot.Value; set => EnvironmentSlot.Value = value; }
+    private static readonly RuntimeLocal<RoadEnvironment> EnvironmentSlot = new(RoadEnvironment.Desert);
     /// <summary>How many traffic cars the pool holds.</summary>
-    public static int trafficCount = 30;
+    public static int trafficCount { get => TrafficCountSlot.Value; set => TrafficCountSlot.Value = value; }
+    private static readonly RuntimeLocal<int> TrafficCountSlot = new(30);
 
     public static void Register(Runtime rt) => rt.Scenes.Register(BuildIndex, "FreeDrive", Build);
 

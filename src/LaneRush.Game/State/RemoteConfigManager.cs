@@ -11,10 +11,12 @@ namespace LaneRush.Game.State;
 /// </summary>
 public sealed class RemoteConfigManager : Behaviour
 {
-    public static RemoteConfigManager? instance;
+    public static RemoteConfigManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<RemoteConfigManager?> InstanceSlot = new();
 
     /// <summary>Raised on the main thread each time fetched values have been put into the fields.</summary>
-    public static event Action? ValuesApplied;
+    public static event Action? ValuesApplied { add => ValuesAppliedSlot.Value += value; remove => ValuesAppliedSlot.Value -= value; }
+    private static readonly RuntimeLocal<Action?> ValuesAppliedSlot = new();
 
     public string adDelay2 = "";
     public string adDelay3 = "";
@@ -94,7 +96,7 @@ public sealed class RemoteConfigManager : Behaviour
                 Debug.Trace("Key :" + key);
                 Debug.Trace("Value: " + value.StringValue);
             }
-            ValuesApplied?.Invoke();
+            ValuesAppliedSlot.Value?.Invoke();
         });
     }
 

@@ -7,7 +7,8 @@ namespace LaneRush.Game.Tutorial;
 /// <summary>A one-step scene starter: a time-mode drive in the forest through the loading scene.</summary>
 public sealed class FTUECutscene : Behaviour
 {
-    public static FTUECutscene? instance;
+    public static FTUECutscene? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<FTUECutscene?> InstanceSlot = new();
 
     protected override void Awake() => instance = this;
 

@@ -29,7 +29,8 @@ public sealed class FTUEGameplay : Behaviour, ITutorialAds
     public const int TutorialCoins = 1000;
     public const string ClearText = "YOU HAVE LEARNED HOW TO DRIVE";
 
-    public static FTUEGameplay? instance;
+    public static FTUEGameplay? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<FTUEGameplay?> InstanceSlot = new();
 
     public GameObject? GasFTUEPanel, MoveRightFTUEPanel, MoveLeftFTUEPanel, BrakeFTUEPanel, NitroFTUEPanel;
     public GameObject? TurorialCompletePanel;
@@ -39,7 +40,16 @@ public sealed class FTUEGameplay : Behaviour, ITutorialAds
     public bool tutorial { get; set; }
     public bool isTutorial;
 
-    public static bool hasPressedGas, hasPressedRight, hasPressedLeft, hasPressedBrake, hasPressedNitro;
+    public static bool hasPressedGas { get => HasPressedGasSlot.Value; set => HasPressedGasSlot.Value = value; }
+    private static readonly RuntimeLocal<bool> HasPressedGasSlot = new();
+    public static bool hasPressedRight { get => HasPressedRightSlot.Value; set => HasPressedRightSlot.Value = value; }
+    private static readonly RuntimeLocal<bool> HasPressedRightSlot = new();
+    public static bool hasPressedLeft { get => HasPressedLeftSlot.Value; set => HasPressedLeftSlot.Value = value; }
+    private static readonly RuntimeLocal<bool> HasPressedLeftSlot = new();
+    public static bool hasPressedBrake { get => HasPressedBrakeSlot.Value; set => HasPressedBrakeSlot.Value = value; }
+    private static readonly RuntimeLocal<bool> HasPressedBrakeSlot = new();
+    public static bool hasPressedNitro { get => HasPressedNitroSlot.Value; set => HasPressedNitroSlot.Value = value; }
+    private static readonly RuntimeLocal<bool> HasPressedNitroSlot = new();
 
     // The time scale the tutorial has set. The level session puts the game back to full speed every frame while
     // it is not paused, which would undo the slow motion and the stop at the end; the tutorial sets its own

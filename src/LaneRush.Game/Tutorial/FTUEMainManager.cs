@@ -19,7 +19,8 @@ public sealed class FTUEMainManager : Behaviour
 {
     public const int WelcomeCoins = 2000;
 
-    public static FTUEMainManager? instance;
+    public static FTUEMainManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<FTUEMainManager?> InstanceSlot = new();
 
     public GameObject[] FirstTimePanels = [];
     public GameObject? FirstTimeRewardPanel;

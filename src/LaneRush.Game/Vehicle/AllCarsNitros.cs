@@ -5,7 +5,8 @@ namespace LaneRush.Game.Vehicle;
 /// <summary>Picks the nitro effect object of the selected car (<see cref="CurrentNitro"/>) before the first frame.</summary>
 public sealed class AllCarsNitros : Behaviour
 {
-    public static AllCarsNitros? instance;
+    public static AllCarsNitros? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<AllCarsNitros?> InstanceSlot = new();
 
     /// <summary>The cars' nitro effect objects in roster order.</summary>
     public GameObject[] AllNitros = Array.Empty<GameObject>();

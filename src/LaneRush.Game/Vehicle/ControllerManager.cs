@@ -31,7 +31,8 @@ public sealed class ControllerManager : Behaviour
     /// <summary>Seconds a button takes to reach its place.</summary>
     public const float MoveSeconds = 1f;
 
-    public static ControllerManager? instance;
+    public static ControllerManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<ControllerManager?> InstanceSlot = new();
 
     public Dropdown? AccelerationMode;
     public GameObject? PauseMenu;

@@ -21,7 +21,8 @@ public sealed class GarageManager : Behaviour, IGarageManagerAds
     public const int FourAdsRewardIndex = 17;
     public const int OneAdRewardIndex = 19;
 
-    public static GarageManager? instance;
+    public static GarageManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<GarageManager?> InstanceSlot = new();
 
     /// <summary>Per car, the information panel shown while that car is displayed.</summary>
     public GameObject[] VehiclePanels = [];

@@ -28,7 +28,8 @@ public sealed class NitroManager : Behaviour, INitroManagerAds
     public const float ToastSeconds = 2.4f;
     public const int NitroRewardIndex = 20;
 
-    public static NitroManager? instance;
+    public static NitroManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<NitroManager?> InstanceSlot = new();
 
     /// <summary>Push on the car every frame of a boost, as an acceleration in world axes (m/s²).</summary>
     public Vector3 NiroForce = new(0f, 0f, 7f);

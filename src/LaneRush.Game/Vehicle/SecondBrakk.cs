@@ -10,7 +10,8 @@ namespace LaneRush.Game.Vehicle;
 /// </summary>
 public sealed class SecondBrakk : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    public static SecondBrakk? instance;
+    public static SecondBrakk? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<SecondBrakk?> InstanceSlot = new();
 
     public bool SecondbrakBool;
 

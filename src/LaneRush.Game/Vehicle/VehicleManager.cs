@@ -10,7 +10,8 @@ namespace LaneRush.Game.Vehicle;
 /// </summary>
 public sealed class VehicleManager : Behaviour
 {
-    public static VehicleManager? instance;
+    public static VehicleManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<VehicleManager?> InstanceSlot = new();
 
     /// <summary>The drivable cars in roster order.</summary>
     public GameObject[] AllCars = Array.Empty<GameObject>();

@@ -6,7 +6,8 @@ namespace LaneRush.Game.World;
 /// <summary>Gives the gameplay camera its drawing distance per object layer every frame (0 = the far clipping distance).</summary>
 public sealed class DistanceCulling : Behaviour
 {
-    public static DistanceCulling? instance { get; private set; }
+    public static DistanceCulling? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<DistanceCulling?> InstanceSlot = new();
 
     public Camera? MainCamera;
     public float[] newDistances = new float[32];

@@ -12,7 +12,8 @@ namespace LaneRush.Game.World;
 /// </summary>
 public sealed class DustStorm : Behaviour
 {
-    public static DustStorm? instance { get; private set; }
+    public static DustStorm? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<DustStorm?> InstanceSlot = new();
 
     public const float StormDensity = 0.003f;
 

@@ -16,7 +16,8 @@ namespace LaneRush.Game.World;
 /// </summary>
 public sealed class EnvironmentManager : Behaviour
 {
-    public static EnvironmentManager? instance { get; private set; }
+    public static EnvironmentManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<EnvironmentManager?> InstanceSlot = new();
 
     /// <summary>The background every environment gives the camera: the dusty tan that also shows through a storm.</summary>
     public static readonly Color CameraBackground = new(0.9056604f, 0.7015746f, 0.5596298f, 1f);

@@ -11,7 +11,8 @@ namespace LaneRush.Game.World;
 /// </summary>
 public sealed class GroundFog : Behaviour
 {
-    public static GroundFog? instance { get; private set; }
+    public static GroundFog? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<GroundFog?> InstanceSlot = new();
 
     public const float ThickEnd = 300f, ThinEnd = 30000f, FogTweenSeconds = 15f;
 

@@ -113,7 +113,7 @@ public sealed class ControlBindings
         return new JsonObject { ["keyboard"] = keyboard, ["gamepad"] = gamepad };
     }
 
-    private static (SettingsRef file, int revision, ControlBindings bindings)? _cache;
+    private static readonly RuntimeLocal<(SettingsRef file, int revision, ControlBindings bindings)?> CacheSlot = new();
     private readonly record struct SettingsRef(object File);
 
     /// <summary>The bindings of the running game's settings (read again whenever the settings change).</summary>
@@ -122,9 +122,9 @@ public sealed class ControlBindings
         get
         {
             var file = Runtime.Current.Settings;
-            if (_cache is { } c && ReferenceEquals(c.file.File, file) && c.revision == file.Revision) return c.bindings;
+            if (CacheSlot.Value is { } c && ReferenceEquals(c.file.File, file) && c.revision == file.Revision) return c.bindings;
             var b = FromJson(file.Get(Field));
-            _cache = (new SettingsRef(file), file.Revision, b);
+            CacheSlot.Value = (new SettingsRef(file), file.Revision, b);
             return b;
         }
     }

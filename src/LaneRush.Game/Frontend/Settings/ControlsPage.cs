@@ -17,16 +17,16 @@ public sealed class ControlsPage : Behaviour
     /// <summary>True while the page waits for a key or pad input (menu navigation keys should leave it alone).</summary>
     public static bool capturing
     {
-        get => _capturing;
+        get => CapturingSlot.Value;
         private set
         {
-            _capturing = value;
+            CapturingSlot.Value = value;
             // The menu's focus keys (arrows, Enter, Escape) are the answer while the page waits, not navigation.
             if (Runtime.HasCurrent) Runtime.Current.UI.navigation.enabled = !value;
         }
     }
 
-    private static bool _capturing;
+    private static readonly RuntimeLocal<bool> CapturingSlot = new();
 
     public readonly Dictionary<ControlAction, Text> keyLabels = new();
     public readonly Dictionary<ControlAction, Text> padLabels = new();

@@ -18,7 +18,8 @@ public sealed class DailyRewardsCalendar : Behaviour
     public const string DaysClaimedKey = "DailyRewardsDaysClaimed";
     public const string DayOffsetKey = "DailyRewardsDayOffset";
 
-    public static DailyRewardsCalendar? instance;
+    public static DailyRewardsCalendar? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<DailyRewardsCalendar?> InstanceSlot = new();
 
     /// <summary>The days in order.</summary>
     public List<DailyReward> rewards = new();

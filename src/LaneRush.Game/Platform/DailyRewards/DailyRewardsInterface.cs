@@ -11,7 +11,8 @@ namespace LaneRush.Game.Platform.DailyRewards;
 /// </summary>
 public sealed class DailyRewardsInterface : Behaviour
 {
-    public static DailyRewardsInterface? instance;
+    public static DailyRewardsInterface? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<DailyRewardsInterface?> InstanceSlot = new();
 
     public DailyRewardsCalendar? calendar;
     /// <summary>The panel's own canvas, shown and hidden as a whole.</summary>

@@ -41,7 +41,8 @@ public sealed class ChaseCamera : Behaviour
     private bool _snap = true;
     private Vector3 _smoothed;
 
-    public static ChaseCamera? current { get; private set; }
+    public static ChaseCamera? current { get => CurrentSlot.Value; private set => CurrentSlot.Value = value; }
+    private static readonly RuntimeLocal<ChaseCamera?> CurrentSlot = new();
 
     public Camera? cam => _camera ??= GetComponent<Camera>();
 

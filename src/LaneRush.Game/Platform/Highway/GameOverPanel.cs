@@ -9,7 +9,8 @@ namespace LaneRush.Game.Platform.Highway;
 /// </summary>
 public sealed class GameOverPanel : Behaviour
 {
-    public static GameOverPanel? instance { get; private set; }
+    public static GameOverPanel? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<GameOverPanel?> InstanceSlot = new();
 
     public GameObject? resultsPanel;
     public RectTransform? content;

@@ -14,10 +14,12 @@ public sealed class PlayerHandler : Behaviour
     /// <summary>Where a respawn puts the car: on the centre line, this high, this much further along, going this fast.</summary>
     public const float RespawnHeight = 2f, RespawnAdvance = 10f, RespawnSpeed = 20f;
 
-    public static PlayerHandler? current { get; private set; }
+    public static PlayerHandler? current { get => CurrentSlot.Value; private set => CurrentSlot.Value = value; }
+    private static readonly RuntimeLocal<PlayerHandler?> CurrentSlot = new();
 
     /// <summary>Raised by whichever player handler is current, for listeners made before the car (the score pop-up).</summary>
-    public static event Action<PlayerHandler, NearMissInfo>? AnyNearMiss;
+    public static event Action<PlayerHandler, NearMissInfo>? AnyNearMiss { add => AnyNearMissSlot.Value += value; remove => AnyNearMissSlot.Value -= value; }
+    private static readonly RuntimeLocal<Action<PlayerHandler, NearMissInfo>?> AnyNearMissSlot = new();
 
     public float width = 1.9f;
     public float length = 4.4f;
@@ -113,14 +115,14 @@ public sealed class PlayerHandler : Behaviour
         int points = _score.NearMiss();
         var info = new NearMissInfo(car, points, _score.Combo, a.MinClearance);
         NearMiss?.Invoke(info);
-        AnyNearMiss?.Invoke(this, info);
+        AnyNearMissSlot.Value?.Invoke(this, info);
     }
 
     /// <summary>Raises the near-miss events for a given near miss (tests of the listeners).</summary>
     internal void RaiseNearMissForTests(NearMissInfo info)
     {
         NearMiss?.Invoke(info);
-        AnyNearMiss?.Invoke(this, info);
+        AnyNearMissSlot.Value?.Invoke(this, info);
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -11,7 +11,8 @@ namespace LaneRush.Game.Platform.Highway;
 /// </summary>
 public sealed class RoadPool : Behaviour
 {
-    public static RoadPool? current { get; private set; }
+    public static RoadPool? current { get => CurrentSlot.Value; private set => CurrentSlot.Value = value; }
+    private static readonly RuntimeLocal<RoadPool?> CurrentSlot = new();
 
     public RoadEnvironment environment = RoadEnvironment.Desert;
     /// <summary>Environment code per level (index = level − 1), for the game's creation hook.</summary>

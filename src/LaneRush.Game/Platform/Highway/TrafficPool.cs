@@ -11,7 +11,8 @@ namespace LaneRush.Game.Platform.Highway;
 /// </summary>
 public sealed class TrafficPool : Behaviour
 {
-    public static TrafficPool? current { get; private set; }
+    public static TrafficPool? current { get => CurrentSlot.Value; private set => CurrentSlot.Value = value; }
+    private static readonly RuntimeLocal<TrafficPool?> CurrentSlot = new();
 
     public List<TrafficKind> kinds = new();
     /// <summary>Extra traffic per level (index = level − 1), for the game's start hook.</summary>

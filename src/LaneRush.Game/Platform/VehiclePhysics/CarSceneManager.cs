@@ -1,3 +1,5 @@
+using LaneRush.Engine.Core;
+
 namespace LaneRush.Game.Platform.VehiclePhysics;
 
 /// <summary>
@@ -6,15 +8,18 @@ namespace LaneRush.Game.Platform.VehiclePhysics;
 /// </summary>
 public sealed class CarSceneManager : LaneRush.Engine.Core.Behaviour
 {
-    private static CarController? _active;
+    private static CarController? _active { get => ActiveSlot.Value; set => ActiveSlot.Value = value; }
+    private static readonly RuntimeLocal<CarController?> ActiveSlot = new();
 
-    public static CarSceneManager? instance { get; private set; }
+    public static CarSceneManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<CarSceneManager?> InstanceSlot = new();
 
     /// <summary>The player's car now driving, or null when none is shown.</summary>
     public static CarController? activePlayerCar => _active != null && !_active.IsDestroyed && _active.gameObject.activeInHierarchy ? _active : null;
 
     /// <summary>Raised when the active player car changes (null when it goes away).</summary>
-    public static event Action<CarController?>? ActivePlayerCarChanged;
+    public static event Action<CarController?>? ActivePlayerCarChanged { add => ActivePlayerCarChangedSlot.Value += value; remove => ActivePlayerCarChangedSlot.Value -= value; }
+    private static readonly RuntimeLocal<Action<CarController?>?> ActivePlayerCarChangedSlot = new();
 
     protected override void Awake() => instance = this;
 
@@ -27,13 +32,13 @@ public sealed class CarSceneManager : LaneRush.Engine.Core.Behaviour
     {
         if (_active == car) return;
         _active = car;
-        ActivePlayerCarChanged?.Invoke(car);
+        ActivePlayerCarChangedSlot.Value?.Invoke(car);
     }
 
     internal static void Unregister(CarController car)
     {
         if (_active != car) return;
         _active = null;
-        ActivePlayerCarChanged?.Invoke(null);
+        ActivePlayerCarChangedSlot.Value?.Invoke(null);
     }
 }

@@ -10,7 +10,8 @@ namespace LaneRush.Game.Platform.VehiclePhysics;
 /// </summary>
 public sealed class MobileControls : Behaviour
 {
-    public static MobileControls? instance { get; private set; }
+    public static MobileControls? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<MobileControls?> InstanceSlot = new();
 
     public MobileButton? gasButton;
     public MobileButton? brakeButton;

@@ -9,7 +9,8 @@ namespace LaneRush.Game.World;
 /// </summary>
 public sealed class ChangeAllText : Behaviour
 {
-    public static ChangeAllText? instance { get; private set; }
+    public static ChangeAllText? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<ChangeAllText?> InstanceSlot = new();
 
     public FontFace newFont = FontFace.Bold;
     public List<Text> Texts = new();

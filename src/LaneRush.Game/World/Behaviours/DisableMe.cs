@@ -7,7 +7,8 @@ namespace LaneRush.Game.World;
 /// <summary>Hides <see cref="panel"/> <see cref="time"/> seconds of game time after it is enabled.</summary>
 public sealed class DisableMe : Behaviour
 {
-    public static DisableMe? instance { get; private set; }
+    public static DisableMe? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<DisableMe?> InstanceSlot = new();
 
     public GameObject? panel;
     public float time = 2f;

@@ -9,7 +9,8 @@ namespace LaneRush.Game.World;
 /// </summary>
 public sealed class FrameRateMonitor : Behaviour
 {
-    public static FrameRateMonitor? instance { get; private set; }
+    public static FrameRateMonitor? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<FrameRateMonitor?> InstanceSlot = new();
 
     public string[] qualityLevels = ["Low", "Medium", "High"];
     public int qualityLevel = 2;

@@ -17,7 +17,8 @@ namespace LaneRush.Game.World.Stars;
 /// </summary>
 public sealed class PickablePoolingManager : Behaviour
 {
-    public static PickablePoolingManager? instance;
+    public static PickablePoolingManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<PickablePoolingManager?> InstanceSlot = new();
 
     public float[] possibleXMovements = { -5.5f, -3.0f, 0.0f, 3.0f, 5.5f };
     public float yPosition = 1f;

@@ -5,7 +5,8 @@ namespace LaneRush.Game.World.Stars;
 /// <summary>Where the level's missions and the collector reach the star pool.</summary>
 public sealed class PickablePoolingManagerInstances : Behaviour
 {
-    public static PickablePoolingManagerInstances? instance;
+    public static PickablePoolingManagerInstances? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<PickablePoolingManagerInstances?> InstanceSlot = new();
 
     public PickablePoolingManager? CoinsPickablePoolingManager;
 

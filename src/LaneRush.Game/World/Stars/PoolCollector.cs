@@ -10,7 +10,8 @@ namespace LaneRush.Game.World.Stars;
 /// </summary>
 public sealed class PoolCollector : Behaviour
 {
-    public static PoolCollector? instance;
+    public static PoolCollector? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<PoolCollector?> InstanceSlot = new();
 
     protected override void Awake() => instance = this;
 

@@ -10,7 +10,8 @@ public sealed class StarItself : Behaviour
     public const string StarTag = "Star";
     public const string PlayerTag = "Player";
 
-    public static StarItself? instance;
+    public static StarItself? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly RuntimeLocal<StarItself?> InstanceSlot = new();
 
     protected override void Awake() => instance = this;
 

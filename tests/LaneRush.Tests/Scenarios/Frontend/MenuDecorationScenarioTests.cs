@@ -11,29 +11,24 @@ public class MenuDecorationScenarioTests
     [Fact]
     public void Share_button_in_the_settings_puts_the_store_link_on_the_clipboard_and_shows_the_toast_for_a_moment()
     {
+        using var h = Start(g => g.SetInt("FirstTime", 0));
         var clipboard = new RecordingClipboard();
-        var previous = Clipboard.Current;
-        Clipboard.Current = clipboard;
-        try
-        {
-            using var h = Start(g => g.SetInt("FirstTime", 0));
-            h.Click("ShowSettingsPanelTrue");
-            var toast = h.Find("ShareToast")!;
-            Assert.False(toast.activeSelf);
+        Clipboard.Current = clipboard; // the game's clipboard, for this run only
+        h.Click("ShowSettingsPanelTrue");
+        var toast = h.Find("ShareToast")!;
+        Assert.False(toast.activeSelf);
 
-            h.Click("shareText");
-            var copied = Assert.Single(clipboard.Copied);
-            Assert.EndsWith("https://play.google.com/store/apps/details?id=com.lanerush.game", copied);
-            Assert.True(Shown(toast));
-            Assert.Equal(ShareNetwork.CopiedMessage, Text(h, "ShareToast"));
-            h.Wait(2.2);
-            Assert.False(toast.activeSelf);
+        h.Click("shareText");
+        var copied = Assert.Single(clipboard.Copied);
+        Assert.EndsWith("https://play.google.com/store/apps/details?id=com.lanerush.game", copied);
+        Assert.True(Shown(toast));
+        Assert.Equal(ShareNetwork.CopiedMessage, Text(h, "ShareToast"));
+        h.Wait(2.2);
+        Assert.False(toast.activeSelf);
 
-            // The performance line under the buttons reads the measured frame rate once a second has passed.
-            Assert.Matches(@"^Quality: High - 0 particles, \d+\.\dFPS", Text(h, "PerformanceText"));
-            Assert.DoesNotContain(" 0.0FPS", Text(h, "PerformanceText"));
-        }
-        finally { Clipboard.Current = previous; }
+        // The performance line under the buttons reads the measured frame rate once a second has passed.
+        Assert.Matches(@"^Quality: High - 0 particles, \d+\.\dFPS", Text(h, "PerformanceText"));
+        Assert.DoesNotContain(" 0.0FPS", Text(h, "PerformanceText"));
     }
 
     [Fact]
