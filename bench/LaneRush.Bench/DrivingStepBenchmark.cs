@@ -11,7 +11,7 @@ namespace LaneRush.Bench;
 /// bodies, the car controller, near-miss tracking and the road pool), run as one frame of exactly one step.
 /// </summary>
 [MemoryDiagnoser]
-public class DrivingStepBenchmark
+public class DrivingStepBenchmark : IDisposable
 {
     private Runtime _rt = null!;
 
@@ -41,5 +41,9 @@ public class DrivingStepBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _rt.Dispose();
+    public void Dispose()
+    {
+        _rt.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

@@ -1,5 +1,3 @@
-using Vector3 = System.Numerics.Vector3;
-using Matrix4x4 = System.Numerics.Matrix4x4;
 using LaneRush.Desktop.Rendering;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
@@ -7,6 +5,8 @@ using BoundingBox = Microsoft.Xna.Framework.BoundingBox;
 using BoundingFrustum = Microsoft.Xna.Framework.BoundingFrustum;
 using ContainmentType = Microsoft.Xna.Framework.ContainmentType;
 using Matrix = Microsoft.Xna.Framework.Matrix;
+using Matrix4x4 = System.Numerics.Matrix4x4;
+using Vector3 = System.Numerics.Vector3;
 
 namespace LaneRush.Bench;
 

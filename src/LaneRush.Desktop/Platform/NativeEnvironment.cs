@@ -18,6 +18,7 @@ internal static class NativeEnvironment
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
 
-    [DllImport("libc", CharSet = CharSet.Ansi)]
-    private static extern int setenv(string name, string value, int overwrite);
+    // The C library takes UTF-8 bytes; a character UTF-8 cannot carry fails the call instead of a best-fit guess.
+    [DllImport("libc", BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 }

@@ -48,7 +48,7 @@ public sealed class SdlClipboard : IClipboard
         _log.Warning("Clipboard: the system clipboard is not reachable (" + why + "); copies are kept in the game only.");
     }
 
-    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int SDL_SetClipboardText([MarshalAs(UnmanagedType.LPUTF8Str)] string text);
 
     [DllImport(Library, EntryPoint = "SDL_GetError", CallingConvention = CallingConvention.Cdecl)]

@@ -1,10 +1,10 @@
 using LaneRush.Engine.Rendering;
+using NMatrix = System.Numerics.Matrix4x4;
+using NVector3 = System.Numerics.Vector3;
 using XMatrix = Microsoft.Xna.Framework.Matrix;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
 using XVector3 = Microsoft.Xna.Framework.Vector3;
 using XVector4 = Microsoft.Xna.Framework.Vector4;
-using NMatrix = System.Numerics.Matrix4x4;
-using NVector3 = System.Numerics.Vector3;
 
 namespace LaneRush.Desktop.Rendering;
 

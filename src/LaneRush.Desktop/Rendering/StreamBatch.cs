@@ -1,7 +1,7 @@
-using LaneRush.Engine.Rendering;
-using Microsoft.Xna.Framework.Graphics;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using LaneRush.Engine.Rendering;
+using Microsoft.Xna.Framework.Graphics;
 using Color = LaneRush.Engine.Rendering.Color;
 
 namespace LaneRush.Desktop.Rendering;

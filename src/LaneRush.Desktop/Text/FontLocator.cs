@@ -43,7 +43,11 @@ internal static class FontLocator
         string.Equals(Environment.GetEnvironmentVariable("LANERUSH_FONT"), "builtin", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Path of a regular or bold sans font, or null when none is found.</summary>
-    public static string? Find(bool bold) => Candidates(bold).FirstOrDefault();
+    public static string? Find(bool bold)
+    {
+        var found = Candidates(bold);
+        return found.Count > 0 ? found[0] : null;
+    }
 
     /// <summary>
     /// Regular or bold sans font files in the order to try them: the shipped one, fontconfig's choice, then the known

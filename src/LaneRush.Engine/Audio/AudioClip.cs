@@ -29,7 +29,7 @@ public sealed class AudioClip
     /// <summary>A silent clip of <paramref name="lengthSamples"/> samples per channel, to be filled with <see cref="SetData"/>.</summary>
     public static AudioClip Create(string name, int lengthSamples, int channels, int frequency, bool stream = false)
     {
-        if (lengthSamples < 0) throw new ArgumentOutOfRangeException(nameof(lengthSamples));
+        ArgumentOutOfRangeException.ThrowIfNegative(lengthSamples);
         return new AudioClip(name, new float[lengthSamples * channels], channels, frequency);
     }
 

@@ -78,7 +78,7 @@ public sealed class TweenSequence : Tween
 
     private bool CanEdit(Tween tween)
     {
-        if (tween == null) throw new ArgumentNullException(nameof(tween));
+        ArgumentNullException.ThrowIfNull(tween);
         if (Started) { Debug.LogWarning("A tween sequence cannot be changed once it has started."); return false; }
         if (tween == this || tween.Parent != null || tween.Killed || tween.Started)
         {

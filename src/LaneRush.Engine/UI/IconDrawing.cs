@@ -130,7 +130,7 @@ public sealed class IconDrawing
     /// </summary>
     public byte[] Rasterize(int size)
     {
-        if (size < 1) throw new ArgumentOutOfRangeException(nameof(size));
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
         var rgba = new byte[size * size * 4];
         float unitsPerPixel = 100f / size;
         float pixelsPerUnit = size / 100f;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Timing;
 using LaneRush.Game.Platform.Services.AdNetworks.Direct;
@@ -253,7 +254,7 @@ public sealed partial class AdsManager
 
     private void RegisterEventHandlers(OrbitAppOpenAd ad)
     {
-        ad.OnAdPaid += value => Debug.Log(string.Format("App open ad paid {0} {1}.", value.Value, value.CurrencyCode));
+        ad.OnAdPaid += value => Debug.Log(string.Format(CultureInfo.InvariantCulture, "App open ad paid {0} {1}.", value.Value, value.CurrencyCode));
         ad.OnAdFullScreenContentClosed += () =>
         {
             ResetTime();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
@@ -289,7 +290,8 @@ public sealed partial class AdsManager
         var text = Remote("autoad2");
         if (text != "0")
         {
-            RemoteNumbers.TryParseSeconds(text, out adDelaygameplay);
+            // Text that is not a number counts 0 seconds, as in GetAutoAdTime.
+            _ = RemoteNumbers.TryParseSeconds(text, out adDelaygameplay);
             showTimegameplay = adDelaygameplay;
         }
         else
@@ -320,7 +322,7 @@ public sealed partial class AdsManager
         showTimegameplay -= Time.deltaTime;
         if (showTimegameplay > 5) return;
         Show(AutoAdTimerparent);
-        if (AutoAdTimer != null) AutoAdTimer.text = ((int)showTimegameplay).ToString();
+        if (AutoAdTimer != null) AutoAdTimer.text = ((int)showTimegameplay).ToString(CultureInfo.InvariantCulture);
         if (showTimegameplay > 0 || noAutoAd) return;
         StartCoroutine(ShowInterstitial(6, 0));
         Hide(AutoAdTimerparent);
@@ -491,7 +493,7 @@ public sealed partial class AdsManager
 
     private void RegisterEventHandlers(OrbitInterstitialAd ad)
     {
-        ad.OnAdPaid += value => Debug.Log(string.Format("Interstitial ad paid {0} {1}.", value.Value, value.CurrencyCode));
+        ad.OnAdPaid += value => Debug.Log(string.Format(CultureInfo.InvariantCulture, "Interstitial ad paid {0} {1}.", value.Value, value.CurrencyCode));
         ad.OnAdFullScreenContentClosed += () =>
         {
             StartCoroutine(AllowAppswitch());

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
@@ -57,7 +58,7 @@ public sealed partial class AdsManager
             rewardedAd.Show(reward =>
             {
                 userEarnedReward();
-                Debug.Log(string.Format("Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, "Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
             });
         }
         StartCoroutine(LoadOrbitReward());
@@ -183,7 +184,7 @@ public sealed partial class AdsManager
 
     private void RegisterEventHandlers(OrbitRewardedAd ad)
     {
-        ad.OnAdPaid += value => Debug.Log(string.Format("Rewarded ad paid {0} {1}.", value.Value, value.CurrencyCode));
+        ad.OnAdPaid += value => Debug.Log(string.Format(CultureInfo.InvariantCulture, "Rewarded ad paid {0} {1}.", value.Value, value.CurrencyCode));
         ad.OnAdFullScreenContentClosed += () =>
         {
             ResetTime();

@@ -1,5 +1,5 @@
-using LaneRush.Engine.Core;
 using LaneRush.Engine.Audio;
+using LaneRush.Engine.Core;
 using LaneRush.Game.Platform.VehiclePhysics;
 
 namespace LaneRush.Game.Audio;

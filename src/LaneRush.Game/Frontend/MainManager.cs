@@ -478,12 +478,12 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
 
     // ---- focus ----
 
-    protected override void OnApplicationFocus(bool focus)
+    protected override void OnApplicationFocus(bool hasFocus)
     {
-        SoundAndMusicParent?.SetActive(focus);
+        SoundAndMusicParent?.SetActive(hasFocus);
         foreach (var c in AllCanvas)
-            if (c != null) c.enabled = focus;
-        BlackImage?.SetActive(!focus);
-        if (MainCam != null) MainCam.farClipPlane = focus ? 1000f : 30f;
+            if (c != null) c.enabled = hasFocus;
+        BlackImage?.SetActive(!hasFocus);
+        if (MainCam != null) MainCam.farClipPlane = hasFocus ? 1000f : 30f;
     }
 }

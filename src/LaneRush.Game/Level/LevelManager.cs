@@ -10,8 +10,8 @@ using LaneRush.Engine.Tweening;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
 using LaneRush.Game.Analytics;
-using LaneRush.Game.State;
 using LaneRush.Game.Content;
+using LaneRush.Game.State;
 
 namespace LaneRush.Game.Level;
 
@@ -1123,6 +1123,6 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         Tweens.To(() => t.localScale, v => t.localScale = v, new Vector3(scale), seconds).SetTarget(t);
     }
 
-    private static Tween FadeTo(Image image, float alpha, float seconds) =>
+    private static FloatTween FadeTo(Image image, float alpha, float seconds) =>
         Tweens.To(() => image.color.a, a => image.SetAlpha(a), alpha, seconds).SetTarget(image);
 }

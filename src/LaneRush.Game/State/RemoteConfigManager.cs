@@ -1,3 +1,4 @@
+using System.Globalization;
 using LaneRush.Engine.Core;
 using LaneRush.Game.Platform.Services;
 using LaneRush.Game.Platform.Services.RemoteConfig;
@@ -82,14 +83,14 @@ public sealed class RemoteConfigManager : Behaviour
         var info = service.Info;
         if (info.LastFetchStatus != LastFetchStatus.Success)
         {
-            Debug.LogError(string.Format("{0} was unsuccessful\n{1}: {2}", "FetchComplete", "LastFetchStatus", info.LastFetchStatus));
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "{0} was unsuccessful\n{1}: {2}", "FetchComplete", "LastFetchStatus", info.LastFetchStatus));
             DefaultRemote();
             return;
         }
         service.ActivateAsync().ContinueWithOnMainThread(_ =>
         {
             if (IsDestroyed) return;
-            Debug.Log(string.Format("Remote data loaded and ready for use. Last fetch time {0}.", info.FetchTime));
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready for use. Last fetch time {0}.", info.FetchTime));
             foreach (var key in RemoteConfigDefaults.Keys) this[key] = service.GetValue(key).StringValue;
             foreach (var (key, value) in service.AllValues)
             {

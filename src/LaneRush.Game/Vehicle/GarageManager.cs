@@ -3,9 +3,9 @@ using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
 using LaneRush.Game.Analytics;
+using LaneRush.Game.Content;
 using LaneRush.Game.State;
 using LaneRush.Game.Vehicle.Garage;
-using LaneRush.Game.Content;
 
 namespace LaneRush.Game.Vehicle;
 

@@ -47,7 +47,7 @@ public sealed class FontLoadingTests : IDisposable
 
         Assert.Null(FontSet.LoadFirst(damaged.Concat(damaged), failed, _owned));
         Assert.Equal(damaged.Count, failed.Count);
-        Assert.All(damaged, d => Assert.Single(failed, f => f.StartsWith(d + " (")));
+        Assert.All(damaged, d => Assert.Single(failed, f => f.StartsWith(d + " (", StringComparison.Ordinal)));
 
         if (real == null) return;
         var good = Write("good.ttf", real);

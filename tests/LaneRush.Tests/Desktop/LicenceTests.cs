@@ -23,8 +23,8 @@ public class LicenceTests
         Assert.True(missing.Count == 0, "not in licenses/README.md: " + string.Join(", ", missing));
 
         // Every licence text the table points at is in the folder.
-        foreach (var line in notes.Split('\n').Where(l => l.StartsWith("| ") && l.Contains(".txt")))
-            foreach (var file in line.Split('|')[^2].Split(',').Select(f => f.Trim()).Where(f => f.EndsWith(".txt")))
+        foreach (var line in notes.Split('\n').Where(l => l.StartsWith("| ", StringComparison.Ordinal) && l.Contains(".txt")))
+            foreach (var file in line.Split('|')[^2].Split(',').Select(f => f.Trim()).Where(f => f.EndsWith(".txt", StringComparison.Ordinal)))
                 Assert.True(File.Exists(Path.Combine(root, "licenses", file)), file);
     }
 

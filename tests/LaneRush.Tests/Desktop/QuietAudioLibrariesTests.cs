@@ -5,8 +5,8 @@ namespace LaneRush.Tests.Desktop;
 
 public class QuietAudioLibrariesTests
 {
-    [DllImport("libasound.so.2")]
-    private static extern int snd_pcm_open(out IntPtr pcm, string name, int stream, int mode);
+    [DllImport("libasound.so.2", BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int snd_pcm_open(out IntPtr pcm, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, int stream, int mode);
 
     [Fact]
     public void Alsa_errors_reach_our_handler_instead_of_standard_error()

@@ -45,8 +45,8 @@ public class WindowIdentityTests
         Assert.Equal(new[] { 16, 24, 32, 48, 64, 128, 256 }, sizes);
     }
 
-    [DllImport("libc")]
-    private static extern IntPtr getenv(string name);
+    [DllImport("libc", BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern IntPtr getenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
     [Fact]
     public void A_default_reaches_the_native_environment_and_never_overrides_the_users_choice()

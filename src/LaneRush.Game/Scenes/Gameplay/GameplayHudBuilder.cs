@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
@@ -53,7 +54,7 @@ public static class GameplayHudBuilder
         var heart = UIFactory.Icon("HeartIcon", hearts, GameIcons.Heart, Red);
         UIFactory.SetRect(heart, AnchorPreset.MiddleLeft, new Vector2(26f, 0f), new Vector2(54f, 54f));
         Label("LivesCaption", hearts, "LIVES", 32f, new Vector2(-10f, 0f), new Vector2(140f, 60f), UIPalette.MutedText, TextAnchor.MiddleLeft, true);
-        lm.HealtAmountText = Label("HealtAmountText", hearts, PlayerHealth.StartingLives.ToString(), 46f, new Vector2(100f, 0f),
+        lm.HealtAmountText = Label("HealtAmountText", hearts, PlayerHealth.StartingLives.ToString(CultureInfo.InvariantCulture), 46f, new Vector2(100f, 0f),
             new Vector2(110f, 64f), UIPalette.Text, TextAnchor.MiddleRight, true);
         lm.HeartsIndicator = hearts.gameObject;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
+using LaneRush.Game.Content;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Level;
 using static LaneRush.Game.Scenes.Gameplay.GameplayUi;
-using LaneRush.Game.Content;
 
 namespace LaneRush.Game.Scenes.Gameplay;
 

@@ -4,16 +4,16 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
-using LaneRush.Game.Frontend;
 using LaneRush.Game.Audio;
+using LaneRush.Game.Content;
 using LaneRush.Game.Content.Models;
+using LaneRush.Game.Frontend;
 using LaneRush.Game.Platform.VehiclePhysics;
 using LaneRush.Game.Rewards;
 using LaneRush.Game.Vehicle;
 using LaneRush.Game.World;
 using LaneRush.Game.World.Stars;
 using static LaneRush.Game.Scenes.Gameplay.GameplayUi;
-using LaneRush.Game.Content;
 
 namespace LaneRush.Game.Scenes.Gameplay;
 
@@ -277,13 +277,14 @@ public static class GameplayVehicleBuilder
         var options = parts.PauseOptions;
         Label("ControlsTitle", options, "CONTROLS", 28f, new Vector2(-330f, 62f), new Vector2(280f, 40f), UIPalette.MutedText);
         string[] schemes = { "ARROWS", "TILT", "WHEEL" };
+        string[] checkNames = { "ArrowCheck", "TiltCheck", "SteeringCheck" };
         var checks = new GameObject[3];
         for (int s = 0; s < 3; s++)
         {
             int scheme = s;
             var b = Button("SetControls" + s, options, schemes[s], new Vector2(-430f + s * 150f, 0f), new Vector2(140f, 76f), Grey,
                 () => cm.SetControls(scheme), 28f);
-            var check = UIFactory.Image(new[] { "ArrowCheck", "TiltCheck", "SteeringCheck" }[s], b, Gold, ImageShape.Circle);
+            var check = UIFactory.Image(checkNames[s], b, Gold, ImageShape.Circle);
             check.raycastTarget = false;
             UIFactory.SetRect(check, AnchorPreset.TopRight, new Vector2(6f, 6f), new Vector2(24f, 24f));
             check.gameObject.SetActive(false);

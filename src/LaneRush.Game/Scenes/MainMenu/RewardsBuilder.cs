@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
@@ -241,7 +242,7 @@ public static class RewardsBuilder
         var paidLabel = paid.GetComponentInChildren<Text>()!;
         UIFactory.Stretch(paidLabel, 30f, 0f, 200f, 0f);
         MenuStyle.Coin("Coin", paid, new Vector2(110f, 0f), 56f);
-        MenuStyle.Label("Cost", paid, FortuneWheelManager.PaidTurnCost.ToString(), 46f, new Vector2(190f, 0f), new Vector2(120f, 80f)).bold = true;
+        MenuStyle.Label("Cost", paid, FortuneWheelManager.PaidTurnCost.ToString(CultureInfo.InvariantCulture), 46f, new Vector2(190f, 0f), new Vector2(120f, 80f)).bold = true;
         paid.onClick.AddListener(wheel.TurnWheelButtonClick);
         paid.gameObject.SetActive(false);
         wheel.PaidTurnButton = paid;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
+using LaneRush.Game.Content.Cars;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Frontend;
 using LaneRush.Game.Platform.Highway;
-using LaneRush.Game.Content.Cars;
 
 namespace LaneRush.Game.Scenes.Splash;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using LaneRush.Engine.Core;
 
 namespace LaneRush.Game.World;
@@ -26,7 +27,7 @@ public sealed class FrameRateMonitor : Behaviour
     /// <summary>The measured frame rate (0 until a first window has passed).</summary>
     public float framerate { get; private set; }
 
-    public string qualityName => qualityLevel >= 0 && qualityLevel < qualityLevels.Length ? qualityLevels[qualityLevel] : qualityLevel.ToString();
+    public string qualityName => qualityLevel >= 0 && qualityLevel < qualityLevels.Length ? qualityLevels[qualityLevel] : qualityLevel.ToString(CultureInfo.InvariantCulture);
 
     protected override void Awake() => instance = this;
 

@@ -26,5 +26,9 @@ public abstract class EngineTestBase : IDisposable
 
     protected void StepSeconds(double seconds, double dt = Frame) => Step((int)Math.Round(seconds / dt), dt);
 
-    public void Dispose() => Rt.Dispose();
+    public void Dispose()
+    {
+        Rt.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using LaneRush.Engine.Core;
 
 namespace LaneRush.Tests.Engine.Core;
@@ -26,7 +27,7 @@ public sealed class LogTests : IDisposable
         Assert.EndsWith("line 199 " + new string('x', 60), last[^1]);
         // No line is lost at the switch: the previous file ends just before the current one starts.
         var before = File.ReadAllLines(LogFile(Log.PreviousFileName));
-        static int Number(string line) => int.Parse(line.Substring(line.IndexOf("line ", StringComparison.Ordinal) + 5, 3));
+        static int Number(string line) => int.Parse(line.AsSpan(line.IndexOf("line ", StringComparison.Ordinal) + 5, 3), CultureInfo.InvariantCulture);
         int firstHere = Number(last[0]), lastThere = Number(before[^1]);
         Assert.Equal(lastThere + 1, firstHere);
     }

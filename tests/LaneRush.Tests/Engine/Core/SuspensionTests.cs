@@ -2,12 +2,12 @@ using System.Collections;
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Inputs;
-using GameInput = LaneRush.Engine.Inputs.Input;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Timing;
 using LaneRush.Engine.Tweening;
 using LaneRush.Engine.UI;
 using LaneRush.Tests.Engine.UI;
+using GameInput = LaneRush.Engine.Inputs.Input;
 
 namespace LaneRush.Tests.Engine.Core;
 

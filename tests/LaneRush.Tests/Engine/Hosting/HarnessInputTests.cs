@@ -51,7 +51,11 @@ public class HarnessInputTests : IDisposable
         new GameObject("Recorder").AddComponent<Recorder>().pad = events;
     }), 5, new GameHarnessOptions { MemoryStore = true });
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        _game.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     private Recorder Rec => _game.Find("Recorder")!.GetComponent<Recorder>()!;
 

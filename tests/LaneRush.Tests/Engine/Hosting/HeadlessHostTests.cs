@@ -25,13 +25,14 @@ public class HeadlessHostTests : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
     }
 
-    private HostGame Game(bool quitting = false) => new("test.game", (rt, _) =>
+    private HostGame Game(bool quitting = false) => new("test.game", (rt, context) =>
     {
-        rt.Scenes.Register(1, "One", _ =>
+        rt.Scenes.Register(1, "One", scene =>
         {
-            new GameObject("Thing");
+            _ = new GameObject("Thing");
             if (quitting) new GameObject("Quitter").AddComponent<QuitLater>();
         });
         rt.FrameStarting += () => _frames = rt.Time.frameCount;

@@ -19,7 +19,11 @@ public class ScriptRunnerTests : IDisposable
         new GameObject("Hidden").SetActive(false);
     }), 3, new GameHarnessOptions { MemoryStore = true });
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        _game.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     private int Updates => _game.Find("Counter")!.GetComponent<FrameCounter>()!.Updates;
 
@@ -150,7 +154,7 @@ public class ScriptRunnerTests : IDisposable
     [Fact]
     public void SceneStepLoadsTheSceneBeforeTheNextStep()
     {
-        _game.Runtime.Scenes.Register(4, "Other", _ => new GameObject("OnlyInFour"));
+        _game.Runtime.Scenes.Register(4, "Other", scene => _ = new GameObject("OnlyInFour"));
         var r = _game.RunScript("scene 4\nexpect-visible OnlyInFour\nexpect-hidden Counter");
         Assert.Equal(ScriptExitCodes.StepFailed, r.ExitCode); // Counter is gone with scene 3, not merely hidden
         Assert.Contains("line 3", r.Message);

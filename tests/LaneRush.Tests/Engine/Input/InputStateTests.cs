@@ -1,7 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Inputs;
-using GameInput = LaneRush.Engine.Inputs.Input;
 using LaneRush.Tests.Engine.Core;
+using GameInput = LaneRush.Engine.Inputs.Input;
 
 namespace LaneRush.Tests.Engine.Input;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LaneRush.Engine.UI;
 
@@ -111,7 +112,7 @@ public class ControlTests : UITestBase
         for (int i = 0; i < 20; i++)
         {
             int k = i;
-            var b = UIFactory.Button("Level" + (i + 1), content, (i + 1).ToString());
+            var b = UIFactory.Button("Level" + (i + 1), content, (i + 1).ToString(CultureInfo.InvariantCulture));
             b.rectTransform!.sizeDelta = new Vector2(400, 100); // 2000 units of content in a 600 unit view
             b.onClick.AddListener(() => clicked = k);
             buttons.Add(b);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
@@ -110,7 +111,7 @@ public class DrawAndQueryTests : UITestBase
         var canvas = UIFactory.CreateCanvas("C");
         var content = UIFactory.ScrollView("List", canvas);
         UIFactory.AddLayout(content, LayoutType.Grid).constraintCount = 5;
-        for (int i = 0; i < 30; i++) UIFactory.Button("Level" + i, content, i.ToString());
+        for (int i = 0; i < 30; i++) UIFactory.Button("Level" + i, content, i.ToString(CultureInfo.InvariantCulture));
         UIFactory.Slider("S", canvas, 0, 10, 5);
         UIFactory.Toggle("T", canvas, "t");
         var group = UIFactory.Panel("G", canvas, UIPalette.Overlay);

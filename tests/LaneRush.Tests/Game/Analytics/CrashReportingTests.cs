@@ -114,7 +114,7 @@ public class CrashReportingTests
         var reporter = StartReporting(install);
         Assert.False(reporter.ReportUncaughtExceptionsAsFatal);
         Assert.True(install.Rt.Log.Contains("Could not resolve all crash reporter dependencies: UnavailableOther"));
-        Assert.Null(reporter.Record(new Exception("x"), "test"));
+        Assert.Null(reporter.Record(new InvalidOperationException("x"), "test"));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
-using LaneRush.Game.Content.Cars;
+using System.Globalization;
 using LaneRush.Engine.Audio;
 using LaneRush.Game.Audio;
+using LaneRush.Game.Content.Cars;
 using LaneRush.Game.Content.Models;
 
 namespace LaneRush.Tests.Game.Audio;
@@ -99,7 +100,7 @@ public class GameSoundClipTests
         "wind" => [DrivingSounds.WindLoop],
         "scrape-loop" => [DrivingSounds.ScrapeLoop],
         "nitro-loop" => [GameSounds.NitroLoop],
-        _ when name.StartsWith("engine-") => EngineLoops(int.Parse(name[7..])),
+        _ when name.StartsWith("engine-", StringComparison.Ordinal) => EngineLoops(int.Parse(name[7..], CultureInfo.InvariantCulture)),
         _ => throw new ArgumentException(name),
     };
 

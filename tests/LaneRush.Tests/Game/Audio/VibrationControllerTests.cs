@@ -28,7 +28,11 @@ public class VibrationControllerTests : IDisposable
         _car = car;
     }
 
-    public void Dispose() => _rt.Dispose();
+    public void Dispose()
+    {
+        _rt.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     private static VibrationController MakeController(string name)
     {

@@ -1,8 +1,8 @@
 using System.Numerics;
-using LaneRush.Game.Content.Cars;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Rendering;
+using LaneRush.Game.Content.Cars;
 using LaneRush.Game.Content.Models;
 using LaneRush.Tests.Game.Platform;
 

@@ -1,8 +1,8 @@
-using LaneRush.Game.Content.Cars;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
+using LaneRush.Game.Content.Cars;
 using LaneRush.Game.Vehicle;
 using LaneRush.Game.Vehicle.Garage;
 

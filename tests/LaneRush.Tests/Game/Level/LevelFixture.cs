@@ -104,5 +104,9 @@ public abstract class LevelFixture : IDisposable
 
     protected static int Pref(string key, int fallback = 0) => PlayerPrefs.GetInt(key, fallback);
 
-    public void Dispose() => Rt.Dispose();
+    public void Dispose()
+    {
+        Rt.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

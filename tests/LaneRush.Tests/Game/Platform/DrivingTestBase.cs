@@ -53,7 +53,11 @@ public abstract class DrivingTestBase : IDisposable
         return go;
     }
 
-    public void Dispose() => Rt.Dispose();
+    public void Dispose()
+    {
+        Rt.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }
 
 /// <summary>Moves a kinematic body forward at a steady speed.</summary>

@@ -9,7 +9,11 @@ public class FreeDriveRunTests : IDisposable
 {
     private readonly Runtime _rt = new(new RuntimeOptions { RethrowExceptions = true, Seed = 3 });
 
-    public void Dispose() => _rt.Dispose();
+    public void Dispose()
+    {
+        _rt.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Fact]
     public void Five_minutes_on_autopilot_no_traffic_touches_traffic_and_the_pool_never_changes()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using LaneRush.Engine.Core;
 using LaneRush.Game.Ads;
 using LaneRush.Game.Rewards;
@@ -85,7 +86,7 @@ public sealed class FortuneWheelManagerTests : IDisposable
     public void A_paid_spin_costs_exactly_500_coins_and_is_ignored_below_that(int coins, bool spins, int after, string delta)
     {
         _f.Prefs.SetInt("Freeturn", 1);
-        _f.Prefs.SetString("LastFreeTurnTimeTicks", WheelFixture.Start.Ticks.ToString());
+        _f.Prefs.SetString("LastFreeTurnTimeTicks", WheelFixture.Start.Ticks.ToString(CultureInfo.InvariantCulture));
         _f.Boot([1], w => { w.TimerMaxHours = 1; w.TimerMaxSeconds = 0; });
         _f.Coins = coins;
         _f.Step();
@@ -99,7 +100,7 @@ public sealed class FortuneWheelManagerTests : IDisposable
         _f.Step();
         Assert.False(W.PaidTurnButton.interactable);
         Assert.Equal(0.5f, W.PaidTurnButton.targetGraphic!.color.a);
-        Assert.Equal(after.ToString(), W.CurrentCoinsText!.text);
+        Assert.Equal(after.ToString(CultureInfo.InvariantCulture), W.CurrentCoinsText!.text);
         _f.StepSeconds(4.2);
         Assert.True(W.PaidTurnButton.interactable);
         Assert.Equal(after + 100, _f.Coins);
@@ -167,13 +168,13 @@ public sealed class FortuneWheelManagerTests : IDisposable
     {
         // Fresh install: no "Freeturn", so the first spin is free; the stored time is written at start.
         Assert.True(W._isFreeTurnAvailable);
-        Assert.Equal(WheelFixture.Start.Ticks.ToString(), _f.Prefs.GetString("LastFreeTurnTimeTicks", ""));
+        Assert.Equal(WheelFixture.Start.Ticks.ToString(CultureInfo.InvariantCulture), _f.Prefs.GetString("LastFreeTurnTimeTicks", ""));
         _f.Step();
         Assert.True(W.FreeTurnButton!.gameObject.activeSelf && W.FreeTurnButton.interactable);
         _f.Clock.Advance(TimeSpan.FromMinutes(3));
         W.TurnWheelButtonClick();
         Assert.Equal(1, _f.Prefs.GetInt("Freeturn", -1));
-        Assert.Equal((WheelFixture.Start + TimeSpan.FromMinutes(3)).Ticks.ToString(), _f.Prefs.GetString("LastFreeTurnTimeTicks", ""));
+        Assert.Equal((WheelFixture.Start + TimeSpan.FromMinutes(3)).Ticks.ToString(CultureInfo.InvariantCulture), _f.Prefs.GetString("LastFreeTurnTimeTicks", ""));
         Assert.Equal(0, _f.Coins);
         _f.StepSeconds(4.2);
 

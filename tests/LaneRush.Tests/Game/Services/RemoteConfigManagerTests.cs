@@ -20,7 +20,11 @@ public class RemoteConfigManagerTests : IDisposable
         _config = RemoteConfigManager.instance!;
     }
 
-    public void Dispose() => _rt.Dispose();
+    public void Dispose()
+    {
+        _rt.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     private void Frame()
     {

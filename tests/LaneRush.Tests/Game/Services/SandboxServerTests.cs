@@ -25,6 +25,7 @@ public class SandboxServerTests : IDisposable
     {
         _server.Dispose();
         Directory.Delete(_dir, true);
+        GC.SuppressFinalize(this);
     }
 
     private string ConfigFile => Path.Combine(_dir, SandboxRemoteConfigSource.FileName);

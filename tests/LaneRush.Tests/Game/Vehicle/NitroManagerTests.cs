@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
@@ -95,7 +96,7 @@ public sealed class NitroManagerTests : DrivingTestBase, IDisposable
     {
         Build(coins, charges);
         Assert.Equal(expected, Markers);
-        Assert.Equal(charges.ToString(), _nm.nitroIndexText!.text);
+        Assert.Equal(charges.ToString(CultureInfo.InvariantCulture), _nm.nitroIndexText!.text);
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
+using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
 using LaneRush.Game.Scenes.Gameplay;
-using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.World;
 using LaneRush.Tests.Game.Platform;
 

@@ -35,5 +35,9 @@ public abstract class WorldFixture : IDisposable
     protected bool Logged(string line) => Rt.Log.Messages.Any(m => m.text == line);
     protected int LoggedCount(string line) => Rt.Log.Messages.Count(m => m.text == line);
 
-    public void Dispose() => Rt.Dispose();
+    public void Dispose()
+    {
+        Rt.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

@@ -1,6 +1,6 @@
 using LaneRush.Engine.Core;
-using LaneRush.Engine.UI;
 using LaneRush.Engine.Hosting;
+using LaneRush.Engine.UI;
 using LaneRush.Game;
 using LaneRush.Game.Ads;
 using LaneRush.Game.Platform.Services;

@@ -16,6 +16,7 @@ public class GameStartAnalyticsTests : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
     }
 
     private Runtime Boot()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using LaneRush.Engine.Hosting;
 using LaneRush.Engine.Inputs;
@@ -35,10 +36,10 @@ public class LevelRunAnalyticsTests
         Assert.All(records, r => Assert.True(DateTime.TryParse(r.GetProperty("time").GetString(), out _)));
         string[] levelProgressions = records
             .Where(r => r.GetProperty("kind").GetString() == AnalyticsRecord.Progression
-                        && r.GetProperty("part").GetString()!.StartsWith("Level_"))
+                        && r.GetProperty("part").GetString()!.StartsWith("Level_", StringComparison.Ordinal))
             .Select(r => $"{r.GetProperty("name").GetString()} {r.GetProperty("part").GetString()} {r.GetProperty("status").GetString()}")
             .ToArray();
-        Assert.Equal(expected.Select(e => string.Format(e, v)), levelProgressions);
+        Assert.Equal(expected.Select(e => string.Format(CultureInfo.InvariantCulture, e, v)), levelProgressions);
         Assert.Single(records, r => r.GetProperty("kind").GetString() == AnalyticsRecord.Design
                                     && r.GetProperty("name").GetString() == "GamePlay_V" + v);
     }

@@ -12,6 +12,7 @@ public class CorruptPreferencesTests : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
     }
 
     [Fact]
@@ -28,7 +29,7 @@ public class CorruptPreferencesTests : IDisposable
         using var game = new GameHarness(DemoScene.Register, DemoScene.BuildIndex, new GameHarnessOptions { DataDirectory = _dir });
         Assert.Equal(1, game.Log.Count("was corrupt; moved it aside"));
         Assert.False(game.HasKey(DemoPanel.ClicksKey));
-        var aside = Directory.GetFiles(_dir).Where(f => Path.GetFileName(f) != "prefs.db" && Path.GetFileName(f).StartsWith("prefs.db", StringComparison.Ordinal) && !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToArray();
+        var aside = Directory.GetFiles(_dir).Where(f => Path.GetFileName(f) != "prefs.db" && Path.GetFileName(f).StartsWith("prefs.db", StringComparison.Ordinal) && !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).ToArray();
         Assert.Equal(garbage, File.ReadAllBytes(Assert.Single(aside)));
 
         // The fresh store works and keeps what is written.

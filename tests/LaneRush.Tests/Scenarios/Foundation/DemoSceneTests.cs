@@ -14,7 +14,11 @@ public class DemoSceneTests : IDisposable
 {
     private readonly GameHarness _game = new(DemoScene.Register, DemoScene.BuildIndex);
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        _game.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     private string LabelText => _game.Find("DemoLabel")!.GetComponent<Text>()!.text;
 

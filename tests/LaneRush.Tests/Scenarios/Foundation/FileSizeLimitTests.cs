@@ -17,6 +17,7 @@ public class FileSizeLimitTests : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Hosting;
 using Microsoft.Data.Sqlite;
@@ -18,6 +19,7 @@ public class PreferenceKillTests : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
     }
 
     private Process StartGame(string dataDir, string scriptText, string name) => GameProcess.Start(_dir, dataDir, scriptText, name);
@@ -91,7 +93,7 @@ public class PreferenceKillTests : IDisposable
         {
             using var cmd = reader.CreateCommand();
             cmd.CommandText = "SELECT count(*) FROM kv WHERE key IN ('Coins', 'UnlockedLevels', 'levelCompleted');";
-            return Convert.ToInt32(cmd.ExecuteScalar());
+            return Convert.ToInt32(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
         }
         catch (SqliteException) { return 0; } // not made yet, or busy for a moment
     }

@@ -15,6 +15,7 @@ public class SecondInstanceTests : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
     }
 
     private Process StartGame(string script, string name) => GameProcess.Start(_dir, DataDir, script, name);

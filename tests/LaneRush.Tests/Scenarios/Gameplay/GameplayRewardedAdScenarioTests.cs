@@ -1,5 +1,7 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Hosting;
+using LaneRush.Engine.Inputs;
+using LaneRush.Engine.UI;
 using LaneRush.Game;
 using LaneRush.Game.Ads;
 using LaneRush.Game.Level;
@@ -10,8 +12,6 @@ using LaneRush.Game.Platform.Services.AdNetworks.Direct;
 using LaneRush.Game.Platform.Services.AdNetworks.Mediation;
 using LaneRush.Game.Platform.Services.Sandbox;
 using LaneRush.Game.State;
-using LaneRush.Engine.Inputs;
-using LaneRush.Engine.UI;
 
 namespace LaneRush.Tests.Scenarios.Gameplay;
 

@@ -121,7 +121,7 @@ public sealed class CrashReporter
 
     private void OnRuntimeException(Exception e) => Record(e, "game code");
     private void OnDomainException(object? sender, UnhandledExceptionEventArgs args) =>
-        Record(args.ExceptionObject as Exception ?? new Exception(args.ExceptionObject?.ToString()), args.IsTerminating ? "thread (terminating)" : "thread");
+        Record(args.ExceptionObject as Exception ?? new RuntimeWrappedException(args.ExceptionObject), args.IsTerminating ? "thread (terminating)" : "thread");
     private void OnUnobservedTask(object? sender, UnobservedTaskExceptionEventArgs args) => Record(args.Exception, "unobserved task");
 
     /// <summary>Writes a report of <paramref name="e"/> now (also what the handlers call). Returns the file or null.</summary>
