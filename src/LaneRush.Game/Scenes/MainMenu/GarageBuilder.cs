@@ -3,13 +3,13 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
+using LaneRush.Game.Content;
+using LaneRush.Game.Content.Cars;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Frontend;
 using LaneRush.Game.Vehicle;
 using LaneRush.Game.Vehicle.Garage;
 using LaneRush.Game.World;
-using LaneRush.Game.Content;
-using LaneRush.Game.Content.Cars;
 using LaneRush.Game.World.Turntable;
 
 namespace LaneRush.Game.Scenes.MainMenu;
