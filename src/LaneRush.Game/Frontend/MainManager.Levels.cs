@@ -6,6 +6,7 @@ using LaneRush.Engine.Tweening;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
 using LaneRush.Game.Analytics;
+using LaneRush.Game.State;
 
 namespace LaneRush.Game.Frontend;
 
@@ -40,8 +41,8 @@ public sealed partial class MainManager
 
     private void ReadCounters()
     {
-        UnlockedLevels = PlayerPrefs.GetInt(_UNLOCKED_LEVELS_PP, 1);
-        UnlockedLevelstime = PlayerPrefs.GetInt(_UNLOCKED_LEVELSTIME_PP, 1);
+        UnlockedLevels = Profile.Progress(GameMode.Campaign).Unlocked.Value;
+        UnlockedLevelstime = Profile.Progress(GameMode.Time).Unlocked.Value;
     }
 
     /// <summary>Rebuilds both grids from the saved counters, then focuses the current level.</summary>
@@ -104,7 +105,7 @@ public sealed partial class MainManager
         RefreshAfterUnlock(LevelsLocksMode3, UnlockedLevelstime);
         // Endless is always open by now; time opens with the third campaign level or its ad.
         SetModeOpen(Mode2Button, Mode2btn, Mode2Text, true);
-        SetModeOpen(Mode3Button, Mode3btn, Mode3Text, UnlockedLevels > 2 || PlayerPrefs.GetInt("mode3on", 0) == 1);
+        SetModeOpen(Mode3Button, Mode3btn, Mode3Text, UnlockedLevels > 2 || Profile.TimeModeUnlockedByAd.IsOn);
         focusOnCurrentLevel();
         StoreRewardedController.instance?.SetButtons();
     }
@@ -143,8 +144,8 @@ public sealed partial class MainManager
     /// <summary>The mode buttons' lock state at the menu's start, from the progress read then and the ad unlocks.</summary>
     private void SetModeButtonsAtStart()
     {
-        SetModeOpen(Mode2Button, Mode2btn, Mode2Text, CurrentLevel > 1 || PlayerPrefs.GetInt("mode2on", 0) == 1);
-        SetModeOpen(Mode3Button, Mode3btn, Mode3Text, CurrentLevel > 2 || PlayerPrefs.GetInt("mode3on", 0) == 1);
+        SetModeOpen(Mode2Button, Mode2btn, Mode2Text, CurrentLevel > 1 || Profile.EndlessUnlockedByAd.IsOn);
+        SetModeOpen(Mode3Button, Mode3btn, Mode3Text, CurrentLevel > 2 || Profile.TimeModeUnlockedByAd.IsOn);
     }
 
     private static void SetModeOpen(Button? button, GameObject? unlockButton, GameObject? caption, bool open)
@@ -212,21 +213,13 @@ public sealed partial class MainManager
 
     private void OpenNextCampaignLevel()
     {
-        using (PlayerPrefs.Batch())
-        {
-            PlayerPrefs.SetInt(_UNLOCKED_LEVELS_PP, SaturatingMath.Add(PlayerPrefs.GetInt(_UNLOCKED_LEVELS_PP, 1), 1));
-            PlayerPrefs.AddInt("levelCompleted", 1);
-        }
+        Profile.Progress(GameMode.Campaign).UnlockNext();
         UnlockLevelsad();
     }
 
     private void OpenNextTimeLevel()
     {
-        using (PlayerPrefs.Batch())
-        {
-            PlayerPrefs.SetInt(_UNLOCKED_LEVELSTIME_PP, SaturatingMath.Add(PlayerPrefs.GetInt(_UNLOCKED_LEVELSTIME_PP, 1), 1));
-            PlayerPrefs.AddInt("levelCompletedTime", 1);
-        }
+        Profile.Progress(GameMode.Time).UnlockNext();
         UnlockLevelsad();
     }
 
@@ -234,11 +227,12 @@ public sealed partial class MainManager
 
     public void OpenLevel(int level)
     {
-        using (PlayerPrefs.Batch())
+        var profile = Profile;
+        using (profile.Batch())
         {
-            if (Mode1) PlayerPrefs.SetInt(_CURRENT_MODE_PP, 1);
-            else if (Mode1time) PlayerPrefs.SetInt(_CURRENT_MODE_PP, 2);
-            PlayerPrefs.SetInt(_CURRENT_LEVEL_PP, level);
+            if (Mode1) profile.Mode = GameMode.Campaign;
+            else if (Mode1time) profile.Mode = GameMode.Time;
+            profile.CurrentLevel.Value = level;
         }
         LoadingPanel?.SetActive(true);
         LevelsPanel?.SetActive(false);
@@ -249,18 +243,18 @@ public sealed partial class MainManager
 
     public void SelectEnviorenment(int environment)
     {
-        using var batch = PlayerPrefs.Batch();
-        PlayerPrefs.SetInt(_CURRENT_ENVIRONMENT_PP, environment);
+        using var batch = Profile.Batch();
+        Profile.Environment.Value = environment;
         OpenEndless();
     }
 
     public void OpenEndless()
     {
-        using var batch = PlayerPrefs.Batch();
-        int count = SaturatingMath.Add(PlayerPrefs.GetInt("EndlessCount", 0), 1);
-        PlayerPrefs.SetInt("EndlessCount", count);
+        var profile = Profile;
+        using var batch = profile.Batch();
+        int count = profile.FirstRun.EndlessOpenings.Add(1);
         VersionCode.instance?.Endless(count);
-        PlayerPrefs.SetInt(_CURRENT_MODE_PP, 3);
+        profile.Mode = GameMode.Endless;
         StartCoroutine(LoadScene());
         LargeBannerIfPlayedBefore();
         LoadingPanel?.SetActive(true);
@@ -269,7 +263,7 @@ public sealed partial class MainManager
 
     private static void LargeBannerIfPlayedBefore()
     {
-        if (PlayerPrefs.GetInt("IsFirstTimeGamePlay", 0) == 0) return;
+        if (Profile.FirstRun.GameplayStarts.Value == 0) return;
         AdsManager.Instance?.HideSmallBanner();
         AdsManager.Instance?.ShowLargeBanner(1);
     }

@@ -1,6 +1,7 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Game.Ads;
+using LaneRush.Game.State;
 
 namespace LaneRush.Game.Frontend;
 
@@ -8,25 +9,24 @@ namespace LaneRush.Game.Frontend;
 // step shared with the level's offer ("removeAd", paid by the advertising layer).
 public sealed partial class MainManager
 {
-    public const int RemoveAdsTarget = 10;
+    public const int RemoveAdsTarget = PlayerProfile.RemoveAdsTarget;
 
     public void RemoveAdsFor10Reward() => RequestReward(27);
 
     public void _RemoveAdsFor10Reward()
     {
-        using var batch = PlayerPrefs.Batch();
-        int n = SaturatingMath.Add(PlayerPrefs.GetInt("removead", 0), 1);
+        var profile = Profile;
+        using var batch = profile.Batch();
+        int n = profile.WatchRemoveAdsAd(profile.MenuRemoveAdProgress);
         if (AdsUnlockText != null) AdsUnlockText.text = n + "/10";
         Debug.Log("timesWatched is: " + n);
         if (n >= RemoveAdsTarget)
         {
-            PlayerPrefs.SetInt("ADSUNLOCK", 1);
             AdsManager.Instance?.HideSmallBanner();
             AdsManager.Instance?.HideLargeBanner();
             removeadsbtn?.SetActive(false);
             StoreRewardedController.instance?.SetButtons();
         }
-        PlayerPrefs.SetInt("removead", n);
     }
 
     public void showAd_ForRemoveAd() => RequestReward(22);

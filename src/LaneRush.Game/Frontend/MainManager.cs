@@ -27,14 +27,14 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
     private static readonly RuntimeLocal<MainManager?> InstanceSlot = new();
 
     public const string _COINS_PP = SavedState._COINS_PP;
-    public static string _UNLOCKED_LEVELS_PP = "UnlockedLevels";
-    public static string _UNLOCKED_LEVELSTIME_PP = "UnlockedLevelsTime";
-    public static string _CURRENT_LEVEL_PP = "CurrentLevel";
-    public static string _CURRENT_MODE_PP = "CurrentMode";
-    public static string _FIRST_TIME_PP = "FirstTime";
-    public static string _CURRENT_ENVIRONMENT_PP = "CurrentEnvironment";
-    public static string _ACCELRATIONMODE_PP = "AccelerationMode";
-    public static string _VIBRATION_PP = "VIBRATION";
+    public const string _UNLOCKED_LEVELS_PP = SavedState._UNLOCKED_LEVELS_PP;
+    public const string _UNLOCKED_LEVELSTIME_PP = SavedState._UNLOCKED_LEVELS_TIME_PP;
+    public const string _CURRENT_LEVEL_PP = SavedState._CURRENT_LEVEL_PP;
+    public const string _CURRENT_MODE_PP = SavedState._CURRENT_MODE_PP;
+    public const string _FIRST_TIME_PP = SavedState._FIRST_TIME_PP;
+    public const string _CURRENT_ENVIRONMENT_PP = SavedState._CURRENT_ENVIRONMENT_PP;
+    public const string _ACCELRATIONMODE_PP = SavedState._ACCELERATION_MODE_PP;
+    public const string _VIBRATION_PP = SavedState._VIBRATION_PP;
 
     public const string CoinsRewardMessage = "CONGRATULATIONS 100 COINS HAS BEEN REWARDED";
 
@@ -87,6 +87,7 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
     // ---- runtime ----
     public bool isPlayPath;
     private IDisposable? _coinLabel;
+    private static PlayerProfile Profile => PlayerProfile.Current;
 
     protected override void Awake()
     {
@@ -105,12 +106,11 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
     protected override void Start()
     {
         AudioListener.pause = false;
-        CurrentLevel = PlayerPrefs.GetInt(_UNLOCKED_LEVELS_PP, 1);
-        CurrentLeveltime = PlayerPrefs.GetInt(_UNLOCKED_LEVELSTIME_PP, 1);
+        CurrentLevel = Profile.Progress(GameMode.Campaign).Unlocked.Value;
+        CurrentLeveltime = Profile.Progress(GameMode.Time).Unlocked.Value;
         QualitySettings.vSyncCount = 0;
         Application.targetFrameRate = 144;
-        UnlockedLevels = PlayerPrefs.GetInt(_UNLOCKED_LEVELS_PP, 1);
-        UnlockedLevelstime = PlayerPrefs.GetInt(_UNLOCKED_LEVELSTIME_PP, 1);
+        ReadCounters();
         AudioListener.volume = 1f;
         Mode1 = false;
         RefreshCoinsText();
@@ -120,16 +120,16 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
         UnlockLevels();
         Time.timeScale = 1f;
         isPlayPath = false;
-        if (AdsUnlockText != null) AdsUnlockText.text = PlayerPrefs.GetInt("removead", 0) + "/10";
-        if (PlayerPrefs.GetInt("isFirstTimeAdallow", 0) != 1) Crosspromo?.SetActive(true);
+        if (AdsUnlockText != null) AdsUnlockText.text = Profile.MenuRemoveAdProgress.Value + "/10";
+        if (!Profile.FirstRun.AdAllow.IsOn) Crosspromo?.SetActive(true);
         SetModeButtonsAtStart();
-        Debug.Log("IsNextLevel: " + PlayerPrefs.GetInt("IsNextLevel", 0));
+        Debug.Log("IsNextLevel: " + Profile.IsNextLevel.Value);
 
-        if (PlayerPrefs.GetInt(_FIRST_TIME_PP, 1) == 1)
+        if (Profile.FirstRun.FirstTime.IsOn)
         {
             if (UnlcokLevel != null) UnlcokLevel.transform.localScale = Vector3.Zero;
             foreach (var p in FirstTimePanels) p?.SetActive(true);
-            PlayerPrefs.SetInt(_ACCELRATIONMODE_PP, 1);
+            Profile.Settings.AccelerationMode.Value = 1;
         }
         else
         {
@@ -138,8 +138,8 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
             foreach (var p in FirstTimePanels) p?.SetActive(false);
         }
 
-        if (PlayerPrefs.GetInt("SendMainEvent", 0) == 1) VersionCode.instance?.MainMenu();
-        PlayerPrefs.SetInt("SendMainEvent", 1);
+        if (Profile.FirstRun.SendMainEvent.IsOn) VersionCode.instance?.MainMenu();
+        Profile.FirstRun.SendMainEvent.Value = 1;
 
         var ads = AdsManager.Instance;
         if (ads != null && ads.Nextadcheck)
@@ -214,7 +214,7 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
         if (Missing(LevelsPanel, "LevelsPanel")) return;
         LevelsPanel!.SetActive(show);
         if (!show || scrollBar == null) return;
-        int u = PlayerPrefs.GetInt(_UNLOCKED_LEVELS_PP, 1);
+        int u = Profile.Progress(GameMode.Campaign).Unlocked.Value;
         float target = Math.Clamp(Math.Min(u - 1, 20) / 20f, 0f, 1f);
         scrollBar.DOKill();
         scrollBar.DOValue(target, 1f);
@@ -356,7 +356,7 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
 
     public void ShowRateusPanel()
     {
-        if (PlayerPrefs.GetInt("IsFirstTimeGamePlay", 0) != 0) AdsManager.Instance?.HideSmallBanner();
+        if (Profile.FirstRun.GameplayStarts.Value != 0) AdsManager.Instance?.HideSmallBanner();
         RateusPanel?.SetActive(true);
     }
 
@@ -401,7 +401,7 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
 
     public void finishFirstTime()
     {
-        PlayerPrefs.SetInt(_FIRST_TIME_PP, 0);
+        Profile.FirstRun.FirstTime.Value = 0;
         SceneManager.LoadScene(GameSetup.MainMenuScene);
     }
 

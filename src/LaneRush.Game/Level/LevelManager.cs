@@ -31,6 +31,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     public static LevelManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly RuntimeLocal<LevelManager?> InstanceSlot = new();
     private IDisposable? _coinLabel;
+    private static PlayerProfile Profile => PlayerProfile.Current;
 
     /// <summary>The result panel's interstitial has been asked for in this scene.</summary>
     public static bool hasShownClearAds { get => HasShownClearAdsSlot.Value; set => HasShownClearAdsSlot.Value = value; }
@@ -210,19 +211,19 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
 
     protected override void Start()
     {
-        if (PlayerPrefs.GetInt(SavedState._GAMEPLAY_TUTORIAL_PP, 0) == 1)
+        if (Profile.FirstRun.GameplayTutorial.IsOn)
         {
             VersionCode.instance?.GamePlay();
             StartCoroutine(NitroOffer());
         }
         else
         {
-            PlayerPrefs.SetInt(SavedState._GAMEPLAY_TUTORIAL_PP, 1);
+            Profile.FirstRun.GameplayTutorial.Value = 1;
             VersionCode.instance?.GamePlayTutorial();
         }
 
-        if (PlayerPrefs.GetInt(SavedState._ADS_UNLOCK_PP, 0) == 1) removeadspausebtn?.SetActive(false);
-        PlayerPrefs.AddInt(SavedState._IS_FIRST_TIME_GAMEPLAY_PP, 1);
+        if (Profile.AdsRemoved.IsOn) removeadspausebtn?.SetActive(false);
+        Profile.FirstRun.GameplayStarts.Add(1);
         SetCoinText();
 
         AudioListener.pause = false;
@@ -254,15 +255,15 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         hasCalledClear = false;
         HomeLoadingPanel?.SetActive(false);
 
-        int mode = PlayerPrefs.GetInt(_CURRENT_MODE_PP, 0);
-        if (mode == 1 || mode == 2)
+        var mode = Profile.Mode;
+        if (mode.HasLevels())
         {
             isCampaign = true;
             HeartsIndicator?.SetActive(false);
             SetText(CrashedOrChallengeFailText, "CHALLENGE FAIL");
             SetText(CrashedOrChallengeClearText, "CHALLENGE COMPLETE");
             SkipButton?.SetActive(true);
-            if (mode == 1)
+            if (mode == GameMode.Campaign)
             {
                 SetTimeDisplay(running: false);
                 isMode2 = false;
@@ -281,11 +282,9 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
             SkipButton?.SetActive(false);
             HeartsIndicator?.SetActive(true);
             SetText(CrashedOrChallengeFailText, "CRASHED");
-            endless = PlayerPrefs.GetInt(SavedState._ENDLESS_PP, 0);
             SetTimeDisplay(running: false);
             CurrentLevel = 1;
-            endless = SaturatingMath.Add(endless, 1);
-            PlayerPrefs.SetInt(SavedState._ENDLESS_PP, endless);
+            endless = Profile.FirstRun.EndlessRuns.Add(1);
         }
 
         Resume();
@@ -293,7 +292,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         AdsOrLog("HideLargeBanner")?.HideLargeBanner();
         AdsOrLog("ShowSmallBanner")?.ShowSmallBanner(2);
 
-        if (mode != 1 && mode != 2)
+        if (!mode.HasLevels())
         {
             skipLevelPause?.SetActive(false);
             skipLevelFail?.SetActive(false);
@@ -327,9 +326,9 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     public void SetLevel()
     {
         isgameplay = true;
-        PlayerPrefs.SetInt(_FIRST_TIME_GAMEPLAY_PP, 0);
+        Profile.FirstRun.FirstTimeGameplay.Value = 0;
 
-        CurrentLevel = PlayerPrefs.GetInt(_CURRENT_LEVEL_PP, 1);
+        CurrentLevel = Profile.CurrentLevel.Value;
         Debug.Log("Current Level : " + Num(CurrentLevel));
         if (test) CurrentLevel = testIndex;
 
@@ -344,7 +343,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
 
         LevelProgressManager.instance?.SetCurrentLevelObjective();
 
-        PlayerPrefs.AddInt(SavedState._CLASSIC_COUNT_PP, 1);
+        Profile.FirstRun.ClassicCount.Add(1);
         VersionCode.instance?.ClassicLevelStart(CurrentLevel);
     }
 
@@ -424,7 +423,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         if (Hand != null)
         {
             bool gasHeld = controls != null && controls.GasHeld;
-            Hand.SetActive(PlayerPrefs.GetInt(_FIRST_TIME_PP, 1) == 1 && !gasHeld);
+            Hand.SetActive(Profile.FirstRun.FirstTime.IsOn && !gasHeld);
         }
 
         if (isMode2 && isgameplay) TimeBased();
@@ -466,7 +465,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     {
         noautoad = true;
         VersionCode.instance?.Pause();
-        PlayerPrefs.SetInt(_FIRST_TIME_PP, 0);
+        Profile.FirstRun.FirstTime.Value = 0;
         if (GameplayCamera != null)
         {
             GameplayCamera.enabled = false;
@@ -536,7 +535,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         Time.timeScale = 0f;
         HomeLoadingPanel?.SetActive(true);
         LoadingPanel?.SetActive(true);
-        PlayerPrefs.SetInt(SavedState._IS_FIRST_TIME_AD_ALLOW_PP, 2);
+        Profile.FirstRun.AdAllow.Value = 2;
         StartCoroutine(laodScene(MainMenuScene));
     }
 
@@ -612,7 +611,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
 
         if (!canClear || hasCalledClear) return;
 
-        bool firstRun = PlayerPrefs.GetInt(_FIRST_TIME_PP, 1) == 1;
+        bool firstRun = Profile.FirstRun.FirstTime.IsOn;
         if (FirstTimeinWin != null)
         {
             FirstTimeinWin.SetActive(firstRun);
@@ -665,7 +664,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     private static int FirstLockedCar()
     {
         for (int c = 2; c <= GameContent.Current.Cars.Count; c++)
-            if (PlayerPrefs.GetInt(SavedState.VehicleLockKey(c), 0) != 1) return c;
+            if (!Profile.IsCarUnlocked(c)) return c;
         return 0;
     }
 
@@ -697,16 +696,14 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     {
         int c = FirstLockedCar();
         // The car, its selection and the all-cars flag are one gift: saved together or not at all.
-        using var batch = PlayerPrefs.Batch();
+        var profile = Profile;
+        using var batch = profile.Batch();
         if (c > 0)
         {
-            PlayerPrefs.SetInt(SavedState.VehicleLockKey(c), 1);
-            PlayerPrefs.SetInt(SavedState._CURRENT_VEHICLE_PP, c);
+            profile.UnlockCar(c);
+            profile.SelectedCar.Value = c;
         }
-        bool all = true;
-        for (int i = 1; i <= GameContent.Current.Cars.Count; i++)
-            if (PlayerPrefs.GetInt(SavedState.VehicleLockKey(i), 0) != 1) { all = false; break; }
-        if (all) PlayerPrefs.SetInt(SavedState._ALL_CARS_UNLOCKED_PP, 1);
+        if (profile.EveryCarUnlocked(GameContent.Current.Cars.Count)) profile.AllCarsUnlocked.Value = 1;
         GiveCarRewardNO();
     }
 
@@ -727,7 +724,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     public void LevelClearFunction()
     {
         // The clear's unlock, coins and counters are one payment: saved together or not at all.
-        using var batch = PlayerPrefs.Batch();
+        using var batch = Profile.Batch();
         isPaused = true;
         float delay = 0.1f;
         if (!rewardcar)
@@ -761,9 +758,9 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         canCheckProgress = false;
 
         Debug.Log("Number of Deaths in level: " + Num(CurrentLevel) + " : " +
-                  Num(PlayerPrefs.GetInt(SavedState.LevelFailedKey(CurrentLevel), 0)));
+                  Num(Profile.LevelFailures(CurrentLevel).Value));
         Debug.Log("completion time " + timeTookFloat.ToString(CultureInfo.InvariantCulture));
-        PlayerPrefs.AddInt(SavedState._CLASSIC_COUNT_END_PP, 1);
+        Profile.FirstRun.ClassicCountEnd.Add(1);
     }
 
     public void ShowClearPanel()
@@ -775,7 +772,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         LevelClearPanel?.SetActive(true);
         if (CurrentLevel == 5) giveCar?.SetActive(true);
         if (CurrentLevel == 6) RewardedView?.SetActive(true);
-        PlayerPrefs.SetInt(_FIRST_TIME_PP, 0);
+        Profile.FirstRun.FirstTime.Value = 0;
         Time.timeScale = 1f;
         if (!hasShownClearAds)
         {
@@ -788,28 +785,28 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     /// <summary>Raises the unlock counter of the mode by one when the level just cleared is the highest unlocked one.</summary>
     public void UnlockNextLevel()
     {
-        int u = PlayerPrefs.GetInt(_UNLOCKED_LEVELS_PP, 1);
-        int t = PlayerPrefs.GetInt(_UNLOCKED_LEVELS_TIME_PP, 1);
+        var campaign = Profile.Progress(GameMode.Campaign);
+        var time = Profile.Progress(GameMode.Time);
+        int u = campaign.Unlocked.Value;
+        int t = time.Unlocked.Value;
         Debug.Log("Current Level: " + Num(CurrentLevel));
         Debug.Log("Unlocked Level: " + Num(u));
 
-        switch (PlayerPrefs.GetInt(_CURRENT_MODE_PP, 0))
+        switch (Profile.Mode)
         {
-            case 1:
+            case GameMode.Campaign:
                 VersionCode.instance?.ClassicLevelEnd(CurrentLevel);
                 if (u < LastLevel && u == CurrentLevel)
                 {
-                    PlayerPrefs.AddInt(SavedState._LEVEL_COMPLETED_PP, 1);
-                    PlayerPrefs.SetInt(_UNLOCKED_LEVELS_PP, u + 1);
+                    campaign.UnlockNext();
                     Debug.Log("Level Unlocking" + Num(u + 1));
                 }
                 break;
-            case 2:
+            case GameMode.Time:
                 VersionCode.instance?.TimeLevelEnd(CurrentLevel);
                 if (t < LastLevel && t == CurrentLevel)
                 {
-                    PlayerPrefs.AddInt(SavedState._LEVEL_COMPLETED_TIME_PP, 1);
-                    PlayerPrefs.SetInt(_UNLOCKED_LEVELS_TIME_PP, t + 1);
+                    time.UnlockNext();
                     Debug.Log("Level Unlocking" + Num(t + 1));
                 }
                 break;
@@ -889,7 +886,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     {
         yield return new WaitForSecondsRealtime(1f);
         if (Remote("removeadgp2") == "1" && Array.IndexOf(RemoveAdLevels, CurrentLevel) >= 0)
-            removeAdPanel?.SetActive(PlayerPrefs.GetInt(SavedState._ADS_UNLOCK_PP, 0) != 1);
+            removeAdPanel?.SetActive(!Profile.AdsRemoved.IsOn);
     }
 
     /// <summary>One step of ad removal for a rewarded advertisement (reward index 22).</summary>
@@ -921,8 +918,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         Debug.Log("LevelFailed Called");
         if (!BeginFailure()) return;
 
-        string key = SavedState.LevelFailedKey(CurrentLevel);
-        PlayerPrefs.AddInt(key, 1);
+        Profile.LevelFailures(CurrentLevel).Add(1);
 
         Invoke(ShowFailedPanel, 3f);
         Debug.Log("LevelFailed1 Called");
@@ -936,12 +932,13 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         if (!BeginFailure()) return;
 
         int score = (int)(Player?.Score ?? 0f);
-        int best = PlayerPrefs.GetInt(SavedState._BEST_SCORE_PP, 0);
-        if (best < 1 || score > best) PlayerPrefs.SetInt(SavedState._BEST_SCORE_PP, score);
+        var bestScore = Profile.BestScore;
+        int best = bestScore.Value;
+        if (best < 1 || score > best) bestScore.Value = score;
         // The running label may be a physics step behind the final score: bring it up to date so the HUD,
         // the best score and the results card all show the same whole number.
         ShowNumber(TotalScore, ref _shownScore, score);
-        SetText(EndlessScoreTextBest, "Best Score: " + Num(PlayerPrefs.GetInt(SavedState._BEST_SCORE_PP, 0)));
+        SetText(EndlessScoreTextBest, "Best Score: " + Num(bestScore.Value));
         SetText(EndlessScoreTextCurrent, "Current Score: " + (TotalScore?.text ?? Num(score)));
 
         Invoke(ShowFailedPanel2, 3f);
@@ -998,15 +995,15 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
 
     public void NextLevel()
     {
-        using var batch = PlayerPrefs.Batch();
+        using var batch = Profile.Batch();
         int cleared = CurrentLevel;
         CurrentLevel++;
         TapToContinueNext?.SetActive(false);
-        PlayerPrefs.SetInt(_CURRENT_LEVEL_PP, CurrentLevel > LastLevel ? 1 : CurrentLevel);
+        Profile.CurrentLevel.Value = CurrentLevel > LastLevel ? 1 : CurrentLevel;
         HomeLoadingPanel?.SetActive(true);
         Debug.Log(" current leeeevel " + Num(CurrentLevel));
         isgameplay = false;
-        PlayerPrefs.SetInt(SavedState._IS_FIRST_TIME_AD_ALLOW_PP, 2);
+        Profile.FirstRun.AdAllow.Value = 2;
         StartCoroutine(NextLevelFlow(cleared));
         AdsOrLog("ShowLargeBanner")?.ShowLargeBanner(2);
     }
@@ -1034,18 +1031,18 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     private IEnumerator SkipLevelFlow()
     {
         noautoad = true;
-        using (PlayerPrefs.Batch())
+        using (Profile.Batch())
         {
             if (CurrentLevel < LastLevel)
             {
                 CurrentLevel++;
-                PlayerPrefs.SetInt(_CURRENT_LEVEL_PP, CurrentLevel);
+                Profile.CurrentLevel.Value = CurrentLevel;
             }
             TapToContinueNext?.SetActive(false);
             HomeLoadingPanel?.SetActive(true);
             Debug.Log(" current leeeevel " + Num(CurrentLevel));
             AdsOrLog("ShowLargeBanner")?.ShowLargeBanner(2);
-            PlayerPrefs.SetInt(SavedState._IS_FIRST_TIME_AD_ALLOW_PP, 2);
+            Profile.FirstRun.AdAllow.Value = 2;
         }
         yield return new WaitForSecondsRealtime(4f);
         SceneManager.LoadScene(GameplayScene);
