@@ -8,16 +8,18 @@ namespace LaneRush.Desktop.Rendering;
 /// <summary>
 /// Draws the frame's ground decals after the opaque meshes: every shadow in one alpha-blended draw (a soft rounded
 /// patch that darkens the road), every light pool in one added draw (a soft oval that brightens it). Both read the
-/// depth buffer without writing it and fade out with the fog, as the road under them does.
+/// depth buffer without writing it and fade out with the fog, as the road under them does. Skid marks go in one
+/// more alpha-blended draw, in a tyre's tread.
 /// </summary>
 internal sealed class GroundDecalPass : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
-    private readonly Texture2D _shadow, _pool;
+    private readonly Texture2D _shadow, _pool, _mark;
     private readonly List<GroundDecal> _decals = new();
     private VertexPositionColorTexture[] _shadows = new VertexPositionColorTexture[4 * 64];
     private VertexPositionColorTexture[] _lights = new VertexPositionColorTexture[4 * 64];
+    private VertexPositionColorTexture[] _marks = new VertexPositionColorTexture[4 * 64];
     private short[] _indices = [];
     private readonly System.Numerics.Vector3[] _corners = new System.Numerics.Vector3[4];
     /// <summary>Light added as it is (its colour already scaled by its strength), so the pool's falloff is the texture's.</summary>
@@ -44,11 +46,15 @@ internal sealed class GroundDecalPass : IDisposable
             float along = Math.Clamp((y + 1f) * 0.5f, 0f, 1f);      // 0 at the far end (top row), 1 at the near end
             return SmoothStep(1f, 0.2f, d) * (0.35f + 0.65f * along);
         });
+        _mark = SurfaceMaterials.Upload(device, 32, 64, TexturePixels.TyreMark(32, 64));
         EnsureIndices(64);
     }
 
-    /// <summary>Decals drawn by the last <see cref="Draw"/> (shadows, lights).</summary>
+    /// <summary>Decals drawn by the last <see cref="Draw"/> (shadows and marks, lights).</summary>
     public (int shadows, int lights) LastCounts { get; private set; }
+
+    /// <summary>Decal textures are mip-mapped; this sampler filters them (clamped at their edges).</summary>
+    public SamplerState Sampler { get; set; } = SamplerState.LinearClamp;
 
     public void Draw(Camera cam, Matrix view, Matrix projection, in SceneLighting lighting, BoundingFrustum frustum)
     {
@@ -61,7 +67,7 @@ internal sealed class GroundDecalPass : IDisposable
         var sc = lighting.SunColor;
         float shade = lighting.HasSun ? Math.Clamp(MathF.Max(sc.X, MathF.Max(sc.Y, sc.Z)) / 0.9f, 0.35f, 1f) : 0.35f;
         var sun = new System.Numerics.Vector3(lighting.SunDirection.X, lighting.SunDirection.Y, lighting.SunDirection.Z);
-        int ns = 0, nl = 0;
+        int ns = 0, nl = 0, nm = 0;
         foreach (var d in _decals)
         {
             if (d.kind == GroundDecalKind.Light && lamps <= 0f) continue;
@@ -79,18 +85,25 @@ internal sealed class GroundDecalPass : IDisposable
             var c = d.color;
             if (d.kind == GroundDecalKind.Shadow)
                 Put(ref _shadows, ref ns, ColorConvert.Premultiplied(new LaneRush.Engine.Rendering.Color(0f, 0f, 0f, c.a * fade * shade)));
+            else if (d.kind == GroundDecalKind.Mark)
+                Put(ref _marks, ref nm, ColorConvert.Premultiplied(new LaneRush.Engine.Rendering.Color(c.r, c.g, c.b, c.a * fade)));
             else
                 Put(ref _lights, ref nl, ColorConvert.Premultiplied(new LaneRush.Engine.Rendering.Color(c.r, c.g, c.b, c.a * fade * lamps)));
         }
-        LastCounts = (ns / 4, nl / 4);
-        if (ns == 0 && nl == 0) return;
+        LastCounts = ((ns + nm) / 4, nl / 4);
+        if (ns == 0 && nl == 0 && nm == 0) return;
 
         _effect.World = Matrix.Identity;
         _effect.View = view;
         _effect.Projection = projection;
         _device.DepthStencilState = DepthStencilState.DepthRead;
         _device.RasterizerState = RasterizerState.CullNone;
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _device.SamplerStates[0] = Sampler;
+        if (nm > 0)
+        {
+            _device.BlendState = BlendState.AlphaBlend;
+            Submit(_mark, _marks, nm);
+        }
         if (ns > 0)
         {
             _device.BlendState = BlendState.AlphaBlend;
@@ -158,9 +171,9 @@ internal sealed class GroundDecalPass : IDisposable
                 byte v = (byte)(a * 255f);
                 px[y * n + x] = new XColor(v, v, v, v);
             }
-        var t = new Texture2D(device, n, n);
-        t.SetData(px);
-        return t;
+        var levels = new System.Numerics.Vector4[n * n];
+        for (int i = 0; i < levels.Length; i++) levels[i] = px[i].ToVector4().ToNumerics();
+        return SurfaceMaterials.Upload(device, n, n, levels);
     }
 
     public void Dispose()
@@ -168,5 +181,6 @@ internal sealed class GroundDecalPass : IDisposable
         _effect.Dispose();
         _shadow.Dispose();
         _pool.Dispose();
+        _mark.Dispose();
     }
 }

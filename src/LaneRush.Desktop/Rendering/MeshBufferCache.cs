@@ -23,6 +23,7 @@ internal sealed class MeshBufferCache : IDisposable
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _stale = new();
     private VertexPositionNormalColor[] _scratch = new VertexPositionNormalColor[256];
+    private VertexPositionNormalColorTexture[] _uvScratch = [];
     private ushort[] _shortScratch = new ushort[768];
     private long _frame;
 
@@ -53,12 +54,29 @@ internal sealed class MeshBufferCache : IDisposable
             e.PrimitiveCount = 0;
             return;
         }
-        if (_scratch.Length < n) _scratch = new VertexPositionNormalColor[Math.Max(n, _scratch.Length * 2)];
-        for (int i = 0; i < n; i++)
+        // A mesh with texture coordinates gets the wider vertex that carries them.
+        bool textured = mesh.uv.Length == n;
+        if (textured)
         {
-            var nn = i < normals.Length ? normals[i] : System.Numerics.Vector3.UnitY;
-            var c = i < colors.Length ? colors[i] : LaneRush.Engine.Rendering.Color.white;
-            _scratch[i] = new VertexPositionNormalColor(CameraMath.ToXna(verts[i]), CameraMath.ToXna(nn), ColorConvert.Premultiplied(c));
+            if (_uvScratch.Length < n) _uvScratch = new VertexPositionNormalColorTexture[Math.Max(n, _uvScratch.Length * 2)];
+            var uv = mesh.uv;
+            for (int i = 0; i < n; i++)
+            {
+                var nn = i < normals.Length ? normals[i] : System.Numerics.Vector3.UnitY;
+                var c = i < colors.Length ? colors[i] : LaneRush.Engine.Rendering.Color.white;
+                _uvScratch[i] = new VertexPositionNormalColorTexture(CameraMath.ToXna(verts[i]), CameraMath.ToXna(nn), ColorConvert.Premultiplied(c),
+                    new Microsoft.Xna.Framework.Vector2(uv[i].X, uv[i].Y));
+            }
+        }
+        else
+        {
+            if (_scratch.Length < n) _scratch = new VertexPositionNormalColor[Math.Max(n, _scratch.Length * 2)];
+            for (int i = 0; i < n; i++)
+            {
+                var nn = i < normals.Length ? normals[i] : System.Numerics.Vector3.UnitY;
+                var c = i < colors.Length ? colors[i] : LaneRush.Engine.Rendering.Color.white;
+                _scratch[i] = new VertexPositionNormalColor(CameraMath.ToXna(verts[i]), CameraMath.ToXna(nn), ColorConvert.Premultiplied(c));
+            }
         }
         // A changed mesh gets new buffers: writing into a buffer the GPU has drawn from crashes Mesa's no-op
         // driver (GALLIUM_NOOP, the benchmarks' set-up), and changes are rare.
@@ -69,12 +87,14 @@ internal sealed class MeshBufferCache : IDisposable
             e.Indices?.Dispose();
             e.Indices = null;
         }
-        if (e.Vertices == null || e.Vertices.VertexCount < n)
+        var declaration = textured ? VertexPositionNormalColorTexture.Declaration : VertexPositionNormalColor.Declaration;
+        if (e.Vertices == null || e.Vertices.VertexCount < n || e.Vertices.VertexDeclaration != declaration)
         {
             e.Vertices?.Dispose();
-            e.Vertices = new VertexBuffer(_device, VertexPositionNormalColor.Declaration, n, BufferUsage.WriteOnly);
+            e.Vertices = new VertexBuffer(_device, declaration, n, BufferUsage.WriteOnly);
         }
-        e.Vertices.SetData(_scratch, 0, n);
+        if (textured) e.Vertices.SetData(_uvScratch, 0, n);
+        else e.Vertices.SetData(_scratch, 0, n);
 
         bool small = n <= ushort.MaxValue;
         var size = small ? IndexElementSize.SixteenBits : IndexElementSize.ThirtyTwoBits;

@@ -27,6 +27,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RenderBatcher _batcher = new();
     private readonly StreamBatch _stream;
     private readonly GroundDecalPass _decals;
+    private readonly SurfaceMaterials _materials;
+    /// <summary>The surface (and whether it was textured) the effect is set up for; -1 after the lights were applied.</summary>
+    private int _applied = -1;
     private readonly BoundingFrustum _frustum = new(Matrix.Identity);
     private long[] _opaque = new long[256];
     private readonly List<(float depth, int index)> _transparent = new();
@@ -44,6 +47,7 @@ internal sealed class SceneRenderer : IDisposable
         _particles = new ParticleBatch(device);
         _stream = new StreamBatch(device);
         _decals = new GroundDecalPass(device);
+        _materials = new SurfaceMaterials(device);
         // Far to near; a higher sorting order draws later (on top).
         _farToNear = (a, b) =>
         {
@@ -71,7 +75,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawScene(Runtime rt, int width, int height)
     {
-        _ = rt;
+        _materials.Anisotropic = !rt.App.softwareRenderer || rt.App.antiAliasing > 0;
+        _decals.Sampler = _materials.SamplerFor(wrap: false);
         var full = new Viewport(0, 0, width, height);
         _device.Viewport = full;
         RenderQuery.Cameras(_cameras);
@@ -122,10 +127,11 @@ internal sealed class SceneRenderer : IDisposable
             _effect.View = view;
             _effect.Projection = projection;
             lighting.Apply(_effect);
+            _applied = -1;
             _frustum.Matrix = view * projection;
             var frustum = _frustum;
 
-            // Opaque draws sorted by state (lighting, fog, facing) so the effect changes as little as possible; the unlit
+            // Opaque draws sorted by state (surface, lighting, fog, facing) so the effect changes as little as possible; the unlit
             // ones (the sky dome among them) come last, where the depth test spares most of their pixels.
             var opaque = _batcher.Opaque;
             if (_opaque.Length < opaque.Count) _opaque = new long[Math.Max(opaque.Count, _opaque.Length * 2)];
@@ -134,7 +140,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var item = opaque[i];
                 if (!RenderQuery.IsVisibleTo(cam, item) || !InFrustum(frustum, item.Bounds)) continue;
-                long state = (item.Unlit ? 4 : 0) | (lighting.Fog && item.UseFog ? 2 : 0) | (item.World.GetDeterminant() < 0 ? 1 : 0);
+                long state = (long)((item.Unlit ? 4 : 0) | (lighting.Fog && item.UseFog ? 2 : 0) | (item.World.GetDeterminant() < 0 ? 1 : 0) | (int)item.Surface << 3);
                 _opaque[count++] = state << 32 | (uint)i;
             }
             Array.Sort(_opaque, 0, count);
@@ -148,6 +154,7 @@ internal sealed class SceneRenderer : IDisposable
                 if (!RenderQuery.IsVisibleTo(cam, item) || !InFrustum(frustum, item.Bounds)) continue;
                 _stream.Add(item, lighting.Fog && item.UseFog);
             }
+            SetSurface(Surface.Plain, false, lighting);
             _stream.Draw(_effect);
             _decals.Draw(cam, view, projection, lighting, frustum);
 
@@ -184,6 +191,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var buffers = _meshes.Get(item.Mesh);
         if (buffers is not var (vb, ib, primitives)) return;
+        SetSurface(item.Surface, vb.VertexDeclaration == VertexPositionNormalColorTexture.Declaration, lighting);
         var c = item.Color;
         _effect.World = CameraMath.ToXna(item.World);
         _effect.DiffuseColor = new Vector3(c.r, c.g, c.b);
@@ -199,6 +207,14 @@ internal sealed class SceneRenderer : IDisposable
             pass.Apply();
             _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, primitives);
         }
+    }
+
+    private void SetSurface(Surface surface, bool hasUv, in SceneLighting lighting)
+    {
+        int key = (int)surface << 1 | (hasUv ? 1 : 0);
+        if (key == _applied) return;
+        _applied = key;
+        _materials.Apply(_effect, surface, hasUv, lighting);
     }
 
     private static bool InFrustum(BoundingFrustum frustum, in Bounds b)
@@ -264,5 +280,6 @@ internal sealed class SceneRenderer : IDisposable
         _particles.Dispose();
         _stream.Dispose();
         _decals.Dispose();
+        _materials.Dispose();
     }
 }

@@ -26,3 +26,29 @@ internal struct VertexPositionNormalColor : IVertexType
 
     readonly VertexDeclaration IVertexType.VertexDeclaration => Declaration;
 }
+
+/// <summary>A <see cref="VertexPositionNormalColor"/> with texture coordinates, for textured surfaces: 36 bytes.</summary>
+[StructLayout(LayoutKind.Sequential, Pack = 1)]
+internal struct VertexPositionNormalColorTexture : IVertexType
+{
+    public Vector3 Position;
+    public Vector3 Normal;
+    public Color Color;
+    public Vector2 TextureCoordinate;
+
+    public static readonly VertexDeclaration Declaration = new(
+        new VertexElement(0, VertexElementFormat.Vector3, VertexElementUsage.Position, 0),
+        new VertexElement(12, VertexElementFormat.Vector3, VertexElementUsage.Normal, 0),
+        new VertexElement(24, VertexElementFormat.Color, VertexElementUsage.Color, 0),
+        new VertexElement(28, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 0));
+
+    public VertexPositionNormalColorTexture(Vector3 position, Vector3 normal, Color color, Vector2 uv)
+    {
+        Position = position;
+        Normal = normal;
+        Color = color;
+        TextureCoordinate = uv;
+    }
+
+    readonly VertexDeclaration IVertexType.VertexDeclaration => Declaration;
+}

@@ -10,6 +10,8 @@ public enum GroundDecalKind
     Shadow,
     /// <summary>Brightens the ground (added), where it stands: a headlight's pool, a lamp's circle.</summary>
     Light,
+    /// <summary>Darkens the ground in a tyre's tread pattern, where it lies (the sun does not move it): a skid mark.</summary>
+    Mark,
 }
 
 /// <summary>

@@ -15,6 +15,7 @@ public sealed class Mesh
     private Vector3[] _normals = [];
     private Color[] _colors = [];
     private int[] _triangles = [];
+    private Vector2[] _uv = [];
     private Bounds _bounds;
 
     public string name = "Mesh";
@@ -39,6 +40,13 @@ public sealed class Mesh
     {
         get => _colors;
         set { _colors = value ?? []; Touch(); }
+    }
+
+    /// <summary>Texture coordinates per vertex, for textured surfaces (road, ground); empty for untextured meshes.</summary>
+    public Vector2[] uv
+    {
+        get => _uv;
+        set { _uv = value ?? []; Touch(); }
     }
 
     /// <summary>Three vertex indices per triangle.</summary>
@@ -95,13 +103,16 @@ public sealed class Mesh
     }
 
     /// <summary>Sets all the data at once (one version bump).</summary>
-    public void Set(Vector3[] vertices, Vector3[] normals, Color[] colors, int[] triangles)
+    public void Set(Vector3[] vertices, Vector3[] normals, Color[] colors, int[] triangles, Vector2[]? uv = null)
     {
-        if (normals.Length != vertices.Length || (colors.Length != 0 && colors.Length != vertices.Length))
-            throw new ArgumentException("Normals and colours need one entry per vertex.");
+        uv ??= [];
+        if (normals.Length != vertices.Length || (colors.Length != 0 && colors.Length != vertices.Length)
+            || (uv.Length != 0 && uv.Length != vertices.Length))
+            throw new ArgumentException("Normals, colours and texture coordinates need one entry per vertex.");
         _vertices = vertices;
         _normals = normals;
         _colors = colors;
+        _uv = uv;
         _triangles = [];
         this.triangles = triangles;
         RecalculateBounds();
@@ -109,7 +120,7 @@ public sealed class Mesh
 
     public void Clear()
     {
-        _vertices = []; _normals = []; _colors = []; _triangles = [];
+        _vertices = []; _normals = []; _colors = []; _triangles = []; _uv = [];
         _bounds = default;
         Touch();
     }

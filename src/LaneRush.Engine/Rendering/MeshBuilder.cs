@@ -13,13 +13,16 @@ public sealed class MeshBuilder
     private readonly List<Vector3> _normals = new();
     private readonly List<Color> _colors = new();
     private readonly List<int> _indices = new();
+    private readonly List<Vector2> _uvs = new();
+    private bool _textured;
 
     public int VertexCount => _positions.Count;
     public int TriangleCount => _indices.Count / 3;
 
     public MeshBuilder Clear()
     {
-        _positions.Clear(); _normals.Clear(); _colors.Clear(); _indices.Clear();
+        _positions.Clear(); _normals.Clear(); _colors.Clear(); _indices.Clear(); _uvs.Clear();
+        _textured = false;
         return this;
     }
 
@@ -140,6 +143,36 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
+    /// A flat textured strip facing up, like <see cref="AddPlane"/>, whose texture coordinates run from
+    /// <paramref name="uvMin"/> at its -X/-Z corner to <paramref name="uvMax"/> at its +X/+Z corner (either may be
+    /// the larger, which mirrors the texture). The built mesh then carries texture coordinates; faces added without
+    /// them get (0, 0).
+    /// </summary>
+    public MeshBuilder AddTexturedPlane(Vector3 center, float width, float length, Color color, Vector2 uvMin, Vector2 uvMax, int cellsX = 1, int cellsZ = 1)
+    {
+        cellsX = Math.Max(1, cellsX);
+        cellsZ = Math.Max(1, cellsZ);
+        _textured = true;
+        float x0 = center.X - width * 0.5f, z0 = center.Z - length * 0.5f;
+        float dx = width / cellsX, dz = length / cellsZ;
+        var n = Vector3.UnitY;
+        for (int iz = 0; iz < cellsZ; iz++)
+            for (int ix = 0; ix < cellsX; ix++)
+            {
+                int i = _positions.Count;
+                for (int k = 0; k < 4; k++)
+                {
+                    int cx = ix + (k == 2 || k == 3 ? 1 : 0), cz = iz + (k == 1 || k == 2 ? 1 : 0);
+                    Add(new Vector3(x0 + cx * dx, center.Y, z0 + cz * dz), n, color);
+                    _uvs[^1] = uvMin + (uvMax - uvMin) * new Vector2((float)cx / cellsX, (float)cz / cellsZ);
+                }
+                _indices.Add(i); _indices.Add(i + 1); _indices.Add(i + 2);
+                _indices.Add(i); _indices.Add(i + 2); _indices.Add(i + 3);
+            }
+        return this;
+    }
+
+    /// <summary>
     /// A cylinder along <paramref name="axis"/> (wheels along X, poles along Y) with flat sides and capped ends.
     /// </summary>
     public MeshBuilder AddCylinder(Vector3 center, float radius, float length, Color color, int segments = 12, Axis axis = Axis.Y, Color? capColor = null)
@@ -217,7 +250,9 @@ public sealed class MeshBuilder
             var c = i < cols.Length ? cols[i] : Color.white;
             if (tint is Color t) c *= t;
             Add(Vector3.Transform(verts[i], matrix), n, c);
+            if (i < mesh.uv.Length) _uvs[^1] = mesh.uv[i];
         }
+        if (mesh.uv.Length > 0) _textured = true;
         var tris = mesh.triangles;
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
@@ -242,13 +277,14 @@ public sealed class MeshBuilder
 
     /// <summary>Replaces the contents of <paramref name="mesh"/> (its version moves on).</summary>
     public void BuildInto(Mesh mesh) =>
-        mesh.Set(_positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray());
+        mesh.Set(_positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray(), _textured ? _uvs.ToArray() : null);
 
     private void Add(Vector3 p, Vector3 n, Color c)
     {
         _positions.Add(p);
         _normals.Add(n);
         _colors.Add(c);
+        _uvs.Add(Vector2.Zero);
     }
 
     private static Vector2 Ring(float angle, float radius) => new(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);

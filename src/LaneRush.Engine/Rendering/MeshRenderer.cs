@@ -17,6 +17,8 @@ public sealed class MeshRenderer : Component
     public bool castShadows = true;
     public bool receiveShadows = true;
     public bool unlit;
+    /// <summary>What the mesh is made of (gloss, generated texture).</summary>
+    public Surface surface;
     /// <summary>Whether fog applies to this renderer (sky meshes usually turn it off).</summary>
     public bool useFog = true;
 

@@ -137,6 +137,7 @@ public sealed class RenderBatcher
                 Layer = first.gameObject.layer,
                 Color = Color.white,
                 Unlit = first.IsUnlit,
+                Surface = first.surface,
                 UseFog = first.useFog,
                 Transparent = false,
                 Bounds = g.Merged!.bounds.Transform(g.AnchorWorld),
@@ -154,6 +155,7 @@ public sealed class RenderBatcher
         Layer = r.gameObject.layer,
         Color = color,
         Unlit = r.IsUnlit,
+        Surface = r.surface,
         UseFog = r.useFog,
         Transparent = transparent,
         Bounds = mesh.bounds.Transform(world),
@@ -162,7 +164,7 @@ public sealed class RenderBatcher
     private static bool InUnitRange(Color c) =>
         c.r >= 0f && c.r <= 1f && c.g >= 0f && c.g <= 1f && c.b >= 0f && c.b <= 1f && c.a <= 1f;
 
-    private static int StateOf(MeshRenderer r) => r.gameObject.layer | (r.IsUnlit ? 1 << 8 : 0) | (r.useFog ? 1 << 9 : 0);
+    private static int StateOf(MeshRenderer r) => r.gameObject.layer | (r.IsUnlit ? 1 << 8 : 0) | (r.useFog ? 1 << 9 : 0) | (int)r.surface << 10;
 
     // ---- anchors ----
 
@@ -282,10 +284,12 @@ public sealed class RenderBatcher
     internal static void Merge(List<Member> members, Mesh into)
     {
         int nv = 0, ni = 0;
+        bool textured = false;
         foreach (var m in members)
         {
             nv += m.Mesh.vertexCount;
             ni += m.Mesh.triangles.Length;
+            textured |= m.Mesh.uv.Length > 0;
         }
         // A group built again with the same parts (a colour changed) keeps its arrays.
         bool same = into.vertices.Length == nv && into.normals.Length == nv && into.colors.Length == nv && into.triangles.Length == ni;
@@ -293,6 +297,7 @@ public sealed class RenderBatcher
         var normals = same ? into.normals : new Vector3[nv];
         var colors = same ? into.colors : new Color[nv];
         var tris = same ? into.triangles : new int[ni];
+        var uv = !textured ? null : into.uv.Length == nv ? into.uv : new Vector2[nv];
         int v0 = 0, i0 = 0;
         foreach (var m in members)
         {
@@ -309,6 +314,11 @@ public sealed class RenderBatcher
                 normals[v0 + i] = len > 0 ? nn / len : Vector3.UnitY;
                 colors[v0 + i] = Clamp01(i < mc.Length ? mc[i] : Color.white) * m.Color;
             }
+            if (uv != null)
+            {
+                var mu = mesh.uv;
+                for (int i = 0; i < mv.Length; i++) uv[v0 + i] = i < mu.Length ? mu[i] : Vector2.Zero;
+            }
             var mt = mesh.triangles;
             bool flip = m.Rel.GetDeterminant() < 0;
             for (int i = 0; i + 2 < mt.Length; i += 3)
@@ -320,7 +330,7 @@ public sealed class RenderBatcher
             v0 += mv.Length;
             i0 += mt.Length;
         }
-        into.Set(verts, normals, colors, tris);
+        into.Set(verts, normals, colors, tris, uv);
     }
 
     private static Color Clamp01(Color c) =>

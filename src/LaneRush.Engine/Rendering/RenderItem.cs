@@ -12,6 +12,7 @@ public readonly struct RenderItem
     /// <summary>Tint times material colour, multiplied into the vertex colours.</summary>
     public Color Color { get; init; }
     public bool Unlit { get; init; }
+    public Surface Surface { get; init; }
     public bool UseFog { get; init; }
     public bool Transparent { get; init; }
     /// <summary>World-space bounds, for culling and sorting.</summary>

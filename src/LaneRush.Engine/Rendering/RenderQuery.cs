@@ -63,6 +63,7 @@ public static class RenderQuery
                 Layer = r.gameObject.layer,
                 Color = color,
                 Unlit = r.IsUnlit,
+                Surface = r.surface,
                 UseFog = r.useFog,
                 Transparent = color.a < 0.999f,
                 Bounds = r.mesh!.bounds.Transform(world),

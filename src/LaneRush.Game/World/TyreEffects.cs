@@ -49,7 +49,7 @@ public sealed class TyreEffects : Behaviour
         {
             var go = GameObject.Create("SkidMark" + i, transform);
             var d = go.AddComponent<GroundDecal>();
-            d.kind = GroundDecalKind.Shadow;
+            d.kind = GroundDecalKind.Mark;
             d.casterHeight = 0f;
             d.width = MarkWidth;
             d.length = SegmentLength;

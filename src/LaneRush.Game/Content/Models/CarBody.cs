@@ -100,10 +100,11 @@ public static class CarBody
 
         var paintMb = paint.AddTo(new MeshBuilder());
         parts.Paint = ModelKit.Part("Paint", parts.Body, paintMb);
+        parts.Paint.surface = Surface.Paint;
         parts.Paint.color = d.Paint;
         var trimMb = trim.AddTo(flat);
         if (d.Stripe is { } stripe) Stripes(d, trimMb, shell, stripe, zRear, zFront, zRoofRear, zRoofFront);
-        ModelKit.Part("Trim", parts.Body, trimMb);
+        ModelKit.TrimPart("Trim", parts.Body, trimMb);
         if (d.LightBar)
         {
             float y = belt + d.CabinHeight + 0.07f;

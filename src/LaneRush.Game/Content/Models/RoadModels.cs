@@ -13,6 +13,18 @@ namespace LaneRush.Game.Content.Models;
 public static class RoadModels
 {
     public const float PieceLength = 40f;
+    /// <summary>Width of the hard shoulder outside each edge of the tarmac.</summary>
+    public const float ShoulderWidth = 1.2f;
+    /// <summary>Metres of ground one repeat of the ground texture covers (a whole number of them fit a piece).</summary>
+    public const float GroundTile = 8f;
+
+    /// <summary>What the ground of <paramref name="env"/> is made of.</summary>
+    public static Surface GroundSurface(RoadEnvironment env) => env switch
+    {
+        RoadEnvironment.Forest => Surface.Grass,
+        RoadEnvironment.Snow => Surface.Snow,
+        _ => Surface.Sand,
+    };
 
     public sealed record Look(Color Verge, Color Ground, Color SkyTop, Color SkyHorizon, Color Fog, Color Ambient, float FogStart, float FogEnd);
 
@@ -26,9 +38,6 @@ public static class RoadModels
             new Color(0.95f, 0.85f, 0.7f), new Color(0.93f, 0.84f, 0.7f), new Color(0.62f, 0.58f, 0.52f), 110f, 460f),
     };
 
-    private static readonly Color Tarmac = new(0.2f, 0.2f, 0.22f);
-    private static readonly Color Shoulder = new(0.26f, 0.26f, 0.27f);
-    private static readonly Color Paint = new(0.93f, 0.93f, 0.9f);
     private static readonly Color Post = new(0.45f, 0.46f, 0.48f);
     private static readonly Color MarkerPost = new(0.92f, 0.92f, 0.9f);
     private static readonly Color Reflector = new(1f, 0.55f, 0.08f);
@@ -44,22 +53,24 @@ public static class RoadModels
         var look = LookOf(env);
         var go = new GameObject($"Road {env} {n}");
         float L = PieceLength, hz = L * 0.5f;
-        var mb = new MeshBuilder();
-        // Tarmac, shoulders and verges out to 40 m each side.
-        mb.AddPlane(new Vector3(0f, 0f, hz), HighwayLanes.RoadHalfWidth * 2f, L, Tarmac, 1, 2);
-        mb.AddPlane(new Vector3(-(HighwayLanes.RoadHalfWidth + 0.6f), 0.001f, hz), 1.2f, L, Shoulder);
-        mb.AddPlane(new Vector3(HighwayLanes.RoadHalfWidth + 0.6f, 0.001f, hz), 1.2f, L, Shoulder);
-        mb.AddPlane(new Vector3(-28f, -0.02f, hz), 40f, L, look.Verge, 1, 2);
-        mb.AddPlane(new Vector3(28f, -0.02f, hz), 40f, L, look.Verge, 1, 2);
-        // Edge lines and dashed lane lines between the five lanes.
-        mb.AddPlane(new Vector3(-6.85f, 0.01f, hz), 0.15f, L, Paint);
-        mb.AddPlane(new Vector3(6.85f, 0.01f, hz), 0.15f, L, Paint);
-        for (int i = 0; i < HighwayLanes.Count - 1; i++)
+        // The carriageway (tarmac, worn lane paint, shoulders) is one textured strip; consecutive pieces mirror its
+        // texture along the road, so their ends meet, and every other pair mirrors it across, so its patches do not
+        // come round every 80 m.
+        float half = HighwayLanes.RoadHalfWidth + ShoulderWidth;
+        float v0 = n % 2 == 0 ? 0f : 1f, u0 = n % 4 < 2 ? 0f : 1f;
+        var road = new MeshBuilder().AddTexturedPlane(new Vector3(0f, 0f, hz), half * 2f, L, Color.White,
+            new Vector2(u0, v0), new Vector2(1f - u0, 1f - v0), 2, 2);
+        ModelKit.Part("Carriageway", go.transform, road).surface = Surface.Road;
+        // Verges out to 48 m each side, in the ground's texture.
+        var verge = new MeshBuilder();
+        foreach (float side in new[] { -1f, 1f })
         {
-            float x = (HighwayLanes.Centers[i] + HighwayLanes.Centers[i + 1]) * 0.5f;
-            // Short dashes close together: at speed they stream past fast enough to read the speed by.
-            for (float z = 0f; z < L; z += 8f) mb.AddPlane(new Vector3(x, 0.01f, z + 2f), 0.14f, 4f, Paint);
+            float cx = side * 28f;
+            verge.AddTexturedPlane(new Vector3(cx, -0.02f, hz), 40f, L, Color.White,
+                new Vector2((cx - 20f) / GroundTile, 0f), new Vector2((cx + 20f) / GroundTile, L / GroundTile), 1, 2);
         }
+        ModelKit.Part("Verge", go.transform, verge).surface = GroundSurface(env);
+        var mb = new MeshBuilder();
         // Barriers: a galvanised W-beam rail on spaced-out posts at each edge.
         foreach (float side in new[] { -1f, 1f })
         {
@@ -114,8 +125,12 @@ public static class RoadModels
     public static GameObject Ground(RoadEnvironment env)
     {
         var go = new GameObject($"Ground {env}");
-        var mb = new MeshBuilder().AddPlane(new Vector3(0f, -0.06f, 200f), 1200f, 1400f, LookOf(env).Ground, 4, 8);
-        ModelKit.Part("GroundMesh", go.transform, mb);
+        // The verge's texture, a shade darker (the ground's colour against the verge's).
+        var look = LookOf(env);
+        var tint = new Color(Math.Min(1f, look.Ground.r / look.Verge.r), Math.Min(1f, look.Ground.g / look.Verge.g), Math.Min(1f, look.Ground.b / look.Verge.b));
+        var mb = new MeshBuilder().AddTexturedPlane(new Vector3(0f, -0.06f, 200f), 1200f, 1400f, tint,
+            new Vector2(-600f / GroundTile, -500f / GroundTile), new Vector2(600f / GroundTile, 900f / GroundTile), 4, 8);
+        ModelKit.Part("GroundMesh", go.transform, mb).surface = GroundSurface(env);
         return go;
     }
 

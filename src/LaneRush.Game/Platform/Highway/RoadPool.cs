@@ -34,6 +34,8 @@ public sealed class RoadPool : Behaviour
     private GameObject? _ground;
     private readonly GameObject?[] _barriers = new GameObject?[2];
     private const float BarrierLength = 2400f;
+    /// <summary>Steps the ground moves in: its texture's repeat.</summary>
+    private const float GroundStep = 8f;
 
     public IReadOnlyList<GameObject> pieces => _pieces;
     /// <summary>The environment the pieces were built for.</summary>
@@ -93,7 +95,8 @@ public sealed class RoadPool : Behaviour
             while (p.Z > z - keepBehind + span) p.Z -= span;
             piece.transform.localPosition = p;
         }
-        if (_ground != null) _ground.transform.localPosition = new Vector3(0f, 0f, z);
+        // The ground follows in whole steps of its texture, so its pattern stays put on the land.
+        if (_ground != null) _ground.transform.localPosition = new Vector3(0f, 0f, MathF.Floor(z / GroundStep) * GroundStep);
         foreach (var b in _barriers)
         {
             if (b == null) continue;

@@ -88,4 +88,27 @@ public sealed class MeshBuilderTests : EngineTestBase
         Assert.Equal(48, mesh.vertexCount);
         Assert.Throws<ArgumentException>(() => mesh.triangles = [0, 1, 999]);
     }
+
+    [Fact]
+    public void A_textured_plane_spreads_its_texture_over_its_cells_and_copies_keep_it()
+    {
+        // Mirrored along Z: v runs from 1 at the -Z end to 0 at the +Z end.
+        var b = new MeshBuilder().AddBox(new Vector3(0, 5, 0), Vector3.One, Color.White)
+            .AddTexturedPlane(new Vector3(0, 0, 20), 16, 40, Color.White, new Vector2(0, 1), new Vector2(1, 0), 2, 2);
+        var mesh = b.Build();
+        Assert.Equal(mesh.vertexCount, mesh.uv.Length);
+        Assert.All(mesh.uv.Take(24), uv => Assert.Equal(Vector2.Zero, uv));
+        for (int i = 24; i < mesh.vertexCount; i++)
+        {
+            var p = mesh.vertices[i];
+            Assert.Equal(new Vector2((p.X + 8) / 16, 1 - p.Z / 40), mesh.uv[i]);
+            Assert.Equal(Vector3.UnitY, mesh.normals[i]);
+        }
+        AssertOutwardAndConsistent(new MeshBuilder().AddTexturedPlane(Vector3.Zero, 4, 4, Color.White, Vector2.Zero, Vector2.One, 2, 3).Build(),
+            new Vector3(0, -1, 0));
+
+        var copy = new MeshBuilder().AddTransformed(mesh, Matrix4x4.CreateTranslation(0, 0, 40)).Build();
+        Assert.Equal(mesh.uv, copy.uv);
+        Assert.Empty(new MeshBuilder().AddPlane(Vector3.Zero, 4, 4, Color.White).Build().uv);
+    }
 }

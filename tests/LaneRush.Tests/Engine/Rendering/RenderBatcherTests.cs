@@ -196,4 +196,30 @@ public sealed class RenderBatcherTests : EngineTestBase
         Assert.Equal([car.Paint], b.Transparent.Select(i => i.Renderer));
         Assert.Contains(b.Opaque, i => i.Renderer == car.Trim && i.Mesh == car.Trim.mesh && i.Color == car.Trim.color);
     }
+
+    [Fact]
+    public void Parts_of_different_surfaces_are_drawn_apart_and_a_merged_textured_group_keeps_every_parts_texture_coordinates()
+    {
+        var piece = GameObject.Create("Piece", new GameObject("Road").transform);
+        var road = Part("Carriageway", piece.transform,
+            new MeshBuilder().AddTexturedPlane(Vector3.Zero, 16f, 40f, Color.White, new Vector2(0, 1), new Vector2(1, 0)));
+        var patch = Part("Patch", piece.transform,
+            new MeshBuilder().AddTexturedPlane(Vector3.Zero, 2f, 2f, Color.White, new Vector2(0.25f, 0f), new Vector2(0.75f, 0.5f)), new Vector3(0, 0.01f, 5));
+        // Same surface, no texture coordinates of its own: it gets (0, 0).
+        var kerb = Part("Kerb", piece.transform, new MeshBuilder().AddBox(new Vector3(8, 0, 0), new Vector3(0.2f, 0.2f, 40f), Color.White));
+        road.surface = patch.surface = kerb.surface = Surface.Road;
+        Part("Post", piece.transform, new MeshBuilder().AddBox(new Vector3(9, 1, 0), new Vector3(0.1f, 2f, 0.1f), Color.White));
+        var b = new RenderBatcher();
+        b.Collect();
+
+        Assert.Equal(2, b.Opaque.Count);
+        var merged = b.Opaque.Single(i => i.Surface == Surface.Road).Mesh;
+        Assert.Equal(Surface.Plain, b.Opaque.Single(i => i.Mesh != merged).Surface);
+        Assert.Equal(merged.vertexCount, merged.uv.Length);
+        Vector2 UvAt(Vector3 p) => merged.uv[Array.FindIndex(merged.vertices, v => Vector3.Distance(v, p) < 1e-4f)];
+        Assert.Equal(new Vector2(0, 1), UvAt(new Vector3(-8, 0, -20)));
+        Assert.Equal(new Vector2(1, 0), UvAt(new Vector3(8, 0, 20)));
+        Assert.Equal(new Vector2(0.75f, 0.5f), UvAt(new Vector3(1, 0.01f, 6)));
+        Assert.Equal(Vector2.Zero, UvAt(new Vector3(8.1f, 0.1f, 20f)));
+    }
 }

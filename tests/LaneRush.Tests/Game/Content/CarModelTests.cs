@@ -67,6 +67,28 @@ public class CarModelTests : DrivingTestBase
         });
     }
 
+    [Fact]
+    public void Every_cars_glass_and_chrome_are_parts_of_their_own_for_the_glossy_surfaces()
+    {
+        Load(() =>
+        {
+            foreach (var car in AllVehicles())
+            {
+                var body = car.transform.Find("Body")!;
+                Assert.Equal(Surface.Paint, body.Find("Paint")!.GetComponent<MeshRenderer>()!.surface);
+                var glass = body.Find("Glass")?.GetComponent<MeshRenderer>();
+                Assert.True(glass != null, $"{car.name} has no glass");
+                Assert.Equal(Surface.Glass, glass.surface);
+                Assert.All(glass.mesh!.colors, c => Assert.Equal(ModelKit.Glass, c));
+                var trim = body.Find("Trim")!.GetComponent<MeshRenderer>()!;
+                Assert.Equal(Surface.Plain, trim.surface);
+                Assert.DoesNotContain(trim.mesh!.colors, c => c == ModelKit.Glass || c == ModelKit.Chrome);
+                if (body.Find("Chrome")?.GetComponent<MeshRenderer>() is { } chrome)
+                    Assert.All(chrome.mesh!.colors, c => Assert.Equal(ModelKit.Chrome, c));
+            }
+        });
+    }
+
     public static TheoryData<string, Func<Mesh>> ClosedShapes => new()
     {
         { "rounded box", () => new SmoothMesh().AddRoundedBox(new Vector3(1f, 2f, 3f), new Vector3(2f, 0.5f, 4f), 0.1f, Color.White).Build() },

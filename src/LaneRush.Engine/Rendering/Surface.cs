@@ -1,0 +1,25 @@
+namespace LaneRush.Engine.Rendering;
+
+/// <summary>
+/// What a mesh is made of, as the renderer shades it: how glossy it is and which generated texture (if any) its
+/// texture coordinates look up. Parts of one surface are batched together; parts of different surfaces are not.
+/// </summary>
+public enum Surface
+{
+    /// <summary>Matt, untextured: plastics, rubber, bark, concrete.</summary>
+    Plain,
+    /// <summary>Car paint: lit per pixel with a broad, soft highlight (and the garage's reflections).</summary>
+    Paint,
+    /// <summary>Windows: a tight, bright highlight.</summary>
+    Glass,
+    /// <summary>Bright metal: bumpers' trim, exhausts, rails; a hard highlight.</summary>
+    Chrome,
+    /// <summary>The carriageway: asphalt with grain, wear and patches, worn lane paint and the shoulders.</summary>
+    Road,
+    /// <summary>Desert ground.</summary>
+    Sand,
+    /// <summary>Forest ground.</summary>
+    Grass,
+    /// <summary>Snow ground.</summary>
+    Snow,
+}
