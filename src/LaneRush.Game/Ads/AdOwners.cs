@@ -4,9 +4,10 @@ using LaneRush.Engine.Core;
 namespace LaneRush.Game.Ads;
 
 /// <summary>
-/// Where the advertising layer finds the components it pays rewards to and reads gameplay state from. An owner
-/// registers itself for its interface when it wakes (<c>AdOwners.Register&lt;ILevelManagerAds&gt;(this)</c>) and is
-/// forgotten when it is destroyed or unregisters; until then a reward row that needs it does nothing.
+/// Where the advertising layer finds the components whose state its pacing reads (the running level, the gameplay
+/// tutorial). An owner registers itself for its interface when it wakes
+/// (<c>AdOwners.Register&lt;ILevelAdPacing&gt;(this)</c>) and is forgotten when it is destroyed or unregisters; until
+/// then the pacing reads nothing from it. Rewards are paid through <see cref="RewardPayouts"/>, not here.
 /// One registry per running engine.
 /// </summary>
 public static class AdOwners

@@ -92,7 +92,7 @@ public sealed partial class AdsManager
 
     public void HandleIndex2Banners()
     {
-        if (Remote("freeitem2") == "1" && Level is { hasCalledClear: true }) HideLargeBanner();
+        if (Remote("freeitem2") == "1" && Level is { ClearStarted: true }) HideLargeBanner();
         else ShowLargeBanner(2);
     }
 
@@ -133,9 +133,9 @@ public sealed partial class AdsManager
                 else
                 {
                     var level = Level;
-                    if (Remote("freeitem2") == "1" && level is { hasCalledClear: true }) HideLargeBanner();
+                    if (Remote("freeitem2") == "1" && level is { ClearStarted: true }) HideLargeBanner();
                     else ShowLargeBanner(2);
-                    if (level is not { freecar: true }) ShowLargeBanner(2);
+                    if (level is not { FreeCarOffered: true }) ShowLargeBanner(2);
                     if (PlayerPrefs.GetInt("AllCarsUnlocked", 0) == 1) ShowLargeBanner(2);
                 }
                 break;
@@ -313,8 +313,8 @@ public sealed partial class AdsManager
     public void UpdateShowTimeGameplay()
     {
         var level = Level;
-        if (showTimegameplay <= 0 || SceneManager.activeSceneIndex != GameplaySceneIndex || AdOwners.Get<ITutorialAds>() is { tutorial: true } ||
-            level is { isPaused: true } || !isConnectedToInternet || level is { noautoad: true } || AdsRemoved)
+        if (showTimegameplay <= 0 || SceneManager.activeSceneIndex != GameplaySceneIndex || AdOwners.Get<ITutorialAdPacing>() is { TutorialRunning: true } ||
+            level is { Paused: true } || !isConnectedToInternet || level is { AutoAdOff: true } || AdsRemoved)
         {
             Hide(AutoAdTimerparent);
             return;

@@ -8,7 +8,7 @@ using LaneRush.Game.Platform.Services.AdNetworks.Mediation;
 
 namespace LaneRush.Game.Ads;
 
-// Rewarded ads on both networks, the reward-index table and the manager's own reward panels.
+// Rewarded ads on both networks, paying the earned reward, the shared remove-ads step and the manager's own panels.
 public sealed partial class AdsManager
 {
     public const int RemoveAdsTarget = 10;
@@ -204,168 +204,38 @@ public sealed partial class AdsManager
         };
     }
 
-    // ---- the reward table ----
+    // ---- paying the earned reward ----
 
-    /// <summary>Pays the reward of <see cref="rewardType"/>. A row whose owner is not in the running scenes pays nothing.</summary>
+    /// <summary>
+    /// Pays the reward of <see cref="rewardType"/> through the payout its offer registered
+    /// (<see cref="RewardPayouts"/>); with no live payout for it (its offer's scene is not running) nothing is paid.
+    /// </summary>
     public void userEarnedReward()
     {
-        // Whatever a reward writes (coins, unlocks, counters) is saved together or not at all.
-        using var batch = PlayerPrefs.Batch();
         Debug.Log("going to earn now");
         int index = rewardType;
-        switch (index)
-        {
-            case 1: With<ILevelManagerAds>(index, "LevelManager", l => l._Get2XReward()); break;
-            case 2:
-                With<IMainManagerAds>(index, "MainManager", m =>
-                {
-                    m._GiveCoinsOnAd(100);
-                    Hide(m.WatchAgain);
-                    Show(m.COINSREWARD);
-                    HideStoreCoinsAgain();
-                    Hide(m.NotEnoughCoinsPanel);
-                });
-                break;
-            case 10:
-                With<ILevelManagerAds>(index, "LevelManager", l =>
-                {
-                    l.UnlockNextLevel();
-                    l._SkipLevel();
-                });
-                break;
-            case 13:
-                With<ILevelManagerAds>(index, "LevelManager", l =>
-                {
-                    Hide(l.giveCar);
-                    Show(l.CarGave);
-                    if (l.giveCar != null) l.giveCar.transform.localScale = System.Numerics.Vector3.Zero;
-                    PlayerPrefs.SetInt("CurrentVehicle", 2);
-                    PlayerPrefs.SetInt("VehicleLock" + 2, 1);
-                });
-                break;
-            case 14:
-                With<IMainManagerAds>(index, "MainManager", m =>
-                {
-                    Debug.Log("level need to unlock now");
-                    PlayerPrefs.SetInt("UnlockedLevels", SaturatingMath.Add(PlayerPrefs.GetInt("UnlockedLevels", 1), 1));
-                    PlayerPrefs.AddInt("levelCompleted", 1);
-                    m.UnlockLevelsad();
-                });
-                break;
-            case 15: With<IDailyRewardsAds>(index, "the daily rewards", d => d.AdvanceDay()); break;
-            case 16: With<IMainManagerAds>(index, "MainManager", m => m._DoubleDailyReward()); break;
-            case 17: With<IGarageManagerAds>(index, "GarageManager", g => g.WatchAdSuccess()); break;
-            case 19: With<IGarageManagerAds>(index, "GarageManager", g => g._BuyVehicleWithAd()); break;
-            case 20: With<INitroManagerAds>(index, "NitroManager", n => n.giveCoinonAd()); break;
-            case 21:
-                With<IMainManagerAds>(index, "MainManager", m =>
-                {
-                    m._GiveCoinsOnAd(100);
-                    Show(m.rewardPanel);
-                    HideStoreCoinsAgain();
-                    Hide(m.NotEnoughCoinsPanel);
-                });
-                break;
-            case 22: RemoveAdsProgress(); break;
-            case 23: With<ILevelManagerAds>(index, "LevelManager", l => l._2XReward()); break;
-            case 24:
-                With<IMainManagerAds>(index, "MainManager", m =>
-                {
-                    PlayerPrefs.SetInt("UnlockedLevelsTime", SaturatingMath.Add(PlayerPrefs.GetInt("UnlockedLevelsTime", 1), 1));
-                    PlayerPrefs.AddInt("levelCompletedTime", 1);
-                    m.UnlockLevelsad();
-                });
-                break;
-            case 25:
-                With<ILevelManagerAds>(index, "LevelManager", l =>
-                {
-                    PlayerPrefs.AddInt("nitroIndex", 5);
-                    Hide(l.NitroPanel);
-                    Time.timeScale = 1f;
-                    l.isPaused = false;
-                    if (l.GameplayCamera != null) l.GameplayCamera.farClipPlane = 2000f;
-                });
-                break;
-            case 26: With<ILevelManagerAds>(index, "LevelManager", l => l._GiveCarReward()); break;
-            case 27: With<IMainManagerAds>(index, "MainManager", m => m._RemoveAdsFor10Reward()); break;
-            case 28:
-                With<IFortuneWheelManagerAds>(index, "FortuneWheelManager", f =>
-                {
-                    f.TurnCost = 0;
-                    f.TurnWheel(false);
-                });
-                break;
-            case 29: With<IFortuneWheelManagerAds>(index, "FortuneWheelManager", f => f.Doubled()); break;
-            case 30: With<IPlayerRespawnAds>(index, "the highway player", p => p.Respawn()); break;
-            case 31:
-                With<IMainManagerAds>(index, "MainManager", m =>
-                {
-                    if (m.Mode2Button != null) m.Mode2Button.interactable = true;
-                    Hide(m.Mode2Text);
-                    Hide(m.Mode2btn);
-                    PlayerPrefs.SetInt("mode2on", 1);
-                });
-                break;
-            case 32:
-                With<IMainManagerAds>(index, "MainManager", m =>
-                {
-                    if (m.Mode3Button != null) m.Mode3Button.interactable = true;
-                    Hide(m.Mode3Text);
-                    Hide(m.Mode3btn);
-                    PlayerPrefs.SetInt("mode3on", 1);
-                });
-                break;
-        }
+        // Whatever a reward writes (coins, unlocks, counters) is saved together or not at all.
+        using var batch = PlayerPrefs.Batch();
+        if (!RewardPayouts.Pay(index)) Debug.LogWarning($"Reward {index}: nothing in the running scenes pays it; nothing paid");
     }
 
-    private static void With<T>(int index, string ownerName, Action<T> pay) where T : class
+    /// <summary>
+    /// One step of the shared remove-ads progress ("removeAd"), paid by the offers of reward 22: at
+    /// <see cref="RemoveAdsTarget"/> ads are removed and both banners hidden. Returns the new count; the offer
+    /// shows it.
+    /// </summary>
+    public int RemoveAdsStep()
     {
-        var owner = AdOwners.Get<T>();
-        if (owner == null)
-        {
-            Debug.LogWarning($"Reward {index}: {ownerName} is not in this scene; nothing paid");
-            return;
-        }
-        pay(owner);
-    }
-
-    private static void HideStoreCoinsAgain()
-    {
-        var store = AdOwners.Get<IStoreRewardedControllerAds>();
-        if (store != null) Hide(store.getCoinsAgain);
-    }
-
-    /// <summary>One step of the remove-ads progress (reward 22); at 10 ads are removed.</summary>
-    private void RemoveAdsProgress()
-    {
-        int n = PlayerPrefs.GetInt("removeAd", 0);
-        PlayerPrefs.SetInt("removeAd", SaturatingMath.Add(n, 1));
-        var store = AdOwners.Get<IStoreRewardedControllerAds>();
-        var level = Level;
-        if (n + 1 >= RemoveAdsTarget)
+        using var batch = PlayerPrefs.Batch();
+        int n = SaturatingMath.Add(PlayerPrefs.GetInt("removeAd", 0), 1);
+        PlayerPrefs.SetInt("removeAd", n);
+        if (n >= RemoveAdsTarget)
         {
             PlayerPrefs.SetInt(AdsUnlockKey, 1);
             HideSmallBanner();
             HideLargeBanner();
-            store?.SetButtons();
-            if (level != null)
-            {
-                if (level.removeAdText != null) level.removeAdText.text = PlayerPrefs.GetInt("removeAd", 0) + " / 10";
-                Hide(level.removeAdPanel);
-            }
-            if (store != null)
-            {
-                store.SetTextTimesWatched();
-                store.SetButtons();
-                Hide(store.removeAdPanel);
-            }
         }
-        if (store != null)
-        {
-            store.SetTextTimesWatched();
-            store.SetButtons();
-        }
-        if (level?.removeAdText != null) level.removeAdText.text = PlayerPrefs.GetInt("removeAd", 0) + " / 10";
+        return n;
     }
 
     // ---- the manager's panels ----
@@ -383,7 +253,7 @@ public sealed partial class AdsManager
 
     public void Get2xPanelReward()
     {
-        rewardType = 15;
+        rewardType = RewardIndices.AdvanceDailyDay;
         ShowRewardedAd();
     }
 

@@ -328,5 +328,5 @@ public sealed partial class AdsManager : Behaviour
     private static void Show(GameObject? panel) => panel?.SetActive(true);
     private static void Hide(GameObject? panel) => panel?.SetActive(false);
 
-    private static ILevelManagerAds? Level => AdOwners.Get<ILevelManagerAds>();
+    private static ILevelAdPacing? Level => AdOwners.Get<ILevelAdPacing>();
 }

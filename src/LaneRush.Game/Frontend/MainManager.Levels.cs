@@ -193,13 +193,33 @@ public sealed partial class MainManager
         VersionCode.instance?.ModeScreen();
     }
 
-    public void Mode2Ad() => RequestReward(31);
+    public void Mode2Ad() => RequestReward(RewardIndices.EndlessModeUnlock);
 
-    public void Mode3Ad() => RequestReward(32);
+    public void Mode3Ad() => RequestReward(RewardIndices.TimeModeUnlock);
 
-    public void UnlockLevelByReward() => RequestReward(14);
+    public void UnlockLevelByReward() => RequestReward(RewardIndices.UnlockCampaignLevel);
 
-    public void UnlockLeveltimeByReward() => RequestReward(24);
+    public void UnlockLeveltimeByReward() => RequestReward(RewardIndices.UnlockTimeLevel);
+
+    private void PayEndlessMode()
+    {
+        PlayerPrefs.SetInt(SavedState._MODE2_ON_PP, 1);
+        SetModeOpen(Mode2Button, Mode2btn, Mode2Text, true);
+    }
+
+    private void PayTimeMode()
+    {
+        PlayerPrefs.SetInt(SavedState._MODE3_ON_PP, 1);
+        SetModeOpen(Mode3Button, Mode3btn, Mode3Text, true);
+    }
+
+    private void PayCampaignLevel()
+    {
+        Debug.Log("level need to unlock now");
+        OpenNextCampaignLevel();
+    }
+
+    private void PayTimeLevel() => OpenNextTimeLevel();
 
     // ---- unlocks without an advertisement ----
 

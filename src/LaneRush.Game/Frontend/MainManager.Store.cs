@@ -6,12 +6,12 @@ using LaneRush.Game.State;
 namespace LaneRush.Game.Frontend;
 
 // The menu's two remove-ads offers: ten rewarded ads on the menu's own counter ("removead"), and the remove-ads
-// step shared with the level's offer ("removeAd", paid by the advertising layer).
+// step shared with the level's offer ("removeAd", counted by the advertising layer).
 public sealed partial class MainManager
 {
     public const int RemoveAdsTarget = PlayerProfile.RemoveAdsTarget;
 
-    public void RemoveAdsFor10Reward() => RequestReward(27);
+    public void RemoveAdsFor10Reward() => RequestReward(RewardIndices.MenuRemoveAdsStep);
 
     public void _RemoveAdsFor10Reward()
     {
@@ -29,5 +29,22 @@ public sealed partial class MainManager
         }
     }
 
-    public void showAd_ForRemoveAd() => RequestReward(22);
+    public void showAd_ForRemoveAd() => RequestReward(RewardIndices.RemoveAdsStep);
+
+    /// <summary>A step of the shared remove-ads progress has paid: the store shows the count and its state.</summary>
+    private void PayRemoveAdsStep()
+    {
+        var ads = AdsManager.Instance;
+        if (ads == null || ads.IsDestroyed)
+        {
+            Debug.Log("AdsManager is Null (RemoveAdsStep)");
+            return;
+        }
+        int watched = ads.RemoveAdsStep();
+        var store = StoreRewardedController.instance;
+        if (store == null) return;
+        if (watched >= AdsManager.RemoveAdsTarget) store.removeAdPanel?.SetActive(false);
+        store.SetTextTimesWatched();
+        store.SetButtons();
+    }
 }

@@ -21,7 +21,7 @@ namespace LaneRush.Game.Frontend;
 /// the background. Level selection and the mode unlocks are in MainManager.Levels.cs, the remove-ads offers in
 /// MainManager.Store.cs.
 /// </summary>
-public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMenu
+public sealed partial class MainManager : Behaviour, IGarageMenu
 {
     public static MainManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly RuntimeLocal<MainManager?> InstanceSlot = new();
@@ -93,14 +93,23 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
     {
         instance = this;
         _coinLabel = PlayerProfile.Current.Coins.Bind(_ => RefreshCoinsText());
-        AdOwners.Register<IMainManagerAds>(this);
+        RewardPayouts.Register(this,
+            (RewardIndices.MenuCoins, PayMenuCoins),
+            (RewardIndices.UnlockCampaignLevel, PayCampaignLevel),
+            (RewardIndices.DoubleDailyReward, _DoubleDailyReward),
+            (RewardIndices.StoreCoins, PayStoreCoins),
+            (RewardIndices.RemoveAdsStep, PayRemoveAdsStep),
+            (RewardIndices.UnlockTimeLevel, PayTimeLevel),
+            (RewardIndices.MenuRemoveAdsStep, _RemoveAdsFor10Reward),
+            (RewardIndices.EndlessModeUnlock, PayEndlessMode),
+            (RewardIndices.TimeModeUnlock, PayTimeMode));
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
         _coinLabel?.Dispose();
-        AdOwners.Unregister<IMainManagerAds>(this);
+        RewardPayouts.Unregister(this);
     }
 
     protected override void Start()
@@ -419,9 +428,28 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
         Debug.Log("Coins: " + coins);
     }
 
-    public void GiveCoinsOnAd() => RequestReward(2);
+    public void GiveCoinsOnAd() => RequestReward(RewardIndices.MenuCoins);
 
-    public void GiveCoinsOnAd1() => RequestReward(21);
+    public void GiveCoinsOnAd1() => RequestReward(RewardIndices.StoreCoins);
+
+    /// <summary>The menu's coins have paid: 100 coins and the coins message in place of the offers.</summary>
+    private void PayMenuCoins()
+    {
+        _GiveCoinsOnAd(100);
+        WatchAgain?.SetActive(false);
+        COINSREWARD?.SetActive(true);
+        StoreRewardedController.instance?.getCoinsAgain?.SetActive(false);
+        NotEnoughCoinsPanel?.SetActive(false);
+    }
+
+    /// <summary>The store's coins have paid: 100 coins and the reward panel.</summary>
+    private void PayStoreCoins()
+    {
+        _GiveCoinsOnAd(100);
+        rewardPanel?.SetActive(true);
+        StoreRewardedController.instance?.getCoinsAgain?.SetActive(false);
+        NotEnoughCoinsPanel?.SetActive(false);
+    }
 
     public void _GiveCoinsOnAd(int coins)
     {
@@ -433,7 +461,7 @@ public sealed partial class MainManager : Behaviour, IMainManagerAds, IGarageMen
     }
 
     /// <summary>Rewarded request on behalf of the daily rewards (index 16: the day's reward once more).</summary>
-    public void DoubleDailyReward() => RequestReward(16);
+    public void DoubleDailyReward() => RequestReward(RewardIndices.DoubleDailyReward);
 
     /// <summary>Pays the day's reward once more through the daily rewards' seam.</summary>
     public void _DoubleDailyReward()

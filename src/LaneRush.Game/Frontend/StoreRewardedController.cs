@@ -5,6 +5,7 @@ using LaneRush.Engine.Timing;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
 using LaneRush.Game.State;
+using LaneRush.Game.Vehicle.Garage;
 
 namespace LaneRush.Game.Frontend;
 
@@ -12,7 +13,7 @@ namespace LaneRush.Game.Frontend;
 /// The store's objects (the coin-reward message, the get-coins button, the remove-ads panel) and the bookkeeping of
 /// what is fully unlocked: all levels, and everything (levels, cars and no ads).
 /// </summary>
-public sealed class StoreRewardedController : Behaviour, IStoreRewardedControllerAds
+public sealed class StoreRewardedController : Behaviour, IGarageStore
 {
     public static StoreRewardedController? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly RuntimeLocal<StoreRewardedController?> InstanceSlot = new();
@@ -20,20 +21,15 @@ public sealed class StoreRewardedController : Behaviour, IStoreRewardedControlle
     public GameObject? CoinsRewardPanel;
     public Text? CoinsReward;
     public GameObject? getCoinsAgain { get; set; }
-    public GameObject? removeAdPanel { get; set; }
+    public GameObject? removeAdPanel;
     /// <summary>Progress text of the shared remove-ads offer ("removeAd").</summary>
     public Text? removeAdText;
 
-    protected override void Awake()
-    {
-        instance = this;
-        AdOwners.Register<IStoreRewardedControllerAds>(this);
-    }
+    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        AdOwners.Unregister<IStoreRewardedControllerAds>(this);
     }
 
     protected override void Start() => SetButtons();

@@ -30,6 +30,8 @@ public sealed class AdsManagerLevelAds : ILevelAds
         M?.ShowRewardedAd();
     }
 
+    public int RemoveAdsStep() => M?.RemoveAdsStep() ?? 0;
+
     public void ClearNextAdCheck()
     {
         var m = M;

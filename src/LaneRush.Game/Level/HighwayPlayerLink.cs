@@ -1,17 +1,16 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Tweening;
-using LaneRush.Game.Ads;
 using LaneRush.Game.Platform.Highway;
 
 namespace LaneRush.Game.Level;
 
 /// <summary>
 /// The highway package's player handler and game-over panel as the level reads them: speed, distance and score of
-/// the current player, the end of a run, hiding the package's results panel, and the respawn the advertising
-/// layer pays for (reward 30). Whatever the package has not made yet reads as zero and is skipped.
+/// the current player, the end of a run, hiding the package's results panel, and the respawn the level pays for
+/// a rewarded ad (reward 30). Whatever the package has not made yet reads as zero and is skipped.
 /// </summary>
-public sealed class HighwayPlayerLink : Behaviour, IHighwayPlayer, IPlayerRespawnAds
+public sealed class HighwayPlayerLink : Behaviour, IHighwayPlayer
 {
     /// <summary>The game-over panel; the package's current one when empty.</summary>
     public GameOverPanel? gameOverPanel;
@@ -23,10 +22,6 @@ public sealed class HighwayPlayerLink : Behaviour, IHighwayPlayer, IPlayerRespaw
     public float Speed => Handler?.speed ?? 0f;
     public float Distance => Handler?.distance ?? 0f;
     public float Score => Handler?.score ?? 0f;
-
-    protected override void Awake() => AdOwners.Register<IPlayerRespawnAds>(this);
-
-    protected override void OnDestroy() => AdOwners.Unregister<IPlayerRespawnAds>(this);
 
     public void GameOver()
     {

@@ -20,6 +20,9 @@ public interface ILevelAds
     /// <summary>Stores <paramref name="rewardType"/> as the pending reward index, then asks for a rewarded advertisement.</summary>
     void ShowRewardedAd(int rewardType);
 
+    /// <summary>One step of the shared remove-ads progress; returns the new count of watched ads.</summary>
+    int RemoveAdsStep();
+
     /// <summary>Clears the flag that marks a main-menu start caused by the next-level flow.</summary>
     void ClearNextAdCheck();
 }

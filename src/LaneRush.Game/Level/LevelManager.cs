@@ -26,7 +26,7 @@ namespace LaneRush.Game.Level;
 /// <see cref="SoundState"/>); whatever is missing is skipped, as a missing scene
 /// reference is.
 /// </summary>
-public sealed class LevelManager : Behaviour, ILevelManagerAds
+public sealed class LevelManager : Behaviour, ILevelAdPacing
 {
     public static LevelManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly RuntimeLocal<LevelManager?> InstanceSlot = new();
@@ -185,27 +185,31 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         _coinLabel = PlayerProfile.Current.Coins.Bind(_ => SetCoinText());
         Ads ??= AdsManagerLevelAds.Shared;
         RemoteValue ??= static key => RemoteConfigManager.instance is { IsDestroyed: false } rc ? rc[key] : null;
-        AdOwners.Register<ILevelManagerAds>(this);
+        AdOwners.Register<ILevelAdPacing>(this);
+        RewardPayouts.Register(this,
+            (RewardIndices.DoubleClearBonus, _Get2XReward),
+            (RewardIndices.SkipLevel, PaySkipLevel),
+            (RewardIndices.LevelCar, PayLevelCar),
+            (RewardIndices.RemoveAdsStep, PayRemoveAdsStep),
+            (RewardIndices.MultipliedClaim, _2XReward),
+            (RewardIndices.FiveNitro, PayFiveNitro),
+            (RewardIndices.FreeCar, _GiveCarReward),
+            (RewardIndices.Respawn, PayRespawn));
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
         _coinLabel?.Dispose();
-        AdOwners.Unregister<ILevelManagerAds>(this);
+        AdOwners.Unregister<ILevelAdPacing>(this);
+        RewardPayouts.Unregister(this);
     }
 
-    // What the advertising layer reads and pays through (it calls the reward operations below by name).
-    bool ILevelManagerAds.hasCalledClear => hasCalledClear;
-    bool ILevelManagerAds.freecar => freecar;
-    bool ILevelManagerAds.isPaused { get => isPaused; set => isPaused = value; }
-    bool ILevelManagerAds.noautoad => noautoad;
-    GameObject? ILevelManagerAds.giveCar => giveCar;
-    GameObject? ILevelManagerAds.CarGave => CarGave;
-    GameObject? ILevelManagerAds.NitroPanel => NitroPanel;
-    GameObject? ILevelManagerAds.removeAdPanel => removeAdPanel;
-    Text? ILevelManagerAds.removeAdText => removeAdText;
-    Camera? ILevelManagerAds.GameplayCamera => GameplayCamera;
+    // What the advertising layer's pacing reads.
+    bool ILevelAdPacing.ClearStarted => hasCalledClear;
+    bool ILevelAdPacing.FreeCarOffered => freecar;
+    bool ILevelAdPacing.Paused => isPaused;
+    bool ILevelAdPacing.AutoAdOff => noautoad;
 
     // ================= Start-up =================
 
@@ -505,7 +509,14 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     }
 
     /// <summary>Nitro offer: five charges for a rewarded advertisement (reward index 25).</summary>
-    public void ShowAdfor5xNitro() => RequestReward(25);
+    public void ShowAdfor5xNitro() => RequestReward(RewardIndices.FiveNitro);
+
+    /// <summary>The nitro offer has paid: five charges, and the level goes on.</summary>
+    private void PayFiveNitro()
+    {
+        PlayerPrefs.AddInt(SavedState._NITRO_INDEX_PP, 5);
+        closenitro();
+    }
 
     /// <summary>Nitro offer declined: the level goes on.</summary>
     public void closenitro()
@@ -689,7 +700,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     }
 
     /// <summary>Free-car showcase: accept the car for a rewarded advertisement (reward index 26).</summary>
-    public void GiveCarReward() => RequestReward(26);
+    public void GiveCarReward() => RequestReward(RewardIndices.FreeCar);
 
     /// <summary>The advertisement for the free car has paid: the first locked car becomes the player's.</summary>
     public void _GiveCarReward()
@@ -825,7 +836,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     public void Get2XReward()
     {
         adPanel?.SetActive(false);
-        RequestReward(1);
+        RequestReward(RewardIndices.DoubleClearBonus);
     }
 
     /// <summary>The doubled reward has paid: twice the bonus on top of the bonus already paid.</summary>
@@ -844,7 +855,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     public void Reward_2X()
     {
         adPanel?.SetActive(false);
-        RequestReward(23);
+        RequestReward(RewardIndices.MultipliedClaim);
         X2PanelSkipbtn?.SetActive(true);
     }
 
@@ -890,10 +901,30 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     }
 
     /// <summary>One step of ad removal for a rewarded advertisement (reward index 22).</summary>
-    public void showAd_ForRemoveAd() => RequestReward(22);
+    public void showAd_ForRemoveAd() => RequestReward(RewardIndices.RemoveAdsStep);
+
+    /// <summary>A remove-ads step has paid: the offer shows the count, and goes once ads are removed.</summary>
+    private void PayRemoveAdsStep()
+    {
+        var ads = AdsOrLog("RemoveAdsStep");
+        if (ads == null) return;
+        int watched = ads.RemoveAdsStep();
+        SetText(removeAdText, Num(watched) + " / 10");
+        if (watched >= AdsManager.RemoveAdsTarget) removeAdPanel?.SetActive(false);
+    }
 
     /// <summary>The car for an advertisement offered after levels 5 and 6 (reward index 13).</summary>
-    public void RewardedViewToGetCars() => RequestReward(13);
+    public void RewardedViewToGetCars() => RequestReward(RewardIndices.LevelCar);
+
+    /// <summary>The offered car has paid: car 2 is the player's and selected.</summary>
+    private void PayLevelCar()
+    {
+        giveCar?.SetActive(false);
+        CarGave?.SetActive(true);
+        if (giveCar != null) giveCar.transform.localScale = Vector3.Zero;
+        PlayerPrefs.SetInt(SavedState._CURRENT_VEHICLE_PP, 2);
+        PlayerPrefs.SetInt(SavedState.VehicleLockKey(2), 1);
+    }
 
     public void RateUs()
     {
@@ -1023,7 +1054,13 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     }
 
     /// <summary>Skips the level for a rewarded advertisement (reward index 10).</summary>
-    public void SkipLevel() => RequestReward(10);
+    public void SkipLevel() => RequestReward(RewardIndices.SkipLevel);
+
+    private void PaySkipLevel()
+    {
+        UnlockNextLevel();
+        _SkipLevel();
+    }
 
     /// <summary>The skip has paid (after <see cref="UnlockNextLevel"/>): move to the next level.</summary>
     public void _SkipLevel() => StartCoroutine(SkipLevelFlow());
@@ -1049,7 +1086,14 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
     }
 
     /// <summary>Puts the crashed car back on the road for a rewarded advertisement (reward index 30).</summary>
-    public void respawner() => RequestReward(30);
+    public void respawner() => RequestReward(RewardIndices.Respawn);
+
+    /// <summary>The respawn has paid: the highway player is put back on the road.</summary>
+    private void PayRespawn()
+    {
+        if (Player == null) Debug.Log("Player is Null (Respawn)");
+        else Player.Respawn();
+    }
 
     // ================= Helpers =================
 
@@ -1061,7 +1105,7 @@ public sealed class LevelManager : Behaviour, ILevelManagerAds
         return null;
     }
 
-    /// <summary>Stores the reward index and asks for a rewarded advertisement; the advertising layer pays by calling back.</summary>
+    /// <summary>Stores the reward index and asks for a rewarded advertisement; an earned ad pays through the payout registered in <see cref="Awake"/>.</summary>
     private void RequestReward(int rewardType)
     {
         var ads = Ads;

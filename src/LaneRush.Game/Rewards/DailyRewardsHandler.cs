@@ -13,11 +13,11 @@ namespace LaneRush.Game.Rewards;
 /// rewarded ad (reward 16), moves the calendar a day ahead for another (reward 15) and follows the close button
 /// with the menu's interstitial sequence.
 /// </summary>
-public sealed class DailyRewardsHandler : Behaviour, IDailyRewardsAds
+public sealed class DailyRewardsHandler : Behaviour
 {
     public const string DailyRewardKey = "dailyReward";
-    public const int DoubleReward = 16;
-    public const int AdvanceDayReward = 15;
+    public const int DoubleReward = RewardIndices.DoubleDailyReward;
+    public const int AdvanceDayReward = RewardIndices.AdvanceDailyDay;
 
     public DailyRewardsInterface? panel;
 
@@ -25,7 +25,7 @@ public sealed class DailyRewardsHandler : Behaviour, IDailyRewardsAds
 
     protected override void Awake()
     {
-        AdOwners.Register<IDailyRewardsAds>(this);
+        RewardPayouts.Register(this, (AdvanceDayReward, AdvanceDay));
         if (panel == null) return;
         panel.closeLocked = FromNextLevel;
         panel.onInitialize += OnInitialize;
@@ -39,7 +39,7 @@ public sealed class DailyRewardsHandler : Behaviour, IDailyRewardsAds
         if (MainManager.instance is { } m) m.doubleDailyReward = PayAgain;
     }
 
-    protected override void OnDestroy() => AdOwners.Unregister<IDailyRewardsAds>(this);
+    protected override void OnDestroy() => RewardPayouts.Unregister(this);
 
     private void OnInitialize(string? error)
     {

@@ -18,15 +18,15 @@ namespace LaneRush.Game.Rewards;
 /// "LastFreeTurnTimeTicks"), costs <see cref="TurnCost"/> coins otherwise, or is given for a rewarded ad (reward 28);
 /// after a prize a second ad pays it again (reward 29).
 /// </summary>
-public sealed class FortuneWheelManager : Behaviour, IFortuneWheelManagerAds
+public sealed class FortuneWheelManager : Behaviour
 {
     public const string LAST_FREE_TURN_TIME_NAME = "LastFreeTurnTimeTicks";
     public const string FreeTurnKey = "Freeturn";
     public const int PaidTurnCost = 500;
     public const float SpinSeconds = 4f;
     public const float FullTurns = 1800f;
-    public const int SpinAdReward = 28;
-    public const int DoubleAdReward = 29;
+    public const int SpinAdReward = RewardIndices.WheelSpin;
+    public const int DoubleAdReward = RewardIndices.WheelDouble;
 
     public static FortuneWheelManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly RuntimeLocal<FortuneWheelManager?> InstanceSlot = new();
@@ -42,7 +42,7 @@ public sealed class FortuneWheelManager : Behaviour, IFortuneWheelManagerAds
     public GameObject? NextTurnTimerWrapper;
     public Text? NextFreeTurnTimerText;
     public GameObject? SpinPanel;
-    public int TurnCost { get; set; } = PaidTurnCost;
+    public int TurnCost = PaidTurnCost;
     public FortuneWheelSector[] Sectors = [];
     public int TimerMaxHours;
     public int TimerMaxMinutes;
@@ -71,7 +71,7 @@ public sealed class FortuneWheelManager : Behaviour, IFortuneWheelManagerAds
     protected override void Awake()
     {
         instance = this;
-        AdOwners.Register<IFortuneWheelManagerAds>(this);
+        RewardPayouts.Register(this, (SpinAdReward, PaySpin), (DoubleAdReward, Doubled));
         ShowBalance();
         foreach (var s in Sectors)
         {
@@ -98,7 +98,7 @@ public sealed class FortuneWheelManager : Behaviour, IFortuneWheelManagerAds
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        AdOwners.Unregister<IFortuneWheelManagerAds>(this);
+        RewardPayouts.Unregister(this);
     }
 
     // ---- the spin buttons ----
@@ -124,6 +124,13 @@ public sealed class FortuneWheelManager : Behaviour, IFortuneWheelManagerAds
     }
 
     public void WatchAdToSpin() => RequestReward(SpinAdReward);
+
+    /// <summary>The spin's ad has paid: a spin at no cost.</summary>
+    private void PaySpin()
+    {
+        TurnCost = 0;
+        TurnWheel(false);
+    }
 
     public void DoubleONAd() => RequestReward(DoubleAdReward);
 

@@ -22,7 +22,7 @@ namespace LaneRush.Game.Tutorial;
 /// completion panel, which pays 1000 coins. The tutorial runs once: "FirstTimeGameplay" is cleared as it starts,
 /// and a campaign level never runs it.
 /// </summary>
-public sealed class FTUEGameplay : Behaviour, ITutorialAds
+public sealed class FTUEGameplay : Behaviour, ITutorialAdPacing
 {
     public const float SlowMotion = 0.25f;
     public const float FirstStepDelay = 5f, StepDelay = 2f, ClearDelay = 5f, CompletePanelDelay = 4f;
@@ -37,7 +37,9 @@ public sealed class FTUEGameplay : Behaviour, ITutorialAds
     public GameObject? GasButton, BrakeButton, RightButton, LeftButton, NitroButton;
     public GameObject? SkipBtn;
 
-    public bool tutorial { get; set; }
+    public bool tutorial;
+
+    bool ITutorialAdPacing.TutorialRunning => tutorial;
     public bool isTutorial;
 
     public static bool hasPressedGas { get => HasPressedGasSlot.Value; set => HasPressedGasSlot.Value = value; }
@@ -59,13 +61,13 @@ public sealed class FTUEGameplay : Behaviour, ITutorialAds
     protected override void Awake()
     {
         instance = this;
-        AdOwners.Register<ITutorialAds>(this);
+        AdOwners.Register<ITutorialAdPacing>(this);
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        AdOwners.Unregister<ITutorialAds>(this);
+        AdOwners.Unregister<ITutorialAdPacing>(this);
     }
 
     protected override void Start()

@@ -2,6 +2,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
+using LaneRush.Game.Frontend;
 using LaneRush.Game.Analytics;
 using LaneRush.Game.Content;
 using LaneRush.Game.State;
@@ -15,11 +16,11 @@ namespace LaneRush.Game.Vehicle;
 /// at once), and stores the car the player selects. Cars are numbered 1 to the roster size; their scene objects
 /// sit at number - 1 of the arrays below.
 /// </summary>
-public sealed class GarageManager : Behaviour, IGarageManagerAds
+public sealed class GarageManager : Behaviour
 {
     public const int AdsForCar = 4;
-    public const int FourAdsRewardIndex = 17;
-    public const int OneAdRewardIndex = 19;
+    public const int FourAdsRewardIndex = RewardIndices.GarageAdTowardsCar;
+    public const int OneAdRewardIndex = RewardIndices.GarageCarForAd;
 
     public static GarageManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly RuntimeLocal<GarageManager?> InstanceSlot = new();
@@ -45,10 +46,15 @@ public sealed class GarageManager : Behaviour, IGarageManagerAds
     /// <summary>The main menu (coin label, not-enough-coins panel, where a selection leads).</summary>
     public IGarageMenu? menu;
 
+    /// <summary>The store (get-coins offer, unlock bookkeeping); the menu scene's store when empty.</summary>
+    public IGarageStore? store;
+
+    private IGarageStore? Store => store ?? StoreRewardedController.instance;
+
     protected override void Awake()
     {
         instance = this;
-        AdOwners.Register<IGarageManagerAds>(this);
+        RewardPayouts.Register(this, (FourAdsRewardIndex, WatchAdSuccess), (OneAdRewardIndex, _BuyVehicleWithAd));
     }
 
     protected override void Start()
@@ -63,7 +69,7 @@ public sealed class GarageManager : Behaviour, IGarageManagerAds
 
     protected override void OnDestroy()
     {
-        AdOwners.Unregister<IGarageManagerAds>(this);
+        RewardPayouts.Unregister(this);
         if (instance == this) instance = null;
     }
 
@@ -178,8 +184,7 @@ public sealed class GarageManager : Behaviour, IGarageManagerAds
         else if (menu != null && menu.NotEnoughCoinsPanel != null)
         {
             menu.ShowNotEnoughCoinsPanel(true);
-            var store = AdOwners.Get<IStoreRewardedControllerAds>();
-            store?.getCoinsAgain?.SetActive(true);
+            Store?.getCoinsAgain?.SetActive(true);
         }
         checkCarStatus();
     }
@@ -265,6 +270,6 @@ public sealed class GarageManager : Behaviour, IGarageManagerAds
         for (int c = 1; c <= GameContent.Current.Cars.Count; c++)
             if (!IsUnlocked(c)) return;
         PlayerPrefs.SetInt(SavedState._ALL_CARS_UNLOCKED_PP, 1);
-        AdOwners.Get<IStoreRewardedControllerAds>()?.SetButtons();
+        Store?.SetButtons();
     }
 }

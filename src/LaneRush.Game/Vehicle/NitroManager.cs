@@ -21,12 +21,12 @@ namespace LaneRush.Game.Vehicle;
 /// (<see cref="nitroAmount"/>, drained and refilled by fixed amounts per frame) is empty.
 /// The button's children 1, 2 and 3 mark what a press costs: coins, an advertisement, or a charge.
 /// </summary>
-public sealed class NitroManager : Behaviour, INitroManagerAds
+public sealed class NitroManager : Behaviour
 {
     public const int NitroPrice = 1000;
     public const float NormalFieldOfView = 55f, NitroFieldOfView = 75f;
     public const float ToastSeconds = 2.4f;
-    public const int NitroRewardIndex = 20;
+    public const int NitroRewardIndex = RewardIndices.NitroCharges;
 
     public static NitroManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly RuntimeLocal<NitroManager?> InstanceSlot = new();
@@ -67,13 +67,13 @@ public sealed class NitroManager : Behaviour, INitroManagerAds
     {
         instance = this;
         Ads ??= AdsManagerLevelAds.Shared;
-        AdOwners.Register<INitroManagerAds>(this);
+        RewardPayouts.Register(this, (NitroRewardIndex, giveCoinonAd));
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        AdOwners.Unregister<INitroManagerAds>(this);
+        RewardPayouts.Unregister(this);
     }
 
     protected override void Start()

@@ -97,7 +97,7 @@ public static class AdsLayerBuilder
         var card = Card(canvas, name, "Remove ads: watch 10 rewarded ads", new Vector2(1000f, 420f));
         Button(card, name + "WatchAd", "Watch ad", new Vector2(-210f, 50f), () =>
         {
-            AdsManager.rewardType = 22;
+            AdsManager.rewardType = RewardIndices.RemoveAdsStep;
             ads.ShowRewardedAd();
         });
         Button(card, name + "Close", "Close", new Vector2(210f, 50f), () => card.gameObject.SetActive(false), UIPalette.Track);

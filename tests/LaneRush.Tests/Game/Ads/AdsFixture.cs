@@ -72,27 +72,26 @@ public sealed class FixedProbe(bool answer) : IWebProbe
     }
 }
 
-/// <summary>A stand-in for the level session as the advertising layer sees it.</summary>
-public sealed class FakeLevel : Behaviour, ILevelManagerAds
+/// <summary>
+/// A stand-in for the level session as the advertising layer sees it: the state its pacing reads, and payouts of
+/// rewards 1, 22 and 23 that record their runs (22 records the count of watched remove-ads steps).
+/// </summary>
+public sealed class FakeLevel : Behaviour, ILevelAdPacing
 {
-    public bool hasCalledClear { get; set; }
-    public bool freecar { get; set; }
-    public bool isPaused { get; set; }
-    public bool noautoad { get; set; }
+    public bool ClearStarted { get; set; }
+    public bool FreeCarOffered { get; set; }
+    public bool Paused { get; set; }
+    public bool AutoAdOff { get; set; }
     public List<string> Calls { get; } = new();
-    public void _Get2XReward() => Calls.Add(nameof(_Get2XReward));
-    public void UnlockNextLevel() => Calls.Add(nameof(UnlockNextLevel));
-    public void _SkipLevel() => Calls.Add(nameof(_SkipLevel));
-    public void _2XReward() => Calls.Add(nameof(_2XReward));
-    public void _GiveCarReward() => Calls.Add(nameof(_GiveCarReward));
-    public GameObject? giveCar { get; set; }
-    public GameObject? CarGave { get; set; }
-    public GameObject? NitroPanel { get; set; }
-    public GameObject? removeAdPanel { get; set; }
-    public Text? removeAdText { get; set; }
-    public LaneRush.Engine.Rendering.Camera? GameplayCamera { get; set; }
 
-    protected override void Awake() => AdOwners.Register<ILevelManagerAds>(this);
+    protected override void Awake()
+    {
+        AdOwners.Register<ILevelAdPacing>(this);
+        RewardPayouts.Register(this,
+            (RewardIndices.DoubleClearBonus, () => Calls.Add("_Get2XReward")),
+            (RewardIndices.MultipliedClaim, () => Calls.Add("_2XReward")),
+            (RewardIndices.RemoveAdsStep, () => Calls.Add("RemoveAdsStep " + AdsManager.Instance!.RemoveAdsStep())));
+    }
 }
 
 /// <summary>

@@ -18,12 +18,12 @@ public class AutoAdAndAppSwitchTests
         Assert.True(AdsFixture.Active(f.Ads.AutoAdTimerparent));
         Assert.Equal("4", f.Ads.AutoAdTimer!.text);
 
-        f.Level!.isPaused = true;
+        f.Level!.Paused = true;
         float frozen = f.Ads.showTimegameplay;
         f.StepSeconds(10);
         Assert.False(AdsFixture.Active(f.Ads.AutoAdTimerparent));
         Assert.Equal(frozen, f.Ads.showTimegameplay);
-        f.Level.isPaused = false;
+        f.Level.Paused = false;
 
         f.StepSeconds(4.6);
         Assert.False(AdsFixture.Active(f.Ads.AutoAdTimerparent));

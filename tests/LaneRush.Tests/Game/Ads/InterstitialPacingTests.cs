@@ -90,11 +90,11 @@ public class InterstitialPacingTests
     public void The_level_end_large_banner_stays_hidden_only_while_the_free_car_gift_runs()
     {
         using var f = new AdsFixture(rc => { rc.WinLose2 = "5"; rc.freeitem2 = "1"; }, withLevel: true).Started();
-        f.Level!.hasCalledClear = true;
-        f.Level.freecar = true;
+        f.Level!.ClearStarted = true;
+        f.Level.FreeCarOffered = true;
         f.Ads.showInterstitialAd(2, 1);
         Assert.Empty(f.Stage.BannersIn(SandboxBannerSlot.BottomRight));
-        f.Level.freecar = false;
+        f.Level.FreeCarOffered = false;
         f.Ads.showInterstitialAd(2, 1);
         Assert.Single(f.Stage.BannersIn(SandboxBannerSlot.BottomRight));
     }

@@ -107,10 +107,6 @@ public class RewardedAdTests
     public void Index_22_ten_times_removes_ads_hides_both_banners_and_keeps_rewarded_ads()
     {
         using var f = new AdsFixture(withLevel: true).Started();
-        var text = GameObject.Create("removeAdText", null).AddComponent<Text>();
-        var panel = new GameObject("removeAdPanel");
-        f.Level!.removeAdText = text;
-        f.Level.removeAdPanel = panel;
         f.Ads.ShowSmallBanner(1);
         f.Ads.ShowLargeBanner(1);
         Assert.NotEmpty(f.Stage.BannersIn(SandboxBannerSlot.Top));
@@ -118,12 +114,11 @@ public class RewardedAdTests
         {
             AdsManager.rewardType = 22;
             f.Ads.ShowRewardedAd();
-            Assert.Equal(i + " / 10", text.text);
+            Assert.Equal("RemoveAdsStep " + i, f.Level!.Calls.Last());
             Assert.Equal(i == 10, PlayerPrefs.GetInt("ADSUNLOCK", 0) == 1);
             f.CloseAd();
             f.StepSeconds(1.5);
         }
-        Assert.False(panel.activeSelf);
         Assert.Empty(f.Stage.BannersIn(SandboxBannerSlot.Top));
         Assert.Empty(f.Stage.BannersIn(SandboxBannerSlot.BottomRight));
         f.Ads.ShowSmallBanner(1);
@@ -132,35 +127,8 @@ public class RewardedAdTests
         AdsManager.rewardType = 22;
         f.Ads.ShowRewardedAd();
         Assert.Equal("Nova", f.FullScreenNetwork);
-        Assert.Equal("11 / 10", text.text);
-    }
-
-    [Theory]
-    [InlineData(13, "CurrentVehicle", 2)]
-    [InlineData(25, "nitroIndex", 5)]
-    public void Rows_with_saved_keys_write_them_when_their_owner_is_present(int index, string key, int value)
-    {
-        using var f = new AdsFixture(withLevel: true).Started();
-        f.Level!.giveCar = new GameObject("giveCar");
-        f.Level.CarGave = new GameObject("CarGave");
-        f.Level.CarGave.SetActive(false);
-        f.Level.NitroPanel = new GameObject("NitroPanel");
-        f.Level.isPaused = true;
-        AdsManager.rewardType = index;
-        f.Ads.userEarnedReward();
-        Assert.Equal(value, PlayerPrefs.GetInt(key, 0));
-        if (index == 13)
-        {
-            Assert.False(f.Level.giveCar.activeSelf);
-            Assert.True(f.Level.CarGave.activeSelf);
-            Assert.Equal(System.Numerics.Vector3.Zero, f.Level.giveCar.transform.localScale);
-            Assert.Equal(1, PlayerPrefs.GetInt("VehicleLock2", 0));
-        }
-        else
-        {
-            Assert.False(f.Level.NitroPanel.activeSelf);
-            Assert.False(f.Level.isPaused);
-        }
+        Assert.Equal("RemoveAdsStep 11", f.Level!.Calls.Last());
+        Assert.Equal(11, PlayerPrefs.GetInt("removeAd", 0));
     }
 
     [Theory]
@@ -170,7 +138,7 @@ public class RewardedAdTests
     [InlineData(14)]
     [InlineData(28)]
     [InlineData(31)]
-    public void A_row_whose_owner_is_missing_pays_nothing_and_says_so_once(int index)
+    public void A_reward_with_no_payout_in_the_running_scenes_pays_nothing_and_says_so_once(int index)
     {
         using var f = new AdsFixture(scene: 5).Started();
         int before = PlayerPrefs.GetInt("UnlockedLevels", 1);

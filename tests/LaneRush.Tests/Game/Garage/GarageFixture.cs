@@ -22,15 +22,13 @@ public sealed class FakeMenu : IGarageMenu
     public void ShowNotEnoughCoinsPanel(bool show) => NotEnoughCoinsPanel?.SetActive(show);
 }
 
+
 /// <summary>The store's side of the garage: its get-coins object and a count of its state refreshes.</summary>
-public sealed class FakeStore : Behaviour, IStoreRewardedControllerAds
+public sealed class FakeStore : IGarageStore
 {
     public int Refreshes;
     public GameObject? getCoinsAgain { get; set; }
-    public GameObject? removeAdPanel => null;
     public void SetButtons() => Refreshes++;
-    public void SetTextTimesWatched() { }
-    protected override void Awake() => AdOwners.Register<IStoreRewardedControllerAds>(this);
 }
 
 /// <summary>
@@ -89,8 +87,8 @@ public sealed class GarageFixture : IDisposable
         Menu.NotEnoughCoinsPanel = Hidden("NotEnoughCoinsPanel");
         if (withMenu) Garage.menu = Menu;
 
-        Store = new GameObject("Store").AddComponent<FakeStore>();
-        Store.getCoinsAgain = Hidden("getCoinsAgain");
+        Store = new FakeStore { getCoinsAgain = Hidden("getCoinsAgain") };
+        Garage.store = Store;
     }
 
     private static GameObject Hidden(string name)

@@ -1,3 +1,4 @@
+using LaneRush.Game.Ads;
 using LaneRush.Game.Level;
 
 namespace LaneRush.Tests.Game.Level;
@@ -33,12 +34,16 @@ internal sealed class FakeControls : IMobileControls
     public void ReleaseAll() => Releases++;
 }
 
-/// <summary>Records the advertising calls; a rewarded request pays at once when <see cref="OnRewarded"/> says so.</summary>
+/// <summary>
+/// Records the advertising calls; with <see cref="Pays"/> a rewarded request is earned at once and pays what its
+/// requester registered, as the mediation network does.
+/// </summary>
 internal sealed class FakeAds : ILevelAds
 {
     public readonly List<string> Calls = new();
     public bool IsAvailable => true;
-    public Action<int>? OnRewarded;
+    public bool Pays;
+    public int RemoveAdsWatched;
     public void showInterstitialAd(int value, int placement) => Calls.Add($"showInterstitialAd {value} {placement}");
     public void showInterstitialAd_WithTimer(int value) => Calls.Add($"showInterstitialAd_WithTimer {value}");
     public void ShowSmallBanner(int context) => Calls.Add($"ShowSmallBanner {context}");
@@ -50,7 +55,8 @@ internal sealed class FakeAds : ILevelAds
     public void ShowRewardedAd(int rewardType)
     {
         Calls.Add($"ShowRewardedAd {rewardType}");
-        OnRewarded?.Invoke(rewardType);
+        if (Pays) RewardPayouts.Pay(rewardType);
     }
+    public int RemoveAdsStep() => ++RemoveAdsWatched;
     public int Count(string call) => Calls.Count(c => c == call);
 }

@@ -61,11 +61,7 @@ public class LevelResultTests : LevelFixture
     [InlineData("multiplier", 4, 1038 + 800, null, " 1838")]
     public void The_doubled_and_multiplied_rewards_pay_on_top_of_the_clear(string offer, int multiplier, int coins, string? doubleText, string total)
     {
-        Ads.OnRewarded = index =>
-        {
-            if (index == 1) Lm._Get2XReward();
-            if (index == 23) Lm._2XReward();
-        };
+        Ads.Pays = true;
         Configure = lm => lm.RewardMultiplier = () => multiplier;
         ClearTheExampleLevel();
         Seconds(3.5);
@@ -179,7 +175,8 @@ public class LevelResultTests : LevelFixture
         Configure = lm => lm.Ads = null; // the application's ads manager, absent here
         PlayerPrefs.SetInt("UnlockedLevels", 7);
         Play(1, 7);
-        Assert.Same(Lm, AdOwners.Get<ILevelManagerAds>());
+        Assert.Same(Lm, AdOwners.Get<ILevelAdPacing>());
+        Assert.Same(Lm, RewardPayouts.PayerOf(RewardIndices.SkipLevel));
         Lm.SkipLevel();
         Assert.Equal(10, AdsManager.rewardType);
         Assert.Equal(7, Pref("UnlockedLevels"));
@@ -193,12 +190,7 @@ public class LevelResultTests : LevelFixture
     public void A_paid_skip_unlocks_and_moves_on(int level, int stored)
     {
         PlayerPrefs.SetInt("UnlockedLevels", level);
-        Ads.OnRewarded = index =>
-        {
-            if (index != 10) return;
-            Lm.UnlockNextLevel();
-            Lm._SkipLevel();
-        };
+        Ads.Pays = true;
         Play(1, level);
         int loads = GameplayLoads;
         Lm.SkipLevel();
@@ -214,11 +206,7 @@ public class LevelResultTests : LevelFixture
     [InlineData("multiplier", int.MaxValue - 1000, int.MaxValue)]
     public void Coins_and_counters_stop_at_the_top_of_the_int_range(string payment, int coins, int expected)
     {
-        Ads.OnRewarded = index =>
-        {
-            if (index == 1) Lm._Get2XReward();
-            if (index == 23) Lm._2XReward();
-        };
+        Ads.Pays = true;
         Configure = lm => lm.RewardMultiplier = () => int.MaxValue;
         PlayerPrefs.SetInt("Coins", coins);
         PlayerPrefs.SetInt("ClassicCountEnd", int.MaxValue);
@@ -372,7 +360,7 @@ public class LevelResultTests : LevelFixture
     public void The_paid_free_car_becomes_the_players_and_completes_the_roster()
     {
         Remote["freeitem2"] = "1";
-        Ads.OnRewarded = index => { if (index == 26) Lm._GiveCarReward(); };
+        Ads.Pays = true;
         for (int c = 1; c <= 7; c++) PlayerPrefs.SetInt("VehicleLock" + c, 1);
         Play(1, 1);
         Player.Distance = 1f;

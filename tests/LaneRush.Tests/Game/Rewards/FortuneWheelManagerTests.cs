@@ -112,17 +112,15 @@ public sealed class FortuneWheelManagerTests : IDisposable
         _f.Prefs.SetInt("Freeturn", 1);
         _f.Boot([1], w => w.TimerMaxHours = 5);
         _f.Coins = 40;
-        var owner = AdOwners.Get<IFortuneWheelManagerAds>();
-        Assert.Same(W, owner);
-        // What the advertising layer does for reward 28 and then 29.
-        owner!.TurnCost = 0;
-        owner.TurnWheel(false);
+        // The wheel pays rewards 28 and then 29 itself.
+        Assert.Same(W, RewardPayouts.PayerOf(FortuneWheelManager.SpinAdReward));
+        RewardPayouts.Pay(FortuneWheelManager.SpinAdReward);
         Assert.Equal("-0", W.DeltaCoinsText!.text);
         Assert.Equal(40, _f.Coins);
         _f.StepSeconds(4.2);
         Assert.Equal(140, _f.Coins);
         Assert.Equal("+100", W.DeltaCoinsText.text);
-        owner.Doubled();
+        RewardPayouts.Pay(FortuneWheelManager.DoubleAdReward);
         Assert.Equal(240, _f.Coins);
         Assert.True(W.claimPanel!.activeSelf);
         _f.StepSeconds(0.6);
@@ -137,12 +135,10 @@ public sealed class FortuneWheelManagerTests : IDisposable
         _f.Prefs.SetInt("Freeturn", 1);
         _f.Boot([1], w => w.TimerMaxHours = 5);
         _f.Coins = int.MaxValue - 50;
-        var owner = AdOwners.Get<IFortuneWheelManagerAds>()!;
-        owner.TurnCost = 0;
-        owner.TurnWheel(false);
+        RewardPayouts.Pay(FortuneWheelManager.SpinAdReward);
         _f.StepSeconds(4.2);
         Assert.Equal(int.MaxValue, _f.Coins);
-        owner.Doubled();
+        RewardPayouts.Pay(FortuneWheelManager.DoubleAdReward);
         Assert.Equal(int.MaxValue, _f.Coins);
     }
 

@@ -103,7 +103,7 @@ public sealed class NitroManagerTests : DrivingTestBase, IDisposable
     public void Without_coins_a_press_asks_for_reward_20_and_the_paid_reward_grants_two_charges_and_a_toast_for_2_4_seconds()
     {
         Build(0, 0);
-        _ads.OnRewarded = i => AdOwners.Get<INitroManagerAds>()!.giveCoinonAd();
+        _ads.Pays = true;
         _button.Press();
         Assert.Equal(["ShowRewardedAd 20"], _ads.Calls);
         Assert.Equal(2, Charges);

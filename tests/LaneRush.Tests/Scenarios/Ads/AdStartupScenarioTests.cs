@@ -13,13 +13,11 @@ using LaneRush.Game.State;
 
 namespace LaneRush.Tests.Scenarios.Ads;
 
-/// <summary>A garage stand-in that owns reward 17 (one more watched ad towards a car).</summary>
-public sealed class TestGarage : Behaviour, IGarageManagerAds
+/// <summary>A garage stand-in that pays reward 17 (one more watched ad towards a car).</summary>
+public sealed class TestGarage : Behaviour
 {
     public int Watched;
-    public void WatchAdSuccess() => Watched++;
-    public void _BuyVehicleWithAd() { }
-    protected override void Awake() => AdOwners.Register<IGarageManagerAds>(this);
+    protected override void Awake() => RewardPayouts.Register(this, (RewardIndices.GarageAdTowardsCar, () => Watched++));
 }
 
 /// <summary>The game from its splash scene, headless, with a fresh data directory.</summary>
