@@ -1,7 +1,7 @@
 using System.Globalization;
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Game.Platform.Services.Analytics;
+using LaneRush.Game.State;
 
 namespace LaneRush.Game.Analytics;
 
@@ -22,16 +22,18 @@ public sealed class VersionCode : Behaviour
     public const string TraceOpen = "<color=#00B5FF><b>", TraceClose = "</b></color>";
 
     // Keys of the preference store used here.
-    public static string _PLAY_COUNT_PP = "PlayCount";
-    public static string _INTER_COUNT_SESSION_PP = "interCountSession";
-    public static string _INTER_COUNT_JOURNEY_PP = "interCountJourney";
-    public static string _SELECT_CLICKED_PP = "SelectClicked";
-    public static string _MODE_EVENT_PP = "ModeEvent";
-    public static string _MAIN_EVENT_PP = "MainEvent";
-    public static string _LEVEL_EVENT_PP = "LevelEvent";
-    public static string _GERAGE_EVENT_PP = "GerageEvent";
-    public static string _GAME_EVENT_PP = "GameEvent";
-    public static string _GAMEPLAY_TUTORIAL_PP = "GamePlayTutorial_V";
+    public const string _PLAY_COUNT_PP = SavedState._PLAY_COUNT_PP;
+    public const string _INTER_COUNT_SESSION_PP = SavedState._INTER_COUNT_SESSION_PP;
+    public const string _INTER_COUNT_JOURNEY_PP = SavedState._INTER_COUNT_JOURNEY_PP;
+    public const string _SELECT_CLICKED_PP = SavedState._SELECT_CLICKED_PP;
+    public const string _MODE_EVENT_PP = SavedState._MODE_EVENT_PP;
+    public const string _MAIN_EVENT_PP = SavedState._MAIN_EVENT_PP;
+    public const string _LEVEL_EVENT_PP = SavedState._LEVEL_EVENT_PP;
+    public const string _GERAGE_EVENT_PP = SavedState._GERAGE_EVENT_PP;
+    public const string _GAME_EVENT_PP = SavedState._GAME_EVENT_PP;
+    public const string _GAMEPLAY_TUTORIAL_PP = SavedState._GAMEPLAY_TUTORIAL_V_PP;
+
+    private static AnalyticsCounters Counters => PlayerProfile.Current.Analytics;
 
     private IGameAnalyticsService? _service;
 
@@ -58,10 +60,9 @@ public sealed class VersionCode : Behaviour
     {
         if (instance != this) return;
         Service.Initialize();
-        PlayerPrefs.SetInt(_INTER_COUNT_SESSION_PP, 0);
+        Counters.InterstitialsThisSession.Value = 0;
         _CurrentVersionCode = ReadVersionCode(Application.version);
-        int playCount = SaturatingMath.Add(PlayerPrefs.GetInt(_PLAY_COUNT_PP, 0), 1);
-        PlayerPrefs.SetInt(_PLAY_COUNT_PP, playCount);
+        int playCount = Counters.PlayCount.Add(1);
         Splash(playCount);
         Debug.Log("Application.version: " + V);
     }
@@ -96,12 +97,10 @@ public sealed class VersionCode : Behaviour
     /// <summary>An interstitial was dismissed (either network): session and journey counts go up and are sent.</summary>
     public void InterCalled()
     {
-        using var batch = PlayerPrefs.Batch();
-        int session = SaturatingMath.Add(PlayerPrefs.GetInt(_INTER_COUNT_SESSION_PP, 0), 1);
-        PlayerPrefs.SetInt(_INTER_COUNT_SESSION_PP, session);
+        using var batch = PlayerProfile.Current.Batch();
+        int session = Counters.InterstitialsThisSession.Add(1);
         Service.NewProgressionEvent(GAProgressionStatus.Complete, "InterAdSession_V" + V, "count_" + Count(session));
-        int journey = SaturatingMath.Add(PlayerPrefs.GetInt(_INTER_COUNT_JOURNEY_PP, 0), 1);
-        PlayerPrefs.SetInt(_INTER_COUNT_JOURNEY_PP, journey);
+        int journey = Counters.InterstitialsSinceInstall.Add(1);
         Service.NewProgressionEvent(GAProgressionStatus.Complete, "InterAdJourney_V" + V, "count_" + Count(journey));
         Trace("InterAd_V" + V + "count_" + Count(journey));
     }
@@ -134,8 +133,9 @@ public sealed class VersionCode : Behaviour
 
     private void SendOnce(string guardKey, string prefix)
     {
-        if (PlayerPrefs.GetInt(guardKey, 0) != 0) return;
-        PlayerPrefs.SetInt(guardKey, 1);
+        var sent = Counters.OnceFlag(guardKey);
+        if (sent.Value != 0) return;
+        sent.Value = 1;
         SendDesign(prefix + V);
     }
 

@@ -1,6 +1,5 @@
 using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
 using LaneRush.Game.State;
 
@@ -14,8 +13,8 @@ namespace LaneRush.Game.Audio;
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
-    public const int DefaultSoundVolume = 10;
-    public const int DefaultMusicVolume = 4;
+    public const int DefaultSoundVolume = ProfileSettings.DefaultSoundVolume;
+    public const int DefaultMusicVolume = ProfileSettings.DefaultMusicVolume;
 
     /// <summary>The manager created last.</summary>
     public static SoundManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
@@ -55,12 +54,12 @@ public sealed class SoundManager : Behaviour
     protected override void Start()
     {
         checkValueChanged = false;
-        SetSound(PlayerPrefs.GetInt(SavedState._SOUND_PP, 1));
-        SetMusic(PlayerPrefs.GetInt(SavedState._MUSIC_PP, 1));
+        SetSound(Settings.Sound.Value);
+        SetMusic(Settings.Music.Value);
         SetMusicVolume();
         SetSoundVolume();
-        int sound = PlayerPrefs.GetInt(SavedState._SOUND_VOLUME_PP, DefaultSoundVolume);
-        int music = PlayerPrefs.GetInt(SavedState._MUSIC_VOLUME_PP, DefaultMusicVolume);
+        int sound = Settings.SoundVolume.Value;
+        int music = Settings.MusicVolume.Value;
         if (soundVolumeSlider != null) soundVolumeSlider.value = sound;
         if (musicVolumeSlider != null) musicVolumeSlider.value = music;
         // A scene without sliders (gameplay) applies the stored values as they are.
@@ -84,7 +83,7 @@ public sealed class SoundManager : Behaviour
             var src = go != null ? go.GetComponent<AudioSource>() : null;
             if (src != null) src.enabled = on;
         }
-        PlayerPrefs.SetInt(SavedState._SOUND_PP, choice);
+        Settings.Sound.Value = choice;
     }
 
     /// <summary>1 switches the music on, 0 off; other values do nothing.</summary>
@@ -95,7 +94,7 @@ public sealed class SoundManager : Behaviour
         MusicOnButton?.SetActive(!on);
         MusicOffButton?.SetActive(on);
         Music?.SetActive(on);
-        PlayerPrefs.SetInt(SavedState._MUSIC_PP, choice);
+        Settings.Music.Value = choice;
     }
 
     /// <summary>The sound slider moved: stores its whole tenths and sets the master volume (music included).</summary>
@@ -103,7 +102,7 @@ public sealed class SoundManager : Behaviour
     {
         if (!checkValueChanged || soundVolumeSlider == null) return;
         float v = soundVolumeSlider.value;
-        PlayerPrefs.SetInt(SavedState._SOUND_VOLUME_PP, (int)v);
+        Settings.SoundVolume.Value = (int)v;
         AudioListener.volume = v / 10f;
     }
 
@@ -112,13 +111,15 @@ public sealed class SoundManager : Behaviour
     {
         if (!checkValueChanged || musicVolumeSlider == null) return;
         float v = musicVolumeSlider.value;
-        PlayerPrefs.SetInt(SavedState._MUSIC_VOLUME_PP, (int)v);
+        Settings.MusicVolume.Value = (int)v;
         var src = MusicSource;
         if (src != null) src.volume = v / 10f;
     }
 
     /// <summary>Whether sound effects are on ("Sound" is 1).</summary>
-    public bool GetSoundState() => PlayerPrefs.GetInt(SavedState._SOUND_PP, 1) == 1;
+    public bool GetSoundState() => Settings.Sound.IsOn;
+
+    private static ProfileSettings Settings => PlayerProfile.Current.Settings;
 
     /// <summary>Plays clip <paramref name="index"/> once at full volume and normal pitch.</summary>
     public void PlayAudio(int index)

@@ -1,6 +1,6 @@
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Game.Platform.Services.Vibration;
+using LaneRush.Game.State;
 
 namespace LaneRush.Game.Audio;
 
@@ -14,7 +14,7 @@ public sealed class VibrationController : Behaviour
     public static VibrationController? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly RuntimeLocal<VibrationController?> InstanceSlot = new();
 
-    public static string _VIBRATION_PP = "VIBRATION";
+    public const string _VIBRATION_PP = SavedState._VIBRATION_PP;
 
     // Text fields of the test panel; only the pattern and the repeat index are read.
     public VibrationTextField? inputTime;
@@ -46,7 +46,7 @@ public sealed class VibrationController : Behaviour
     /// <summary>The standard short vibration, when the player switched vibration on.</summary>
     public void TapVibrate()
     {
-        if (PlayerPrefs.GetInt(_VIBRATION_PP, 1) == 0) Vibration.Vibrate();
+        if (PlayerProfile.Current.Settings.Vibration.Value == 0) Vibration.Vibrate();
     }
 
     public void TapVibrateCustom() => Vibration.Vibrate(200);

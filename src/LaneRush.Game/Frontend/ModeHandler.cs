@@ -1,6 +1,6 @@
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
+using LaneRush.Game.State;
 
 namespace LaneRush.Game.Frontend;
 
@@ -12,7 +12,8 @@ public sealed class ModeHandler : Behaviour
 
     protected override void OnEnable()
     {
-        bool open = PlayerPrefs.GetInt("levelCompleted", 0) > 0 || PlayerPrefs.GetInt("mode2on", 0) == 1;
+        var p = PlayerProfile.Current;
+        bool open = p.Progress(GameMode.Campaign).Completed.Value > 0 || p.EndlessUnlockedByAd.IsOn;
         if (modeBtn != null) modeBtn.interactable = open;
         textImage?.SetActive(!open);
         if (open) MainManager.instance?.Mode2btn?.SetActive(false);

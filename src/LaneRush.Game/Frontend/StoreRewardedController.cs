@@ -1,6 +1,5 @@
 using System.Collections;
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
@@ -36,15 +35,17 @@ public sealed class StoreRewardedController : Behaviour, IGarageStore
 
     public void SetButtons()
     {
-        using var batch = PlayerPrefs.Batch();
-        if (PlayerPrefs.GetInt("ADSUNLOCK", 0) == 1) MainManager.instance?.removeadsbtn?.SetActive(false);
-        if (PlayerPrefs.GetInt("AllLevelsUnlocked", 0) > 0
-            || (PlayerPrefs.GetInt("UnlockedLevels", 0) >= 100 && PlayerPrefs.GetInt("UnlockedLevelsTime", 0) >= 100))
-            PlayerPrefs.SetInt("AllLevelsUnlocked", 1);
-        if (PlayerPrefs.GetInt("unlockedAll", 0) > 0
-            || (PlayerPrefs.GetInt("AllLevelsUnlocked", 0) > 0 && PlayerPrefs.GetInt("AllCarsUnlocked", 0) > 0 && PlayerPrefs.GetInt("ADSUNLOCK", 0) == 1))
-            PlayerPrefs.SetInt("unlockedAll", 1);
-        if (removeAdText != null) removeAdText.text = PlayerPrefs.GetInt("removeAd", 0) + "/10";
+        var p = PlayerProfile.Current;
+        using var batch = p.Batch();
+        if (p.AdsRemoved.IsOn) MainManager.instance?.removeadsbtn?.SetActive(false);
+        // This refresh reads missing level counters as 0, not 1.
+        if (p.AllLevelsUnlocked.Value > 0
+            || (p.Progress(GameMode.Campaign).Unlocked.Read(0) >= 100 && p.Progress(GameMode.Time).Unlocked.Read(0) >= 100))
+            p.AllLevelsUnlocked.Value = 1;
+        if (p.UnlockedAll.Value > 0
+            || (p.AllLevelsUnlocked.Value > 0 && p.AllCarsUnlocked.Value > 0 && p.AdsRemoved.IsOn))
+            p.UnlockedAll.Value = 1;
+        if (removeAdText != null) removeAdText.text = p.RemoveAdProgress.Value + "/10";
     }
 
     /// <summary>Considers the remove-ads panel 2 s after the menu opens.</summary>
@@ -54,7 +55,7 @@ public sealed class StoreRewardedController : Behaviour, IGarageStore
     {
         yield return new WaitForSeconds(2f);
         if (RemoteConfigManager.instance?.removead2 != "1") yield break;
-        if (PlayerPrefs.GetInt("ADSUNLOCK", 0) == 1) removeAdPanel?.SetActive(false);
+        if (PlayerProfile.Current.AdsRemoved.IsOn) removeAdPanel?.SetActive(false);
         else if (AdsManager.Instance is { Nextadcheck: true }) { }
         else removeAdPanel?.SetActive(true);
     }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Content.Levels;
@@ -65,7 +64,7 @@ public sealed class LevelProgressManager : Behaviour
     /// <summary>Mission set-up: states the objective and starts the checks.</summary>
     public void SetCurrentLevelObjective()
     {
-        int n = PlayerPrefs.GetInt(_CURRENT_LEVEL_PP, 1);
+        int n = PlayerProfile.Current.CurrentLevel.Value;
         Debug.Log("Campaign Mode Activated: " + n.ToString(CultureInfo.InvariantCulture));
 
         string objective = n >= 1 && n <= LevelObjectivesStrings.Count ? LevelObjectivesStrings[n - 1] : "";
@@ -81,7 +80,7 @@ public sealed class LevelProgressManager : Behaviour
         if (n == LevelObjectivesStrings.Count) LevelManager.instance?.HideNextButtons();
     }
 
-    public int GetCurrentLevel() => PlayerPrefs.GetInt(_CURRENT_LEVEL_PP, 1);
+    public int GetCurrentLevel() => PlayerProfile.Current.CurrentLevel.Value;
 
     /// <summary>The mission level <paramref name="level"/> runs, or null outside 1 to 100.</summary>
     public LevelMission? MissionFor(int level)

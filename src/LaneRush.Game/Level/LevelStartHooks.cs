@@ -1,4 +1,3 @@
-using LaneRush.Engine.Storage;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.State;
 
@@ -13,7 +12,7 @@ public static class LevelStartHooks
     /// </summary>
     public static void AddExtraTraffic(TrafficPool pool)
     {
-        int level = PlayerPrefs.GetInt(SavedState._CURRENT_LEVEL_PP, 1);
+        int level = PlayerProfile.Current.CurrentLevel.Value;
         int index = level - 1;
         if (pool.kinds.Count == 0 || index < 0 || index >= pool.extraTrafficPerLevel.Count) return;
         int extra = pool.extraTrafficPerLevel[index];
@@ -26,11 +25,12 @@ public static class LevelStartHooks
     /// </summary>
     public static void ChooseStartingView(ChaseCamera camera)
     {
-        if (PlayerPrefs.GetInt(SavedState._CURRENT_MODE_PP, 1) == 1)
+        var profile = PlayerProfile.Current;
+        if (profile.ModeOrCampaign == GameMode.Campaign)
         {
             camera.SelectView(CameraView.ThirdPerson);
         }
-        else if (PlayerPrefs.GetInt(SavedState._FIRST_TIME_GAMEPLAY_PP, 1) == 0)
+        else if (profile.FirstRun.FirstTimeGameplay.Value == 0)
         {
             camera.SelectView(CameraView.Top);
             camera.NextView();

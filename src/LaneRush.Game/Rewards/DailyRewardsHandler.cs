@@ -1,9 +1,9 @@
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
 using LaneRush.Game.Frontend;
 using LaneRush.Game.Platform.DailyRewards;
+using LaneRush.Game.State;
 
 namespace LaneRush.Game.Rewards;
 
@@ -15,7 +15,7 @@ namespace LaneRush.Game.Rewards;
 /// </summary>
 public sealed class DailyRewardsHandler : Behaviour
 {
-    public const string DailyRewardKey = "dailyReward";
+    public const string DailyRewardKey = SavedState._DAILY_REWARD_PP;
     public const int DoubleReward = RewardIndices.DoubleDailyReward;
     public const int AdvanceDayReward = RewardIndices.AdvanceDailyDay;
 
@@ -51,11 +51,12 @@ public sealed class DailyRewardsHandler : Behaviour
         panel.ScrollToCurrentDay();
         Debug.Log("Daily rewards available: " + available);
 
-        int n = PlayerPrefs.GetInt(DailyRewardKey);
+        var counter = PlayerProfile.Current.Rewards.DailyReward;
+        int n = counter.Value;
         if (n <= 1)
         {
             if (!nextLevel) panel.canvas?.SetActive(false);
-            PlayerPrefs.SetInt(DailyRewardKey, n + 1);
+            counter.Value = n + 1;
             return;
         }
         Debug.Log("Daily rewards: menu start " + (n + 1));

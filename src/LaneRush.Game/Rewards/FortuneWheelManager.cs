@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
@@ -20,8 +19,10 @@ namespace LaneRush.Game.Rewards;
 /// </summary>
 public sealed class FortuneWheelManager : Behaviour
 {
-    public const string LAST_FREE_TURN_TIME_NAME = "LastFreeTurnTimeTicks";
-    public const string FreeTurnKey = "Freeturn";
+    public const string LAST_FREE_TURN_TIME_NAME = SavedState._LAST_FREE_TURN_TIME_TICKS_PP;
+    public const string FreeTurnKey = SavedState._FREE_TURN_PP;
+
+    private static RewardState Saved => PlayerProfile.Current.Rewards;
     public const int PaidTurnCost = 500;
     public const float SpinSeconds = 4f;
     public const float FullTurns = 1800f;
@@ -84,15 +85,15 @@ public sealed class FortuneWheelManager : Behaviour
             return;
         }
         SetNextFreeTime();
-        if (PlayerPrefs.GetInt(FreeTurnKey) != 1)
+        if (!Saved.FreeTurnUsed.IsOn)
         {
             _timerRemainingHours = _timerRemainingMinutes = _timerRemainingSeconds = 0;
             _isFreeTurnAvailable = true;
             _nextFreeTurnTime = default;
         }
         else _isFreeTurnAvailable = TimerMaxHours == 0 && TimerMaxMinutes == 0 && TimerMaxSeconds == 0;
-        if (!PlayerPrefs.HasKey(LAST_FREE_TURN_TIME_NAME))
-            PlayerPrefs.SetString(LAST_FREE_TURN_TIME_NAME, Now.Ticks.ToString(CultureInfo.InvariantCulture));
+        if (!Saved.LastFreeTurnTicks.Exists)
+            Saved.LastFreeTurnTicks.Value = Now.Ticks.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnDestroy()
@@ -107,11 +108,11 @@ public sealed class FortuneWheelManager : Behaviour
     public void TurnWheelButtonClick()
     {
         // A free spin's flag and its time are saved together or not at all.
-        using var batch = PlayerPrefs.Batch();
+        using var batch = PlayerProfile.Current.Batch();
         if (_isFreeTurnAvailable)
         {
             HideDuringSpin();
-            PlayerPrefs.SetInt(FreeTurnKey, 1);
+            Saved.FreeTurnUsed.Value = 1;
             TurnWheel(true);
         }
         else if (IsPaidTurnEnabled)
@@ -142,7 +143,7 @@ public sealed class FortuneWheelManager : Behaviour
     }
 
     /// <summary>Forgets the time of the last free spin (no control of the game calls it).</summary>
-    public void ResetTimer() => PlayerPrefs.DeleteKey(LAST_FREE_TURN_TIME_NAME);
+    public void ResetTimer() => Saved.LastFreeTurnTicks.Delete();
 
     public void BackSpin()
     {
@@ -209,7 +210,7 @@ public sealed class FortuneWheelManager : Behaviour
 
         if (isFree)
         {
-            PlayerPrefs.SetString(LAST_FREE_TURN_TIME_NAME, Now.Ticks.ToString(CultureInfo.InvariantCulture));
+            Saved.LastFreeTurnTicks.Value = Now.Ticks.ToString(CultureInfo.InvariantCulture);
             SetNextFreeTime();
         }
         else
@@ -230,7 +231,7 @@ public sealed class FortuneWheelManager : Behaviour
         _timerRemainingHours = TimerMaxHours;
         _timerRemainingMinutes = TimerMaxMinutes;
         _timerRemainingSeconds = TimerMaxSeconds;
-        var stored = PlayerPrefs.GetString(LAST_FREE_TURN_TIME_NAME, Now.Ticks.ToString(CultureInfo.InvariantCulture));
+        var stored = Saved.LastFreeTurnTicks.Read(Now.Ticks.ToString(CultureInfo.InvariantCulture));
         long ticks = long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) ? t : Now.Ticks;
         _nextFreeTurnTime = new DateTime(Math.Clamp(ticks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks))
             .AddHours(TimerMaxHours).AddMinutes(TimerMaxMinutes).AddSeconds(TimerMaxSeconds);
@@ -283,7 +284,7 @@ public sealed class FortuneWheelManager : Behaviour
         if (remaining.Ticks < TimeSpan.TicksPerSecond)
         {
             if (NextFreeTurnTimerText != null) NextFreeTurnTimerText.text = "Ready!";
-            PlayerPrefs.SetInt(FreeTurnKey, 0);
+            Saved.FreeTurnUsed.Value = 0;
             _isFreeTurnAvailable = true;
         }
         else if (NextFreeTurnTimerText != null)

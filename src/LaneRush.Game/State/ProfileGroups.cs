@@ -33,6 +33,9 @@ public sealed class ModeProgress
 /// <summary>The settings the game stores.</summary>
 public sealed class ProfileSettings
 {
+    /// <summary>Volumes in tenths of full volume, as a fresh install has them.</summary>
+    public const int DefaultSoundVolume = 10, DefaultMusicVolume = 4;
+
     internal ProfileSettings(PlayerProfile p)
     {
         ControllerType = p.Int(SavedState._CONTROLLER_TYPE_PP, 0);
@@ -40,8 +43,8 @@ public sealed class ProfileSettings
         Vibration = p.Int(SavedState._VIBRATION_PP, 1);
         Sound = p.Int(SavedState._SOUND_PP, 1);
         Music = p.Int(SavedState._MUSIC_PP, 1);
-        SoundVolume = p.Int(SavedState._SOUND_VOLUME_PP, 10);
-        MusicVolume = p.Int(SavedState._MUSIC_VOLUME_PP, 4);
+        SoundVolume = p.Int(SavedState._SOUND_VOLUME_PP, DefaultSoundVolume);
+        MusicVolume = p.Int(SavedState._MUSIC_VOLUME_PP, DefaultMusicVolume);
         CameraView = p.Int(SavedState._CAMERA_VIEW_PP, 0);
         ShowFps = p.Int(SavedState._SHOW_FPS_PP, 0);
     }

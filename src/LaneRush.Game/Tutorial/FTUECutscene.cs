@@ -1,5 +1,4 @@
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Game.State;
 
 namespace LaneRush.Game.Tutorial;
@@ -20,10 +19,11 @@ public sealed class FTUECutscene : Behaviour
     protected override void Start()
     {
         Debug.Log("OpenGameplay CALLED");
-        using (PlayerPrefs.Batch())
+        var profile = PlayerProfile.Current;
+        using (profile.Batch())
         {
-            PlayerPrefs.SetInt(SavedState._CURRENT_ENVIRONMENT_PP, 2);
-            PlayerPrefs.SetInt(SavedState._CURRENT_MODE_PP, 2);
+            profile.Environment.Value = 2;
+            profile.Mode = GameMode.Time;
         }
         SceneManager.LoadScene(GameSetup.LoadingScene);
     }

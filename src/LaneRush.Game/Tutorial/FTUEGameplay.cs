@@ -4,7 +4,6 @@ using System.Numerics;
 using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Inputs;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
 using LaneRush.Engine.Tweening;
 using LaneRush.Engine.UI;
@@ -79,14 +78,15 @@ public sealed class FTUEGameplay : Behaviour, ITutorialAdPacing
         TurorialCompletePanel?.SetActive(false);
         isTutorial = false;
 
-        if (PlayerPrefs.GetInt(SavedState._FIRST_TIME_GAMEPLAY_PP, 1) != 1 || PlayerPrefs.GetInt(SavedState._CURRENT_MODE_PP, 0) == 1)
+        var profile = PlayerProfile.Current;
+        if (!profile.FirstRun.FirstTimeGameplay.IsOn || profile.Mode == GameMode.Campaign)
         {
             tutorial = false;
             // Only where the level session offers a skip: never in the endless mode or on the last level.
             SkipBtn?.SetActive(LevelManager.instance is not { } level || level.OffersSkip);
             return;
         }
-        PlayerPrefs.SetInt(SavedState._FIRST_TIME_GAMEPLAY_PP, 0);
+        profile.FirstRun.FirstTimeGameplay.Value = 0;
         tutorial = true;
         StartFTUE();
         LevelManager.instance?.pauseButton?.SetActive(false);
@@ -140,7 +140,8 @@ public sealed class FTUEGameplay : Behaviour, ITutorialAdPacing
     /// </summary>
     public void ShowNitroPanel()
     {
-        if (PlayerPrefs.GetInt(SavedState._NITRO_INDEX_PP, 0) <= 0) PlayerPrefs.SetInt(SavedState._NITRO_INDEX_PP, 1);
+        var charges = PlayerProfile.Current.Rewards.NitroCharges;
+        if (charges.Value <= 0) charges.Value = 1;
         OpenStep(NitroFTUEPanel, NitroButton);
     }
 

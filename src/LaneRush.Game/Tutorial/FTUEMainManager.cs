@@ -1,6 +1,5 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.Tweening;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
@@ -36,9 +35,10 @@ public sealed class FTUEMainManager : Behaviour
 
     protected override void Start()
     {
-        if (PlayerPrefs.GetInt(SavedState._FIRST_TIME_MAIN_MENU_PP, 1) == 1)
+        var stage = PlayerProfile.Current.FirstRun.MainMenuStage;
+        if (stage.Value == 1)
         {
-            PlayerPrefs.SetInt(SavedState._FIRST_TIME_MAIN_MENU_PP, 2);
+            stage.Value = 2;
             FirstTimeRewardPanel?.SetActive(true);
             if (DailyRewardCanvas != null) DailyRewardCanvas.transform.localScale = Vector3.Zero;
             float scratch = 0f;
@@ -46,9 +46,9 @@ public sealed class FTUEMainManager : Behaviour
             return;
         }
 
-        if (PlayerPrefs.GetInt(SavedState._FIRST_TIME_MAIN_MENU_PP, 0) == 2)
+        if (stage.Value == 2)
         {
-            PlayerPrefs.SetInt(SavedState._FIRST_TIME_MAIN_MENU_PP, 0);
+            stage.Value = 0;
             StartRemoveAdSequence();
             foreach (var p in FirstTimePanels) p?.SetActive(true);
             var m = MainManager.instance;
@@ -91,9 +91,10 @@ public sealed class FTUEMainManager : Behaviour
     public void DisableFirstTimeRewardPanel()
     {
         // The drive's set-up and the welcome coins are saved together or not at all.
-        using var batch = PlayerPrefs.Batch();
-        PlayerPrefs.SetInt(SavedState._CURRENT_ENVIRONMENT_PP, 3);
-        PlayerPrefs.SetInt(SavedState._CURRENT_MODE_PP, 3);
+        var profile = PlayerProfile.Current;
+        using var batch = profile.Batch();
+        profile.Environment.Value = 3;
+        profile.Mode = GameMode.Endless;
         SceneManager.LoadScene(GameSetup.GameplayScene);
         MainManager.instance?._GiveCoinsOnAd(WelcomeCoins);
     }

@@ -1,6 +1,6 @@
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Game.Platform.Highway;
+using LaneRush.Game.State;
 
 namespace LaneRush.Game.Vehicle;
 
@@ -10,7 +10,7 @@ namespace LaneRush.Game.Vehicle;
 /// </summary>
 public sealed class CameraViewSwitch : Behaviour
 {
-    public const string CameraViewKey = "CameraView";
+    public const string CameraViewKey = SavedState._CAMERA_VIEW_PP;
 
     public ChaseCamera? chaseCamera;
 
@@ -20,12 +20,13 @@ public sealed class CameraViewSwitch : Behaviour
         var cam = chaseCamera ?? ChaseCamera.current;
         if (cam == null) return;
         cam.NextView();
-        PlayerPrefs.SetInt(CameraViewKey, (int)cam.view);
+        PlayerProfile.Current.Settings.CameraView.Value = (int)cam.view;
     }
 
     /// <summary>Puts the camera in the remembered view, when one is remembered (after the level's own choice of start view).</summary>
     public static void Restore(ChaseCamera camera)
     {
-        if (PlayerPrefs.HasKey(CameraViewKey)) camera.SelectView(PlayerPrefs.GetInt(CameraViewKey, (int)CameraView.ThirdPerson));
+        var view = PlayerProfile.Current.Settings.CameraView;
+        if (view.Exists) camera.SelectView(view.Read((int)CameraView.ThirdPerson));
     }
 }

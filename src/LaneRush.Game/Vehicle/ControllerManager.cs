@@ -1,6 +1,5 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.Tweening;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Level;
@@ -64,12 +63,15 @@ public sealed class ControllerManager : Behaviour
 
     protected override void Start()
     {
-        SetAcceleration(PlayerPrefs.GetInt(_ACCELRATIONMODE_PP, 1));
-        SetVibration(PlayerPrefs.GetInt(_VIBRATION_PP, 1));
-        SetControls(PlayerPrefs.GetInt(_CURRENTCONTROLSSETUP_PP, 0));
+        var settings = Settings;
+        SetAcceleration(settings.AccelerationMode.Value);
+        SetVibration(settings.Vibration.Value);
+        SetControls(settings.ControllerType.Value);
     }
 
-    protected override void FixedUpdate() => SetControlsInGameplay(PlayerPrefs.GetInt(_CURRENTCONTROLSSETUP_PP, 0));
+    protected override void FixedUpdate() => SetControlsInGameplay(Settings.ControllerType.Value);
+
+    private static ProfileSettings Settings => PlayerProfile.Current.Settings;
 
     // ================= Settings =================
 
@@ -79,7 +81,7 @@ public sealed class ControllerManager : Behaviour
         if (mode == 0 || mode == 1)
         {
             if (AccelerationMode != null) AccelerationMode.value = mode;
-            PlayerPrefs.SetInt(_ACCELRATIONMODE_PP, mode);
+            Settings.AccelerationMode.Value = mode;
         }
         if (GasButton == null) return;
         if (mode == 0)
@@ -109,7 +111,7 @@ public sealed class ControllerManager : Behaviour
         if (setting != 0 && setting != 1) return;
         VibrationOnButton?.SetActive(setting == 0);
         VibrationOffButton?.SetActive(setting == 1);
-        PlayerPrefs.SetInt(_VIBRATION_PP, setting);
+        Settings.Vibration.Value = setting;
     }
 
     /// <summary>Steering scheme: 0 arrows, 1 tilt, 2 steering wheel; stores and shows it, then lays the buttons out.</summary>
@@ -122,17 +124,17 @@ public sealed class ControllerManager : Behaviour
         {
             case 2:
                 SteeringCheck?.SetActive(true);
-                PlayerPrefs.SetInt(_CURRENTCONTROLSSETUP_PP, 2);
+                Settings.ControllerType.Value = 2;
                 break;
             case 1:
                 TiltCheck?.SetActive(true);
                 if (LevelRunning) Move(BrakeButton, BrakeAside.X, BrakeAside.Y);
-                PlayerPrefs.SetInt(_CURRENTCONTROLSSETUP_PP, 1);
+                Settings.ControllerType.Value = 1;
                 break;
             case 0:
                 ArrowCheck?.SetActive(true);
                 if (LevelRunning) Debug.Log("Arrow controls");
-                PlayerPrefs.SetInt(_CURRENTCONTROLSSETUP_PP, 0);
+                Settings.ControllerType.Value = 0;
                 break;
         }
         SetControlsInGameplay(scheme);
@@ -151,9 +153,10 @@ public sealed class ControllerManager : Behaviour
         ShrinkAndShow(OptionsMenu);
         StartPanelTimer();
 
-        int scheme = PlayerPrefs.GetInt(_CURRENTCONTROLSSETUP_PP, 0);
+        int scheme = Settings.ControllerType.Value;
         bool running = LevelRunning;
-        if (PlayerPrefs.GetInt(_ACCELRATIONMODE_PP, 0) == 0 && running)
+        // This reading takes a missing acceleration setting as automatic (the next one as manual).
+        if (Settings.AccelerationMode.Read(0) == 0 && running)
         {
             if (scheme == 0)
             {
@@ -163,7 +166,7 @@ public sealed class ControllerManager : Behaviour
             }
             else if (scheme == 1) Move(BrakeButton, BrakeAside.X, BrakeAside.Y);
         }
-        if (PlayerPrefs.GetInt(_ACCELRATIONMODE_PP, 1) == 1 && running)
+        if (Settings.AccelerationMode.Value == 1 && running)
         {
             if (scheme == 0)
             {

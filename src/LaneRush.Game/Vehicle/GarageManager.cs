@@ -1,10 +1,9 @@
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
-using LaneRush.Game.Frontend;
 using LaneRush.Game.Analytics;
 using LaneRush.Game.Content;
+using LaneRush.Game.Frontend;
 using LaneRush.Game.State;
 using LaneRush.Game.Vehicle.Garage;
 
@@ -60,11 +59,11 @@ public sealed class GarageManager : Behaviour
     protected override void Start()
     {
         // Car 1 is free: its key is written before the first refresh so a new player never sees it locked.
-        PlayerPrefs.SetInt(SavedState.VehicleLockKey(1), 1);
+        Profile.UnlockCar(1);
         SetDefaultVehicle();
         UnlockVehicles();
         // The four-ads progress survives the scene; show where it stands.
-        if (adText != null) adText.text = AdsToUnlockText(PlayerPrefs.GetInt(SavedState._AD_WATCHED_PP, 0));
+        if (adText != null) adText.text = AdsToUnlockText(Profile.CarAdsWatched.Value);
     }
 
     protected override void OnDestroy()
@@ -82,7 +81,7 @@ public sealed class GarageManager : Behaviour
     /// <summary>The car already driven shows its select button as SELECTED and not pressable; every other car reads SELECT.</summary>
     private void RefreshSelectButtons()
     {
-        int driven = PlayerPrefs.GetInt(SavedState._CURRENT_VEHICLE_PP, 1);
+        int driven = Profile.SelectedCar.Value;
         for (int i = 0; i < SelectVehicleButtons.Length; i++)
         {
             var go = SelectVehicleButtons[i];
@@ -95,7 +94,9 @@ public sealed class GarageManager : Behaviour
         }
     }
 
-    private static bool IsUnlocked(int car) => PlayerPrefs.GetInt(SavedState.VehicleLockKey(car), 0) == 1;
+    private static PlayerProfile Profile => PlayerProfile.Current;
+
+    private static bool IsUnlocked(int car) => Profile.IsCarUnlocked(car);
 
     private static void SetActive(GameObject[] objects, int index, bool on)
     {
@@ -105,7 +106,7 @@ public sealed class GarageManager : Behaviour
     /// <summary>Displays the saved car and makes it the current one.</summary>
     public void SetDefaultVehicle()
     {
-        int saved = PlayerPrefs.GetInt(SavedState._CURRENT_VEHICLE_PP, 1);
+        int saved = Profile.SelectedCar.Value;
         SetVehicle(saved);
         currentVehicle = saved;
     }
@@ -214,14 +215,14 @@ public sealed class GarageManager : Behaviour
     /// <summary>One paid ad of the four-ads offer; the fourth unlocks whichever car is displayed.</summary>
     public void WatchAdSuccess()
     {
-        using var batch = PlayerPrefs.Batch();
-        int n = SaturatingMath.Add(PlayerPrefs.GetInt(SavedState._AD_WATCHED_PP, 0), 1);
+        var profile = Profile;
+        using var batch = profile.Batch();
+        int n = profile.CarAdsWatched.Add(1);
         if (adText != null) adText.text = AdsToUnlockText(n);
-        PlayerPrefs.SetInt(SavedState._AD_WATCHED_PP, n);
         if (n == AdsForCar)
         {
-            PlayerPrefs.SetInt(SavedState.VehicleLockKey(currentVehicle), 1);
-            PlayerPrefs.SetInt(SavedState._AD_WATCHED_PP, 0);
+            profile.UnlockCar(currentVehicle);
+            profile.CarAdsWatched.Value = 0;
             UnlockVehicles();
         }
         else
@@ -235,17 +236,17 @@ public sealed class GarageManager : Behaviour
     /// <summary>The paid one-ad offer: unlocks the displayed car.</summary>
     public void _BuyVehicleWithAd()
     {
-        using var batch = PlayerPrefs.Batch();
-        string key = SavedState.VehicleLockKey(currentVehicle);
-        PlayerPrefs.SetInt(key, 1);
+        var carLock = Profile.CarLock(currentVehicle);
+        using var batch = Profile.Batch();
+        carLock.Value = 1;
         UnlockVehicles();
-        Debug.Log(key + ": " + PlayerPrefs.GetInt(key, 0));
+        Debug.Log(carLock.Key + ": " + carLock.Value);
     }
 
     /// <summary>Selects the displayed car and leaves the garage for where the player is heading.</summary>
     public void SetVehiclePlayerPref()
     {
-        PlayerPrefs.SetInt(SavedState._CURRENT_VEHICLE_PP, currentVehicle);
+        Profile.SelectedCar.Value = currentVehicle;
         RefreshSelectButtons();
         if (menu != null)
         {
@@ -267,9 +268,8 @@ public sealed class GarageManager : Behaviour
     /// <summary>Records, once every car of the roster is unlocked, that the garage is full, and refreshes the store.</summary>
     public void checkCarStatus()
     {
-        for (int c = 1; c <= GameContent.Current.Cars.Count; c++)
-            if (!IsUnlocked(c)) return;
-        PlayerPrefs.SetInt(SavedState._ALL_CARS_UNLOCKED_PP, 1);
+        if (!Profile.EveryCarUnlocked(GameContent.Current.Cars.Count)) return;
+        Profile.AllCarsUnlocked.Value = 1;
         Store?.SetButtons();
     }
 }

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
@@ -61,7 +60,8 @@ public sealed class NitroManager : Behaviour
 
     private Button? NitroButton => _button ??= nitroBtn?.GetComponent<Button>();
     private static GameObject? CarNitro => AllCarsNitros.instance is { IsDestroyed: false } n ? n.CurrentNitro : null;
-    private static int Charges => PlayerPrefs.GetInt(SavedState._NITRO_INDEX_PP, 0);
+    private static StoredInt ChargesHeld => PlayerProfile.Current.Rewards.NitroCharges;
+    private static int Charges => ChargesHeld.Value;
 
     protected override void Awake()
     {
@@ -90,7 +90,7 @@ public sealed class NitroManager : Behaviour
         if (isNitroAvailable)
         {
             int left = Charges - 1;
-            PlayerPrefs.SetInt(SavedState._NITRO_INDEX_PP, left);
+            ChargesHeld.Value = left;
             SetText(nitroIndexText, left);
             isNitro = true;
             // The level counts near misses under nitro, whatever paid for the boost.
@@ -224,7 +224,7 @@ public sealed class NitroManager : Behaviour
 
     private void GrantCharges(int count)
     {
-        PlayerPrefs.SetInt(SavedState._NITRO_INDEX_PP, count);
+        ChargesHeld.Value = count;
         Toast?.SetActive(true);
         isNitroAvailable = true;
         CheckIcon();
@@ -247,7 +247,7 @@ public sealed class NitroManager : Behaviour
     private void ApplyGas(bool burning)
     {
         if (GasButton == null) return;
-        int mode = PlayerPrefs.GetInt(SavedState._ACCELERATION_MODE_PP, 0);
+        int mode = PlayerProfile.Current.Settings.AccelerationMode.Read(0);
         if (burning || mode == 0) GasButton.isHeld = true;
         else if (mode == 1) GasButton.isHeld = false;
     }

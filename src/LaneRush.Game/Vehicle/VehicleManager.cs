@@ -1,5 +1,4 @@
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Game.State;
 
 namespace LaneRush.Game.Vehicle;
@@ -37,7 +36,7 @@ public sealed class VehicleManager : Behaviour
     public static int SelectedCar(int count)
     {
         if (count <= 0) return 0;
-        int n = PlayerPrefs.GetInt(SavedState._CURRENT_VEHICLE_PP, 1);
+        int n = PlayerProfile.Current.SelectedCar.Value;
         if (n < 1 || n > count)
         {
             Debug.Log("CurrentVehicle " + n + " is not in the roster; showing car 1");

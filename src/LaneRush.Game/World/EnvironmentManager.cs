@@ -1,7 +1,6 @@
 using System.Collections;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
@@ -69,7 +68,7 @@ public sealed class EnvironmentManager : Behaviour
                 Debug.Log("SetEnvironment Called DESERT");
                 ShowSky(DesertSkyBoxMesh);
                 Apply(DesertDirectionalLightColor, DesertSkyColor, DesertEquatorColor, DesertGroundColor);
-                if (PlayerPrefs.GetInt(SavedState._CURRENT_MODE_PP, 1) == 2) DustStorm?.SetActive(true);
+                if (PlayerProfile.Current.ModeOrCampaign == GameMode.Time) DustStorm?.SetActive(true);
                 RainParticles?.SetActive(false);
                 SnowGroundFog?.SetActive(false);
                 break;

@@ -1,5 +1,4 @@
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.State;
 using LaneRush.Game.World.Lighting;
@@ -30,18 +29,19 @@ public static class RoadPoolingHook
     /// <summary>The environment for the stored mode and level; the pool's scene environment where the code gives none.</summary>
     public static CurrentEnvironment Choose(RoadPool pool)
     {
-        int mode = PlayerPrefs.GetInt(SavedState._CURRENT_MODE_PP, 1);
+        var profile = PlayerProfile.Current;
+        var mode = profile.ModeOrCampaign;
         int? code = null;
-        if (mode == 1)
+        if (mode == GameMode.Campaign)
         {
-            int level = PlayerPrefs.GetInt(SavedState._CURRENT_LEVEL_PP, 1);
+            int level = profile.CurrentLevel.Value;
             var table = pool.levelEnvironments;
             if (table != null && level >= 1 && level <= table.Length) code = table[level - 1];
             else Debug.LogError($"RoadPool has no environment for level {level} (table of {table?.Length ?? 0})");
         }
-        else if (mode == 3)
+        else if (mode == GameMode.Endless)
         {
-            code = PlayerPrefs.GetInt(SavedState._CURRENT_ENVIRONMENT_PP, 1);
+            code = profile.Environment.Value;
         }
         return code switch
         {

@@ -1,6 +1,5 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
-using LaneRush.Engine.Storage;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
 using LaneRush.Game.State;
@@ -33,18 +32,18 @@ public static class TimeOfDay
     /// <summary>The stored choice of the endless road (anything unknown reads as day).</summary>
     public static DayTime Stored()
     {
-        int v = PlayerPrefs.GetInt(SavedState._TIME_OF_DAY_PP, 0);
+        int v = PlayerProfile.Current.TimeOfDay.Value;
         return v is >= 0 and <= 2 ? (DayTime)v : DayTime.Day;
     }
 
     /// <summary>The time of day of the drive the stored mode and level set up.</summary>
     public static DayTime Current()
     {
-        int mode = PlayerPrefs.GetInt(SavedState._CURRENT_MODE_PP, 1);
-        return mode switch
+        var profile = PlayerProfile.Current;
+        return profile.ModeOrCampaign switch
         {
-            1 => ForLevel(PlayerPrefs.GetInt(SavedState._CURRENT_LEVEL_PP, 1)),
-            3 => Stored(),
+            GameMode.Campaign => ForLevel(profile.CurrentLevel.Value),
+            GameMode.Endless => Stored(),
             _ => DayTime.Day,
         };
     }
