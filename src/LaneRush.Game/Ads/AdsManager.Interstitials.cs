@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
 using LaneRush.Game.Analytics;
 using LaneRush.Game.Platform.Services.AdNetworks.Direct;
@@ -136,7 +135,7 @@ public sealed partial class AdsManager
                     if (Remote("freeitem2") == "1" && level is { ClearStarted: true }) HideLargeBanner();
                     else ShowLargeBanner(2);
                     if (level is not { FreeCarOffered: true }) ShowLargeBanner(2);
-                    if (PlayerPrefs.GetInt("AllCarsUnlocked", 0) == 1) ShowLargeBanner(2);
+                    if (PlayerProfile.Current.AllCarsUnlocked.IsOn) ShowLargeBanner(2);
                 }
                 break;
             case 3:

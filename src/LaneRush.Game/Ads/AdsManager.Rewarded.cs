@@ -1,17 +1,17 @@
 using System.Collections;
 using System.Globalization;
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
 using LaneRush.Game.Platform.Services.AdNetworks.Direct;
 using LaneRush.Game.Platform.Services.AdNetworks.Mediation;
+using LaneRush.Game.State;
 
 namespace LaneRush.Game.Ads;
 
 // Rewarded ads on both networks, paying the earned reward, the shared remove-ads step and the manager's own panels.
 public sealed partial class AdsManager
 {
-    public const int RemoveAdsTarget = 10;
+    public const int RemoveAdsTarget = PlayerProfile.RemoveAdsTarget;
 
     /// <summary>
     /// Shows a rewarded ad for the index in <see cref="rewardType"/>. On the mediation network the reward is paid
@@ -215,7 +215,7 @@ public sealed partial class AdsManager
         Debug.Log("going to earn now");
         int index = rewardType;
         // Whatever a reward writes (coins, unlocks, counters) is saved together or not at all.
-        using var batch = PlayerPrefs.Batch();
+        using var batch = PlayerProfile.Current.Batch();
         if (!RewardPayouts.Pay(index)) Debug.LogWarning($"Reward {index}: nothing in the running scenes pays it; nothing paid");
     }
 
@@ -226,12 +226,10 @@ public sealed partial class AdsManager
     /// </summary>
     public int RemoveAdsStep()
     {
-        using var batch = PlayerPrefs.Batch();
-        int n = SaturatingMath.Add(PlayerPrefs.GetInt("removeAd", 0), 1);
-        PlayerPrefs.SetInt("removeAd", n);
+        var profile = PlayerProfile.Current;
+        int n = profile.WatchRemoveAdsAd(profile.RemoveAdProgress);
         if (n >= RemoveAdsTarget)
         {
-            PlayerPrefs.SetInt(AdsUnlockKey, 1);
             HideSmallBanner();
             HideLargeBanner();
         }

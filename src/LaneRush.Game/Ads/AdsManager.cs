@@ -1,7 +1,6 @@
 using System.Collections;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Platform.Services;
@@ -31,8 +30,6 @@ public sealed partial class AdsManager : Behaviour
     /// <summary>Reward index of the pending rewarded ad; callers store it before <see cref="ShowRewardedAd"/>.</summary>
     public static int rewardType { get => RewardTypeSlot.Value; set => RewardTypeSlot.Value = value; }
     private static readonly RuntimeLocal<int> RewardTypeSlot = new();
-
-    public const string ProgressKey = "UnlockedLevels", AdsUnlockKey = "ADSUNLOCK";
 
     // Scene-set settings of the networks.
     public bool isTestAds;
@@ -296,14 +293,14 @@ public sealed partial class AdsManager : Behaviour
     }
 
     /// <summary>The general ad gate: networks started, connected, and ads not removed.</summary>
-    public bool AdAllow() => IsInitialize && isConnectedToInternet && PlayerPrefs.GetInt(AdsUnlockKey, 0) != 1;
+    public bool AdAllow() => IsInitialize && isConnectedToInternet && !AdsRemoved;
 
     // ---- helpers ----
 
-    private static bool AdsRemoved => PlayerPrefs.GetInt(AdsUnlockKey, 0) == 1;
+    private static bool AdsRemoved => PlayerProfile.Current.AdsRemoved.IsOn;
 
     /// <summary>The player's progress as the ad thresholds count it: unlocked campaign levels minus one.</summary>
-    private static int Progress => PlayerPrefs.GetInt(ProgressKey, 1) - 1;
+    private static int Progress => PlayerProfile.Current.Progress(GameMode.Campaign).Unlocked.Value - 1;
 
     /// <summary>A remote value; the built-in default when the configuration component is missing.</summary>
     private static string Remote(string key)

@@ -203,13 +203,13 @@ public sealed partial class MainManager
 
     private void PayEndlessMode()
     {
-        PlayerPrefs.SetInt(SavedState._MODE2_ON_PP, 1);
+        Profile.EndlessUnlockedByAd.Value = 1;
         SetModeOpen(Mode2Button, Mode2btn, Mode2Text, true);
     }
 
     private void PayTimeMode()
     {
-        PlayerPrefs.SetInt(SavedState._MODE3_ON_PP, 1);
+        Profile.TimeModeUnlockedByAd.Value = 1;
         SetModeOpen(Mode3Button, Mode3btn, Mode3Text, true);
     }
 

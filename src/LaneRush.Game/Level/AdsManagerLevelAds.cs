@@ -15,13 +15,13 @@ public sealed class AdsManagerLevelAds : ILevelAds
 
     public bool IsAvailable => M != null;
 
-    public void showInterstitialAd(int value, int placement) => M?.showInterstitialAd(value, placement);
-    public void showInterstitialAd_WithTimer(int value) => M?.showInterstitialAd_WithTimer(value);
+    public void ShowInterstitial(int value, int placement) => M?.showInterstitialAd(value, placement);
+    public void ShowInterstitialWithTimer(int value) => M?.showInterstitialAd_WithTimer(value);
     public void ShowSmallBanner(int context) => M?.ShowSmallBanner(context);
     public void ShowLargeBanner(int context) => M?.ShowLargeBanner(context);
     public void HideSmallBanner() => M?.HideSmallBanner();
     public void HideLargeBanner() => M?.HideLargeBanner();
-    public void setTimeGameplay() => M?.setTimeGameplay();
+    public void StartAutoAdCountdown() => M?.setTimeGameplay();
 
     public void ShowRewardedAd(int rewardType)
     {

@@ -241,7 +241,7 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
         hasFailed = false;
         AudioListener.volume = 1f;
         isPaused = false;
-        AdsOrLog("setTimeGameplay")?.setTimeGameplay();
+        AdsOrLog("setTimeGameplay")?.StartAutoAdCountdown();
 
         LevelClearPanel?.SetActive(false);
         LevelFailPanel?.SetActive(false);
@@ -477,7 +477,7 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
         }
         Time.timeScale = 0f;
         PausePanel?.SetActive(true);
-        AdsOrLog("showInterstitialAd_WithTimer")?.showInterstitialAd_WithTimer(2);
+        AdsOrLog("showInterstitialAd_WithTimer")?.ShowInterstitialWithTimer(2);
         AudioListener.volume = 0f;
         isPaused = true;
         Time.timeScale = 0f;
@@ -514,7 +514,7 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
     /// <summary>The nitro offer has paid: five charges, and the level goes on.</summary>
     private void PayFiveNitro()
     {
-        PlayerPrefs.AddInt(SavedState._NITRO_INDEX_PP, 5);
+        Profile.Rewards.NitroCharges.Add(5);
         closenitro();
     }
 
@@ -572,7 +572,7 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
         HomeLoadingPanel?.SetActive(true);
         AdsOrLog("ShowLargeBanner")?.ShowLargeBanner(2);
         yield return new WaitForSecondsRealtime(3f);
-        AdsOrLog("showInterstitialAd")?.showInterstitialAd(4, 0);
+        AdsOrLog("showInterstitialAd")?.ShowInterstitial(4, 0);
         yield return new WaitForSecondsRealtime(4f);
         // Until the main menu is part of the build, home goes back to the start of the game.
         if (scene == MainMenuScene && !Runtime.Current.Scenes.IsRegistered(scene)) scene = 0;
@@ -684,7 +684,7 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
         freecar = true;
         yield return new WaitForSecondsRealtime(3f);
         ScaleTo(LevelClearMissionPanel, 0f, 0.5f);
-        AdsOrLog("showInterstitialAd")?.showInterstitialAd(2, CurrentLevel);
+        AdsOrLog("showInterstitialAd")?.ShowInterstitial(2, CurrentLevel);
         yield return new WaitForSecondsRealtime(0.5f);
 
         AdsOrLog("HideLargeBanner")?.HideLargeBanner();
@@ -778,7 +778,7 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
     {
         Time.timeScale = 1f;
         ScaleTo(LevelClearMissionPanel, 0f, 0.5f);
-        if (!freecar) AdsOrLog("showInterstitialAd")?.showInterstitialAd(2, CurrentLevel);
+        if (!freecar) AdsOrLog("showInterstitialAd")?.ShowInterstitial(2, CurrentLevel);
         PlayerCar?.Hide();
         LevelClearPanel?.SetActive(true);
         if (CurrentLevel == 5) giveCar?.SetActive(true);
@@ -922,8 +922,9 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
         giveCar?.SetActive(false);
         CarGave?.SetActive(true);
         if (giveCar != null) giveCar.transform.localScale = Vector3.Zero;
-        PlayerPrefs.SetInt(SavedState._CURRENT_VEHICLE_PP, 2);
-        PlayerPrefs.SetInt(SavedState.VehicleLockKey(2), 1);
+        using var batch = Profile.Batch();
+        Profile.SelectedCar.Value = 2;
+        Profile.UnlockCar(2);
     }
 
     public void RateUs()
@@ -1018,7 +1019,7 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
     {
         if (hasShownClearAds) return;
         Debug.Log("LevelFailed2 Called");
-        AdsOrLog("showInterstitialAd")?.showInterstitialAd(2, CurrentLevel);
+        AdsOrLog("showInterstitialAd")?.ShowInterstitial(2, CurrentLevel);
         hasShownClearAds = true;
     }
 
@@ -1049,7 +1050,7 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
         // the advertisement by the number of the level just cleared (clearing level 3 gives an interstitial).
         // Without it nothing would ever leave this screen, so the level loads the next one directly.
         var ads = AdsOrLog("showInterstitialAd");
-        if (ads != null) ads.showInterstitialAd(3, cleared);
+        if (ads != null) ads.ShowInterstitial(3, cleared);
         else SceneManager.LoadScene(GameplayScene);
     }
 

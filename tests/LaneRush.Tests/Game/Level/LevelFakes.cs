@@ -35,7 +35,7 @@ internal sealed class FakeControls : IMobileControls
 }
 
 /// <summary>
-/// Records the advertising calls; with <see cref="Pays"/> a rewarded request is earned at once and pays what its
+/// Records the advertising calls, each under the name of the advertising layer's operation it stands for; with <see cref="Pays"/> a rewarded request is earned at once and pays what its
 /// requester registered, as the mediation network does.
 /// </summary>
 internal sealed class FakeAds : ILevelAds
@@ -44,13 +44,13 @@ internal sealed class FakeAds : ILevelAds
     public bool IsAvailable => true;
     public bool Pays;
     public int RemoveAdsWatched;
-    public void showInterstitialAd(int value, int placement) => Calls.Add($"showInterstitialAd {value} {placement}");
-    public void showInterstitialAd_WithTimer(int value) => Calls.Add($"showInterstitialAd_WithTimer {value}");
+    public void ShowInterstitial(int value, int placement) => Calls.Add($"showInterstitialAd {value} {placement}");
+    public void ShowInterstitialWithTimer(int value) => Calls.Add($"showInterstitialAd_WithTimer {value}");
     public void ShowSmallBanner(int context) => Calls.Add($"ShowSmallBanner {context}");
     public void ShowLargeBanner(int context) => Calls.Add($"ShowLargeBanner {context}");
     public void HideSmallBanner() => Calls.Add("HideSmallBanner");
     public void HideLargeBanner() => Calls.Add("HideLargeBanner");
-    public void setTimeGameplay() => Calls.Add("setTimeGameplay");
+    public void StartAutoAdCountdown() => Calls.Add("setTimeGameplay");
     public void ClearNextAdCheck() => Calls.Add("ClearNextAdCheck");
     public void ShowRewardedAd(int rewardType)
     {
