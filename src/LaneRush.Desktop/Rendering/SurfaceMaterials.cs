@@ -4,6 +4,8 @@ using LaneRush.Game.Platform.Highway;
 using Microsoft.Xna.Framework.Graphics;
 using XColor = Microsoft.Xna.Framework.Color;
 using XVector3 = Microsoft.Xna.Framework.Vector3;
+using LaneRush.Game.Content.Environments;
+using LaneRush.Game.World;
 
 namespace LaneRush.Desktop.Rendering;
 
@@ -47,14 +49,14 @@ internal sealed class SurfaceMaterials : IDisposable
         _device = device;
         _textures[(int)Surface.Road] = Upload(device, 512, 1024,
             TexturePixels.Road(512, 1024, HighwayLanes.Centers, 6.85f, HighwayLanes.RoadHalfWidth));
-        _textures[(int)Surface.Sand] = Ground(device, 0, RoadEnvironment.Desert);
-        _textures[(int)Surface.Grass] = Ground(device, 1, RoadEnvironment.Forest);
-        _textures[(int)Surface.Snow] = Ground(device, 2, RoadEnvironment.Snow);
+        _textures[(int)Surface.Sand] = Ground(device, 0, CurrentEnvironment.Desert);
+        _textures[(int)Surface.Grass] = Ground(device, 1, CurrentEnvironment.Forest);
+        _textures[(int)Surface.Snow] = Ground(device, 2, CurrentEnvironment.Snow);
     }
 
-    private static Texture2D Ground(GraphicsDevice device, int kind, RoadEnvironment env)
+    private static Texture2D Ground(GraphicsDevice device, int kind, CurrentEnvironment env)
     {
-        var c = RoadModels.LookOf(env).Verge;
+        var c = EnvironmentCatalogue.Standard[env].Road.Verge;
         return Upload(device, 256, 256, TexturePixels.Ground(kind, 256, new System.Numerics.Vector3(c.r, c.g, c.b)));
     }
 

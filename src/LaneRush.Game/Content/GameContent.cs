@@ -1,11 +1,12 @@
 using System.Runtime.CompilerServices;
 using LaneRush.Engine.Core;
 using LaneRush.Game.Content.Cars;
+using LaneRush.Game.Content.Environments;
 
 namespace LaneRush.Game.Content;
 
 /// <summary>
-/// The catalogues a run of the game is built from: the car roster (and, beside it, the environments and the mission
+/// The catalogues a run of the game is built from: the car roster and the environments (and, beside them, the mission
 /// kinds). The hosts run the standard content; a runtime may be given other catalogues before its first scene
 /// (<see cref="GameOptions.Content"/>), and every scene builder and manager that counts or walks content asks
 /// <see cref="Current"/>.
@@ -18,6 +19,8 @@ public sealed class GameContent
     public static readonly GameContent Standard = new();
 
     public CarCatalogue Cars { get; init; } = CarCatalogue.Standard;
+
+    public EnvironmentCatalogue Environments { get; init; } = EnvironmentCatalogue.Standard;
 
     /// <summary>Makes <paramref name="content"/> the content of <paramref name="rt"/> for the rest of its run.</summary>
     public static void Install(Runtime rt, GameContent content) => Installed.AddOrUpdate(rt, content);

@@ -9,6 +9,8 @@ using LaneRush.Game.Content.Models;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
 using LaneRush.Game.Scenes.FreeDrive;
+using LaneRush.Game.Content;
+using LaneRush.Game.World;
 
 namespace LaneRush.Game.Scenes;
 
@@ -23,8 +25,8 @@ public static class FreeDriveScene
     /// <summary>The car (0-based) and environment of the next load; the keys V and 1-3 change them.</summary>
     public static int carIndex { get => CarIndexSlot.Value; set => CarIndexSlot.Value = value; }
     private static readonly RuntimeLocal<int> CarIndexSlot = new();
-    public static RoadEnvironment environment { get => EnvironmentSlot.Value; set => EnvironmentSlot.Value = value; }
-    private static readonly RuntimeLocal<RoadEnvironment> EnvironmentSlot = new(RoadEnvironment.Desert);
+    public static CurrentEnvironment environment { get => EnvironmentSlot.Value; set => EnvironmentSlot.Value = value; }
+    private static readonly RuntimeLocal<CurrentEnvironment> EnvironmentSlot = new(CurrentEnvironment.Desert);
     /// <summary>How many traffic cars the pool holds.</summary>
     public static int trafficCount { get => TrafficCountSlot.Value; set => TrafficCountSlot.Value = value; }
     private static readonly RuntimeLocal<int> TrafficCountSlot = new(30);
@@ -33,7 +35,8 @@ public static class FreeDriveScene
 
     private static void Build(Scene scene)
     {
-        var look = RoadModels.LookOf(environment);
+        var kind = GameContent.Current.Environments[environment];
+        var look = kind.Road;
         RoadLighting.Apply(look);
         RoadLighting.CreateSun(new Color(1f, 0.96f, 0.88f), new Vector3(50f, -35f, 0f));
 
@@ -43,7 +46,7 @@ public static class FreeDriveScene
         var controller = car.GetComponent<CarController>()!;
 
         var road = new GameObject("RoadPool").AddComponent<RoadPool>();
-        road.environment = environment;
+        road.environment = (int)environment;
         road.pieceLength = RoadModels.PieceLength;
         road.pieceCount = 16;
         road.pieceFactory = RoadModels.Piece;

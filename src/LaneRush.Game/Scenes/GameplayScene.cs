@@ -13,6 +13,8 @@ using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
 using LaneRush.Game.Scenes.Gameplay;
 using LaneRush.Game.State;
+using LaneRush.Game.Content;
+using LaneRush.Game.Content.Environments;
 
 namespace LaneRush.Game.Scenes;
 
@@ -117,15 +119,18 @@ public static class GameplayScene
     {
         var holder = GameObject.Create("Levels", world);
         var environments = LevelContent.LevelEnvironments();
-        var gates = new Mesh?[4];
+        var catalogue = GameContent.Current.Environments;
+        var gates = new Dictionary<int, Mesh>();
         for (int n = 1; n <= LevelContent.LevelCount; n++)
         {
             var go = GameObject.Create("Level" + n, holder.transform);
-            int env = environments[n - 1];
+            int code = environments[n - 1];
             var gate = GameObject.Create("StartGate", go.transform);
             gate.transform.localPosition = new Vector3(0f, 0f, 24f);
             var r = gate.AddComponent<MeshRenderer>();
-            r.mesh = gates[env] ??= StartGate(env);
+            if (!gates.TryGetValue(code, out var mesh))
+                gates[code] = mesh = StartGate(catalogue.ByCode(code) ?? throw new InvalidOperationException($"Level {n} is set in environment {code}, which does not exist."));
+            r.mesh = mesh;
             go.SetActive(false);
             lm.Levels.Add(go);
         }
@@ -140,14 +145,9 @@ public static class GameplayScene
     }
 
     /// <summary>A gantry over the road: two posts and a banner in the colours of the level's environment.</summary>
-    private static Mesh StartGate(int env)
+    private static Mesh StartGate(EnvironmentKind env)
     {
-        var banner = env switch
-        {
-            LevelContent.Forest => new Color(0.2f, 0.55f, 0.3f),
-            LevelContent.Snow => new Color(0.25f, 0.45f, 0.8f),
-            _ => new Color(0.95f, 0.55f, 0.12f),
-        };
+        var banner = env.GateBanner;
         float half = HighwayLanes.BarrierInnerX + 0.6f;
         var mb = new MeshBuilder();
         var post = new Color(0.3f, 0.31f, 0.33f);
@@ -167,7 +167,9 @@ public static class GameplayScene
         var road = new GameObject("RoadPool").AddComponent<RoadPool>();
         road.levelEnvironments = environments.ToArray();
         int code = mode == 1 || mode == 2 ? environments[level - 1] : PlayerPrefs.GetInt(SavedState._CURRENT_ENVIRONMENT_PP, 1);
-        road.environment = code switch { 2 => RoadEnvironment.Forest, 3 => RoadEnvironment.Snow, _ => RoadEnvironment.Desert };
+        // The scene's own environment, which the time mode drives in: the level's, or the endless run's choice; a stored
+        // code no environment has gives the first environment.
+        road.environment = (int)(GameContent.Current.Environments.ByCode(code)?.Id ?? default);
         road.pieceLength = RoadModels.PieceLength;
         road.pieceCount = 16;
         road.pieceFactory = RoadModels.Piece;

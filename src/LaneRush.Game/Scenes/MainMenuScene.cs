@@ -23,7 +23,7 @@ public static class MainMenuScene
 
     private static void Build(Scene scene)
     {
-        var backdrop = RoadBackdropBuilder.Build(RoadEnvironment.Forest, 6, 3.4f, 8f);
+        var backdrop = RoadBackdropBuilder.Build(Content.GameContent.Current.Environments[World.CurrentEnvironment.Forest], 6, 3.4f, 8f);
         backdrop.speed = 11f;
 
         var m = new GameObject("MainManager").AddComponent<MainManager>();

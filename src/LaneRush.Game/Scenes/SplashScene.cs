@@ -24,7 +24,7 @@ public static class SplashScene
     {
         if (AdsManager.Instance == null || AdsManager.Instance.IsDestroyed) AdsLayerBuilder.Build();
 
-        RoadBackdropBuilder.Build(RoadEnvironment.Desert);
+        RoadBackdropBuilder.Build(Content.GameContent.Current.Environments[World.CurrentEnvironment.Desert]);
 
         var canvas = UIFactory.CreateCanvas("SplashCanvas");
         var shade = UIFactory.Panel("SplashShade", canvas, Color.FromHex("#0B132066"));

@@ -2,6 +2,8 @@ using System.Collections;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Timing;
+using LaneRush.Game.Content;
+using LaneRush.Game.Content.Environments;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
 using LaneRush.Game.State;
@@ -27,17 +29,40 @@ public sealed class EnvironmentManager : Behaviour
     public Light? DirectionalLight;
     public Camera? MainCamera;
 
-    public Color DesertDirectionalLightColor = Color.white;
-    public Color ForestDirectionalLightColor = Color.white;
-    public Color SnowDirectionalLightColor = Color.white;
+    /// <summary>
+    /// What the scene gives each environment (by <see cref="CurrentEnvironment"/> value): its sky mesh, its sun colour
+    /// and its ambient gradient. The desert, forest and snow fields below are the first three entries.
+    /// </summary>
+    public readonly List<EnvironmentSetting> Settings = [new(), new(), new()];
 
-    public GameObject? DesertSkyBoxMesh;
-    public GameObject? ForestSkyBoxMesh;
-    public GameObject? SnowSkyBoxMesh;
+    /// <summary>The environments (their weather); the running game's catalogue unless the scene sets another.</summary>
+    public EnvironmentCatalogue? Environments;
 
-    public Color DesertSkyColor, DesertEquatorColor, DesertGroundColor;
-    public Color ForestSkyColor, ForestEquatorColor, ForestGroundColor;
-    public Color SnowSkyColor, SnowEquatorColor, SnowGroundColor;
+    public Color DesertDirectionalLightColor { get => At(CurrentEnvironment.Desert).DirectionalLightColor; set => At(CurrentEnvironment.Desert).DirectionalLightColor = value; }
+    public Color ForestDirectionalLightColor { get => At(CurrentEnvironment.Forest).DirectionalLightColor; set => At(CurrentEnvironment.Forest).DirectionalLightColor = value; }
+    public Color SnowDirectionalLightColor { get => At(CurrentEnvironment.Snow).DirectionalLightColor; set => At(CurrentEnvironment.Snow).DirectionalLightColor = value; }
+
+    public GameObject? DesertSkyBoxMesh { get => At(CurrentEnvironment.Desert).SkyBoxMesh; set => At(CurrentEnvironment.Desert).SkyBoxMesh = value; }
+    public GameObject? ForestSkyBoxMesh { get => At(CurrentEnvironment.Forest).SkyBoxMesh; set => At(CurrentEnvironment.Forest).SkyBoxMesh = value; }
+    public GameObject? SnowSkyBoxMesh { get => At(CurrentEnvironment.Snow).SkyBoxMesh; set => At(CurrentEnvironment.Snow).SkyBoxMesh = value; }
+
+    public Color DesertSkyColor { get => At(CurrentEnvironment.Desert).SkyColor; set => At(CurrentEnvironment.Desert).SkyColor = value; }
+    public Color DesertEquatorColor { get => At(CurrentEnvironment.Desert).EquatorColor; set => At(CurrentEnvironment.Desert).EquatorColor = value; }
+    public Color DesertGroundColor { get => At(CurrentEnvironment.Desert).GroundColor; set => At(CurrentEnvironment.Desert).GroundColor = value; }
+    public Color ForestSkyColor { get => At(CurrentEnvironment.Forest).SkyColor; set => At(CurrentEnvironment.Forest).SkyColor = value; }
+    public Color ForestEquatorColor { get => At(CurrentEnvironment.Forest).EquatorColor; set => At(CurrentEnvironment.Forest).EquatorColor = value; }
+    public Color ForestGroundColor { get => At(CurrentEnvironment.Forest).GroundColor; set => At(CurrentEnvironment.Forest).GroundColor = value; }
+    public Color SnowSkyColor { get => At(CurrentEnvironment.Snow).SkyColor; set => At(CurrentEnvironment.Snow).SkyColor = value; }
+    public Color SnowEquatorColor { get => At(CurrentEnvironment.Snow).EquatorColor; set => At(CurrentEnvironment.Snow).EquatorColor = value; }
+    public Color SnowGroundColor { get => At(CurrentEnvironment.Snow).GroundColor; set => At(CurrentEnvironment.Snow).GroundColor = value; }
+
+    /// <summary>The scene's setting of <paramref name="env"/>, made (empty) on first use.</summary>
+    public EnvironmentSetting At(CurrentEnvironment env)
+    {
+        if ((int)env < 0) throw new ArgumentOutOfRangeException(nameof(env), env, "Environments are numbered from 0.");
+        while (Settings.Count <= (int)env) Settings.Add(new EnvironmentSetting());
+        return Settings[(int)env];
+    }
 
     /// <summary>The player's car the sky follows; the highway's current player when unset.</summary>
     public Func<Transform?>? playerCar;
@@ -62,35 +87,38 @@ public sealed class EnvironmentManager : Behaviour
     public void SetEnvironment(CurrentEnvironment currentEnviorenment)
     {
         Debug.Log("SetEnvironment Called");
-        switch (currentEnviorenment)
+        // An environment the catalogue does not hold changes nothing of the scene.
+        var kind = (Environments ?? GameContent.Current.Environments).Find(currentEnviorenment);
+        if (kind != null)
         {
-            case CurrentEnvironment.Desert:
-                Debug.Log("SetEnvironment Called DESERT");
-                ShowSky(DesertSkyBoxMesh);
-                Apply(DesertDirectionalLightColor, DesertSkyColor, DesertEquatorColor, DesertGroundColor);
-                if (PlayerProfile.Current.ModeOrCampaign == GameMode.Time) DustStorm?.SetActive(true);
-                RainParticles?.SetActive(false);
-                SnowGroundFog?.SetActive(false);
-                break;
-            case CurrentEnvironment.Forest:
-                Debug.Log("SetEnvironment Called FOREST");
-                ShowSky(ForestSkyBoxMesh);
-                Apply(ForestDirectionalLightColor, ForestSkyColor, ForestEquatorColor, ForestGroundColor);
-                DustStorm?.SetActive(false);
-                RainParticles?.SetActive(true);
-                SnowGroundFog?.SetActive(false);
-                break;
-            case CurrentEnvironment.Snow:
-                Debug.Log("SetEnvironment Called SNOW");
-                ShowSky(SnowSkyBoxMesh);
-                Apply(SnowDirectionalLightColor, SnowSkyColor, SnowEquatorColor, SnowGroundColor);
-                DustStorm?.SetActive(false);
-                RainParticles?.SetActive(false);
-                SnowGroundFog?.SetActive(true);
-                break;
+            Debug.Log("SetEnvironment Called " + kind.Name.ToUpperInvariant());
+            var setting = At(currentEnviorenment);
+            ShowSky(setting.SkyBoxMesh);
+            Apply(setting.DirectionalLightColor, setting.SkyColor, setting.EquatorColor, setting.GroundColor);
+            ApplyWeather(kind.Weather);
         }
         if (isActiveAndEnabled) StartCoroutine(SetSkyBox());
         else _skyBoxPending = true;
+    }
+
+    /// <summary>The dust storm rises only in the time mode and is otherwise left as the scene has it; rain and ground fog follow the weather.</summary>
+    private void ApplyWeather(EnvironmentWeather weather)
+    {
+        switch (weather)
+        {
+            case EnvironmentWeather.DustStorm:
+                if (PlayerProfile.Current.ModeOrCampaign == GameMode.Time) DustStorm?.SetActive(true);
+                break;
+            case EnvironmentWeather.Clear:
+            case EnvironmentWeather.Rain:
+            case EnvironmentWeather.GroundFog:
+                DustStorm?.SetActive(false);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(weather), weather, "No such weather.");
+        }
+        RainParticles?.SetActive(weather == EnvironmentWeather.Rain);
+        SnowGroundFog?.SetActive(weather == EnvironmentWeather.GroundFog);
     }
 
     /// <summary>Waits two seconds of game time, then hangs every sky mesh on the player's car, keeping where it is.</summary>
@@ -99,14 +127,14 @@ public sealed class EnvironmentManager : Behaviour
         yield return new WaitForSeconds(2f);
         var car = playerCar != null ? playerCar() : PlayerHandler.current?.transform ?? CarSceneManager.activePlayerCar?.transform;
         if (car == null || car.IsDestroyed) yield break;
-        foreach (var sky in new[] { DesertSkyBoxMesh, ForestSkyBoxMesh, SnowSkyBoxMesh })
-            sky?.transform.SetParent(car, true);
+        foreach (var setting in Settings)
+            setting.SkyBoxMesh?.transform.SetParent(car, true);
     }
 
     private void ShowSky(GameObject? shown)
     {
-        foreach (var sky in new[] { DesertSkyBoxMesh, ForestSkyBoxMesh, SnowSkyBoxMesh })
-            sky?.SetActive(sky == shown);
+        foreach (var setting in Settings)
+            setting.SkyBoxMesh?.SetActive(setting.SkyBoxMesh == shown);
     }
 
     private void Apply(Color sun, Color sky, Color equator, Color ground)

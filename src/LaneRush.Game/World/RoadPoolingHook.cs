@@ -1,4 +1,6 @@
 using LaneRush.Engine.Core;
+using LaneRush.Game.Content;
+using LaneRush.Game.Content.Environments;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.State;
 using LaneRush.Game.World.Lighting;
@@ -12,16 +14,16 @@ namespace LaneRush.Game.World;
 /// </summary>
 public static class RoadPoolingHook
 {
-    /// <summary>Plugs the hook into <paramref name="pool"/>; <paramref name="looks"/> (by environment) are applied first when given.</summary>
-    public static void Install(RoadPool pool, EnvironmentManager? manager, IReadOnlyList<EnvironmentLook>? looks = null) =>
+    /// <summary>Plugs the hook into <paramref name="pool"/>; the fog and sky look of the chosen environment of <paramref name="looks"/> is applied first when given.</summary>
+    public static void Install(RoadPool pool, EnvironmentManager? manager, EnvironmentCatalogue? looks = null) =>
         pool.onCreated = p => Apply(p, manager, looks);
 
-    public static void Apply(RoadPool pool, EnvironmentManager? manager, IReadOnlyList<EnvironmentLook>? looks = null)
+    public static void Apply(RoadPool pool, EnvironmentManager? manager, EnvironmentCatalogue? looks = null)
     {
         var env = Choose(pool);
-        pool.environment = (RoadEnvironment)env;
+        pool.environment = (int)env;
         if (manager == null) return;
-        if (looks != null && (int)env < looks.Count) looks[(int)env].Apply();
+        looks?.Find(env)?.Fog.Apply();
         manager.SetEnvironment(env);
         TimeOfDay.Apply(TimeOfDay.Current(), manager);
     }
@@ -43,12 +45,8 @@ public static class RoadPoolingHook
         {
             code = profile.Environment.Value;
         }
-        return code switch
-        {
-            1 => CurrentEnvironment.Desert,
-            2 => CurrentEnvironment.Forest,
-            3 => CurrentEnvironment.Snow,
-            _ => (CurrentEnvironment)pool.environment,
-        };
+        // A code no environment has keeps the pool's scene environment.
+        var kind = code is int c ? GameContent.Current.Environments.ByCode(c) : null;
+        return kind?.Id ?? (CurrentEnvironment)pool.environment;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using LaneRush.Game.World;
 
 namespace LaneRush.Game.Content.Levels;
 
@@ -11,9 +12,6 @@ namespace LaneRush.Game.Content.Levels;
 public static class LevelContent
 {
     public const int LevelCount = 100;
-
-    /// <summary>Environment codes as stored: 1 desert, 2 forest, 3 snow.</summary>
-    public const int Desert = 1, Forest = 2, Snow = 3;
 
     /// <summary>The mission of levels that have no entry of their own (3 and 15).</summary>
     public static readonly LevelMission DefaultMission = LevelMission.NearMisses(2);
@@ -208,11 +206,14 @@ public static class LevelContent
         return list;
     }
 
-    /// <summary>Environment code per level (1 desert, 2 forest, 3 snow), index = level number minus 1; it changes every five levels.</summary>
+    /// <summary>The environments the levels take turns in, five levels each, the first five levels in the first.</summary>
+    private static readonly CurrentEnvironment[] LevelRotation = [CurrentEnvironment.Desert, CurrentEnvironment.Forest, CurrentEnvironment.Snow];
+
+    /// <summary>Environment code per level as stored (1 desert, 2 forest, 3 snow), index = level number minus 1; it changes every five levels.</summary>
     public static List<int> LevelEnvironments()
     {
         var list = new List<int>(LevelCount);
-        for (int level = 1; level <= LevelCount; level++) list.Add((level - 1) / 5 % 3 + 1);
+        for (int level = 1; level <= LevelCount; level++) list.Add((int)LevelRotation[(level - 1) / 5 % LevelRotation.Length] + 1);
         return list;
     }
 

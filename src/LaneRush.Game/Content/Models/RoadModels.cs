@@ -1,7 +1,9 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
+using LaneRush.Game.Content.Environments;
 using LaneRush.Game.Platform.Highway;
+using LaneRush.Game.World;
 using LaneRush.Game.World.Lighting;
 
 namespace LaneRush.Game.Content.Models;
@@ -18,25 +20,7 @@ public static class RoadModels
     /// <summary>Metres of ground one repeat of the ground texture covers (a whole number of them fit a piece).</summary>
     public const float GroundTile = 8f;
 
-    /// <summary>What the ground of <paramref name="env"/> is made of.</summary>
-    public static Surface GroundSurface(RoadEnvironment env) => env switch
-    {
-        RoadEnvironment.Forest => Surface.Grass,
-        RoadEnvironment.Snow => Surface.Snow,
-        _ => Surface.Sand,
-    };
-
     public sealed record Look(Color Verge, Color Ground, Color SkyTop, Color SkyHorizon, Color Fog, Color Ambient, float FogStart, float FogEnd);
-
-    public static Look LookOf(RoadEnvironment e) => e switch
-    {
-        RoadEnvironment.Forest => new(new Color(0.3f, 0.5f, 0.22f), new Color(0.24f, 0.42f, 0.18f), new Color(0.3f, 0.55f, 0.9f),
-            new Color(0.72f, 0.84f, 0.92f), new Color(0.7f, 0.8f, 0.86f), new Color(0.55f, 0.6f, 0.62f), 90f, 420f),
-        RoadEnvironment.Snow => new(new Color(0.92f, 0.94f, 0.97f), new Color(0.88f, 0.9f, 0.95f), new Color(0.5f, 0.62f, 0.8f),
-            new Color(0.86f, 0.9f, 0.95f), new Color(0.86f, 0.89f, 0.94f), new Color(0.68f, 0.7f, 0.75f), 60f, 330f),
-        _ => new(new Color(0.86f, 0.72f, 0.48f), new Color(0.82f, 0.66f, 0.42f), new Color(0.35f, 0.58f, 0.92f),
-            new Color(0.95f, 0.85f, 0.7f), new Color(0.93f, 0.84f, 0.7f), new Color(0.62f, 0.58f, 0.52f), 110f, 460f),
-    };
 
     private static readonly Color Post = new(0.45f, 0.46f, 0.48f);
     private static readonly Color MarkerPost = new(0.92f, 0.92f, 0.9f);
@@ -47,11 +31,14 @@ public static class RoadModels
     // halfway along).
     private const float SignZ = 12f, GantryZ = 10f, BridgeZ = 31f;
 
+    /// <summary>Piece number <paramref name="n"/> of the running game's environment <paramref name="set"/>.</summary>
+    public static GameObject Piece(int set, int n) => Piece(GameContent.Current.Environments[(CurrentEnvironment)set], n);
+
     /// <summary>Piece number <paramref name="n"/> of an environment's set; pieces differ in their roadside objects.</summary>
-    public static GameObject Piece(RoadEnvironment env, int n)
+    public static GameObject Piece(EnvironmentKind env, int n)
     {
-        var look = LookOf(env);
-        var go = new GameObject($"Road {env} {n}");
+        var look = env.Road;
+        var go = new GameObject($"Road {env.Name} {n}");
         float L = PieceLength, hz = L * 0.5f;
         // The carriageway (tarmac, worn lane paint, shoulders) is one textured strip; consecutive pieces mirror its
         // texture along the road, so their ends meet, and every other pair mirrors it across, so its patches do not
@@ -69,7 +56,7 @@ public static class RoadModels
             verge.AddTexturedPlane(new Vector3(cx, -0.02f, hz), 40f, L, Color.White,
                 new Vector2((cx - 20f) / GroundTile, 0f), new Vector2((cx + 20f) / GroundTile, L / GroundTile), 1, 2);
         }
-        ModelKit.Part("Verge", go.transform, verge).surface = GroundSurface(env);
+        ModelKit.Part("Verge", go.transform, verge).surface = env.GroundSurface;
         var mb = new MeshBuilder();
         // Barriers: a galvanised W-beam rail on spaced-out posts at each edge.
         foreach (float side in new[] { -1f, 1f })
@@ -88,7 +75,7 @@ public static class RoadModels
         ModelKit.Part("Surface", go.transform, mb);
 
         var props = new MeshBuilder();
-        var rng = new Random(1000 + n * 7 + (int)env * 131);
+        var rng = new Random(1000 + n * 7 + (int)env.Id * 131);
         int count = 5 + rng.Next(4);
         for (int i = 0; i < count; i++)
         {
@@ -97,7 +84,7 @@ public static class RoadModels
             float z = (float)rng.NextDouble() * L;
             if (n % 8 == 6 && MathF.Abs(z - BridgeZ) < 8f) z = (z + L * 0.5f) % L;
             float s = 0.8f + (float)rng.NextDouble() * 0.7f;
-            AddProp(props, env, rng, new Vector3(x, 0f, z), s);
+            env.RoadProp(props, rng, new Vector3(x, 0f, z), s);
             GroundPatches.AddStanding(go.transform, new Vector3(x, 0f, z), 1.3f * s, 3f * s);
         }
         // A few small ones close to the road, where they sweep past quickly.
@@ -107,79 +94,84 @@ public static class RoadModels
             float side = i % 2 == 0 ? -1f : 1f;
             var at = new Vector3(side * (10f + (float)rng.NextDouble() * 3f), 0f, (i + (float)rng.NextDouble()) * L / near);
             if (n % 8 == 6 && MathF.Abs(at.Z - BridgeZ) < 8f) continue;
-            AddProp(props, env, rng, at, 0.55f);
+            env.RoadProp(props, rng, at, 0.55f);
             GroundPatches.AddStanding(go.transform, at, 0.75f, 1.7f);
         }
         if (n % 4 == 0)
         {
-            AddSign(props, new Vector3(9.2f, 0f, SignZ), env);
+            AddSign(props, new Vector3(9.2f, 0f, SignZ), env.SignBoard);
             GroundPatches.AddStanding(go.transform, new Vector3(9.2f, 0f, SignZ), 1.1f, 3.4f).width = 2.6f;
         }
-        if (n % 8 == 2) Gantry(props, GantryZ, env);
+        if (n % 8 == 2) Gantry(props, GantryZ, env.GantryBoard);
         if (n % 8 == 6) Overpass(props, BridgeZ, look.Verge);
         ModelKit.Part("Roadside", go.transform, props);
         return go;
     }
 
+    /// <summary>The wide ground of the running game's environment <paramref name="set"/>.</summary>
+    public static GameObject Ground(int set) => Ground(GameContent.Current.Environments[(CurrentEnvironment)set]);
+
     /// <summary>A wide ground under the whole view (so the horizon is not empty).</summary>
-    public static GameObject Ground(RoadEnvironment env)
+    public static GameObject Ground(EnvironmentKind env)
     {
-        var go = new GameObject($"Ground {env}");
+        var go = new GameObject($"Ground {env.Name}");
         // The verge's texture, a shade darker (the ground's colour against the verge's).
-        var look = LookOf(env);
+        var look = env.Road;
         var tint = new Color(Math.Min(1f, look.Ground.r / look.Verge.r), Math.Min(1f, look.Ground.g / look.Verge.g), Math.Min(1f, look.Ground.b / look.Verge.b));
         var mb = new MeshBuilder().AddTexturedPlane(new Vector3(0f, -0.06f, 200f), 1200f, 1400f, tint,
             new Vector2(-600f / GroundTile, -500f / GroundTile), new Vector2(600f / GroundTile, 900f / GroundTile), 4, 8);
-        ModelKit.Part("GroundMesh", go.transform, mb).surface = GroundSurface(env);
+        ModelKit.Part("GroundMesh", go.transform, mb).surface = env.GroundSurface;
         return go;
     }
 
-    private static void AddProp(MeshBuilder mb, RoadEnvironment env, Random rng, Vector3 at, float s)
+    /// <summary>The desert's roadside: a sandstone rock or a saguaro cactus.</summary>
+    public static void DesertProp(MeshBuilder mb, Random rng, Vector3 at, float s)
     {
-        switch (env)
+        if (rng.Next(3) == 0)
         {
-            case RoadEnvironment.Desert:
-                if (rng.Next(3) == 0)
-                {
-                    var rock = new Color(0.62f, 0.45f, 0.32f);
-                    mb.AddTaperedBox(at + new Vector3(0f, 0.6f * s, 0f), new Vector2(2.2f * s, 1.8f * s), new Vector2(1.2f * s, 1.0f * s), 1.2f * s, rock,
-                        new Vector2(0.2f, -0.1f));
-                }
-                else
-                {
-                    var green = new Color(0.3f, 0.52f, 0.25f);
-                    mb.AddCylinder(at + new Vector3(0f, 1.5f * s, 0f), 0.28f * s, 3f * s, green, 8);
-                    mb.AddCylinder(at + new Vector3(0.55f * s, 1.6f * s, 0f), 0.18f * s, 1.1f * s, green, 6);
-                    mb.AddBox(at + new Vector3(0.35f * s, 1.1f * s, 0f), new Vector3(0.5f * s, 0.25f * s, 0.25f * s), green);
-                    mb.AddCylinder(at + new Vector3(-0.5f * s, 2.1f * s, 0f), 0.16f * s, 0.9f * s, green, 6);
-                    mb.AddBox(at + new Vector3(-0.3f * s, 1.7f * s, 0f), new Vector3(0.45f * s, 0.22f * s, 0.22f * s), green);
-                }
-                break;
-            case RoadEnvironment.Forest:
-                if (rng.Next(4) == 0)
-                    mb.AddSphere(at + new Vector3(0f, 0.6f * s, 0f), 1.0f * s, new Color(0.22f, 0.45f, 0.18f), 8, 5);
-                else
-                {
-                    var trunk = new Color(0.4f, 0.27f, 0.15f);
-                    var leaves = new Color(0.13f, 0.36f, 0.16f);
-                    mb.AddCylinder(at + new Vector3(0f, 0.9f * s, 0f), 0.25f * s, 1.8f * s, trunk, 6);
-                    mb.AddCone(at + new Vector3(0f, 1.4f * s, 0f), 2.0f * s, 3.2f * s, leaves, 8);
-                    mb.AddCone(at + new Vector3(0f, 3.0f * s, 0f), 1.5f * s, 2.8f * s, ModelKit.Shade(leaves, 1.15f), 8);
-                }
-                break;
-            default:
-                if (rng.Next(3) == 0)
-                    mb.AddSphere(at + new Vector3(0f, 0.2f * s, 0f), 1.4f * s, new Color(0.95f, 0.96f, 0.99f), 8, 4);
-                else
-                {
-                    var trunk = new Color(0.35f, 0.25f, 0.16f);
-                    var pine = new Color(0.16f, 0.32f, 0.24f);
-                    var snow = new Color(0.95f, 0.97f, 1f);
-                    mb.AddCylinder(at + new Vector3(0f, 0.8f * s, 0f), 0.22f * s, 1.6f * s, trunk, 6);
-                    mb.AddCone(at + new Vector3(0f, 1.2f * s, 0f), 1.8f * s, 3.0f * s, pine, 8);
-                    mb.AddCone(at + new Vector3(0f, 2.7f * s, 0f), 1.3f * s, 2.4f * s, snow, 8);
-                }
-                break;
+            var rock = new Color(0.62f, 0.45f, 0.32f);
+            mb.AddTaperedBox(at + new Vector3(0f, 0.6f * s, 0f), new Vector2(2.2f * s, 1.8f * s), new Vector2(1.2f * s, 1.0f * s), 1.2f * s, rock,
+                new Vector2(0.2f, -0.1f));
+        }
+        else
+        {
+            var green = new Color(0.3f, 0.52f, 0.25f);
+            mb.AddCylinder(at + new Vector3(0f, 1.5f * s, 0f), 0.28f * s, 3f * s, green, 8);
+            mb.AddCylinder(at + new Vector3(0.55f * s, 1.6f * s, 0f), 0.18f * s, 1.1f * s, green, 6);
+            mb.AddBox(at + new Vector3(0.35f * s, 1.1f * s, 0f), new Vector3(0.5f * s, 0.25f * s, 0.25f * s), green);
+            mb.AddCylinder(at + new Vector3(-0.5f * s, 2.1f * s, 0f), 0.16f * s, 0.9f * s, green, 6);
+            mb.AddBox(at + new Vector3(-0.3f * s, 1.7f * s, 0f), new Vector3(0.45f * s, 0.22f * s, 0.22f * s), green);
+        }
+    }
+
+    /// <summary>The forest's roadside: a bush or a fir.</summary>
+    public static void ForestProp(MeshBuilder mb, Random rng, Vector3 at, float s)
+    {
+        if (rng.Next(4) == 0)
+            mb.AddSphere(at + new Vector3(0f, 0.6f * s, 0f), 1.0f * s, new Color(0.22f, 0.45f, 0.18f), 8, 5);
+        else
+        {
+            var trunk = new Color(0.4f, 0.27f, 0.15f);
+            var leaves = new Color(0.13f, 0.36f, 0.16f);
+            mb.AddCylinder(at + new Vector3(0f, 0.9f * s, 0f), 0.25f * s, 1.8f * s, trunk, 6);
+            mb.AddCone(at + new Vector3(0f, 1.4f * s, 0f), 2.0f * s, 3.2f * s, leaves, 8);
+            mb.AddCone(at + new Vector3(0f, 3.0f * s, 0f), 1.5f * s, 2.8f * s, ModelKit.Shade(leaves, 1.15f), 8);
+        }
+    }
+
+    /// <summary>The snow's roadside: a drift or a snowy pine.</summary>
+    public static void SnowProp(MeshBuilder mb, Random rng, Vector3 at, float s)
+    {
+        if (rng.Next(3) == 0)
+            mb.AddSphere(at + new Vector3(0f, 0.2f * s, 0f), 1.4f * s, new Color(0.95f, 0.96f, 0.99f), 8, 4);
+        else
+        {
+            var trunk = new Color(0.35f, 0.25f, 0.16f);
+            var pine = new Color(0.16f, 0.32f, 0.24f);
+            var snow = new Color(0.95f, 0.97f, 1f);
+            mb.AddCylinder(at + new Vector3(0f, 0.8f * s, 0f), 0.22f * s, 1.6f * s, trunk, 6);
+            mb.AddCone(at + new Vector3(0f, 1.2f * s, 0f), 1.8f * s, 3.0f * s, pine, 8);
+            mb.AddCone(at + new Vector3(0f, 2.7f * s, 0f), 1.3f * s, 2.4f * s, snow, 8);
         }
     }
 
@@ -194,8 +186,6 @@ public static class RoadModels
     private static readonly Color SteelDark = new(0.42f, 0.44f, 0.47f);
     private static readonly Color Concrete = new(0.68f, 0.67f, 0.64f);
     private static readonly Color ConcreteDark = new(0.5f, 0.49f, 0.47f);
-    private static readonly Color SignGreen = new(0.08f, 0.42f, 0.22f);
-    private static readonly Color SignBlue = new(0.12f, 0.3f, 0.7f);
 
     /// <summary>
     /// The guard rail on one side: a W-beam (two ridges toward the road) on a blockout on each post, posts every
@@ -227,7 +217,7 @@ public static class RoadModels
     }
 
     /// <summary>A sign gantry spanning the road: a lattice beam on two posts beyond the barriers, two boards over the lanes.</summary>
-    private static void Gantry(MeshBuilder mb, float z, RoadEnvironment env)
+    private static void Gantry(MeshBuilder mb, float z, Color board)
     {
         const float px = 9.6f, y0 = 6.2f, y1 = 7.2f;
         foreach (float side in new[] { -1f, 1f })
@@ -246,7 +236,6 @@ public static class RoadModels
                 mb.AddBox(new Vector3(x + 0.6f, (y0 + y1) * 0.5f, z + dz), new Vector3(0.07f, 1.55f, 0.07f), Steel, lean);
         }
         // Boards facing oncoming drivers, each with a destination line, a distance line and a down arrow.
-        var board = env == RoadEnvironment.Snow ? SignBlue : SignGreen;
         foreach (float bx in new[] { -3.7f, 3.7f })
         {
             float fz = z - 0.5f;
@@ -294,11 +283,11 @@ public static class RoadModels
         }
     }
 
-    private static void AddSign(MeshBuilder mb, Vector3 at, RoadEnvironment env)
+    private static void AddSign(MeshBuilder mb, Vector3 at, Color board)
     {
         var pole = new Color(0.5f, 0.5f, 0.52f);
         mb.AddBox(at + new Vector3(0f, 1.6f, 0f), new Vector3(0.15f, 3.2f, 0.15f), pole);
-        mb.AddBox(at + new Vector3(0f, 3.4f, 0f), new Vector3(2.4f, 1.2f, 0.08f), env == RoadEnvironment.Snow ? new Color(0.15f, 0.35f, 0.75f) : new Color(0.1f, 0.5f, 0.25f));
+        mb.AddBox(at + new Vector3(0f, 3.4f, 0f), new Vector3(2.4f, 1.2f, 0.08f), board);
         mb.AddBox(at + new Vector3(0f, 3.4f, -0.05f), new Vector3(2.0f, 0.12f, 0.02f), Color.White);
     }
 }

@@ -14,15 +14,16 @@ public sealed class RoadPool : Behaviour
     public static RoadPool? current { get => CurrentSlot.Value; private set => CurrentSlot.Value = value; }
     private static readonly RuntimeLocal<RoadPool?> CurrentSlot = new();
 
-    public RoadEnvironment environment = RoadEnvironment.Desert;
+    /// <summary>The piece set to stream, by number; the game numbers its environments and builds their pieces.</summary>
+    public int environment;
     /// <summary>Environment code per level (index = level − 1), for the game's creation hook.</summary>
     public int[] levelEnvironments = [];
     /// <summary>Runs when the pool is created, before it builds its pieces; may set <see cref="environment"/>.</summary>
     public Action<RoadPool>? onCreated;
     /// <summary>Makes piece number n of an environment's set (surface, verges, roadside objects).</summary>
-    public Func<RoadEnvironment, int, GameObject>? pieceFactory;
+    public Func<int, int, GameObject>? pieceFactory;
     /// <summary>Makes the wide ground under the whole view for an environment (optional).</summary>
-    public Func<RoadEnvironment, GameObject>? groundFactory;
+    public Func<int, GameObject>? groundFactory;
     public float pieceLength = 40f;
     public int pieceCount = 16;
     /// <summary>How far behind the player the last piece reaches, m.</summary>
@@ -39,7 +40,7 @@ public sealed class RoadPool : Behaviour
 
     public IReadOnlyList<GameObject> pieces => _pieces;
     /// <summary>The environment the pieces were built for.</summary>
-    public RoadEnvironment builtEnvironment { get; private set; }
+    public int builtEnvironment { get; private set; }
 
     protected override void Awake()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
+using LaneRush.Game.Content;
 using LaneRush.Game.Content.Levels;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Platform.Highway;
@@ -11,27 +12,13 @@ using LaneRush.Game.World.Models;
 namespace LaneRush.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The world of the gameplay scene: the sun, the three sky meshes, the environment manager with its colours, the
+/// The world of the gameplay scene: the sun, a sky mesh per environment, the environment manager with its colours, the
 /// weather objects (dust storm with its dust, rain, ground fog), the per-layer drawing distances and the road
 /// pool's environment hook with the land of each environment. The environment itself is chosen when the road
 /// pool wakes.
 /// </summary>
 public static class GameplayWorldBuilder
 {
-    /// <summary>The render settings of each environment (by <see cref="CurrentEnvironment"/>) that the hook applies first.</summary>
-    public static readonly EnvironmentLook[] Looks =
-    [
-        // Desert: fog by density (a light haze, and the dust storm), the colour of the dusty background.
-        new(FogMode.Exponential, EnvironmentManager.CameraBackground, 0f, 3000f, 0.0007f,
-            new Color(0.24f, 0.5f, 0.86f), new Color(0.96f, 0.84f, 0.66f), new Color(0.82f, 0.64f, 0.42f)),
-        // Forest: the grey-green air of a rainy day.
-        new(FogMode.Linear, new Color(0.64f, 0.71f, 0.69f), 40f, 520f, 0.003f,
-            new Color(0.36f, 0.48f, 0.56f), new Color(0.7f, 0.76f, 0.76f), new Color(0.3f, 0.4f, 0.28f)),
-        // Snow: white linear fog whose end distance the ground fog swings.
-        new(FogMode.Linear, Color.white, 0f, GroundFog.ThinEnd, 0.003f,
-            new Color(0.42f, 0.58f, 0.8f), new Color(0.88f, 0.91f, 0.96f), new Color(0.86f, 0.88f, 0.93f)),
-    ];
-
     /// <summary>The world of the gameplay scene from its parts; the sky follows the highway's player car.</summary>
     public static EnvironmentManager Build(GameplaySceneParts parts) => Build(parts.GameplayCamera, null, parts.RoadPool, parts.World);
 
@@ -58,27 +45,21 @@ public static class GameplayWorldBuilder
         env.DirectionalLight = sun;
         env.MainCamera = camera;
         if (playerCar != null) env.playerCar = () => playerCar.IsDestroyed ? null : playerCar;
-        env.DesertSkyBoxMesh = SkyDomeModel.Build(CurrentEnvironment.Desert, "DesertSkyBoxMesh", origin);
-        env.ForestSkyBoxMesh = SkyDomeModel.Build(CurrentEnvironment.Forest, "ForestSkyBoxMesh", origin);
-        env.SnowSkyBoxMesh = SkyDomeModel.Build(CurrentEnvironment.Snow, "SnowSkyBoxMesh", origin);
-        foreach (var sky in new[] { env.DesertSkyBoxMesh, env.ForestSkyBoxMesh, env.SnowSkyBoxMesh })
+        var environments = GameContent.Current.Environments;
+        env.Environments = environments;
+        // Each environment's sky mesh ("DesertSkyBoxMesh", ...), sun colour and ambient gradient.
+        foreach (var kind in environments.All)
         {
+            var setting = env.At(kind.Id);
+            var sky = SkyDomeModel.Build(kind, kind.Name + "SkyBoxMesh", origin);
             if (parent != null) sky.transform.SetParent(parent, true);
             sky.SetActive(false);
+            setting.SkyBoxMesh = sky;
+            setting.DirectionalLightColor = kind.SunColor;
+            setting.SkyColor = kind.AmbientSky;
+            setting.EquatorColor = kind.AmbientEquator;
+            setting.GroundColor = kind.AmbientGround;
         }
-
-        env.DesertDirectionalLightColor = new Color(1f, 0.86f, 0.66f);
-        env.ForestDirectionalLightColor = new Color(0.72f, 0.9f, 0.76f);
-        env.SnowDirectionalLightColor = new Color(0.9f, 0.94f, 1f);
-        env.DesertSkyColor = new Color(0.56f, 0.6f, 0.68f);
-        env.DesertEquatorColor = new Color(0.66f, 0.55f, 0.42f);
-        env.DesertGroundColor = new Color(0.5f, 0.38f, 0.26f);
-        env.ForestSkyColor = new Color(0.42f, 0.52f, 0.52f);
-        env.ForestEquatorColor = new Color(0.34f, 0.44f, 0.36f);
-        env.ForestGroundColor = new Color(0.2f, 0.28f, 0.18f);
-        env.SnowSkyColor = new Color(0.72f, 0.78f, 0.88f);
-        env.SnowEquatorColor = new Color(0.66f, 0.7f, 0.78f);
-        env.SnowGroundColor = new Color(0.64f, 0.66f, 0.72f);
 
         env.DustStorm = DustStormObject(camera, env, parent);
         env.RainParticles = RainObject(parent);
@@ -97,7 +78,7 @@ public static class GameplayWorldBuilder
         if (roadPool.levelEnvironments.Length == 0) roadPool.levelEnvironments = LevelContent.LevelEnvironments().ToArray();
         roadPool.pieceFactory = SceneryModels.Piece;
         roadPool.groundFactory ??= RoadModels.Ground;
-        RoadPoolingHook.Install(roadPool, env, Looks);
+        RoadPoolingHook.Install(roadPool, env, environments);
         FrameRateReadout();
         return env;
     }

@@ -1,6 +1,7 @@
 using LaneRush.Engine.Storage;
 using LaneRush.Game.Content.Levels;
-using LaneRush.Game.Platform.Highway;
+using LaneRush.Game.Content;
+using LaneRush.Game.Content.Environments;
 
 namespace LaneRush.Game.Scenes.Loading;
 
@@ -21,13 +22,14 @@ public static class LoadingScreenInfo
         ? LevelContent.Objective(LevelContent.MissionFor(Level))
         : "Drive as far as you can. You have 20 lives.";
 
-    /// <summary>The endless run's chosen road, or the level's own.</summary>
-    public static RoadEnvironment Environment
+    /// <summary>The endless run's chosen road, or the level's own; the first environment for a stored code no environment has.</summary>
+    public static EnvironmentKind Environment
     {
         get
         {
             int code = Mode is 1 or 2 ? LevelContent.LevelEnvironments()[Level - 1] : PlayerPrefs.GetInt("CurrentEnvironment", 1);
-            return code switch { 2 => RoadEnvironment.Forest, 3 => RoadEnvironment.Snow, _ => RoadEnvironment.Desert };
+            var environments = GameContent.Current.Environments;
+            return environments.ByCode(code) ?? environments.All[0];
         }
     }
 }

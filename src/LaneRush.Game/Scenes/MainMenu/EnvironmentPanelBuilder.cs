@@ -2,11 +2,13 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
+using LaneRush.Game.Content;
+using LaneRush.Game.Content.Environments;
 using LaneRush.Game.Frontend;
 
 namespace LaneRush.Game.Scenes.MainMenu;
 
-/// <summary>The endless run's road choice: desert, forest and snow, each with a small picture of its road drawn from shapes.</summary>
+/// <summary>The endless run's road choice: a card per environment (desert, forest and snow), each with a small picture of its road drawn from shapes.</summary>
 public static class EnvironmentPanelBuilder
 {
     public static void Build(MainManager m, Component canvas)
@@ -18,9 +20,11 @@ public static class EnvironmentPanelBuilder
             anchor: AnchorPreset.TopCenter).bold = true;
         MenuStyle.Back("OnBackPressedEnvironments", panel, new Vector2(50f, -30f)).onClick.AddListener(m.OnBackPressedEnvironments);
 
-        Card(m, panel, 1, "DESERT", -590f, new Color(0.35f, 0.58f, 0.92f), new Color(0.95f, 0.85f, 0.7f), new Color(0.86f, 0.72f, 0.48f));
-        Card(m, panel, 2, "FOREST", 0f, new Color(0.3f, 0.55f, 0.9f), new Color(0.72f, 0.84f, 0.92f), new Color(0.3f, 0.5f, 0.22f));
-        Card(m, panel, 3, "SNOW", 590f, new Color(0.5f, 0.62f, 0.8f), new Color(0.86f, 0.9f, 0.95f), new Color(0.92f, 0.94f, 0.97f));
+        // One card per environment, 590 apart in a row centred on the panel; more than three share the three's width.
+        var environments = GameContent.Current.Environments.All;
+        float spacing = CardSpacing * Math.Min(1f, 3f / environments.Count);
+        for (int i = 0; i < environments.Count; i++)
+            Card(m, panel, environments[i], (i - (environments.Count - 1) / 2f) * spacing, spacing / CardSpacing);
 
         TimeOfDayChoice.Build(panel);
 
@@ -28,10 +32,18 @@ public static class EnvironmentPanelBuilder
         m.EnvironmentSelectionPanel = panel.gameObject;
     }
 
-    private static void Card(MainManager m, Image panel, int env, string title, float x, Color skyTop, Color horizon, Color ground)
+    private const float CardSpacing = 590f;
+
+    /// <summary>The sun of the desert's and the forest's pictures.</summary>
+    public static readonly Color WarmSun = new(1f, 0.86f, 0.4f);
+
+    private static void Card(MainManager m, Image panel, EnvironmentKind kind, float x, float scale)
     {
+        int env = kind.Code;
+        var card = kind.Card;
         var img = UIFactory.Image("SelectEnviorenment" + env, panel, MenuStyle.CardColor, ImageShape.Rectangle, 36f);
         UIFactory.SetRect(img, new Vector2(x, -50f), new Vector2(540f, 680f));
+        if (scale < 1f) img.transform.localScale = new Vector3(scale, scale, 1f);
         // A short window shrinks the three cards alike (same size, same place in height).
         var fit = img.gameObject.AddComponent<SafeAreaFit>();
         fit.avoidMediumRectangle = false;
@@ -45,12 +57,12 @@ public static class EnvironmentPanelBuilder
         b.colors = MenuStyle.Tints;
         b.onClick.AddListener(() => m.SelectEnviorenment(env));
 
-        var pic = UIFactory.Image("Picture", img, horizon, ImageShape.Rectangle, 24f);
+        var pic = UIFactory.Image("Picture", img, card.Horizon, ImageShape.Rectangle, 24f);
         pic.raycastTarget = false;
         UIFactory.SetRect(pic, AnchorPreset.TopCenter, new Vector2(0f, -24f), new Vector2(492f, 470f));
-        Shape(pic, "Sky", skyTop, ImageShape.Rectangle, new Vector2(0f, 160f), new Vector2(492f, 150f), 24f);
-        Shape(pic, "Sun", env == 3 ? new Color(1f, 1f, 1f, 0.85f) : new Color(1f, 0.86f, 0.4f), ImageShape.Circle, new Vector2(150f, 140f), new Vector2(80f, 80f));
-        Shape(pic, "Ground", ground, ImageShape.Rectangle, new Vector2(0f, -105f), new Vector2(492f, 260f), 24f);
+        Shape(pic, "Sky", card.SkyTop, ImageShape.Rectangle, new Vector2(0f, 160f), new Vector2(492f, 150f), 24f);
+        Shape(pic, "Sun", card.Sun, ImageShape.Circle, new Vector2(150f, 140f), new Vector2(80f, 80f));
+        Shape(pic, "Ground", card.Ground, ImageShape.Rectangle, new Vector2(0f, -105f), new Vector2(492f, 260f), 24f);
         // The road runs to the horizon: a long triangle, its shoulders, and a dashed centre line shrinking with distance.
         Shape(pic, "Road", new Color(0.22f, 0.22f, 0.24f), ImageShape.Triangle, new Vector2(0f, -100f), new Vector2(420f, 270f));
         float[] dashY = [-200f, -130f, -80f, -45f];
@@ -58,41 +70,48 @@ public static class EnvironmentPanelBuilder
         for (int i = 0; i < dashY.Length; i++)
             Shape(pic, "Dash" + i, new Color(0.95f, 0.95f, 0.9f), ImageShape.Rectangle, new Vector2(0f, dashY[i]), new Vector2(10f - i * 2f, dashH[i]));
 
-        switch (env)
-        {
-            case 1:
-                foreach (var (px, py, s) in new[] { (-180f, -80f, 1f), (170f, -60f, 0.8f), (-120f, -30f, 0.55f) })
-                {
-                    var c = new Color(0.3f, 0.55f, 0.28f);
-                    Shape(pic, "Cactus", c, ImageShape.Rectangle, new Vector2(px, py), new Vector2(22f * s, 110f * s), 10f * s);
-                    Shape(pic, "Arm", c, ImageShape.Rectangle, new Vector2(px + 20f * s, py + 10f * s), new Vector2(18f * s, 50f * s), 8f * s);
-                }
-                // Inside the picture: its left end stops short of the picture's edge.
-                Shape(pic, "Dune", new Color(0.9f, 0.76f, 0.52f), ImageShape.Circle, new Vector2(-110f, 30f), new Vector2(240f, 60f));
-                break;
-            case 2:
-                foreach (var (px, py, s) in new[] { (-190f, -60f, 1.1f), (-120f, -10f, 0.7f), (180f, -50f, 1f), (130f, 0f, 0.65f), (210f, 10f, 0.5f) })
-                {
-                    Shape(pic, "Trunk", new Color(0.42f, 0.3f, 0.16f), ImageShape.Rectangle, new Vector2(px, py - 55f * s), new Vector2(16f * s, 40f * s));
-                    Shape(pic, "Pine", new Color(0.16f, 0.42f, 0.2f), ImageShape.Triangle, new Vector2(px, py), new Vector2(90f * s, 130f * s));
-                }
-                break;
-            default:
-                foreach (var (px, py, s) in new[] { (-185f, -60f, 1.05f), (-115f, -10f, 0.7f), (185f, -40f, 0.95f) })
-                {
-                    Shape(pic, "Pine", new Color(0.2f, 0.38f, 0.3f), ImageShape.Triangle, new Vector2(px, py), new Vector2(90f * s, 130f * s));
-                    Shape(pic, "SnowCap", new Color(0.97f, 0.98f, 1f), ImageShape.Triangle, new Vector2(px, py + 35f * s), new Vector2(46f * s, 60f * s));
-                }
-                for (int i = 0; i < 14; i++)
-                    Shape(pic, "Flake", new Color(1f, 1f, 1f, 0.9f), ImageShape.Circle,
-                        new Vector2(-220f + (i * 83f) % 440f, 220f - (i * 47f) % 300f), new Vector2(12f, 12f));
-                break;
-        }
+        card.DrawScenery(pic);
 
-        var t = MenuStyle.Label("Title", img, title, 60f, new Vector2(0f, 110f), new Vector2(500f, 90f), anchor: AnchorPreset.BottomCenter);
+        var t = MenuStyle.Label("Title", img, card.Title, 60f, new Vector2(0f, 110f), new Vector2(500f, 90f), anchor: AnchorPreset.BottomCenter);
         t.bold = true;
         t.shadow = true;
         MenuStyle.Label("Go", img, "TAP TO DRIVE", 30f, new Vector2(0f, 50f), new Vector2(500f, 50f), UIPalette.Accent, AnchorPreset.BottomCenter);
+    }
+
+    /// <summary>The desert card's roadside: cacti and a dune.</summary>
+    public static void DesertPicture(Image pic)
+    {
+        foreach (var (px, py, s) in new[] { (-180f, -80f, 1f), (170f, -60f, 0.8f), (-120f, -30f, 0.55f) })
+        {
+            var c = new Color(0.3f, 0.55f, 0.28f);
+            Shape(pic, "Cactus", c, ImageShape.Rectangle, new Vector2(px, py), new Vector2(22f * s, 110f * s), 10f * s);
+            Shape(pic, "Arm", c, ImageShape.Rectangle, new Vector2(px + 20f * s, py + 10f * s), new Vector2(18f * s, 50f * s), 8f * s);
+        }
+        // Inside the picture: its left end stops short of the picture's edge.
+        Shape(pic, "Dune", new Color(0.9f, 0.76f, 0.52f), ImageShape.Circle, new Vector2(-110f, 30f), new Vector2(240f, 60f));
+    }
+
+    /// <summary>The forest card's roadside: pines.</summary>
+    public static void ForestPicture(Image pic)
+    {
+        foreach (var (px, py, s) in new[] { (-190f, -60f, 1.1f), (-120f, -10f, 0.7f), (180f, -50f, 1f), (130f, 0f, 0.65f), (210f, 10f, 0.5f) })
+        {
+            Shape(pic, "Trunk", new Color(0.42f, 0.3f, 0.16f), ImageShape.Rectangle, new Vector2(px, py - 55f * s), new Vector2(16f * s, 40f * s));
+            Shape(pic, "Pine", new Color(0.16f, 0.42f, 0.2f), ImageShape.Triangle, new Vector2(px, py), new Vector2(90f * s, 130f * s));
+        }
+    }
+
+    /// <summary>The snow card's roadside: snowy pines and falling flakes.</summary>
+    public static void SnowPicture(Image pic)
+    {
+        foreach (var (px, py, s) in new[] { (-185f, -60f, 1.05f), (-115f, -10f, 0.7f), (185f, -40f, 0.95f) })
+        {
+            Shape(pic, "Pine", new Color(0.2f, 0.38f, 0.3f), ImageShape.Triangle, new Vector2(px, py), new Vector2(90f * s, 130f * s));
+            Shape(pic, "SnowCap", new Color(0.97f, 0.98f, 1f), ImageShape.Triangle, new Vector2(px, py + 35f * s), new Vector2(46f * s, 60f * s));
+        }
+        for (int i = 0; i < 14; i++)
+            Shape(pic, "Flake", new Color(1f, 1f, 1f, 0.9f), ImageShape.Circle,
+                new Vector2(-220f + (i * 83f) % 440f, 220f - (i * 47f) % 300f), new Vector2(12f, 12f));
     }
 
     private static void Shape(Image pic, string name, Color color, ImageShape shape, Vector2 pos, Vector2 size, float radius = 0f)

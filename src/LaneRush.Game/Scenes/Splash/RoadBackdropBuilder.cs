@@ -5,15 +5,16 @@ using LaneRush.Game.Content.Cars;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Frontend;
 using LaneRush.Game.Platform.Highway;
+using LaneRush.Game.Content.Environments;
 
 namespace LaneRush.Game.Scenes.Splash;
 
 /// <summary>The driving road behind the splash and the loading screens: sky, fog and sun of an environment, the streamed road, a few cars and the camera.</summary>
 public static class RoadBackdropBuilder
 {
-    public static RoadBackdrop Build(RoadEnvironment environment, int carCount = 7, float cameraHeight = 4.2f, float pitch = 12f)
+    public static RoadBackdrop Build(EnvironmentKind environment, int carCount = 7, float cameraHeight = 4.2f, float pitch = 12f)
     {
-        var look = RoadModels.LookOf(environment);
+        var look = environment.Road;
         RoadLighting.Apply(look, fogStartScale: 0.5f, fogEndScale: 0.7f);
         RoadLighting.CreateSun(new Color(1f, 0.95f, 0.86f), new Vector3(45f, -35f, 0f));
 
@@ -29,12 +30,12 @@ public static class RoadBackdropBuilder
         cam.backgroundColor = look.SkyHorizon;
 
         var road = new GameObject("BackdropRoad").AddComponent<RoadPool>();
-        road.environment = environment;
+        road.environment = (int)environment.Id;
         road.pieceLength = RoadModels.PieceLength;
         road.pieceCount = 10;
         road.follow = rig.transform;
-        road.pieceFactory = RoadModels.Piece;
-        road.groundFactory = RoadModels.Ground;
+        road.pieceFactory = (_, n) => RoadModels.Piece(environment, n);
+        road.groundFactory = _ => RoadModels.Ground(environment);
 
         var backdrop = rig.AddComponent<RoadBackdrop>();
         backdrop.rig = rig.transform;

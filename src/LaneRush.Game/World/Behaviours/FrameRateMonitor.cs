@@ -56,7 +56,8 @@ public sealed class FrameRateMonitor : Behaviour
         _logFrames++;
         _sinceLog += dt;
         if (_sinceLog < logEvery) return;
-        var env = LaneRush.Game.Platform.Highway.RoadPool.current?.builtEnvironment.ToString() ?? "-";
+        var pool = LaneRush.Game.Platform.Highway.RoadPool.current;
+        var env = pool != null ? Content.GameContent.Current.Environments.Find((CurrentEnvironment)pool.builtEnvironment)?.Name ?? "-" : "-";
         Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Frame rate {0} ({1}): {2:0.0} fps over {3:0.0} s",
             logLabel, env, _logFrames / _sinceLog, _sinceLog));
         _sinceLog = 0f;

@@ -92,7 +92,7 @@ public static class TimeOfDay
         RenderSettings.skyboxBottomColor = Tint(RenderSettings.skyboxBottomColor, s);
         if (manager == null) return;
         if (manager.MainCamera != null) manager.MainCamera.backgroundColor = Tint(manager.MainCamera.backgroundColor, s).WithAlpha(1f);
-        foreach (var sky in new[] { manager.DesertSkyBoxMesh, manager.ForestSkyBoxMesh, manager.SnowSkyBoxMesh })
+        foreach (var sky in manager.Settings.Select(e => e.SkyBoxMesh))
             if (sky != null)
                 foreach (var r in sky.GetComponentsInChildren<MeshRenderer>(true)) r.color = r.color * s.SkyTint;
         if (manager.DustStorm?.GetComponent<DustStorm>() is { } storm)

@@ -2,7 +2,8 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Game.Content.Models;
-using LaneRush.Game.Platform.Highway;
+using LaneRush.Game.Content;
+using LaneRush.Game.Content.Environments;
 
 namespace LaneRush.Game.World.Models;
 
@@ -16,19 +17,17 @@ public static class SceneryModels
 {
     public const int SceneryLayer = 9;
 
-    /// <summary>Road piece number <paramref name="n"/> of the environment with its scenery.</summary>
-    public static GameObject Piece(RoadEnvironment env, int n)
+    /// <summary>Road piece number <paramref name="n"/> of the running game's environment <paramref name="set"/> with its scenery.</summary>
+    public static GameObject Piece(int set, int n) => Piece(GameContent.Current.Environments[(CurrentEnvironment)set], n);
+
+    /// <summary>Road piece number <paramref name="n"/> of <paramref name="env"/> with its scenery.</summary>
+    public static GameObject Piece(EnvironmentKind env, int n)
     {
         var go = RoadModels.Piece(env, n);
         var mb = new MeshBuilder();
-        var rng = new Random(5000 + n * 13 + (int)env * 977);
+        var rng = new Random(5000 + n * 13 + (int)env.Id * 977);
         float L = RoadModels.PieceLength;
-        switch (env)
-        {
-            case RoadEnvironment.Desert: Desert(mb, rng, L); break;
-            case RoadEnvironment.Forest: Forest(mb, rng, L); break;
-            default: Snow(mb, rng, L); break;
-        }
+        env.Scenery(mb, rng, L);
         var part = ModelKit.Part("Scenery", go.transform, mb);
         part.gameObject.layer = SceneryLayer;
         Lighting.StreetLamps.Add(go.transform, L);
@@ -43,7 +42,7 @@ public static class SceneryModels
 
     private static float R(Random rng, float a, float b) => a + (float)rng.NextDouble() * (b - a);
 
-    private static void Desert(MeshBuilder mb, Random rng, float L)
+    public static void Desert(MeshBuilder mb, Random rng, float L)
     {
         var sand = new Color(0.88f, 0.72f, 0.48f);
         foreach (float side in new[] { -1f, 1f })
@@ -127,7 +126,7 @@ public static class SceneryModels
                 ModelKit.Shade(c, R(rng, 0.85f, 1.1f)));
     }
 
-    private static void Forest(MeshBuilder mb, Random rng, float L)
+    public static void Forest(MeshBuilder mb, Random rng, float L)
     {
         var grass = new Color(0.30f, 0.52f, 0.22f);
         var trunk = new Color(0.36f, 0.24f, 0.14f);
@@ -163,7 +162,7 @@ public static class SceneryModels
         }
     }
 
-    private static void Snow(MeshBuilder mb, Random rng, float L)
+    public static void Snow(MeshBuilder mb, Random rng, float L)
     {
         var snow = new Color(0.95f, 0.96f, 1f);
         foreach (float side in new[] { -1f, 1f })

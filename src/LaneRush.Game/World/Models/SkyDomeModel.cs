@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
+using LaneRush.Game.Content.Environments;
 using LaneRush.Game.Content.Models;
 
 namespace LaneRush.Game.World.Models;
@@ -17,23 +18,21 @@ public static class SkyDomeModel
 
     public sealed record Palette(Color Zenith, Color Horizon, Color Below, Color Sun, Color Cloud, Color LandNear, Color LandFar, Color LandCap);
 
-    public static Palette PaletteOf(CurrentEnvironment env) => env switch
-    {
-        CurrentEnvironment.Forest => new(new Color(0.36f, 0.48f, 0.56f), new Color(0.70f, 0.76f, 0.76f), new Color(0.30f, 0.40f, 0.28f),
-            new Color(0.92f, 0.95f, 0.9f), new Color(0.62f, 0.66f, 0.68f), new Color(0.22f, 0.36f, 0.24f), new Color(0.42f, 0.52f, 0.48f),
-            new Color(0.30f, 0.44f, 0.30f)),
-        CurrentEnvironment.Snow => new(new Color(0.42f, 0.58f, 0.80f), new Color(0.88f, 0.91f, 0.96f), new Color(0.86f, 0.88f, 0.93f),
-            new Color(1f, 0.98f, 0.92f), new Color(0.97f, 0.98f, 1f), new Color(0.52f, 0.58f, 0.68f), new Color(0.66f, 0.71f, 0.80f),
-            new Color(0.97f, 0.98f, 1f)),
-        _ => new(new Color(0.24f, 0.50f, 0.86f), new Color(0.96f, 0.84f, 0.66f), new Color(0.82f, 0.64f, 0.42f),
-            new Color(1f, 0.96f, 0.78f), new Color(1f, 0.97f, 0.92f), new Color(0.70f, 0.42f, 0.28f), new Color(0.84f, 0.62f, 0.46f),
-            new Color(0.78f, 0.50f, 0.34f)),
-    };
+    /// <summary>
+    /// One environment's sky: its colours, the sun's size, how many clouds (and how high and big), how many features
+    /// stand in each ring of distant land and what they are, and whether the land and clouds take the scene's fog.
+    /// </summary>
+    public sealed record Sky(Palette Palette, float SunSize, int Clouds, float CloudRise, float CloudSize, int LandPerRing, LandFeature Land,
+        bool FoggedDetail);
+
+    /// <summary>Adds one feature of a land ring (ring 0 near, 1 far) standing at <paramref name="at"/>, facing the middle.</summary>
+    public delegate void LandFeature(MeshBuilder mb, int ring, Vector3 at, Vector3 side, Vector3 dir, Color col, Palette pal, Random rng);
 
     /// <summary>The sky object of <paramref name="env"/>, centred on <paramref name="at"/>.</summary>
-    public static GameObject Build(CurrentEnvironment env, string name, Vector3 at)
+    public static GameObject Build(EnvironmentKind env, string name, Vector3 at)
     {
-        var pal = PaletteOf(env);
+        var sky = env.Sky;
+        var pal = sky.Palette;
         var go = new GameObject(name);
         go.transform.position = at;
 
@@ -45,17 +44,16 @@ public static class SkyDomeModel
         var mb = new MeshBuilder();
         // The sun, high on the left ahead, with a soft halo.
         var sunDir = Vector3.Normalize(new Vector3(-0.45f, 0.42f, 0.78f));
-        AddDisc(mb, sunDir * (Radius - 40f), sunDir, env == CurrentEnvironment.Forest ? 38f : 46f, pal.Sun);
+        AddDisc(mb, sunDir * (Radius - 40f), sunDir, sky.SunSize, pal.Sun);
         AddDisc(mb, sunDir * (Radius - 30f), sunDir, 95f, Color.Lerp(pal.Horizon, pal.Sun, 0.5f));
-        var rng = new Random(77 + (int)env * 19);
-        int clouds = env == CurrentEnvironment.Forest ? 26 : env == CurrentEnvironment.Snow ? 14 : 9;
-        for (int i = 0; i < clouds; i++)
+        var rng = new Random(77 + (int)env.Id * 19);
+        for (int i = 0; i < sky.Clouds; i++)
         {
             float yaw = (float)rng.NextDouble() * MathF.Tau;
-            float elev = 0.12f + (float)rng.NextDouble() * (env == CurrentEnvironment.Forest ? 0.5f : 0.35f);
+            float elev = 0.12f + (float)rng.NextDouble() * sky.CloudRise;
             var dir = new Vector3(MathF.Sin(yaw) * MathF.Cos(elev), MathF.Sin(elev), MathF.Cos(yaw) * MathF.Cos(elev));
             var c = Color.Lerp(pal.Cloud, pal.Horizon, (float)rng.NextDouble() * 0.3f);
-            float size = env == CurrentEnvironment.Forest ? 190f : 120f;
+            float size = sky.CloudSize;
             for (int k = 0; k < 3; k++)
             {
                 var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
@@ -65,9 +63,8 @@ public static class SkyDomeModel
                 mb.AddTransformed(new MeshBuilder().AddSphere(Vector3.Zero, 1f, c, 10, 5).Build(), m);
             }
         }
-        AddLandRing(mb, env, pal, rng);
-        // The snow's mountains disappear into a thick ground fog; elsewhere the land on the horizon stays clear.
-        ModelKit.Part("SkyDetail", go.transform, mb, default, unlit: true).useFog = env == CurrentEnvironment.Snow;
+        AddLandRing(mb, sky, rng);
+        ModelKit.Part("SkyDetail", go.transform, mb, default, unlit: true).useFog = sky.FoggedDetail;
         return go;
     }
 
@@ -120,54 +117,58 @@ public static class SkyDomeModel
     }
 
     /// <summary>Two rings of distant land on the horizon, the far one paler (the air between).</summary>
-    private static void AddLandRing(MeshBuilder mb, CurrentEnvironment env, Palette pal, Random rng)
+    private static void AddLandRing(MeshBuilder mb, Sky sky, Random rng)
     {
+        var pal = sky.Palette;
         for (int ring = 0; ring < 2; ring++)
         {
             float dist = Radius - 160f - ring * 60f;
             var col = ring == 0 ? pal.LandNear : pal.LandFar;
-            int count = env == CurrentEnvironment.Forest ? 90 : 36;
+            int count = sky.LandPerRing;
             for (int i = 0; i < count; i++)
             {
                 float yaw = (i + (float)rng.NextDouble() * 0.6f) / count * MathF.Tau;
                 var dir = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
                 var side = new Vector3(dir.Z, 0f, -dir.X);
                 var baseP = dir * dist - Vector3.UnitY * 8f;
-                float h, w;
-                switch (env)
-                {
-                    case CurrentEnvironment.Desert:
-                        // Flat-topped mesas and low dune ridges.
-                        h = (ring == 1 ? 40f : 20f) + (float)rng.NextDouble() * 60f;
-                        w = 90f + (float)rng.NextDouble() * 140f;
-                        if (rng.Next(3) == 0)
-                            mb.AddQuad(baseP - side * w, baseP + side * w, baseP + side * (w * 0.6f) + Vector3.UnitY * h,
-                                baseP - side * (w * 0.55f) + Vector3.UnitY * h, ModelKit.Shade(col, 0.9f));
-                        else
-                            mb.AddTriangle(baseP - side * w, baseP + side * w, baseP + side * (w * 0.2f) + Vector3.UnitY * (h * 0.45f), col);
-                        break;
-                    case CurrentEnvironment.Forest:
-                        // A tree line: many narrow dark spires.
-                        h = (ring == 1 ? 60f : 30f) + (float)rng.NextDouble() * 40f;
-                        w = 28f + (float)rng.NextDouble() * 22f;
-                        mb.AddTriangle(baseP - side * w, baseP + side * w, baseP + Vector3.UnitY * h, col);
-                        break;
-                    default:
-                        // Mountains with snowy caps.
-                        h = (ring == 1 ? 150f : 70f) + (float)rng.NextDouble() * 120f;
-                        w = 140f + (float)rng.NextDouble() * 120f;
-                        var peak = baseP + Vector3.UnitY * h + side * ((float)rng.NextDouble() - 0.5f) * 40f;
-                        mb.AddTriangle(baseP - side * w, baseP + side * w, peak, col);
-                        var capL = Vector3.Lerp(peak, baseP - side * w, 0.3f);
-                        var capR = Vector3.Lerp(peak, baseP + side * w, 0.3f);
-                        mb.AddTriangle(capL - dir * 2f, capR - dir * 2f, peak - dir * 2f, pal.LandCap);
-                        break;
-                }
+                sky.Land(mb, ring, baseP, side, dir, col, pal, rng);
             }
         }
         // Every face drawn from both sides (the clouds and land are seen from the inside of the dome).
         var once = mb.Build();
         FlipCopy(mb, once);
+    }
+
+    /// <summary>The desert's horizon: flat-topped mesas and low dune ridges.</summary>
+    public static void Mesas(MeshBuilder mb, int ring, Vector3 baseP, Vector3 side, Vector3 dir, Color col, Palette pal, Random rng)
+    {
+        float h = (ring == 1 ? 40f : 20f) + (float)rng.NextDouble() * 60f;
+        float w = 90f + (float)rng.NextDouble() * 140f;
+        if (rng.Next(3) == 0)
+            mb.AddQuad(baseP - side * w, baseP + side * w, baseP + side * (w * 0.6f) + Vector3.UnitY * h,
+                baseP - side * (w * 0.55f) + Vector3.UnitY * h, ModelKit.Shade(col, 0.9f));
+        else
+            mb.AddTriangle(baseP - side * w, baseP + side * w, baseP + side * (w * 0.2f) + Vector3.UnitY * (h * 0.45f), col);
+    }
+
+    /// <summary>The forest's horizon: a tree line of many narrow dark spires.</summary>
+    public static void TreeLine(MeshBuilder mb, int ring, Vector3 baseP, Vector3 side, Vector3 dir, Color col, Palette pal, Random rng)
+    {
+        float h = (ring == 1 ? 60f : 30f) + (float)rng.NextDouble() * 40f;
+        float w = 28f + (float)rng.NextDouble() * 22f;
+        mb.AddTriangle(baseP - side * w, baseP + side * w, baseP + Vector3.UnitY * h, col);
+    }
+
+    /// <summary>The snow's horizon: mountains with snowy caps.</summary>
+    public static void Peaks(MeshBuilder mb, int ring, Vector3 baseP, Vector3 side, Vector3 dir, Color col, Palette pal, Random rng)
+    {
+        float h = (ring == 1 ? 150f : 70f) + (float)rng.NextDouble() * 120f;
+        float w = 140f + (float)rng.NextDouble() * 120f;
+        var peak = baseP + Vector3.UnitY * h + side * ((float)rng.NextDouble() - 0.5f) * 40f;
+        mb.AddTriangle(baseP - side * w, baseP + side * w, peak, col);
+        var capL = Vector3.Lerp(peak, baseP - side * w, 0.3f);
+        var capR = Vector3.Lerp(peak, baseP + side * w, 0.3f);
+        mb.AddTriangle(capL - dir * 2f, capR - dir * 2f, peak - dir * 2f, pal.LandCap);
     }
 
     private static void FlipCopy(MeshBuilder mb, Mesh mesh)

@@ -1,5 +1,9 @@
 using LaneRush.Engine.Core;
+using LaneRush.Engine.UI;
 using LaneRush.Game.Audio;
+using LaneRush.Game.Content;
+using LaneRush.Game.Content.Environments;
+using LaneRush.Game.World;
 using LaneRush.Game.Content.Cars;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Platform.VehiclePhysics;
@@ -32,5 +36,26 @@ public class CatalogueTests : DrivingTestBase
             }
         });
         Assert.Throws<ArgumentOutOfRangeException>(() => cars[cars.Count]);
+    }
+}
+
+/// <summary>Every environment of the catalogue, each in a world of its own.</summary>
+public class EnvironmentCatalogueTests
+{
+    [Fact]
+    public void Every_environment_dresses_the_world_its_own_way_and_draws_its_menu_card()
+    {
+        var all = EnvironmentCatalogue.Standard;
+        Assert.Equal(all.Count, all.All.Select(k => k.Name).Distinct().Count());
+        foreach (var kind in all.All)
+        {
+            using var rt = EnvironmentDressing.OpenWorld(GameContent.Standard, kind.Code);
+            EnvironmentDressing.AssertDressedAs(rt, all, kind);
+            var pic = UIFactory.Image("Picture", UIFactory.CreateCanvas("Canvas"), kind.Card.Horizon);
+            kind.Card.DrawScenery(pic);
+            Assert.True(pic.transform.childCount > 0, $"{kind.Name}'s card shows nothing by its road");
+        }
+        Assert.Null(all.ByCode(all.Count + 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => all[(CurrentEnvironment)all.Count]);
     }
 }

@@ -1,6 +1,7 @@
 using LaneRush.Engine.Inputs;
 using LaneRush.Engine.UI;
 using LaneRush.Game;
+using LaneRush.Game.Frontend;
 using LaneRush.Game.Level;
 using LaneRush.Game.Vehicle;
 
@@ -43,5 +44,33 @@ public class ExtraContentTests
         Assert.False(h.Find("PlayerCar1")!.activeInHierarchy);
         for (int i = 0; i < 14 && !lm.isClear; i++) h.Key(Key.UpArrow, 5);
         Assert.True(lm.isClear, "the ninth car drives the first level to its clear point");
+    }
+
+    [Fact]
+    public void A_fourth_environment_dresses_the_world_in_a_preview_and_an_endless_run_chosen_on_its_card_drives_in_it()
+    {
+        var content = ExtraContent.WithAutumn();
+        var all = content.Environments;
+        using (var rt = EnvironmentDressing.OpenWorld(content, 4))
+            EnvironmentDressing.AssertDressedAs(rt, all, ExtraContent.Autumn);
+
+        using var h = ExtraContent.Start(content);
+        h.SetInt("mode2on", 1);
+        h.LoadScene(GameSetup.MainMenuScene);
+        h.Frame(3);
+        MainManager.instance!.EnvironmentSelectionPanel!.SetActive(true);
+        h.Frame(1);
+        Assert.Equal("AUTUMN", h.Find("SelectEnviorenment4")!.transform.Find("Title")!.GetComponent<Text>()!.text);
+        h.Click("SelectEnviorenment4");
+        Assert.Equal(4, h.GetInt("CurrentEnvironment"));
+        Assert.Equal(3, h.GetInt("CurrentMode"));
+        h.Wait(12); // the loading panel, then the loading scene
+        var lm = LevelManager.instance;
+        Assert.NotNull(lm);
+        Assert.False(lm.isCampaign);
+        EnvironmentDressing.AssertDressedAs(h.Runtime, all, ExtraContent.Autumn);
+        h.Wait(4); // the countdown
+        h.Key(Key.UpArrow, 20);
+        Assert.True(lm.Player!.Distance > 0.3f, $"drove {lm.Player!.Distance} km in the autumn woods");
     }
 }

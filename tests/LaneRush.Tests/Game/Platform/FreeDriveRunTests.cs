@@ -19,7 +19,7 @@ public class FreeDriveRunTests : IDisposable
     public void Five_minutes_on_autopilot_no_traffic_touches_traffic_and_the_pool_never_changes()
     {
         FreeDriveScene.carIndex = 4;
-        FreeDriveScene.environment = RoadEnvironment.Forest;
+        FreeDriveScene.environment = LaneRush.Game.World.CurrentEnvironment.Forest;
         FreeDriveScene.Register(_rt);
         _rt.LoadSceneNow(FreeDriveScene.BuildIndex);
         _rt.Tick(1 / 60.0);

@@ -18,7 +18,7 @@ public class EnvironmentManagerTests : WorldFixture
     private GameObject _car = null!;
 
     /// <summary>A scene with the manager, its objects and a road pool whose hook is installed (unless <paramref name="withManager"/> is false).</summary>
-    private void Build(int mode, int? level, int? storedEnv, RoadEnvironment sceneEnv = RoadEnvironment.Desert,
+    private void Build(int mode, int? level, int? storedEnv, CurrentEnvironment sceneEnv = CurrentEnvironment.Desert,
         bool dustStormOn = false, bool withManager = true)
     {
         PlayerPrefs.SetInt("CurrentMode", mode);
@@ -53,36 +53,36 @@ public class EnvironmentManagerTests : WorldFixture
 
             // The pool is made after the manager here; the gameplay scene makes it before (see the order test).
             _pool = new GameObject("RoadPool").AddComponent<RoadPool>();
-            _pool.environment = sceneEnv;
+            _pool.environment = (int)sceneEnv;
             _pool.levelEnvironments = Enumerable.Range(1, 100).Select(n => (n - 1) / 5 % 3 + 1).ToArray();
             RoadPoolingHook.Install(_pool, withManager ? _env : null);
         });
         Step();
     }
 
-    public static TheoryData<string, int, int?, int?, RoadEnvironment, CurrentEnvironment> Choices => new()
+    public static TheoryData<string, int, int?, int?, CurrentEnvironment, CurrentEnvironment> Choices => new()
     {
-        { "campaign desert level", 1, 1, null, RoadEnvironment.Snow, CurrentEnvironment.Desert },
-        { "campaign forest level", 1, 6, null, RoadEnvironment.Desert, CurrentEnvironment.Forest },
-        { "campaign snow level", 1, 13, null, RoadEnvironment.Desert, CurrentEnvironment.Snow },
-        { "campaign level 1 by default", 1, null, null, RoadEnvironment.Snow, CurrentEnvironment.Desert },
-        { "endless, nothing stored: desert", 3, 40, null, RoadEnvironment.Snow, CurrentEnvironment.Desert },
-        { "endless, forest stored", 3, 1, 2, RoadEnvironment.Desert, CurrentEnvironment.Forest },
-        { "endless, snow stored", 3, 1, 3, RoadEnvironment.Desert, CurrentEnvironment.Snow },
-        { "endless, unknown code keeps the scene's", 3, 1, 7, RoadEnvironment.Forest, CurrentEnvironment.Forest },
-        { "time mode keeps the scene's (snow)", 2, 1, 1, RoadEnvironment.Snow, CurrentEnvironment.Snow },
-        { "time mode keeps the scene's (desert)", 2, 6, 3, RoadEnvironment.Desert, CurrentEnvironment.Desert },
+        { "campaign desert level", 1, 1, null, CurrentEnvironment.Snow, CurrentEnvironment.Desert },
+        { "campaign forest level", 1, 6, null, CurrentEnvironment.Desert, CurrentEnvironment.Forest },
+        { "campaign snow level", 1, 13, null, CurrentEnvironment.Desert, CurrentEnvironment.Snow },
+        { "campaign level 1 by default", 1, null, null, CurrentEnvironment.Snow, CurrentEnvironment.Desert },
+        { "endless, nothing stored: desert", 3, 40, null, CurrentEnvironment.Snow, CurrentEnvironment.Desert },
+        { "endless, forest stored", 3, 1, 2, CurrentEnvironment.Desert, CurrentEnvironment.Forest },
+        { "endless, snow stored", 3, 1, 3, CurrentEnvironment.Desert, CurrentEnvironment.Snow },
+        { "endless, unknown code keeps the scene's", 3, 1, 7, CurrentEnvironment.Forest, CurrentEnvironment.Forest },
+        { "time mode keeps the scene's (snow)", 2, 1, 1, CurrentEnvironment.Snow, CurrentEnvironment.Snow },
+        { "time mode keeps the scene's (desert)", 2, 6, 3, CurrentEnvironment.Desert, CurrentEnvironment.Desert },
     };
 
     [Theory]
     [MemberData(nameof(Choices))]
     public void Hook_chooses_the_environment_and_the_manager_applies_its_column(string _, int mode, int? level, int? stored,
-        RoadEnvironment sceneEnv, CurrentEnvironment expected)
+        CurrentEnvironment sceneEnv, CurrentEnvironment expected)
     {
         Build(mode, level, stored, sceneEnv);
 
-        Assert.Equal((RoadEnvironment)expected, _pool.environment);
-        Assert.Equal((RoadEnvironment)expected, _pool.builtEnvironment);
+        Assert.Equal((int)expected, _pool.environment);
+        Assert.Equal((int)expected, _pool.builtEnvironment);
         Assert.True(Logged("SetEnvironment Called"));
         Assert.True(Logged("SetEnvironment Called " + expected.ToString().ToUpperInvariant()));
         Assert.Equal(expected == CurrentEnvironment.Desert, _env.DesertSkyBoxMesh!.activeSelf);
@@ -131,7 +131,7 @@ public class EnvironmentManagerTests : WorldFixture
     {
         RenderSettings.ambientSkyColor = Color.white;
         Build(1, 6, null, withManager: false);
-        Assert.Equal(RoadEnvironment.Forest, _pool.builtEnvironment);
+        Assert.Equal((int)CurrentEnvironment.Forest, _pool.builtEnvironment);
         Assert.False(Logged("SetEnvironment Called"));
         Assert.True(_env.DesertSkyBoxMesh!.activeSelf && _env.ForestSkyBoxMesh!.activeSelf);
         Assert.False(_env.RainParticles!.activeSelf);

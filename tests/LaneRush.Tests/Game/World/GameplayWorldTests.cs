@@ -25,7 +25,7 @@ public class GameplayWorldTests : WorldFixture
     public void A_snow_level_gets_white_linear_fog_that_thickens_to_300_m()
     {
         Open(1, 13);
-        Assert.Equal(RoadEnvironment.Snow, RoadPool.current!.builtEnvironment);
+        Assert.Equal((int)CurrentEnvironment.Snow, RoadPool.current!.builtEnvironment);
         Assert.True(Active("SnowGroundFog") && Active("SnowSkyBoxMesh"));
         Assert.False(Active("RainParticles") || Active("DustStorm") || Active("DesertSkyBoxMesh"));
         Assert.Equal(FogMode.Linear, RenderSettings.fogMode);

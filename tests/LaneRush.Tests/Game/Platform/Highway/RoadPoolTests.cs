@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneRush.Game.World;
 using LaneRush.Engine.Core;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Platform.Highway;
@@ -9,10 +10,10 @@ namespace LaneRush.Tests.Game.Platform.Highway;
 public class RoadPoolTests : DrivingTestBase
 {
     [Theory]
-    [InlineData(RoadEnvironment.Desert)]
-    [InlineData(RoadEnvironment.Forest)]
-    [InlineData(RoadEnvironment.Snow)]
-    public void Creation_hook_chooses_the_piece_set_and_pieces_stream_ahead_without_new_objects(RoadEnvironment env)
+    [InlineData(CurrentEnvironment.Desert)]
+    [InlineData(CurrentEnvironment.Forest)]
+    [InlineData(CurrentEnvironment.Snow)]
+    public void Creation_hook_chooses_the_piece_set_and_pieces_stream_ahead_without_new_objects(CurrentEnvironment env)
     {
         RoadPool road = null!;
         CarController car = null!;
@@ -21,9 +22,9 @@ public class RoadPoolTests : DrivingTestBase
             car = PlayerCar();
             road = new GameObject("RoadPool").AddComponent<RoadPool>();
             road.pieceFactory = RoadModels.Piece;
-            road.onCreated = r => r.environment = env;
+            road.onCreated = r => r.environment = (int)env;
         });
-        Assert.Equal(env, road.builtEnvironment);
+        Assert.Equal((int)env, road.builtEnvironment);
         Assert.All(road.pieces, p => Assert.StartsWith($"Road {env} ", p.name));
         var pieces = road.pieces.ToArray();
         car.rigid!.position = new Vector3(0f, 0f, 5000f);
