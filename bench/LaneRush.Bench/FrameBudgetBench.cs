@@ -99,7 +99,7 @@ public static class FrameBudgetBench
     {
         private readonly double _warmup, _seconds;
         private readonly Stopwatch _wall = new();
-        private readonly List<double> _frameMs = new(8192);
+        private readonly List<double> _frameMs = new(1 << 16);
         private double _startMs;
         private long _allocatedAtStart, _allocatedTotal;
         private int _gen0, _gen1, _gen2;

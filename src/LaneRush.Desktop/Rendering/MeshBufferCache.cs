@@ -4,8 +4,9 @@ using Microsoft.Xna.Framework.Graphics;
 namespace LaneRush.Desktop.Rendering;
 
 /// <summary>
-/// GPU vertex and index buffers per mesh, rebuilt only when the mesh's version changes. Meshes no longer drawn
-/// for a while are released, so streamed road pieces do not pile up buffers.
+/// GPU vertex and index buffers per mesh, rebuilt only when the mesh's version changes (a mesh marked dynamic is
+/// written again into its own buffers). Meshes no longer drawn for a while are released, so streamed road pieces do
+/// not pile up buffers; dynamic ones when their owner releases them.
 /// </summary>
 internal sealed class MeshBufferCache : IDisposable
 {
@@ -78,7 +79,21 @@ internal sealed class MeshBufferCache : IDisposable
                 _scratch[i] = new VertexPositionNormalColor(CameraMath.ToXna(verts[i]), CameraMath.ToXna(nn), ColorConvert.Premultiplied(c));
             }
         }
-        // A changed mesh gets new buffers: writing into a buffer the GPU has drawn from crashes Mesa's no-op
+        bool small = n <= ushort.MaxValue;
+        var size = small ? IndexElementSize.SixteenBits : IndexElementSize.ThirtyTwoBits;
+        var declaration = textured ? VertexPositionNormalColorTexture.Declaration : VertexPositionNormalColor.Declaration;
+        // A mesh that is rewritten often (a merged group) keeps its buffers while it fits them and is written again
+        // through a discarded (orphaned) buffer store, so rewriting makes no garbage.
+        if (mesh.isDynamic && e.Vertices is DynamicVertexBuffer dv && dv.VertexCount >= n && dv.VertexDeclaration == declaration
+            && e.Indices is DynamicIndexBuffer di && di.IndexCount >= tris.Length && di.IndexElementSize == size)
+        {
+            if (textured) dv.SetData(_uvScratch, 0, n, SetDataOptions.Discard);
+            else dv.SetData(_scratch, 0, n, SetDataOptions.Discard);
+            WriteIndices(di, tris, small);
+            e.PrimitiveCount = tris.Length / 3;
+            return;
+        }
+        // Any other changed mesh gets new buffers: writing into a buffer the GPU has drawn from crashes Mesa's no-op
         // driver (GALLIUM_NOOP, the benchmarks' set-up), and changes are rare.
         if (e.Vertices != null)
         {
@@ -87,30 +102,30 @@ internal sealed class MeshBufferCache : IDisposable
             e.Indices?.Dispose();
             e.Indices = null;
         }
-        var declaration = textured ? VertexPositionNormalColorTexture.Declaration : VertexPositionNormalColor.Declaration;
-        if (e.Vertices == null || e.Vertices.VertexCount < n || e.Vertices.VertexDeclaration != declaration)
-        {
-            e.Vertices?.Dispose();
-            e.Vertices = new VertexBuffer(_device, declaration, n, BufferUsage.WriteOnly);
-        }
+        e.Vertices = mesh.isDynamic
+            ? new DynamicVertexBuffer(_device, declaration, n, BufferUsage.WriteOnly)
+            : new VertexBuffer(_device, declaration, n, BufferUsage.WriteOnly);
         if (textured) e.Vertices.SetData(_uvScratch, 0, n);
         else e.Vertices.SetData(_scratch, 0, n);
+        e.Indices = mesh.isDynamic
+            ? new DynamicIndexBuffer(_device, size, tris.Length, BufferUsage.WriteOnly)
+            : new IndexBuffer(_device, size, tris.Length, BufferUsage.WriteOnly);
+        WriteIndices(e.Indices, tris, small);
+        e.PrimitiveCount = tris.Length / 3;
+    }
 
-        bool small = n <= ushort.MaxValue;
-        var size = small ? IndexElementSize.SixteenBits : IndexElementSize.ThirtyTwoBits;
-        if (e.Indices == null || e.Indices.IndexCount < tris.Length || e.Indices.IndexElementSize != size)
-        {
-            e.Indices?.Dispose();
-            e.Indices = new IndexBuffer(_device, size, tris.Length, BufferUsage.WriteOnly);
-        }
+    private void WriteIndices(IndexBuffer ib, int[] tris, bool small)
+    {
+        var discard = ib is DynamicIndexBuffer;
         if (small)
         {
             if (_shortScratch.Length < tris.Length) _shortScratch = new ushort[Math.Max(tris.Length, _shortScratch.Length * 2)];
             for (int i = 0; i < tris.Length; i++) _shortScratch[i] = (ushort)tris[i];
-            e.Indices.SetData(_shortScratch, 0, tris.Length);
+            if (discard) ((DynamicIndexBuffer)ib).SetData(_shortScratch, 0, tris.Length, SetDataOptions.Discard);
+            else ib.SetData(_shortScratch, 0, tris.Length);
         }
-        else e.Indices.SetData(tris);
-        e.PrimitiveCount = tris.Length / 3;
+        else if (discard) ((DynamicIndexBuffer)ib).SetData(tris, 0, tris.Length, SetDataOptions.Discard);
+        else ib.SetData(tris);
     }
 
     /// <summary>Ends a frame: buffers of meshes unused for a while are freed.</summary>
@@ -119,15 +134,18 @@ internal sealed class MeshBufferCache : IDisposable
         _frame++;
         if (_frame % 120 != 0) return;
         _stale.Clear();
+        // A rewritten mesh's buffers stay until its owner lets it go (a sleeping pooled car keeps them).
         foreach (var (mesh, e) in _entries)
-            if (_frame - e.LastUsedFrame > KeepFrames) _stale.Add(mesh);
-        foreach (var mesh in _stale)
-        {
-            var e = _entries[mesh];
-            e.Vertices?.Dispose();
-            e.Indices?.Dispose();
-            _entries.Remove(mesh);
-        }
+            if (!mesh.isDynamic && _frame - e.LastUsedFrame > KeepFrames) _stale.Add(mesh);
+        foreach (var mesh in _stale) Release(mesh);
+    }
+
+    /// <summary>Frees the buffers of a mesh that will not be drawn again.</summary>
+    public void Release(Mesh mesh)
+    {
+        if (!_entries.Remove(mesh, out var e)) return;
+        e.Vertices?.Dispose();
+        e.Indices?.Dispose();
     }
 
     public void Dispose()

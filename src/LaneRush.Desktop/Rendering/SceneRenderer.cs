@@ -90,6 +90,7 @@ internal sealed class SceneRenderer : IDisposable
         RenderQuery.DirectionalLights(_lights);
         var lighting = SceneLighting.From(settings, _lights.Count > 0 ? _lights[0] : null);
         _batcher.Collect();
+        foreach (var mesh in _batcher.Released) _meshes.Release(mesh);
         RenderQuery.ParticleSystems(_systems);
 
         var sceneLighting = lighting;

@@ -23,6 +23,12 @@ public sealed class Mesh
     /// <summary>Bumped whenever the mesh data changes.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Whether the mesh is rewritten often, so a renderer keeps buffers it can write again in place.</summary>
+    public bool isDynamic { get; private set; }
+
+    /// <summary>Marks the mesh as one that will be rewritten often.</summary>
+    public void MarkDynamic() => isDynamic = true;
+
     public Vector3[] vertices
     {
         get => _vertices;

@@ -65,6 +65,10 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void Awake() => _random ??= new Random(seed ?? Runtime.Current.Random.Next());
 
+    // Room for the most particles the system may hold is made before play, so a first burst in the middle of a run
+    // (a crash's sparks) makes no garbage.
+    protected override void Start() => Ensure(Math.Max(0, maxParticles));
+
     protected override void OnEnable()
     {
         if (playOnAwake) Play();
@@ -156,7 +160,7 @@ public sealed class ParticleSystem : Behaviour
     {
         int max = Math.Max(0, maxParticles);
         if (_count >= max) return false;
-        Ensure(Math.Min(max, Math.Max(16, _count * 2)));
+        Ensure(max);
         var rnd = _random ??= new Random(seed ?? Runtime.Current.Random.Next());
         Vector3 p, dir;
         switch (shape)
@@ -221,6 +225,7 @@ public sealed class ParticleSystem : Behaviour
         Array.Resize(ref _vel, capacity);
         Array.Resize(ref _age, capacity);
         Array.Resize(ref _life, capacity);
+        _view = new RenderParticle[capacity];
     }
 
     /// <summary>

@@ -29,15 +29,30 @@ public sealed class RenderBatcher
     public const int StreamVertexLimit = 256;
     /// <summary>Frames a large group must stay unchanged before it is merged again.</summary>
     public const int SettleFrames = 20;
-    private const int KeepFrames = 600;
+    /// <summary>Frames a destroyed object's groups are kept after it was last drawn.</summary>
+    public const int KeepFrames = 600;
     /// <summary>Groups up to this many vertices are merged again at once after a change (it costs little).</summary>
     public const int QuickMergeLimit = 2048;
 
     private readonly Dictionary<GroupKey, Group> _groups = new();
     private readonly List<Group> _active = new();
     private readonly List<GroupKey> _stale = new();
-    private readonly Dictionary<Transform, Moving> _moving = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Transform, Moving> _moving = new(MovingRoom, ReferenceEqualityComparer.Instance);
     private readonly List<Transform> _staleMoving = new();
+    // What groups that are gone leave behind, for the next ones: a car's body that starts to sway moves its parts
+    // into a new group of the same size, which takes over the old merged mesh, so nothing new is made mid-run.
+    private readonly Stack<Group> _spareGroups = new();
+    private readonly Stack<Moving> _spareMoving = new();
+    private readonly List<Mesh> _spareMeshes = new();
+    private const int SpareMeshLimit = 32;
+    // Records of moving parts made up front: a scene's worth of cars, so a part that first moves mid-run (a body
+    // starting to sway) finds one ready.
+    private const int MovingRoom = 256;
+
+    public RenderBatcher()
+    {
+        for (int i = 0; i < MovingRoom; i++) _spareMoving.Push(new Moving());
+    }
     private int _frame;
 
     /// <summary>Opaque draws: merged groups and meshes drawn on their own.</summary>
@@ -46,6 +61,12 @@ public sealed class RenderBatcher
     public List<RenderItem> Streamed { get; } = new();
     /// <summary>See-through renderers, unsorted.</summary>
     public List<RenderItem> Transparent { get; } = new();
+
+    /// <summary>
+    /// Merged meshes the batcher has let go since the last <see cref="Collect"/>: they will not be drawn again, so the
+    /// renderer can free their buffers.
+    /// </summary>
+    public List<Mesh> Released { get; } = new();
 
     /// <summary>Groups known at the moment (for checks).</summary>
     public int GroupCount => _groups.Count;
@@ -58,6 +79,7 @@ public sealed class RenderBatcher
         Opaque.Clear();
         Streamed.Clear();
         Transparent.Clear();
+        Released.Clear();
         _active.Clear();
         _frame++;
         if (!Runtime.HasCurrent) return;
@@ -104,7 +126,12 @@ public sealed class RenderBatcher
             g.ChangedFrame = _frame;
             g.MergedValid = false;
             g.Vertices = 0;
-            foreach (var m in g.Members) g.Vertices += m.Mesh.vertexCount;
+            g.Indices = 0;
+            foreach (var m in g.Members)
+            {
+                g.Vertices += m.Mesh.vertexCount;
+                g.Indices += m.Mesh.triangles.Length;
+            }
         }
         g.LastSeen = _frame;
         var members = g.Members;
@@ -119,9 +146,21 @@ public sealed class RenderBatcher
             Opaque.Add(Item(m.Renderer, m.Mesh, m.Rel * g.AnchorWorld, m.Color, transparent: false));
             return;
         }
-        if (!g.MergedValid && _frame - g.ChangedFrame >= (g.Vertices <= QuickMergeLimit ? 0 : SettleFrames))
+        // A large group waits to settle before it is merged, unless a mesh of its size is there to take (a body that
+        // started to sway), so its parts are not drawn one by one from buffers of their own meanwhile.
+        if (!g.MergedValid && (g.Vertices <= QuickMergeLimit || _frame - g.ChangedFrame >= SettleFrames
+            || (g.Merged == null && HasSpare(g.Vertices, g.Indices))))
         {
-            g.Merged ??= new Mesh { name = g.Anchor.gameObject.name + " (merged)" };
+            // A mesh of the group's new size left by another group serves in place of new arrays.
+            if (g.Merged == null || g.Merged.vertexCount != g.Vertices || g.Merged.triangles.Length != g.Indices)
+            {
+                if (SpareMesh(g.Vertices, g.Indices) is { } spare)
+                {
+                    if (g.Merged != null) Spare(g.Merged);
+                    g.Merged = spare;
+                }
+                else g.Merged ??= NewMerged(g.Anchor);
+            }
             Merge(members, g.Merged);
             g.MergedValid = true;
             MergesBuilt++;
@@ -182,17 +221,84 @@ public sealed class RenderBatcher
             slot.Offset = offset;
             slot.Rel = ReferenceEquals(lead, anchor) ? slot.ChainRel : slot.ChainRel * Matrix4x4.CreateTranslation(offset);
             slot.Version++;
-            slot.Group = null;
+            Join(slot, null);
         }
         int state = StateOf(r);
         if (slot.Group == null || slot.Group.Pruned || slot.State != state)
         {
             slot.State = state;
             var key = new GroupKey(lead, state);
-            if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = new Group(lead, state);
-            slot.Group = g;
+            if (!_groups.TryGetValue(key, out var g))
+            {
+                g = _spareGroups.Count > 0 ? _spareGroups.Pop() : new Group();
+                g.Reset(lead, state);
+                _groups[key] = g;
+            }
+            Join(slot, g);
         }
         return slot;
+    }
+
+    /// <summary>Moves a slot into a group (or none); a group no slot holds any longer is retired at once.</summary>
+    private void Join(Slot slot, Group? g)
+    {
+        var old = slot.Group;
+        if (ReferenceEquals(old, g)) return;
+        slot.Group = g;
+        if (g != null) g.Slots++;
+        if (old == null || --old.Slots > 0 || old.Pruned) return;
+        _groups.Remove(new GroupKey(old.Anchor, old.State));
+        old.Pruned = true;
+        Spare(old);
+        // Nothing refers to it any more, so the group itself can serve again.
+        old.Members.Clear();
+        old.Pending.Clear();
+        _spareGroups.Push(old);
+    }
+
+    /// <summary>Keeps a retired group's merged mesh for a later group of the same size.</summary>
+    private void Spare(Group g)
+    {
+        if (g.Merged is not { } mesh) return;
+        g.Merged = null;
+        g.MergedValid = false;
+        Spare(mesh);
+    }
+
+    private void Spare(Mesh mesh)
+    {
+        if (_spareMeshes.Count >= SpareMeshLimit)
+        {
+            Released.Add(_spareMeshes[0]);
+            _spareMeshes.RemoveAt(0);
+        }
+        _spareMeshes.Add(mesh);
+    }
+
+    private bool HasSpare(int vertices, int indices)
+    {
+        foreach (var mesh in _spareMeshes)
+            if (mesh.vertexCount == vertices && mesh.triangles.Length == indices) return true;
+        return false;
+    }
+
+    private Mesh? SpareMesh(int vertices, int indices)
+    {
+        for (int i = _spareMeshes.Count - 1; i >= 0; i--)
+        {
+            var mesh = _spareMeshes[i];
+            if (mesh.vertexCount != vertices || mesh.triangles.Length != indices) continue;
+            _spareMeshes.RemoveAt(i);
+            return mesh;
+        }
+        return null;
+    }
+
+    private static Mesh NewMerged(Transform anchor)
+    {
+        var mesh = new Mesh { name = anchor.gameObject.name + " (merged)" };
+        mesh.MarkDynamic();
+        return mesh;
     }
 
     /// <summary>
@@ -203,7 +309,11 @@ public sealed class RenderBatcher
     /// </summary>
     private (Transform lead, Vector3 offset) LeadOf(Transform anchor)
     {
-        if (!_moving.TryGetValue(anchor, out var st)) _moving[anchor] = st = new Moving();
+        if (!_moving.TryGetValue(anchor, out var st))
+        {
+            _moving[anchor] = st = _spareMoving.Count > 0 ? _spareMoving.Pop() : new Moving();
+            st.Reset();
+        }
         if (st.Frame == _frame) return st.Result;
         st.Frame = _frame;
         st.LastSeen = _frame;
@@ -218,7 +328,7 @@ public sealed class RenderBatcher
                 if (_frame - st.Since >= SettleFrames) st.Result = (l, st.Offset);
                 return st.Result;
             }
-            st.Rejected.Add(l);
+            (st.Rejected ??= new()).Add(l);
             st.Lead = null;
         }
         var siblings = parent.children;
@@ -226,7 +336,7 @@ public sealed class RenderBatcher
         {
             var s = siblings[i];
             if (ReferenceEquals(s, anchor)) break;
-            if (!_moving.TryGetValue(s, out var other) || other.LastSeen < _frame - 1 || st.Rejected.Contains(s) || !Matches(anchor, s)) continue;
+            if (!_moving.TryGetValue(s, out var other) || other.LastSeen < _frame - 1 || (st.Rejected?.Contains(s) ?? false) || !Matches(anchor, s)) continue;
             if (LeadOf(s).lead != s) continue;
             st.Lead = s;
             st.Offset = OffsetIn(anchor, s);
@@ -249,11 +359,11 @@ public sealed class RenderBatcher
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f + 1e-8f * b.LengthSquared();
 
     /// <summary>Finds the renderer's anchor again after its chain changed, keeping what is known of each transform.</summary>
-    private static void Walk(Slot slot, Transform start)
+    private void Walk(Slot slot, Transform start)
     {
         var old = slot.Chain;
         int oldLength = slot.Length;
-        var chain = new Link[Math.Max(4, oldLength)];
+        var chain = _walk.Length >= Math.Max(4, oldLength) ? _walk : new Link[Math.Max(4, oldLength)];
         int n = 0;
         var t = start;
         while (true)
@@ -267,6 +377,19 @@ public sealed class RenderBatcher
             if (moved || p == null || p.parent == null) break;
             t = p;
         }
+        // The chain is put together in a scratch array and copied into the slot's own when it fits.
+        if (old.Length >= n && !ReferenceEquals(chain, old))
+        {
+            Array.Copy(chain, old, n);
+            Array.Clear(chain);
+            chain = old;
+        }
+        else if (ReferenceEquals(chain, _walk))
+        {
+            chain = chain[..n];
+            Array.Clear(_walk);
+        }
+        else _walk = new Link[chain.Length];
         slot.Chain = chain;
         slot.Length = n;
         var rel = Matrix4x4.Identity;
@@ -274,9 +397,11 @@ public sealed class RenderBatcher
         slot.ChainRel = rel;
         slot.Rel = rel;
         slot.Lead = null;
-        slot.Group = null;
+        Join(slot, null);
         slot.Version++;
     }
+
+    private Link[] _walk = new Link[8];
 
     // ---- merging ----
 
@@ -336,20 +461,38 @@ public sealed class RenderBatcher
     private static Color Clamp01(Color c) =>
         new(Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f), Math.Clamp(c.a, 0f, 1f));
 
+    /// <summary>
+    /// Lets go of what belongs to destroyed objects. The groups and moving parts of objects that are only hidden (a
+    /// pooled car waiting for its turn) are kept, so the object comes back as it left, without being merged again.
+    /// </summary>
     private void Prune()
     {
         _stale.Clear();
         foreach (var (key, g) in _groups)
-            if (_frame - g.LastSeen > KeepFrames) _stale.Add(key);
+            if (_frame - g.LastSeen > KeepFrames && Gone(g)) _stale.Add(key);
         foreach (var key in _stale)
         {
-            _groups[key].Pruned = true;
+            var g = _groups[key];
+            g.Pruned = true;
             _groups.Remove(key);
+            Spare(g);
         }
         _staleMoving.Clear();
         foreach (var (t, st) in _moving)
-            if (_frame - st.LastSeen > KeepFrames) _staleMoving.Add(t);
-        foreach (var t in _staleMoving) _moving.Remove(t);
+            if (_frame - st.LastSeen > KeepFrames && t.gameObject.IsDestroyed) _staleMoving.Add(t);
+        foreach (var t in _staleMoving)
+        {
+            _spareMoving.Push(_moving[t]);
+            _moving.Remove(t);
+        }
+    }
+
+    private static bool Gone(Group g)
+    {
+        if (g.Anchor.gameObject.IsDestroyed || g.Members.Count == 0) return true;
+        foreach (var m in g.Members)
+            if (m.Renderer.IsDestroyed) return true;
+        return false;
     }
 
     // ---- state ----
@@ -369,15 +512,25 @@ public sealed class RenderBatcher
             && Color == o.Color && ChainVersion == o.ChainVersion;
     }
 
-    private sealed class Group(Transform anchor, int state)
+    private sealed class Group
     {
-        public readonly Transform Anchor = anchor;
-        public readonly int State = state;
+        public Transform Anchor = null!;
+        public int State;
         public List<Member> Members = new(), Pending = new();
-        public int Frame = -1, Cursor, ChangedFrame, LastSeen, Vertices;
+        public int Frame, Cursor, ChangedFrame, LastSeen, Vertices, Indices, Slots;
         public bool Mismatch, MergedValid, Pruned;
         public Matrix4x4 AnchorWorld;
         public Mesh? Merged;
+
+        public void Reset(Transform anchor, int state)
+        {
+            Anchor = anchor;
+            State = state;
+            Frame = -1;
+            Cursor = ChangedFrame = LastSeen = Vertices = Indices = Slots = 0;
+            Mismatch = MergedValid = Pruned = false;
+            Merged = null;
+        }
     }
 
     /// <summary>What is known of a moving anchor: the sibling it is being tried with, and those that failed.</summary>
@@ -386,8 +539,18 @@ public sealed class RenderBatcher
         public int Frame = -1, LastSeen, Since;
         public Transform? Lead;
         public Vector3 Offset;
-        public readonly List<Transform> Rejected = new();
+        public List<Transform>? Rejected;
         public (Transform lead, Vector3 offset) Result;
+
+        public void Reset()
+        {
+            Frame = -1;
+            LastSeen = Since = 0;
+            Lead = null;
+            Offset = Vector3.Zero;
+            Rejected?.Clear();
+            Result = default;
+        }
     }
 
     /// <summary>A transform on a renderer's chain as it was last seen, and whether it has moved since it was first seen.</summary>

@@ -101,6 +101,13 @@ public sealed class RenderBatcherTests : EngineTestBase
         return list;
     }
 
+    private static bool Under(Transform? t, Transform root)
+    {
+        for (; t != null; t = t.parent)
+            if (ReferenceEquals(t, root)) return true;
+        return false;
+    }
+
     // Rounded, with minus zero made plain zero.
     private static float R(float v, int digits) => MathF.Round(v, digits) + 0f;
 
@@ -179,6 +186,63 @@ public sealed class RenderBatcherTests : EngineTestBase
             Assert.Equal(2 * count, b.Streamed.Count);
             Assert.All(b.Streamed, i => Assert.True(i.Unlit));
         }
+    }
+
+    [Fact]
+    public void A_body_that_starts_to_sway_and_a_car_back_from_a_long_wait_in_its_pool_make_no_garbage_and_no_new_meshes()
+    {
+        var pool = new GameObject("Traffic").transform;
+        var cars = new[] { new Car(pool, -3f), new Car(pool, 3f) };
+        var b = new RenderBatcher();
+        var seen = new HashSet<Mesh>();
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                foreach (var c in cars)
+                    if (!c.Root.IsDestroyed) c.Drive();
+                b.Collect();
+                foreach (var item in b.Opaque) seen.Add(item.Mesh);
+            }
+        }
+        Frames(3 * RenderBatcher.SettleFrames);
+        // The first body to sway leaves its old group behind; the next one takes over such leftovers.
+        cars[0].Body.localRotation = MathUtil.FromEuler(0, 3, 0);
+        Frames(3 * RenderBatcher.SettleFrames);
+        var merged = b.Opaque.Select(i => i.Mesh).ToHashSet();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        cars[1].Body.localRotation = MathUtil.FromEuler(0, -3, 0);
+        Frames(3 * RenderBatcher.SettleFrames);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AssertSamePicture(b, 0);
+        Assert.Subset(merged, b.Opaque.Select(i => i.Mesh).ToHashSet());
+        Assert.Empty(b.Released);
+
+        // Hidden in its pool for longer than destroyed objects' groups are kept, then back on the road as it left.
+        cars[1].Root.SetActive(false);
+        Frames(RenderBatcher.KeepFrames + 200);
+        cars[1].Root.SetActive(true);
+        int merges = b.MergesBuilt;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(3 * RenderBatcher.SettleFrames);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(merges, b.MergesBuilt);
+        AssertSamePicture(b, 1);
+
+        // Destroyed, its groups are let go once kept long enough, and a new car of the same kind takes over the
+        // meshes left behind.
+        int groups = b.GroupCount;
+        SceneObjects.Destroy(cars[1].Root);
+        Frames(RenderBatcher.KeepFrames + 200);
+        Assert.True(b.GroupCount < groups, $"{b.GroupCount} groups, {groups} before");
+        var drawn = seen.ToHashSet();
+        cars[1] = new Car(pool, 3f);
+        Frames(3 * RenderBatcher.SettleFrames);
+        var fresh = b.Opaque.Where(i => i.Mesh.isDynamic && Under(i.Renderer.transform, cars[1].Root.transform)).Select(i => i.Mesh).ToHashSet();
+        Assert.Equal(3, fresh.Count);
+        Assert.Subset(drawn, fresh);
+        AssertSamePicture(b, 2);
     }
 
     [Fact]
