@@ -92,15 +92,17 @@ public class RewardedAdTests
     }
 
     [Fact]
-    public void A_direct_ad_that_fails_to_open_shows_the_no_ad_panel()
+    public void A_direct_ad_that_fails_to_open_shows_the_no_ad_panel_and_pays_nothing()
     {
-        using var f = new AdsFixture(rc => rc.rewardNetwork2 = "2", options: o => o.Direct.ShowFails = true).Started();
-        AdsManager.rewardType = 99;
+        using var f = new AdsFixture(rc => rc.rewardNetwork2 = "2", withLevel: true, options: o => o.Direct.ShowFails = true).Started();
+        AdsManager.rewardType = 1;
         f.Ads.ShowRewardedAd();
         f.Step(2);
         Assert.True(AdsFixture.Active(f.Ads.adnotAvailible));
         Assert.True(f.Rt.Log.Contains("Rewarded ad failed to open full screen content with error : "));
         Assert.False(f.Ads.IsReward_InSession);
+        f.StepSeconds(10);
+        Assert.Empty(f.Level!.Calls);
     }
 
     [Fact]
