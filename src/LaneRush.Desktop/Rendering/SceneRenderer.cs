@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StreamBatch _stream;
     private readonly GroundDecalPass _decals;
     private readonly SurfaceMaterials _materials;
+    private readonly ReflectionPass _reflections;
     /// <summary>The surface (and whether it was textured) the effect is set up for; -1 after the lights were applied.</summary>
     private int _applied = -1;
     private readonly BoundingFrustum _frustum = new(Matrix.Identity);
@@ -48,6 +49,7 @@ internal sealed class SceneRenderer : IDisposable
         _stream = new StreamBatch(device);
         _decals = new GroundDecalPass(device);
         _materials = new SurfaceMaterials(device);
+        _reflections = new ReflectionPass(device);
         // Far to near; a higher sorting order draws later (on top).
         _farToNear = (a, b) =>
         {
@@ -146,6 +148,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             Array.Sort(_opaque, 0, count);
             for (int k = 0; k < count; k++) DrawItem(opaque[(int)(_opaque[k] & 0xffffffff)], lighting);
+            if (cam.reflections) DrawReflections(opaque, count, view, projection);
 
             _stream.Clear();
             var streamed = _batcher.Streamed;
@@ -208,6 +211,21 @@ internal sealed class SceneRenderer : IDisposable
             pass.Apply();
             _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, primitives);
         }
+    }
+
+    /// <summary>The surroundings mirrored on the glossy ones among the opaque draws just made.</summary>
+    private void DrawReflections(List<RenderItem> opaque, int count, Matrix view, Matrix projection)
+    {
+        _reflections.Begin(view, projection);
+        for (int k = 0; k < count; k++)
+        {
+            var item = opaque[(int)(_opaque[k] & 0xffffffff)];
+            if (item.Unlit || ReflectionPass.Gloss(item.Surface).amount <= 0f) continue;
+            if (_meshes.Get(item.Mesh) is not var (vb, ib, primitives)) continue;
+            _reflections.Draw(vb, ib, primitives, CameraMath.ToXna(item.World), item.Surface, item.World.GetDeterminant() < 0);
+        }
+        _reflections.End();
+        _applied = -1;
     }
 
     private void SetSurface(Surface surface, bool hasUv, in SceneLighting lighting)
@@ -282,5 +300,6 @@ internal sealed class SceneRenderer : IDisposable
         _stream.Dispose();
         _decals.Dispose();
         _materials.Dispose();
+        _reflections.Dispose();
     }
 }

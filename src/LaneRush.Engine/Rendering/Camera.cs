@@ -17,6 +17,8 @@ public sealed class Camera : Behaviour
     public float farClipPlane = 1000f;
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
     public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
+    /// <summary>Whether glossy surfaces (paint, glass, chrome) seen through this camera mirror their surroundings (the garage's).</summary>
+    public bool reflections;
     public float depth;
     /// <summary>Bit mask of the layers drawn (bit n = layer n).</summary>
     public int cullingMask = -1;

@@ -84,5 +84,12 @@ public sealed class CockpitDashboard : Behaviour
         _kmh += (target - _kmh) * (1f - MathF.Exp(-12f * MathF.Max(0f, Time.unscaledDeltaTime)));
         needleAngle = AngleFor(_kmh);
         if (needle != null) needle.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, needleAngle * MathUtil.Deg2Rad);
+        // The cabin is drawn unlit; after dark it dims to the glow of the instruments.
+        var panel = _panel ??= dashboard?.transform.Find("Dashboard")?.GetComponent<MeshRenderer>();
+        if (panel != null) panel.color = Color.Lerp(Color.white, NightCabin, Math.Clamp(RenderSettings.lampStrength, 0f, 1f));
     }
+
+    /// <summary>How bright the unlit cabin is at full night.</summary>
+    public static readonly Color NightCabin = new(0.42f, 0.43f, 0.5f);
+    private MeshRenderer? _panel;
 }

@@ -172,6 +172,7 @@ public static class GarageBuilder
         cam.depth = 5f;
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = Color.FromHex("#0B1320");
+        cam.reflections = true;
         cam.enabled = false;
         stage.garageCamera = cam;
     }

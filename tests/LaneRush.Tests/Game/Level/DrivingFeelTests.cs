@@ -157,6 +157,14 @@ public sealed class DrivingFeelTests : DrivingTestBase
         Assert.Equal(paint.color, _dash.bonnet!.color);
         Assert.Equal(_dash.AngleFor(_car.speedKmh), _dash.needleAngle, 0);
         Assert.True(_dash.needleAngle < CockpitDashboard.ZeroAngle - 90f, "at 150 km/h the needle has swept half the dial");
+        // The unlit cabin is at full brightness by day and dims after dark.
+        var cabin = _dash.dashboard.transform.Find("Dashboard")!.GetComponent<MeshRenderer>()!;
+        Assert.Equal(Color.white, cabin.color);
+        RenderSettings.lampStrength = 1f;
+        Drive(0.5f, 0f, 1);
+        Assert.Equal(CockpitDashboard.NightCabin.b, cabin.color.b, 4);
+        Assert.Equal(CockpitDashboard.NightCabin.r, cabin.color.r, 4);
+        RenderSettings.lampStrength = 0f;
         _chase.NextView();
         Assert.Equal(CameraView.Bonnet, _chase.view);
         Drive(0.5f, 0f, 2);
