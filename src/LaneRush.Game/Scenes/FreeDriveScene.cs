@@ -2,14 +2,14 @@ using System.Numerics;
 using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Audio;
+using LaneRush.Game.Content;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
 using LaneRush.Game.Scenes.FreeDrive;
-using LaneRush.Game.Content;
+using LaneRush.Game.State;
 using LaneRush.Game.World;
 
 namespace LaneRush.Game.Scenes;
@@ -103,7 +103,7 @@ public static class FreeDriveScene
         // The steering scheme is applied each time the selector is enabled ("ControllerType").
         var selector = UIFactory.CreateElement("ControlTypeSelector", canvas).gameObject.AddComponent<ControlTypeSelector>();
         selector.controls = controls;
-        if (PlayerPrefs.GetInt("AccelerationMode", 1) == 0) gas.isHeld = true;
+        if (PlayerProfile.Current.Settings.AccelerationMode.Value == 0) gas.isHeld = true;
 
         // Read-outs.
         var speedPanel = UIFactory.Panel("SpeedPanel", canvas, new Color(0f, 0f, 0f, 0.45f), 24f);
@@ -144,7 +144,7 @@ public static class FreeDriveScene
         beep.clip = GameSounds.NearMiss;
         beep.playOnAwake = false;
         score.nearMissSound = beep;
-        score.soundStateQuery = () => PlayerPrefs.GetInt("Sound", 1) == 1;
+        score.soundStateQuery = static () => PlayerProfile.Current.Settings.Sound.IsOn;
 
         // The highway's results panel (free drive never ends a run, but R after a game over respawns).
         var results = UIFactory.Panel("GameOverPanel", canvas, UIPalette.Overlay);

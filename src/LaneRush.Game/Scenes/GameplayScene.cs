@@ -3,9 +3,10 @@ using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Rendering;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Audio;
+using LaneRush.Game.Content;
+using LaneRush.Game.Content.Environments;
 using LaneRush.Game.Content.Levels;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Level;
@@ -13,8 +14,6 @@ using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
 using LaneRush.Game.Scenes.Gameplay;
 using LaneRush.Game.State;
-using LaneRush.Game.Content;
-using LaneRush.Game.Content.Environments;
 
 namespace LaneRush.Game.Scenes;
 
@@ -34,9 +33,10 @@ public static class GameplayScene
 
     private static void Build(Scene scene)
     {
-        int mode = PlayerPrefs.GetInt(SavedState._CURRENT_MODE_PP, 0);
-        bool campaign = mode == 1 || mode == 2;
-        int level = campaign ? Math.Clamp(PlayerPrefs.GetInt(SavedState._CURRENT_LEVEL_PP, 1), 1, LevelContent.LevelCount) : 1;
+        var profile = PlayerProfile.Current;
+        var mode = profile.Mode;
+        bool campaign = mode.HasLevels();
+        int level = campaign ? Math.Clamp(profile.CurrentLevel.Value, 1, LevelContent.LevelCount) : 1;
         var parts = new GameplaySceneParts { Mode = mode, Level = level };
         var world = new GameObject("World").transform;
         parts.World = world;
@@ -159,14 +159,14 @@ public static class GameplayScene
         return mb.Build("StartGate");
     }
 
-    private static void BuildRoadAndTraffic(GameplaySceneParts parts, int mode, int level)
+    private static void BuildRoadAndTraffic(GameplaySceneParts parts, GameMode mode, int level)
     {
         new GameObject("CarSceneManager").AddComponent<CarSceneManager>();
         var environments = LevelContent.LevelEnvironments();
 
         var road = new GameObject("RoadPool").AddComponent<RoadPool>();
         road.levelEnvironments = environments.ToArray();
-        int code = mode == 1 || mode == 2 ? environments[level - 1] : PlayerPrefs.GetInt(SavedState._CURRENT_ENVIRONMENT_PP, 1);
+        int code = mode.HasLevels() ? environments[level - 1] : PlayerProfile.Current.Environment.Value;
         // The scene's own environment, which the time mode drives in: the level's, or the endless run's choice; a stored
         // code no environment has gives the first environment.
         road.environment = (int)(GameContent.Current.Environments.ByCode(code)?.Id ?? default);

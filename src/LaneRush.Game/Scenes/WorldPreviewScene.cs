@@ -6,6 +6,7 @@ using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
 using LaneRush.Game.Scenes.FreeDrive;
 using LaneRush.Game.Scenes.Gameplay;
+using LaneRush.Game.State;
 using LaneRush.Game.World;
 
 namespace LaneRush.Game.Scenes;
@@ -22,7 +23,7 @@ public static class WorldPreviewScene
     public static void Register(Runtime rt) => rt.Scenes.Register(BuildIndex, "WorldPreview", Build);
 
     /// <summary>Preference that makes the next load a bare scene (a camera and nothing else), to compare frame rates.</summary>
-    public const string BareKey = "WorldPreviewBare";
+    public const string BareKey = SavedState._WORLD_PREVIEW_BARE_PP;
 
     private static void Build(Scene scene)
     {
@@ -30,7 +31,7 @@ public static class WorldPreviewScene
         var monitor = new GameObject("FrameRateMonitor").AddComponent<FrameRateMonitor>();
         monitor.uncapped = true;
         monitor.logEvery = 5f;
-        if (Engine.Storage.PlayerPrefs.GetInt(BareKey, 0) == 1)
+        if (PlayerProfile.Current.Packages.WorldPreviewBare.IsOn)
         {
             monitor.logLabel = "bare scene";
             var bare = new GameObject("MainCamera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();

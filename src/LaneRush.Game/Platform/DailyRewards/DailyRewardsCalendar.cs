@@ -1,6 +1,6 @@
 using System.Globalization;
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
+using LaneRush.Game.State;
 
 namespace LaneRush.Game.Platform.DailyRewards;
 
@@ -14,9 +14,11 @@ namespace LaneRush.Game.Platform.DailyRewards;
 /// </summary>
 public sealed class DailyRewardsCalendar : Behaviour
 {
-    public const string LastClaimKey = "DailyRewardsLastClaimTicks";
-    public const string DaysClaimedKey = "DailyRewardsDaysClaimed";
-    public const string DayOffsetKey = "DailyRewardsDayOffset";
+    public const string LastClaimKey = SavedState._DAILY_REWARDS_LAST_CLAIM_PP;
+    public const string DaysClaimedKey = SavedState._DAILY_REWARDS_DAYS_CLAIMED_PP;
+    public const string DayOffsetKey = SavedState._DAILY_REWARDS_DAY_OFFSET_PP;
+
+    private static PackageState Saved => PlayerProfile.Current.Packages;
 
     public static DailyRewardsCalendar? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly RuntimeLocal<DailyRewardsCalendar?> InstanceSlot = new();
@@ -45,11 +47,11 @@ public sealed class DailyRewardsCalendar : Behaviour
 
     protected override void Start()
     {
-        var stored = PlayerPrefs.GetString(LastClaimKey, "");
+        var stored = Saved.DailyLastClaimTicks.Value;
         if (stored.Length > 0 && !long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
         {
             initializeError = "Daily rewards: unreadable claim time '" + stored + "'";
-            PlayerPrefs.SetString(LastClaimKey, "");
+            Saved.DailyLastClaimTicks.Value = "";
         }
         else if (rewards.Count == 0)
             initializeError = "Daily rewards: the calendar has no days";
@@ -59,14 +61,14 @@ public sealed class DailyRewardsCalendar : Behaviour
     }
 
     /// <summary>The calendar's clock: the local clock moved ahead by the advanced days.</summary>
-    public DateTime Now => Runtime.Current.Clock.Now.AddDays(PlayerPrefs.GetInt(DayOffsetKey, 0));
+    public DateTime Now => Runtime.Current.Clock.Now.AddDays(Saved.DailyDayOffset.Value);
 
     /// <summary>Days claimed so far.</summary>
-    public int daysClaimed => PlayerPrefs.GetInt(DaysClaimedKey, 0);
+    public int daysClaimed => Saved.DailyDaysClaimed.Value;
 
     /// <summary>The moment of the last claim, or null before the first.</summary>
     public DateTime? lastClaim =>
-        long.TryParse(PlayerPrefs.GetString(LastClaimKey, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out var t)
+        long.TryParse(Saved.DailyLastClaimTicks.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var t)
             ? new DateTime(Math.Clamp(t, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks)) : null;
 
     /// <summary>Rewards that can be claimed now: 1 when today's has not been claimed, else 0.</summary>
@@ -107,14 +109,14 @@ public sealed class DailyRewardsCalendar : Behaviour
     {
         if (availableRewards == 0) return false;
         // The claim's record and what its listeners pay are saved together or not at all.
-        using var batch = PlayerPrefs.Batch();
+        using var batch = PlayerProfile.Current.Batch();
         int day = currentDay + 1;
-        PlayerPrefs.SetInt(DaysClaimedKey, SaturatingMath.Add(daysClaimed, 1));
-        PlayerPrefs.SetString(LastClaimKey, Now.Ticks.ToString(CultureInfo.InvariantCulture));
+        Saved.DailyDaysClaimed.Add(1);
+        Saved.DailyLastClaimTicks.Value = Now.Ticks.ToString(CultureInfo.InvariantCulture);
         onClaimPrize?.Invoke(day);
         return true;
     }
 
     /// <summary>Moves the calendar's clock one day ahead, so the next day's reward comes due.</summary>
-    public void AdvanceDay() => PlayerPrefs.AddInt(DayOffsetKey, 1);
+    public void AdvanceDay() => Saved.DailyDayOffset.Add(1);
 }

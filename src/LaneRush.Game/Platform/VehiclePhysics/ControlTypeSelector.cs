@@ -1,5 +1,5 @@
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
+using LaneRush.Game.State;
 
 namespace LaneRush.Game.Platform.VehiclePhysics;
 
@@ -9,7 +9,7 @@ namespace LaneRush.Game.Platform.VehiclePhysics;
 /// </summary>
 public sealed class ControlTypeSelector : Behaviour
 {
-    public const string ControllerTypeKey = "ControllerType";
+    public const string ControllerTypeKey = SavedState._CONTROLLER_TYPE_PP;
 
     /// <summary>The controls to set; the scene's mobile controls when empty.</summary>
     public MobileControls? controls;
@@ -18,7 +18,7 @@ public sealed class ControlTypeSelector : Behaviour
 
     public void Apply()
     {
-        int type = PlayerPrefs.GetInt(ControllerTypeKey, 0);
+        int type = PlayerProfile.Current.Settings.ControllerType.Value;
         var target = controls ?? MobileControls.instance;
         if (target == null || CarSceneManager.activePlayerCar == null) return;
         target.SetMode(type == 0 ? MobileInputMode.Buttons : MobileInputMode.Tilt, showWheel: type == 2);

@@ -1,9 +1,9 @@
 using System.Collections;
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
 using LaneRush.Engine.Tweening;
 using LaneRush.Engine.UI;
+using LaneRush.Game.State;
 
 namespace LaneRush.Game.Scenes.Demo;
 
@@ -13,7 +13,7 @@ namespace LaneRush.Game.Scenes.Demo;
 /// </summary>
 public sealed class DemoPanel : Behaviour
 {
-    public const string ClicksKey = "DemoClicks";
+    public const string ClicksKey = SavedState._DEMO_CLICKS_PP;
     public const float PauseSeconds = 2f;
 
     public Button? button;
@@ -37,7 +37,7 @@ public sealed class DemoPanel : Behaviour
     {
         button?.onClick.AddListener(OnDemoButton);
         pauseButton?.onClick.AddListener(OnPauseButton);
-        if (label != null) label.text = ClickText(PlayerPrefs.GetInt(ClicksKey, 0));
+        if (label != null) label.text = ClickText(PlayerProfile.Current.Packages.DemoClicks.Value);
         pausedLabel?.SetActive(false);
         if (fill != null)
         {
@@ -65,8 +65,7 @@ public sealed class DemoPanel : Behaviour
 
     public void OnDemoButton()
     {
-        int clicks = SaturatingMath.Add(PlayerPrefs.GetInt(ClicksKey, 0), 1);
-        PlayerPrefs.SetInt(ClicksKey, clicks);
+        int clicks = PlayerProfile.Current.Packages.DemoClicks.Add(1);
         if (label != null) label.text = ClickText(clicks);
     }
 

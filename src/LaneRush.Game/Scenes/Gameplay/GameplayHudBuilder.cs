@@ -3,12 +3,12 @@ using System.Numerics;
 using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Audio;
 using LaneRush.Game.Frontend;
 using LaneRush.Game.Level;
 using LaneRush.Game.Platform.Highway;
+using LaneRush.Game.State;
 using static LaneRush.Game.Scenes.Gameplay.GameplayUi;
 
 namespace LaneRush.Game.Scenes.Gameplay;
@@ -26,7 +26,7 @@ public static class GameplayHudBuilder
         var lm = parts.LevelManager;
         var lpm = parts.Progress;
         var canvas = parts.Canvas;
-        bool endless = parts.Mode != 1 && parts.Mode != 2;
+        bool endless = !parts.Mode.HasLevels();
 
         var panel = UIFactory.CreateElement("GameplayPanel", canvas);
         UIFactory.Stretch(panel);
@@ -42,7 +42,7 @@ public static class GameplayHudBuilder
         lm.coinText = Label("coinText", coins, "0", 46f, new Vector2(40f, 0f), new Vector2(220f, 70f), Gold, TextAnchor.MiddleLeft, true);
 
         var levelCard = Card("LevelCard", panel, AnchorPreset.TopLeft, new Vector2(30f, -140f), new Vector2(330f, 80f));
-        Label("LevelCaption", levelCard, endless ? "ENDLESS RUN" : parts.Mode == 2 ? "TIME LEVEL" : "LEVEL", 32f,
+        Label("LevelCaption", levelCard, endless ? "ENDLESS RUN" : parts.Mode == GameMode.Time ? "TIME LEVEL" : "LEVEL", 32f,
             endless ? Vector2.Zero : new Vector2(-50f, 0f), new Vector2(endless ? 300f : 200f, 60f), UIPalette.MutedText,
             endless ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft, true);
         var levelNumber = Label("currentLevels", levelCard, "", 46f, new Vector2(100f, 0f), new Vector2(110f, 64f), UIPalette.Text, TextAnchor.MiddleRight, true);
@@ -154,7 +154,7 @@ public static class GameplayHudBuilder
         chime.clip = GameSounds.NearMiss;
         chime.playOnAwake = false;
         score.nearMissSound = chime;
-        score.soundStateQuery = () => PlayerPrefs.GetInt(State.SavedState._SOUND_PP, 1) == 1;
+        score.soundStateQuery = static () => PlayerProfile.Current.Settings.Sound.IsOn;
         var hook = holder.gameObject.AddComponent<NearMissHook>();
         hook.popup = score;
 

@@ -3,6 +3,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Level;
+using LaneRush.Game.State;
 using LaneRush.Game.World;
 using static LaneRush.Game.Scenes.Gameplay.GameplayUi;
 
@@ -181,8 +182,8 @@ public static class GameplayPanelsBuilder
     /// <summary>"LEVEL n" on a panel (the number is one of the level labels); "ENDLESS RUN" in the endless mode.</summary>
     private static void LevelLine(GameplaySceneParts parts, LevelManager lm, Component card, string name, float y)
     {
-        bool level = parts.Mode == 1 || parts.Mode == 2;
-        Label(name + "Caption", card, level ? (parts.Mode == 2 ? "TIME LEVEL" : "LEVEL") : "ENDLESS RUN", 34f,
+        bool level = parts.Mode.HasLevels();
+        Label(name + "Caption", card, level ? (parts.Mode == GameMode.Time ? "TIME LEVEL" : "LEVEL") : "ENDLESS RUN", 34f,
             new Vector2(level ? -110f : 0f, y), new Vector2(level ? 200f : 600f, 46f), UIPalette.MutedText,
             level ? TextAnchor.MiddleRight : TextAnchor.MiddleCenter, true);
         if (!level) return;

@@ -3,6 +3,7 @@ using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Level;
 using LaneRush.Game.Platform.Highway;
+using LaneRush.Game.State;
 
 namespace LaneRush.Game.Scenes.Gameplay;
 
@@ -14,7 +15,8 @@ namespace LaneRush.Game.Scenes.Gameplay;
 public sealed class GameplaySceneParts
 {
     /// <summary>"CurrentMode" and the level number being set up (1 in the endless mode).</summary>
-    public int Mode, Level;
+    public GameMode Mode;
+    public int Level;
 
     public LevelManager LevelManager = null!;
     public LevelProgressManager Progress = null!;

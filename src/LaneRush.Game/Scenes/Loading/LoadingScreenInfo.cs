@@ -1,24 +1,24 @@
-using LaneRush.Engine.Storage;
-using LaneRush.Game.Content.Levels;
 using LaneRush.Game.Content;
 using LaneRush.Game.Content.Environments;
+using LaneRush.Game.Content.Levels;
+using LaneRush.Game.State;
 
 namespace LaneRush.Game.Scenes.Loading;
 
 /// <summary>What the loading screen tells about the run ahead: its heading, its mission and the road it is on.</summary>
 public static class LoadingScreenInfo
 {
-    public static int Mode => PlayerPrefs.GetInt("CurrentMode", 1);
-    public static int Level => Math.Clamp(PlayerPrefs.GetInt("CurrentLevel", 1), 1, LevelContent.LevelCount);
+    public static GameMode Mode => PlayerProfile.Current.ModeOrCampaign;
+    public static int Level => Math.Clamp(PlayerProfile.Current.CurrentLevel.Value, 1, LevelContent.LevelCount);
 
     public static string Heading => Mode switch
     {
-        1 => "LEVEL " + Level,
-        2 => "TIME MODE - LEVEL " + Level,
+        GameMode.Campaign => "LEVEL " + Level,
+        GameMode.Time => "TIME MODE - LEVEL " + Level,
         _ => "ENDLESS RUN",
     };
 
-    public static string Mission => Mode is 1 or 2
+    public static string Mission => Mode.HasLevels()
         ? LevelContent.Objective(LevelContent.MissionFor(Level))
         : "Drive as far as you can. You have 20 lives.";
 
@@ -27,7 +27,7 @@ public static class LoadingScreenInfo
     {
         get
         {
-            int code = Mode is 1 or 2 ? LevelContent.LevelEnvironments()[Level - 1] : PlayerPrefs.GetInt("CurrentEnvironment", 1);
+            int code = Mode.HasLevels() ? LevelContent.LevelEnvironments()[Level - 1] : PlayerProfile.Current.Environment.Value;
             var environments = GameContent.Current.Environments;
             return environments.ByCode(code) ?? environments.All[0];
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Frontend;
 using LaneRush.Game.State;
@@ -33,7 +32,7 @@ public static class TimeOfDayChoice
             buttons[i] = (Image)b.targetGraphic!;
             b.onClick.AddListener(() =>
             {
-                PlayerPrefs.SetInt(SavedState._TIME_OF_DAY_PP, t);
+                PlayerProfile.Current.TimeOfDay.Value = t;
                 Show(buttons);
             });
         }

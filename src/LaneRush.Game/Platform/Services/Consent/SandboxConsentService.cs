@@ -1,6 +1,6 @@
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Game.Platform.Services.AdNetworks;
+using LaneRush.Game.State;
 
 namespace LaneRush.Game.Platform.Services.Consent;
 
@@ -12,7 +12,7 @@ namespace LaneRush.Game.Platform.Services.Consent;
 /// </summary>
 public sealed class SandboxConsentService : IConsentService
 {
-    public const string AnswerKey = "SandboxConsent.Answer";
+    public const string AnswerKey = SavedState._CONSENT_ANSWER_PP;
     public const int Accepted = 1, Declined = 2;
 
     private readonly SandboxAdStage _stage;
@@ -29,7 +29,7 @@ public sealed class SandboxConsentService : IConsentService
     public ConsentRequestParameters? LastRequest { get; private set; }
 
     /// <summary>The stored answer: 0 none, 1 accepted, 2 declined.</summary>
-    public static int StoredAnswer => PlayerPrefs.GetInt(AnswerKey, 0);
+    public static int StoredAnswer => PlayerProfile.Current.Packages.ConsentAnswer.Value;
 
     public ConsentStatus ConsentStatus
     {
@@ -92,7 +92,7 @@ public sealed class SandboxConsentService : IConsentService
             }
             stage.OpenConsentDialog(accepted =>
             {
-                PlayerPrefs.SetInt(AnswerKey, accepted ? Accepted : Declined);
+                PlayerProfile.Current.Packages.ConsentAnswer.Value = accepted ? Accepted : Declined;
                 service._answeredThisRun = true;
                 Debug.Log("Sandbox consent: " + (accepted ? "accepted" : "declined"));
                 onDismissed(null);
