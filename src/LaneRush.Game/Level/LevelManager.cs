@@ -52,7 +52,7 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
     public const string _VEHICLE_LOCK_PP = SavedState._VEHICLE_LOCK_PP;
 
     public const int MainMenuScene = 1, GameplayScene = 3;
-    public const int LastLevel = 100;
+    public static int LastLevel => Content.Levels.LevelContent.LevelCount;
 
     /// <summary>Far clipping distance while the world is drawn; 1 draws nothing (pause, offers, results).</summary>
     public const float DrawDistance = 2000f, NoDrawDistance = 1f;

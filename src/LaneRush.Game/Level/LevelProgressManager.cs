@@ -106,37 +106,23 @@ public sealed class LevelProgressManager : Behaviour
         if (mission != null) CheckRules(lm!, mission);
     }
 
-    private void RunCheck(LevelMission m)
-    {
-        switch (m.Kind)
-        {
-            case MissionKind.CheckForDistanceCovered: CheckForDistanceCovered(m.Target); break;
-            case MissionKind.CollectStars: CollectStars((int)m.Target); break;
-            case MissionKind.CheckNearMiss: CheckNearMiss((int)m.Target); break;
-            case MissionKind.CheckForTimeSpentWithSpeed: CheckForTimeSpentWithSpeed(m.Speed, (int)m.Target); break;
-            case MissionKind.MakeScore: MakeScore(m.Target); break;
-            case MissionKind.DriveInTimes: DriveInTimes((int)m.Target, m.TimeLimit); break;
-            case MissionKind.CheckNearMissInTime: CheckNearMissInTime((int)m.Target, m.TimeLimit); break;
-            case MissionKind.CollectStarsInTime: CollectStarsInTime((int)m.Target, m.TimeLimit); break;
-            case MissionKind.CheckDontApplyBrake: CheckDontApplyBrake(m.Target); break;
-            case MissionKind.CheckDontHitTraffic: CheckDontHitTraffic(m.Target); break;
-            case MissionKind.NearMissWithNitrous: NearMissWithNitrous((int)m.Target); break;
-        }
-    }
+    private void RunCheck(LevelMission m) => MissionKinds.Of(m.Kind).Check(this, m);
 
     /// <summary>The no-brake and no-traffic levels fail the moment their rule is broken while the level can still fail.</summary>
     private void CheckRules(LevelManager lm, LevelMission m)
     {
         if (_ruleBroken || !lm.canFail) return;
-        bool broken = m.Kind switch
+        var rule = MissionKinds.Of(m.Kind).Rule;
+        bool broken = rule switch
         {
-            MissionKind.CheckDontApplyBrake => hasAppliedBrakes,
-            MissionKind.CheckDontHitTraffic => hasHitTraffic,
-            _ => false,
+            MissionRule.None => false,
+            MissionRule.NoBrake => hasAppliedBrakes,
+            MissionRule.NoTraffic => hasHitTraffic,
+            _ => throw new ArgumentOutOfRangeException(nameof(m), rule, "No such rule."),
         };
         if (!broken) return;
         _ruleBroken = true;
-        bool brake = m.Kind == MissionKind.CheckDontApplyBrake;
+        bool brake = rule == MissionRule.NoBrake;
         Debug.Log(brake ? "Brake applied on a no-brake level" : "Traffic hit on a no-traffic level");
         lm.LevelFailed(brake ? LevelManager.FailReasonBraked : LevelManager.FailReasonTraffic);
     }

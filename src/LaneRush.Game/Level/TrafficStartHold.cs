@@ -24,6 +24,6 @@ public sealed class TrafficStartHold : Behaviour
         if (!lm.isCampaign) return false;
         var missions = LevelContent.Missions;
         int i = lm.CurrentLevel - 1;
-        return i >= 0 && i < missions.Count && missions[i]?.Kind == MissionKind.CheckDontHitTraffic;
+        return i >= 0 && i < missions.Count && missions[i] is { } m && MissionKinds.Of(m.Kind).Rule == MissionRule.NoTraffic;
     }
 }

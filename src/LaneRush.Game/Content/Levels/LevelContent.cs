@@ -1,4 +1,3 @@
-using System.Globalization;
 using LaneRush.Game.World;
 
 namespace LaneRush.Game.Content.Levels;
@@ -11,8 +10,6 @@ namespace LaneRush.Game.Content.Levels;
 /// </summary>
 public static class LevelContent
 {
-    public const int LevelCount = 100;
-
     /// <summary>The mission of levels that have no entry of their own (3 and 15).</summary>
     public static readonly LevelMission DefaultMission = LevelMission.NearMisses(2);
 
@@ -121,19 +118,10 @@ public static class LevelContent
         /* 100 */ LevelMission.StarsInTime(20, 820),
     };
 
-    // Pace used to size the clear distances and the time mode's limits. Traffic holds even a fast car to about
-    // 100 km/h on average, so a run is planned at that pace. The level's clock starts at GO, so a limit holds no
-    // allowance for loading or the countdown; the average pace already covers getting up to speed. Near misses,
-    // stars and points come at the rates a driver weaving through the traffic earns them. Change these and every
-    // level follows.
-    private const float PlanningSpeed = 28f;          // m/s, about 100 km/h on average through the traffic
+    /// <summary>Levels in the campaign and in the time mode: one per entry of the mission table.</summary>
+    public static int LevelCount => MissionTable.Length;
+
     private const float StartUp = 6f;                 // s from GO: getting up to speed
-    private const float SecondsPerNearMiss = 10f;
-    private const float NearMissSetUp = 25f;          // s: finding the first cars to skim
-    private const float SecondsPerStar = 4f;          // the stars come in rows, a few seconds apart
-    private const float CarefulSpeed = 22f;           // m/s: keeping well clear of every car on a no-traffic level
-    private const float PointsPerSecond = 35f;        // the highway pays about speed/100 points a metre: ~37/s at 115 km/h
-    private const float SpeedShare = 2.4f;            // s of driving per second counted at the speed: traffic keeps a car below it
     private const float ClearPointSpeed = 38f;        // m/s: where a steady driver is when the mission is met
 
     /// <summary>The mission table as written, index = level number minus 1; null where a level has no entry of its own.</summary>
@@ -151,25 +139,7 @@ public static class LevelContent
     }
 
     /// <summary>A mission in the words shown on the mission panel and the result panels.</summary>
-    public static string Objective(LevelMission m)
-    {
-        string target = Number(m.Target);
-        return m.Kind switch
-        {
-            MissionKind.CheckForDistanceCovered => $"Drive {target} km.",
-            MissionKind.CollectStars => $"Collect {target} stars on the road.",
-            MissionKind.CheckNearMiss => $"Make {target} near misses: pass close to traffic without touching it.",
-            MissionKind.CheckForTimeSpentWithSpeed => $"Drive at {Number(m.Speed)} km/h or faster for {target} seconds in total.",
-            MissionKind.MakeScore => $"Score {target} points.",
-            MissionKind.DriveInTimes => $"Drive {target} km within {Duration(m.TimeLimit)}.",
-            MissionKind.CheckNearMissInTime => $"Make {target} near misses within {Duration(m.TimeLimit)}.",
-            MissionKind.CollectStarsInTime => $"Collect {target} stars within {Duration(m.TimeLimit)}.",
-            MissionKind.CheckDontApplyBrake => $"Drive {target} km without braking. Pressing the brake fails the level.",
-            MissionKind.CheckDontHitTraffic => $"Drive {target} km without touching any traffic. One touch fails the level.",
-            MissionKind.NearMissWithNitrous => $"Make {target} near misses while the nitro burns.",
-            _ => "",
-        };
-    }
+    public static string Objective(LevelMission m) => MissionKinds.Of(m.Kind).Objective(m);
 
     /// <summary>Distance of the clear point along the road, in scene units (metres), index = level number minus 1.</summary>
     public static List<float> LevelDistanceToClearPoint()
@@ -218,29 +188,7 @@ public static class LevelContent
     }
 
     /// <summary>Seconds of steady driving a mission needs once the car is up to speed.</summary>
-    private static float MissionSeconds(LevelMission m) => m.Kind switch
-    {
-        MissionKind.CheckForDistanceCovered or MissionKind.DriveInTimes or MissionKind.CheckDontApplyBrake => m.Target * 1000f / PlanningSpeed,
-        MissionKind.CheckDontHitTraffic => m.Target * 1000f / CarefulSpeed,
-        MissionKind.CollectStars or MissionKind.CollectStarsInTime => m.Target * SecondsPerStar,
-        MissionKind.CheckNearMiss or MissionKind.CheckNearMissInTime or MissionKind.NearMissWithNitrous => NearMissSetUp + m.Target * SecondsPerNearMiss,
-        MissionKind.CheckForTimeSpentWithSpeed => m.Target * SpeedShare,
-        MissionKind.MakeScore => m.Target / PointsPerSecond,
-        _ => 60f,
-    };
+    private static float MissionSeconds(LevelMission m) => MissionKinds.Of(m.Kind).Seconds(m);
 
     private static float RoundUp(float value, float step) => MathF.Ceiling(value / step) * step;
-
-    private static string Number(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
-
-    /// <summary>40 -> "40 seconds", 120 -> "2 minutes", 150 -> "2 minutes 30 seconds".</summary>
-    internal static string Duration(float seconds)
-    {
-        int total = (int)MathF.Round(seconds);
-        int minutes = total / 60, rest = total % 60;
-        string m = minutes == 1 ? "1 minute" : $"{minutes} minutes";
-        string s = rest == 1 ? "1 second" : $"{rest} seconds";
-        if (minutes == 0) return s;
-        return rest == 0 ? m : $"{m} {s}";
-    }
 }

@@ -8,10 +8,9 @@ namespace LaneRush.Game.Content.Levels;
 /// </summary>
 public sealed record LevelMission(MissionKind Kind, float Target, float Speed = 0f, float TimeLimit = 0f)
 {
-    public bool HasTimeLimit => Kind is MissionKind.DriveInTimes or MissionKind.CheckNearMissInTime or MissionKind.CollectStarsInTime;
-    public bool CountsStars => Kind is MissionKind.CollectStars or MissionKind.CollectStarsInTime;
-    public bool IsDistance => Kind is MissionKind.CheckForDistanceCovered or MissionKind.DriveInTimes
-        or MissionKind.CheckDontApplyBrake or MissionKind.CheckDontHitTraffic;
+    public bool HasTimeLimit => MissionKinds.Of(Kind).TimeLimited;
+    public bool CountsStars => MissionKinds.Of(Kind).CountsStars;
+    public bool IsDistance => MissionKinds.Of(Kind).ClearsAtDistance;
 
     public static LevelMission Distance(float km) => new(MissionKind.CheckForDistanceCovered, km);
     public static LevelMission Stars(int stars) => new(MissionKind.CollectStars, stars);

@@ -13,7 +13,8 @@ namespace LaneRush.Game.Scenes.MainMenu;
 /// </summary>
 public static class LevelGridBuilder
 {
-    public const int Levels = 100, Rows = 3;
+    public const int Rows = 3;
+    public static int Levels => Content.Levels.LevelContent.LevelCount;
     public const float Cell = 150f, Gap = 18f, Pad = 16f;
 
     public static void Build(MainManager m, Component canvas)
