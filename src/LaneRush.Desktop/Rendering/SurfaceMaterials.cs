@@ -1,11 +1,11 @@
 using LaneRush.Engine.Rendering;
+using LaneRush.Game.Content.Environments;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Platform.Highway;
+using LaneRush.Game.World;
 using Microsoft.Xna.Framework.Graphics;
 using XColor = Microsoft.Xna.Framework.Color;
 using XVector3 = Microsoft.Xna.Framework.Vector3;
-using LaneRush.Game.Content.Environments;
-using LaneRush.Game.World;
 
 namespace LaneRush.Desktop.Rendering;
 

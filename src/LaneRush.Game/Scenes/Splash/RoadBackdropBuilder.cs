@@ -2,10 +2,10 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Game.Content.Cars;
+using LaneRush.Game.Content.Environments;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Frontend;
 using LaneRush.Game.Platform.Highway;
-using LaneRush.Game.Content.Environments;
 
 namespace LaneRush.Game.Scenes.Splash;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
-using LaneRush.Game.Content.Models;
 using LaneRush.Game.Content;
 using LaneRush.Game.Content.Environments;
+using LaneRush.Game.Content.Models;
 
 namespace LaneRush.Game.World.Models;
 

@@ -2,11 +2,11 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Audio;
 using LaneRush.Game.Content;
-using LaneRush.Game.Content.Environments;
-using LaneRush.Game.World;
 using LaneRush.Game.Content.Cars;
+using LaneRush.Game.Content.Environments;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Platform.VehiclePhysics;
+using LaneRush.Game.World;
 using LaneRush.Tests.Game.Platform;
 
 namespace LaneRush.Tests.Game.Content;

@@ -1,15 +1,15 @@
 using System.Numerics;
 using LaneRush.Engine.Hosting;
-using LaneRush.Engine.UI;
 using LaneRush.Engine.Rendering;
+using LaneRush.Engine.UI;
 using LaneRush.Game;
 using LaneRush.Game.Audio;
 using LaneRush.Game.Content;
 using LaneRush.Game.Content.Cars;
 using LaneRush.Game.Content.Environments;
+using LaneRush.Game.Platform.VehiclePhysics;
 using LaneRush.Game.World;
 using LaneRush.Game.World.Models;
-using LaneRush.Game.Platform.VehiclePhysics;
 
 namespace LaneRush.Tests.Game.Content;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using LaneRush.Game.World;
 using LaneRush.Engine.Core;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
+using LaneRush.Game.World;
 
 namespace LaneRush.Tests.Game.Platform.Highway;
 
