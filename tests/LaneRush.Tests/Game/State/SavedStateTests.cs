@@ -1,5 +1,6 @@
 using System.Reflection;
 using LaneRush.Game.State;
+using LaneRush.Tests.Desktop;
 
 namespace LaneRush.Tests.Game.State;
 
@@ -26,5 +27,42 @@ public class SavedStateTests
         Assert.Equal("Coins", SavedState._COINS_PP);
         // Two separate remove-ads counters that differ only in case.
         Assert.NotEqual(SavedState._REMOVE_AD_PP, SavedState._REMOVE_AD_MENU_PP);
+    }
+
+    /// <summary>Texts that equal a key but are not one: an object named after its field, a label, a unit.</summary>
+    private static readonly HashSet<(string File, string Text)> NotKeys =
+    [
+        ("Platform/DailyRewards/DailyReward.cs", "Coins"),
+        ("Scenes/MainMenu/GarageBuilder.cs", "VehicleLock"),
+        ("Scenes/MainMenu/SettingsPanelBuilder.cs", "AccelerationMode"),
+        ("Scenes/MainMenu/SettingsPanelBuilder.cs", "VIBRATION"),
+        ("Scenes/Gameplay/GameplayVehicleBuilder.cs", "AccelerationMode"),
+        ("Scenes/Gameplay/GameplayVehicleBuilder.cs", "VIBRATION"),
+        ("Audio/SoundBuilder.cs", "Music"),
+    ];
+
+    [Fact]
+    public void Only_the_state_layer_reaches_the_store_and_spells_its_keys()
+    {
+        var keys = typeof(SavedState).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.Name.EndsWith("_PP", StringComparison.Ordinal))
+            .Select(f => (string)f.GetValue(null)!)
+            .ToList();
+        string root = Path.Combine(ProjectReferenceTests.RepoRoot(), "src", "LaneRush.Game");
+        var found = new List<string>();
+        foreach (var path in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+        {
+            string file = Path.GetRelativePath(root, path).Replace('\\', '/');
+            if (file.StartsWith("State/", StringComparison.Ordinal) || file.StartsWith("obj/", StringComparison.Ordinal)) continue;
+            foreach (var (line, n) in File.ReadLines(path).Select((l, i) => (l.Trim(), i + 1)))
+            {
+                if (line.StartsWith("//", StringComparison.Ordinal)) continue;
+                if (line.Contains("PlayerPrefs", StringComparison.Ordinal)) found.Add($"{file}:{n}: {line}");
+                foreach (var key in keys)
+                    if (line.Contains('"' + key + '"', StringComparison.Ordinal) && !NotKeys.Contains((file, key)))
+                        found.Add($"{file}:{n}: {line}");
+            }
+        }
+        Assert.Empty(found);
     }
 }
