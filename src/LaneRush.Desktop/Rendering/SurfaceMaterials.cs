@@ -44,6 +44,9 @@ internal sealed class SurfaceMaterials : IDisposable
         AddressV = address,
     };
 
+    /// <summary>A sun dimmer than this (its brightest channel) makes no highlights.</summary>
+    public const float FaintSun = 0.45f;
+
     public SurfaceMaterials(GraphicsDevice device)
     {
         _device = device;
@@ -80,6 +83,9 @@ internal sealed class SurfaceMaterials : IDisposable
             Surface.Chrome => (1f, 48f),
             _ => (0f, 1f),
         };
+        // Under a weak sun (the moon) a highlight would hardly show: lit per vertex, without one, as the rest.
+        var sun = lighting.SunColor;
+        if (!lighting.HasSun || MathF.Max(sun.X, MathF.Max(sun.Y, sun.Z)) < FaintSun) specular = 0f;
         effect.PreferPerPixelLighting = specular > 0f;
         effect.SpecularColor = new XVector3(specular);
         effect.SpecularPower = power;
