@@ -135,7 +135,7 @@ public sealed partial class MainManager
             levelsScrolBar.DOValue(unlocked / L - 0.0495f, 1f);
         }
         foreach (var marker in ActiveImage) marker?.SetActive(false);
-        if (unlocked <= 100 && unlocked >= 1 && unlocked - 1 < ActiveImage.Length) ActiveImage[unlocked - 1]?.SetActive(true);
+        if (unlocked <= Content.Levels.LevelContent.LevelCount && unlocked >= 1 && unlocked - 1 < ActiveImage.Length) ActiveImage[unlocked - 1]?.SetActive(true);
     }
 
     // ---- mode buttons ----

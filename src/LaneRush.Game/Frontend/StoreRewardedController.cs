@@ -40,7 +40,8 @@ public sealed class StoreRewardedController : Behaviour, IGarageStore
         if (p.AdsRemoved.IsOn) MainManager.instance?.removeadsbtn?.SetActive(false);
         // This refresh reads missing level counters as 0, not 1.
         if (p.AllLevelsUnlocked.Value > 0
-            || (p.Progress(GameMode.Campaign).Unlocked.Read(0) >= 100 && p.Progress(GameMode.Time).Unlocked.Read(0) >= 100))
+            || (p.Progress(GameMode.Campaign).Unlocked.Read(0) >= Content.Levels.LevelContent.LevelCount
+                && p.Progress(GameMode.Time).Unlocked.Read(0) >= Content.Levels.LevelContent.LevelCount))
             p.AllLevelsUnlocked.Value = 1;
         if (p.UnlockedAll.Value > 0
             || (p.AllLevelsUnlocked.Value > 0 && p.AllCarsUnlocked.Value > 0 && p.AdsRemoved.IsOn))

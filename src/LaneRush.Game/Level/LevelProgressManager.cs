@@ -23,7 +23,8 @@ public sealed class LevelProgressManager : Behaviour
     public const string _CURRENT_LEVEL_PP = SavedState._CURRENT_LEVEL_PP;
 
     /// <summary>The levels whose mission counts stars; on every other level the star pickups stay off.</summary>
-    public static readonly int[] StarLevels = { 2, 8, 14, 24, 28, 31, 37, 40, 44, 50, 54, 62, 67, 73, 78, 84, 89, 95, 100 };
+    public static readonly int[] StarLevels =
+        Enumerable.Range(1, LevelContent.LevelCount).Where(level => LevelContent.MissionFor(level).CountsStars).ToArray();
 
     public float Progress;
     public Image? CurrentLevelProgressBar;

@@ -21,8 +21,9 @@ public class LevelContentTests
     [Fact]
     public void The_star_pickup_levels_are_exactly_the_levels_whose_mission_counts_stars()
     {
-        var counting = Enumerable.Range(1, 100).Where(l => LevelContent.MissionFor(l).CountsStars);
-        Assert.Equal(LevelProgressManager.StarLevels, counting);
+        int[] starLevels = [2, 8, 14, 24, 28, 31, 37, 40, 44, 50, 54, 62, 67, 73, 78, 84, 89, 95, 100];
+        Assert.Equal(starLevels, Enumerable.Range(1, 100).Where(l => LevelContent.MissionFor(l).CountsStars));
+        Assert.Equal(starLevels, LevelProgressManager.StarLevels);
     }
 
     [Fact]
