@@ -1,4 +1,5 @@
-// The engine's static facades read one current runtime, and the game keeps its singletons in static fields, so
-// every test runs in one collection, one at a time. A class that touches neither (a pure model or calculation) may
-// name a collection of its own with [Collection(nameof(ItsClass))]; such collections run beside that one.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly, DisableTestParallelization = false)]
+// Every runtime is current only in its own flow of control and keeps the game's singletons and flags to itself, so
+// each test class is a collection of its own and the collections run in parallel. A test that touches something
+// the whole process shares (the native environment, the console) joins a collection defined with
+// DisableParallelization, which runs on its own after the others; each such definition says why.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

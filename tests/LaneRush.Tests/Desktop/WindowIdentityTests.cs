@@ -4,6 +4,7 @@ using LaneRush.Desktop.Platform;
 namespace LaneRush.Tests.Desktop;
 
 /// <summary>The window's icon and class, the launcher that names them, and the icon files beside it.</summary>
+[Collection(ProcessWideCollection.Name)] // sets a variable in the native environment
 public class WindowIdentityTests
 {
     private static string Packaging(params string[] parts) => Path.Combine([ProjectReferenceTests.RepoRoot(), "packaging", .. parts]);

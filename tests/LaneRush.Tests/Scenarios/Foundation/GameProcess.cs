@@ -5,6 +5,12 @@ namespace LaneRush.Tests.Scenarios.Foundation;
 /// <summary>Starts the built game as a real process, headless and offline, playing a script written into a folder.</summary>
 internal static class GameProcess
 {
+    // The scripts wait to be killed. Headless, the game runs its virtual clock as fast as it can, so the limit is
+    // ten hours of game time: far more than a busy machine lets the test need to reach its moment (with the tests
+    // running in parallel, 900 s of game time could pass before the test's own watcher got a turn), and still an
+    // end within minutes for a game whose test went away without killing it.
+    private const string Duration = "36000";
+
     public static Process Start(string workDir, string dataDir, string scriptText, string name)
     {
         var script = Path.Combine(workDir, name + ".script");
@@ -18,7 +24,7 @@ internal static class GameProcess
             UseShellExecute = false,
             WorkingDirectory = workDir,
         };
-        foreach (var a in new[] { game, "--headless", "--offline", "--data-dir", dataDir, "--script", script, "--trace-steps", "--duration", "900" })
+        foreach (var a in new[] { game, "--headless", "--offline", "--data-dir", dataDir, "--script", script, "--trace-steps", "--duration", Duration })
             psi.ArgumentList.Add(a);
         return Process.Start(psi)!;
     }

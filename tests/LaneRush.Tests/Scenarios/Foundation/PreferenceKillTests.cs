@@ -109,7 +109,8 @@ public class PreferenceKillTests : IDisposable
         using var process = StartGame(dataDir, ClearScript, "clear" + round);
         SqliteConnection? watcher = null;
         process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        var stderr = new System.Text.StringBuilder();
+        process.ErrorDataReceived += (_, e) => { lock (stderr) stderr.AppendLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         try
@@ -124,6 +125,8 @@ public class PreferenceKillTests : IDisposable
                     try { watcher.Open(); }
                     catch (SqliteException) { await Task.Yield(); } // the game has not made it yet
                 }
+                if (watcher.State != System.Data.ConnectionState.Open)
+                    return $"round {round}: the game ended before it made its database (exit {(process.HasExited ? process.ExitCode : -1)}): {stderr}";
                 while (ClearKeysOnDisk(watcher) == 0 && DateTime.UtcNow < deadline && !process.HasExited) { }
                 // Take the write lock at once, so a clear that commits key by key is held between its commits.
                 try { Execute(watcher, "BEGIN IMMEDIATE;"); }
