@@ -3,3 +3,4 @@
 // the whole process shares (the native environment, the console) joins a collection defined with
 // DisableParallelization, which runs on its own after the others; each such definition says why.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]
+[assembly: TestCollectionOrderer(LaneRush.Tests.HeavyFirstOrderer.TypeName, LaneRush.Tests.HeavyFirstOrderer.AssemblyName)]
