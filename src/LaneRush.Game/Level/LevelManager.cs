@@ -12,6 +12,7 @@ using LaneRush.Game.Ads;
 using LaneRush.Game.Analytics;
 using LaneRush.Game.Content;
 using LaneRush.Game.State;
+using static LaneRush.Game.Level.LevelUi;
 
 namespace LaneRush.Game.Level;
 
@@ -20,6 +21,13 @@ namespace LaneRush.Game.Level;
 /// keeps the driving display up to date every physics step, runs the time mode's clock, pauses and resumes,
 /// offers nitro at the start, ends the level (clear, failure, end of an endless run) with its rewards, and
 /// leaves for the menu, the next level or a fresh copy of itself.
+///
+/// The scene and the other components reach the level through this class: it holds every scene field and run
+/// counter they read or fill, and its operations are the buttons' and the hooks' entry points. The work is done by
+/// small parts it owns: <see cref="Session"/> (the level's state: starting, driving, paused, held at an offer,
+/// clearing, cleared, failed; the flags below are read from it), the driving display (<see cref="LevelHud"/>), the
+/// panels and the moments that open them (<see cref="LevelPanels"/>: pause, clear, failure), the offers
+/// (<see cref="LevelOffers"/>) and the ways out (<see cref="LevelExits"/>).
 ///
 /// The packages and services it talks to are reached through the seams below (<see cref="Player"/>,
 /// <see cref="PlayerCar"/>, <see cref="MobileControls"/>, <see cref="Ads"/>, <see cref="RemoteValue"/>,
@@ -111,7 +119,6 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
     /// <summary>A try counts as close from this share of its objective.</summary>
     public const float FailHintCloseProgress = 0.75f;
 
-    private string _failReason = "";
     public GameObject? TapToContinueNext;
 
     /// <summary>The home and restart prompts of the result panels, hidden when the player leaves.</summary>
@@ -143,7 +150,6 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
     /// <summary>The multiplier the clear panel's multiplier bar stopped on (2, 3 or 4); null when there is no bar.</summary>
     public Func<int>? RewardMultiplier;
 
-
     // ---- The run's state ----
 
     public int CurrentLevel;
@@ -153,18 +159,47 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
     public int No_OF_Stars;
     public float timeTookFloat;
     public float KeepAbove100km;
-    public bool isClear, isFail;
-    public bool canClear, canCheckProgress = true, canFail;
+
+    /// <summary>Where the level stands; the flags below read it.</summary>
+    public LevelSession Session { get; } = new();
+
+    /// <summary>The level has been cleared.</summary>
+    public bool isClear => Session.IsCleared;
+
+    /// <summary>The level has failed (an endless run has ended).</summary>
+    public bool isFail => Session.IsFailed;
+
+    /// <summary>A clear may still happen: the level is set up and has not failed.</summary>
+    public bool canClear => Session.CanClear;
+
+    /// <summary>The running displays and counters are updated (until a clear).</summary>
+    public bool canCheckProgress => Session.ChecksProgress;
+
+    /// <summary>A failure may still happen: the level is set up and has neither cleared nor failed.</summary>
+    public bool canFail => Session.CanFail;
+
     public bool isCampaign;
 
     /// <summary>Whether the level offers a skip: a campaign or time-mode level before the last one (set up at start).</summary>
     public bool OffersSkip => isCampaign && CurrentLevel < LastLevel;
     public bool isNitro;
-    public bool hasFailed;
+
+    /// <summary>A failure has been handled.</summary>
+    public bool hasFailed => Session.IsFailed;
     public bool isMode2;
     public bool isgameplay;
     public bool rewardcar, freecar;
-    public bool isPaused;
+
+    /// <summary>
+    /// The game is held: paused, at the nitro offer or at a result. Writing true holds a running level at an offer;
+    /// false releases a pause or an offer.
+    /// </summary>
+    public bool isPaused
+    {
+        get => Session.IsHeld;
+        set => Session.SetHeld(value);
+    }
+
     public int TotalBonus;
     public bool noautoad;
 
@@ -179,6 +214,19 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
     /// </summary>
     public bool isClockRunning => !waitingForGo && !isPaused && !isClear && !isFail && HomeLoadingPanel is not { activeSelf: true };
 
+    internal LevelHud Hud { get; }
+    internal LevelPanels Panels { get; }
+    internal LevelOffers Offers { get; }
+    internal LevelExits Exits { get; }
+
+    public LevelManager()
+    {
+        Hud = new LevelHud(this);
+        Panels = new LevelPanels(this);
+        Offers = new LevelOffers(this);
+        Exits = new LevelExits(this);
+    }
+
     protected override void Awake()
     {
         instance = this;
@@ -188,13 +236,13 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
         AdOwners.Register<ILevelAdPacing>(this);
         RewardPayouts.Register(this,
             (RewardIndices.DoubleClearBonus, _Get2XReward),
-            (RewardIndices.SkipLevel, PaySkipLevel),
-            (RewardIndices.LevelCar, PayLevelCar),
-            (RewardIndices.RemoveAdsStep, PayRemoveAdsStep),
+            (RewardIndices.SkipLevel, Offers.PaySkipLevel),
+            (RewardIndices.LevelCar, Offers.PayLevelCar),
+            (RewardIndices.RemoveAdsStep, Offers.PayRemoveAdsStep),
             (RewardIndices.MultipliedClaim, _2XReward),
-            (RewardIndices.FiveNitro, PayFiveNitro),
+            (RewardIndices.FiveNitro, Offers.PayFiveNitro),
             (RewardIndices.FreeCar, _GiveCarReward),
-            (RewardIndices.Respawn, PayRespawn));
+            (RewardIndices.Respawn, Offers.PayRespawn));
     }
 
     protected override void OnDestroy()
@@ -218,7 +266,7 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
         if (Profile.FirstRun.GameplayTutorial.IsOn)
         {
             VersionCode.instance?.GamePlay();
-            StartCoroutine(NitroOffer());
+            Offers.StartNitroOffer();
         }
         else
         {
@@ -238,9 +286,7 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
         Application.targetFrameRate = Application.systemMemorySize < 3072 ? 30 : 144;
 
         Crosspromo?.SetActive(false);
-        hasFailed = false;
         AudioListener.volume = 1f;
-        isPaused = false;
         AdsOrLog("setTimeGameplay")?.StartAutoAdCountdown();
 
         LevelClearPanel?.SetActive(false);
@@ -251,9 +297,7 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
         WhiteFade?.gameObject.SetActive(false);
         LoadingPanel?.SetActive(true);
 
-        canClear = true;
-        canCheckProgress = true;
-        canFail = true;
+        Session.Begin();
         ScaleTo(GameplayButtons, 0f, 0.01f);
         hasShownClearAds = false;
         hasCalledClear = false;
@@ -357,22 +401,6 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
         foreach (var b in NextButtons) b?.SetActive(false);
     }
 
-    private IEnumerator NitroOffer()
-    {
-        yield return new WaitForSeconds(3f);
-        string? value = Remote("nitro2");
-        if (value == "0")
-        {
-            NitroPanel?.SetActive(false);
-        }
-        else if (value == "1")
-        {
-            NitroPanel?.SetActive(true);
-            if (GameplayCamera != null) GameplayCamera.farClipPlane = NoDrawDistance;
-            isPaused = true;
-            Time.timeScale = 0f;
-        }
-    }
 
     // ================= Every frame and physics step =================
 
@@ -387,34 +415,15 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
         var player = Player;
         var car = PlayerCar;
 
-        if (player != null) ShowNumber(TotalScore, ref _shownScore, (int)player.Score);
-
         if ((isClear || isFail || isPaused) && car != null) car.SetCarSound(false);
 
-        bool clock = isClockRunning;
-        if (canCheckProgress)
+        if (canCheckProgress && isClockRunning)
         {
-            if (clock) timeTookFloat += dt;
-            SetText(timeTook, timeTookFloat, "0.0");
-
-            if (player != null)
-            {
-                if (clock && player.Speed > 100f) KeepAbove100km += dt;
-                ShowNumber(speedText, ref _shownSpeed, (int)player.Speed);
-                SetText(DistanceCoveredText, player.Distance, "0.0", " KM");
-            }
-
-            var health = PlayerHealth.instance;
-            if (health != null) ShowNumber(HealtAmountText, ref _shownHealth, health.Health);
-
-            if (isCampaign && car != null && DistanceLeftFillBar != null && InRange(LevelDistanceToClearPoint, CurrentLevel - 1))
-            {
-                float d = LevelDistanceToClearPoint[CurrentLevel - 1];
-                if (d > 0f) DistanceLeftFillBar.fillAmount = car.PositionAlongRoad / d;
-            }
-
-            if (player != null && car != null && SoundState != null) car.EngineSoundActive = SoundState();
+            timeTookFloat += dt;
+            if (player != null && player.Speed > 100f) KeepAbove100km += dt;
         }
+        Hud.Refresh();
+        if (canCheckProgress && player != null && car != null && SoundState != null) car.EngineSoundActive = SoundState();
 
         var controls = MobileControls;
         if (controls != null && car != null)
@@ -424,11 +433,7 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
             car.Drag += (target - car.Drag) * f;
         }
 
-        if (Hand != null)
-        {
-            bool gasHeld = controls != null && controls.GasHeld;
-            Hand.SetActive(Profile.FirstRun.FirstTime.IsOn && !gasHeld);
-        }
+        Hud.ShowGasHint(Profile.FirstRun.FirstTime.IsOn);
 
         if (isMode2 && isgameplay) TimeBased();
     }
@@ -436,16 +441,15 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
     /// <summary>The time mode's clock, once per physics step.</summary>
     public void TimeBased()
     {
-        SetText(timeTook, (int)timeTookFloat, "", " s");
-        if (!InRange(LevelsTimes, CurrentLevel)) return;
+        if (!InRange(LevelsTimes, CurrentLevel))
+        {
+            SetText(timeTook, (int)timeTookFloat, "", " s");
+            return;
+        }
         float left = LevelsTimes[CurrentLevel];
         if (isClockRunning) LevelsTimes[CurrentLevel] = left -= Time.fixedDeltaTime;
-        ShowNumber(myTime, ref _shownClock, (int)MathF.Abs(left), static whole => ClockText(whole));
-        if (left <= 0f && canFail)
-        {
-            LevelFailed(FailReasonTimeUp);
-            canFail = false;
-        }
+        Hud.ShowClock(left);
+        if (left <= 0f && canFail) LevelFailed(FailReasonTimeUp);
     }
 
     /// <summary>Minutes and seconds, two digits each ("01:05"); an overrun shows its own minutes and seconds without a sign.</summary>
@@ -465,71 +469,19 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
         ScaleTo(GameplayButtons, 1f, 0.01f);
     }
 
-    public void Pause()
-    {
-        noautoad = true;
-        VersionCode.instance?.Pause();
-        Profile.FirstRun.FirstTime.Value = 0;
-        if (GameplayCamera != null)
-        {
-            GameplayCamera.enabled = false;
-            GameplayCamera.farClipPlane = NoDrawDistance;
-        }
-        Time.timeScale = 0f;
-        PausePanel?.SetActive(true);
-        AdsOrLog("showInterstitialAd_WithTimer")?.ShowInterstitialWithTimer(2);
-        AudioListener.volume = 0f;
-        isPaused = true;
-        Time.timeScale = 0f;
-    }
+    public void Pause() => Panels.Pause();
 
-    public void Resume()
-    {
-        PlayClickSound();
-        noautoad = false;
-        AudioListener.pause = false;
-        if (GameplayCamera != null)
-        {
-            GameplayCamera.enabled = true;
-            GameplayCamera.farClipPlane = DrawDistance;
-        }
-        isPaused = false;
-        Time.timeScale = 1f;
-        StartCoroutine(ResumeTimeScaleLater());
-        PausePanel?.SetActive(false);
-        AudioListener.volume = 1f;
-        AdsOrLog("HideLargeBanner")?.HideLargeBanner();
-        AdsOrLog("ShowSmallBanner")?.ShowSmallBanner(2);
-    }
-
-    private static IEnumerator ResumeTimeScaleLater()
-    {
-        yield return new WaitForSeconds(4f);
-        Time.timeScale = 1f;
-    }
+    public void Resume() => Panels.Resume();
 
     /// <summary>Nitro offer: five charges for a rewarded advertisement (reward index 25).</summary>
     public void ShowAdfor5xNitro() => RequestReward(RewardIndices.FiveNitro);
 
-    /// <summary>The nitro offer has paid: five charges, and the level goes on.</summary>
-    private void PayFiveNitro()
-    {
-        Profile.Rewards.NitroCharges.Add(5);
-        closenitro();
-    }
-
     /// <summary>Nitro offer declined: the level goes on.</summary>
-    public void closenitro()
-    {
-        NitroPanel?.SetActive(false);
-        isPaused = false;
-        Time.timeScale = 1f;
-        if (GameplayCamera != null) GameplayCamera.farClipPlane = DrawDistance;
-    }
+    public void closenitro() => Offers.CloseNitroOffer();
 
     public void PlayClickSound() => ClickSound?.Play();
 
-    public void SetCoinText() => SetText(coinText, Num(PlayerProfile.Current.Coins.Value));
+    public void SetCoinText() => Hud.ShowCoins(PlayerProfile.Current.Coins.Value);
 
     /// <summary>A near miss reported by the highway package (counted twice while nitro burns).</summary>
     public void RegisterNearMiss()
@@ -540,15 +492,7 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
 
     // ================= Leaving the level =================
 
-    public void Home()
-    {
-        TapToHomePrompt?.SetActive(false);
-        Time.timeScale = 0f;
-        HomeLoadingPanel?.SetActive(true);
-        LoadingPanel?.SetActive(true);
-        Profile.FirstRun.AdAllow.Value = 2;
-        StartCoroutine(laodScene(MainMenuScene));
-    }
+    public void Home() => Exits.Home();
 
     public void TapToHome()
     {
@@ -556,376 +500,69 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
         Home();
     }
 
-    public void Restart()
-    {
-        TapToRestartPrompt?.SetActive(false);
-        LoadingPanel?.SetActive(true);
-        StartCoroutine(laodScene(GameplayScene));
-        VersionCode.instance?.Restart();
-    }
+    public void Restart() => Exits.Restart();
 
     public void TapToRestart() => Restart();
 
     /// <summary>Shows the loading overlay, gives the advertising layer its moment and loads scene <paramref name="scene"/>; waits in real time.</summary>
-    public IEnumerator laodScene(int scene)
-    {
-        HomeLoadingPanel?.SetActive(true);
-        AdsOrLog("ShowLargeBanner")?.ShowLargeBanner(2);
-        yield return new WaitForSecondsRealtime(3f);
-        AdsOrLog("showInterstitialAd")?.ShowInterstitial(4, 0);
-        yield return new WaitForSecondsRealtime(4f);
-        // Until the main menu is part of the build, home goes back to the start of the game.
-        if (scene == MainMenuScene && !Runtime.Current.Scenes.IsRegistered(scene)) scene = 0;
-        SceneManager.LoadScene(scene);
-    }
+    public IEnumerator laodScene(int scene) => Exits.SceneChange(scene);
 
-    public void restartfornext()
-    {
-        HomeLoadingPanel?.SetActive(true);
-        StartCoroutine(ReloadAfter(6f));
-    }
+    public void restartfornext() => Exits.ReloadForNext();
 
-    private IEnumerator ReloadAfter(float seconds)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-        AdsOrLog("HideLargeBanner")?.HideLargeBanner();
-        SceneManager.LoadScene(SceneManager.activeSceneIndex);
-    }
-
-    public void HomeForFtue()
-    {
-        Time.timeScale = 0f;
-        HomeLoadingPanel?.SetActive(true);
-        AdsOrLog("ShowLargeBanner")?.ShowLargeBanner(2);
-        StartCoroutine(LoadAfter(MainMenuScene, 5f));
-    }
-
-    private static IEnumerator LoadAfter(int scene, float seconds)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-        SceneManager.LoadScene(scene);
-    }
+    public void HomeForFtue() => Exits.HomeForTutorial();
 
     // ================= Clear =================
 
     /// <summary>The mission is met (or the clear point reached). Only the first accepted call counts.</summary>
-    public void LevelClear()
-    {
-        AudioListener.pause = true;
-        noautoad = true;
-        if (GameplayCamera != null)
-        {
-            GameplayCamera.enabled = false;
-            GameplayCamera.farClipPlane = NoDrawDistance;
-        }
-        isgameplay = false;
-
-        if (!canClear || hasCalledClear) return;
-
-        bool firstRun = Profile.FirstRun.FirstTime.IsOn;
-        if (FirstTimeinWin != null)
-        {
-            FirstTimeinWin.SetActive(firstRun);
-            if (firstRun) Debug.Log("WinTutorial");
-        }
-        if (CurrentLevel != LastLevel) NextButton?.SetActive(true);
-
-        canFail = false;
-        isClear = true;
-        MobileControls?.ReleaseAll();
-
-        if (WhiteFade != null)
-        {
-            var fade = WhiteFade;
-            Tweens.Sequence()
-                .Append(FadeTo(fade, 0f, 0.005f))
-                .Append(FadeTo(fade, 1f, 0.25f))
-                .Append(FadeTo(fade, 0f, 0.125f))
-                .SetTarget(fade);
-        }
-
-        LevelClearMissionPanel?.SetActive(true);
-        canCheckProgress = false;
-
-        GameplayPanel?.SetActive(false);
-        var car = PlayerCar;
-        if (car != null)
-        {
-            car.ControllerEnabled = false;
-            Tweens.To(() => car.Drag, v => car.Drag = v, 5f, 0.1f).SetTarget(car);
-        }
-
-        if (Remote("freeitem2") == "1")
-        {
-            int c = FirstLockedCar();
-            if (c > 0)
-            {
-                Debug.Log("car hai" + Num(c));
-                StartCoroutine(FreeCarOffer(c));
-                rewardcar = true;
-                hasCalledClear = true;
-                return;
-            }
-        }
-        hasCalledClear = true;
-        LevelClearFunction();
-    }
-
-    /// <summary>The first of cars 2 to 8 whose lock key is not 1, or 0 when all are unlocked.</summary>
-    private static int FirstLockedCar()
-    {
-        for (int c = 2; c <= GameContent.Current.Cars.Count; c++)
-            if (!Profile.IsCarUnlocked(c)) return c;
-        return 0;
-    }
-
-    private IEnumerator FreeCarOffer(int car)
-    {
-        freecar = true;
-        yield return new WaitForSecondsRealtime(3f);
-        ScaleTo(LevelClearMissionPanel, 0f, 0.5f);
-        AdsOrLog("showInterstitialAd")?.ShowInterstitial(2, CurrentLevel);
-        yield return new WaitForSecondsRealtime(0.5f);
-
-        AdsOrLog("HideLargeBanner")?.HideLargeBanner();
-        foreach (var model in CarReward) model?.SetActive(false);
-        if (InRange(CarReward, car - 1)) CarReward[car - 1]?.SetActive(true);
-        CarRewardParent?.SetActive(true);
-        RewardCarBG?.SetActive(true);
-        RewardCarBGcanvas?.SetActive(true);
-        RewardCarCamera?.SetActive(true);
-        GameplayPanel?.SetActive(false);
-        AdsOrLog("ShowSmallBanner")?.ShowSmallBanner(2);
-        RewardCarBGUI?.SetActive(true);
-    }
+    public void LevelClear() => Panels.LevelClear();
 
     /// <summary>Free-car showcase: accept the car for a rewarded advertisement (reward index 26).</summary>
     public void GiveCarReward() => RequestReward(RewardIndices.FreeCar);
 
     /// <summary>The advertisement for the free car has paid: the first locked car becomes the player's.</summary>
-    public void _GiveCarReward()
-    {
-        int c = FirstLockedCar();
-        // The car, its selection and the all-cars flag are one gift: saved together or not at all.
-        var profile = Profile;
-        using var batch = profile.Batch();
-        if (c > 0)
-        {
-            profile.UnlockCar(c);
-            profile.SelectedCar.Value = c;
-        }
-        if (profile.EveryCarUnlocked(GameContent.Current.Cars.Count)) profile.AllCarsUnlocked.Value = 1;
-        GiveCarRewardNO();
-    }
+    public void _GiveCarReward() => Offers.GiveFreeCar();
 
     /// <summary>Free-car showcase closed (declined, or after the gift): the clear reward follows.</summary>
-    public void GiveCarRewardNO()
-    {
-        foreach (var model in CarReward) model?.SetActive(false);
-        CarRewardParent?.SetActive(false);
-        RewardCarBG?.SetActive(false);
-        RewardCarBGcanvas?.SetActive(false);
-        RewardCarCamera?.SetActive(false);
-        RewardCarBGUI?.SetActive(false);
-        LevelClearFunction();
-        AdsOrLog("ShowLargeBanner")?.ShowLargeBanner(2);
-    }
+    public void GiveCarRewardNO() => Offers.CloseFreeCarOffer();
 
     /// <summary>The clear reward: statistics, coins, the next level's unlock, and the clear panel a moment later.</summary>
-    public void LevelClearFunction()
-    {
-        // The clear's unlock, coins and counters are one payment: saved together or not at all.
-        using var batch = Profile.Batch();
-        isPaused = true;
-        float delay = 0.1f;
-        if (!rewardcar)
-        {
-            WhiteFade?.gameObject.SetActive(true);
-            delay = 3f;
-        }
-        Invoke(ShowClearPanel, delay);
+    public void LevelClearFunction() => Panels.ClearReward();
 
-        Reward2xPanel?.SetActive(Remote("Rwd2xPanel2") == "1");
-        StartCoroutine(RemoveAdOffer());
-
-        float km = Player?.Distance ?? 0f;
-        int metres = (int)(km * 1000f);
-        SetText(LCTotalDistanceText, " " + Num(metres));
-        SetText(LCNearMissText, " " + Num(TotalNearMisses));
-        SetText(LCKeepAbove100kmText, " " + Num((int)MathF.Round(KeepAbove100km)));
-
-        TotalBonus = (int)(KeepAbove100km + SaturatingMath.Add(TotalNearMisses, metres));
-        SetText(LCTotalText, " " + Num(TotalBonus));
-
-        canFail = false;
-        UnlockNextLevel();
-        GiveCoins(TotalBonus);
-
-        if (PlayerCar != null)
-        {
-            PlayerCar.EngineSoundActive = false;
-            PlayerCar.ControllerEnabled = false;
-        }
-        canCheckProgress = false;
-
-        Debug.Log("Number of Deaths in level: " + Num(CurrentLevel) + " : " +
-                  Num(Profile.LevelFailures(CurrentLevel).Value));
-        Debug.Log("completion time " + timeTookFloat.ToString(CultureInfo.InvariantCulture));
-        Profile.FirstRun.ClassicCountEnd.Add(1);
-    }
-
-    public void ShowClearPanel()
-    {
-        Time.timeScale = 1f;
-        ScaleTo(LevelClearMissionPanel, 0f, 0.5f);
-        if (!freecar) AdsOrLog("showInterstitialAd")?.ShowInterstitial(2, CurrentLevel);
-        PlayerCar?.Hide();
-        LevelClearPanel?.SetActive(true);
-        if (CurrentLevel == 5) giveCar?.SetActive(true);
-        if (CurrentLevel == 6) RewardedView?.SetActive(true);
-        Profile.FirstRun.FirstTime.Value = 0;
-        Time.timeScale = 1f;
-        if (!hasShownClearAds)
-        {
-            Debug.Log("my current level" + Num(CurrentLevel));
-            Time.timeScale = 1f;
-            hasShownClearAds = true;
-        }
-    }
+    public void ShowClearPanel() => Panels.ShowClearPanel();
 
     /// <summary>Raises the unlock counter of the mode by one when the level just cleared is the highest unlocked one.</summary>
-    public void UnlockNextLevel()
-    {
-        var campaign = Profile.Progress(GameMode.Campaign);
-        var time = Profile.Progress(GameMode.Time);
-        int u = campaign.Unlocked.Value;
-        int t = time.Unlocked.Value;
-        Debug.Log("Current Level: " + Num(CurrentLevel));
-        Debug.Log("Unlocked Level: " + Num(u));
+    public void UnlockNextLevel() => Panels.UnlockNextLevel();
 
-        switch (Profile.Mode)
-        {
-            case GameMode.Campaign:
-                VersionCode.instance?.ClassicLevelEnd(CurrentLevel);
-                if (u < LastLevel && u == CurrentLevel)
-                {
-                    campaign.UnlockNext();
-                    Debug.Log("Level Unlocking" + Num(u + 1));
-                }
-                break;
-            case GameMode.Time:
-                VersionCode.instance?.TimeLevelEnd(CurrentLevel);
-                if (t < LastLevel && t == CurrentLevel)
-                {
-                    time.UnlockNext();
-                    Debug.Log("Level Unlocking" + Num(t + 1));
-                }
-                break;
-        }
-    }
-
-    public void GiveCoins(int amount)
-    {
-        PlayerProfile.Current.Coins.Add(amount);
-        Debug.Log("Giving coins");
-    }
+    public void GiveCoins(int amount) => Panels.GiveCoins(amount);
 
     // ---- Offers on the clear panel ----
 
     /// <summary>Doubled reward for a rewarded advertisement (reward index 1).</summary>
-    public void Get2XReward()
-    {
-        adPanel?.SetActive(false);
-        RequestReward(RewardIndices.DoubleClearBonus);
-    }
+    public void Get2XReward() => Offers.AskDoubledReward();
 
     /// <summary>The doubled reward has paid: twice the bonus on top of the bonus already paid.</summary>
-    public void _Get2XReward()
-    {
-        Get2xRewardButton?.SetActive(false);
-        canFail = false;
-        UnlockNextLevel();
-        GiveCoins(SaturatingMath.Multiply(2, TotalBonus));
-        CoinsReward?.SetActive(true);
-        adPanel?.SetActive(false);
-        SetText(DoubleRewardText, Num(TotalBonus) + " *  2  = " + Num(SaturatingMath.Multiply(2, TotalBonus)));
-    }
+    public void _Get2XReward() => Offers.PayDoubledReward();
 
     /// <summary>The multiplier bar's collect button: the multiplied reward for a rewarded advertisement (reward index 23).</summary>
-    public void Reward_2X()
-    {
-        adPanel?.SetActive(false);
-        RequestReward(RewardIndices.MultipliedClaim);
-        X2PanelSkipbtn?.SetActive(true);
-    }
+    public void Reward_2X() => Offers.AskMultipliedReward();
 
     /// <summary>The multiplied reward has paid: the bar's multiplier times 200 coins.</summary>
-    public void _2XReward()
-    {
-        if (RewardMultiplier == null)
-        {
-            Debug.Log("RewardIndex is Null");
-            return;
-        }
-        int coins = SaturatingMath.Multiply(RewardMultiplier(), 200);
-        Reward2xPanel?.SetActive(false);
-        canFail = false;
-        UnlockNextLevel();
-        GiveCoins(coins);
-        adPanel?.SetActive(false);
-        claimPanel?.SetActive(true);
-        SetText(ClaimRewardText, " YOU GOT  " + Num(coins) + " COINS  ");
-        SetText(LCTotalText, " " + Num(SaturatingMath.Add(TotalBonus, coins)));
-    }
+    public void _2XReward() => Offers.PayMultipliedReward();
 
-    public void skipReward2xPanel()
-    {
-        Reward2xPanel?.SetActive(false);
-        X2PanelSkipbtn?.SetActive(false);
-    }
+    public void skipReward2xPanel() => Offers.SkipMultipliedReward();
 
     public void OpenAdPanel() => adPanel?.SetActive(true);
     public void CloseAdPanel() => adPanel?.SetActive(false);
     public void OpenClaimPanel() => claimPanel?.SetActive(true);
     public void CloseClaimPanel() => claimPanel?.SetActive(false);
 
-    public void Enable_removeAd() => StartCoroutine(RemoveAdOffer());
-
-    private static readonly int[] RemoveAdLevels = { 1, 3, 5, 8, 10, 15, 20, 25, 30, 40, 50, 60 };
-
-    private IEnumerator RemoveAdOffer()
-    {
-        yield return new WaitForSecondsRealtime(1f);
-        if (Remote("removeadgp2") == "1" && Array.IndexOf(RemoveAdLevels, CurrentLevel) >= 0)
-            removeAdPanel?.SetActive(!Profile.AdsRemoved.IsOn);
-    }
+    public void Enable_removeAd() => Offers.StartRemoveAdOffer();
 
     /// <summary>One step of ad removal for a rewarded advertisement (reward index 22).</summary>
     public void showAd_ForRemoveAd() => RequestReward(RewardIndices.RemoveAdsStep);
 
-    /// <summary>A remove-ads step has paid: the offer shows the count, and goes once ads are removed.</summary>
-    private void PayRemoveAdsStep()
-    {
-        var ads = AdsOrLog("RemoveAdsStep");
-        if (ads == null) return;
-        int watched = ads.RemoveAdsStep();
-        SetText(removeAdText, Num(watched) + " / 10");
-        if (watched >= AdsManager.RemoveAdsTarget) removeAdPanel?.SetActive(false);
-    }
-
     /// <summary>The car for an advertisement offered after levels 5 and 6 (reward index 13).</summary>
     public void RewardedViewToGetCars() => RequestReward(RewardIndices.LevelCar);
-
-    /// <summary>The offered car has paid: car 2 is the player's and selected.</summary>
-    private void PayLevelCar()
-    {
-        giveCar?.SetActive(false);
-        CarGave?.SetActive(true);
-        if (giveCar != null) giveCar.transform.localScale = Vector3.Zero;
-        using var batch = Profile.Batch();
-        Profile.SelectedCar.Value = 2;
-        Profile.UnlockCar(2);
-    }
 
     public void RateUs()
     {
@@ -938,167 +575,39 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
     /// <summary>A level has failed for <paramref name="reason"/> (shown on the fail panel). Only the first accepted call counts.</summary>
     public void LevelFailed(string reason)
     {
-        if (canFail && !hasFailed) _failReason = reason;
+        Panels.NoteFailReason(reason);
         LevelFailed();
     }
 
     /// <summary>A campaign or time-mode level has failed. Only the first accepted call counts.</summary>
-    public void LevelFailed()
-    {
-        if (GameplayCamera != null) GameplayCamera.farClipPlane = NoDrawDistance;
-        noautoad = true;
-        Debug.Log("LevelFailed Called");
-        if (!BeginFailure()) return;
-
-        Profile.LevelFailures(CurrentLevel).Add(1);
-
-        Invoke(ShowFailedPanel, 3f);
-        Debug.Log("LevelFailed1 Called");
-    }
+    public void LevelFailed() => Panels.LevelFailed();
 
     /// <summary>An endless run is over (the car crashed out of its lives). Only the first accepted call counts.</summary>
-    public void LevelFailed2()
-    {
-        if (GameplayCamera != null) GameplayCamera.farClipPlane = NoDrawDistance;
-        Debug.Log("LevelFailed Called");
-        if (!BeginFailure()) return;
+    public void LevelFailed2() => Panels.LevelFailed2();
 
-        int score = (int)(Player?.Score ?? 0f);
-        var bestScore = Profile.BestScore;
-        int best = bestScore.Value;
-        if (best < 1 || score > best) bestScore.Value = score;
-        // The running label may be a physics step behind the final score: bring it up to date so the HUD,
-        // the best score and the results card all show the same whole number.
-        ShowNumber(TotalScore, ref _shownScore, score);
-        SetText(EndlessScoreTextBest, "Best Score: " + Num(bestScore.Value));
-        SetText(EndlessScoreTextCurrent, "Current Score: " + (TotalScore?.text ?? Num(score)));
+    public void ShowFailedPanel() => Panels.ShowFailedPanel();
 
-        Invoke(ShowFailedPanel2, 3f);
-        Debug.Log("LevelFailed1 Called");
-    }
-
-    /// <summary>The steps a level failure and the end of an endless run share; false when a failure cannot happen any more.</summary>
-    private bool BeginFailure()
-    {
-        if (!canFail || hasFailed) return false;
-        hasFailed = true;
-        isFail = true;
-        GameplayPanel?.SetActive(false);
-        canClear = false;
-
-        Player?.GameOver();
-
-        if (PlayerCar != null)
-        {
-            PlayerCar.EngineSoundActive = false;
-            PlayerCar.ControllerEnabled = false;
-        }
-        isPaused = true;
-        return true;
-    }
-
-    public void ShowFailedPanel()
-    {
-        SetText(FailReasonText, _failReason);
-        FailReasonText?.gameObject.SetActive(_failReason.Length > 0);
-        float progress = LevelProgressManager.instance?.Progress ?? 0f;
-        SetText(FailHintText, progress >= FailHintCloseProgress ? FailHintClose : FailHintFar);
-        Player?.HideResultsPanel(0.5f);
-        LevelFailPanel?.SetActive(true);
-        FailureInterstitial();
-    }
-
-    public void ShowFailedPanel2()
-    {
-        Player?.HideResultsPanel(0.5f);
-        LevelFailPanel2?.SetActive(true);
-        FailureInterstitial();
-    }
-
-    private void FailureInterstitial()
-    {
-        if (hasShownClearAds) return;
-        Debug.Log("LevelFailed2 Called");
-        AdsOrLog("showInterstitialAd")?.ShowInterstitial(2, CurrentLevel);
-        hasShownClearAds = true;
-    }
+    public void ShowFailedPanel2() => Panels.ShowFailedPanel2();
 
     // ================= Next level, skip, respawn =================
 
-    public void NextLevel()
-    {
-        using var batch = Profile.Batch();
-        int cleared = CurrentLevel;
-        CurrentLevel++;
-        TapToContinueNext?.SetActive(false);
-        Profile.CurrentLevel.Value = CurrentLevel > LastLevel ? 1 : CurrentLevel;
-        HomeLoadingPanel?.SetActive(true);
-        Debug.Log(" current leeeevel " + Num(CurrentLevel));
-        isgameplay = false;
-        Profile.FirstRun.AdAllow.Value = 2;
-        StartCoroutine(NextLevelFlow(cleared));
-        AdsOrLog("ShowLargeBanner")?.ShowLargeBanner(2);
-    }
+    public void NextLevel() => Exits.NextLevel();
 
     public void NextForTap() => NextLevel();
-
-    private IEnumerator NextLevelFlow(int cleared)
-    {
-        LoadingPanel?.SetActive(true);
-        yield return new WaitForSecondsRealtime(3f);
-        // The advertising layer shows its next-level advertisement and loads the next scene itself; it chooses
-        // the advertisement by the number of the level just cleared (clearing level 3 gives an interstitial).
-        // Without it nothing would ever leave this screen, so the level loads the next one directly.
-        var ads = AdsOrLog("showInterstitialAd");
-        if (ads != null) ads.ShowInterstitial(3, cleared);
-        else SceneManager.LoadScene(GameplayScene);
-    }
 
     /// <summary>Skips the level for a rewarded advertisement (reward index 10).</summary>
     public void SkipLevel() => RequestReward(RewardIndices.SkipLevel);
 
-    private void PaySkipLevel()
-    {
-        UnlockNextLevel();
-        _SkipLevel();
-    }
-
     /// <summary>The skip has paid (after <see cref="UnlockNextLevel"/>): move to the next level.</summary>
-    public void _SkipLevel() => StartCoroutine(SkipLevelFlow());
-
-    private IEnumerator SkipLevelFlow()
-    {
-        noautoad = true;
-        using (Profile.Batch())
-        {
-            if (CurrentLevel < LastLevel)
-            {
-                CurrentLevel++;
-                Profile.CurrentLevel.Value = CurrentLevel;
-            }
-            TapToContinueNext?.SetActive(false);
-            HomeLoadingPanel?.SetActive(true);
-            Debug.Log(" current leeeevel " + Num(CurrentLevel));
-            AdsOrLog("ShowLargeBanner")?.ShowLargeBanner(2);
-            Profile.FirstRun.AdAllow.Value = 2;
-        }
-        yield return new WaitForSecondsRealtime(4f);
-        SceneManager.LoadScene(GameplayScene);
-    }
+    public void _SkipLevel() => Exits.SkipToNextLevel();
 
     /// <summary>Puts the crashed car back on the road for a rewarded advertisement (reward index 30).</summary>
     public void respawner() => RequestReward(RewardIndices.Respawn);
 
-    /// <summary>The respawn has paid: the highway player is put back on the road.</summary>
-    private void PayRespawn()
-    {
-        if (Player == null) Debug.Log("Player is Null (Respawn)");
-        else Player.Respawn();
-    }
-
     // ================= Helpers =================
 
-    private ILevelAds? AdsOrLog(string call)
+    /// <summary>The advertising layer, or null with a log line naming the call that is skipped.</summary>
+    internal ILevelAds? AdsOrLog(string call)
     {
         var ads = Ads;
         if (ads != null && ads.IsAvailable) return ads;
@@ -1107,64 +616,18 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
     }
 
     /// <summary>Stores the reward index and asks for a rewarded advertisement; an earned ad pays through the payout registered in <see cref="Awake"/>.</summary>
-    private void RequestReward(int rewardType)
+    internal void RequestReward(int rewardType)
     {
         var ads = Ads;
         if (ads == null || !ads.IsAvailable) Debug.Log("AdsManager is Null (ShowRewardedAd)");
         ads?.ShowRewardedAd(rewardType);
     }
 
-    private string? Remote(string key)
+    /// <summary>A remote value, or null with a log line when the remote configuration is missing.</summary>
+    internal string? Remote(string key)
     {
         string? value = RemoteValue?.Invoke(key);
         if (value == null) Debug.Log("RemoteConfigManager is Null (" + key + ")");
         return value;
     }
-
-    private static void SetText(Text? label, string value)
-    {
-        if (label != null) label.text = value;
-    }
-
-    /// <summary>A number read-out refreshed every step: the label's string is made again only when its text changes.</summary>
-    private static void SetText<T>(Text? label, T value, string format, string suffix = "") where T : ISpanFormattable
-    {
-        if (label == null) return;
-        Span<char> chars = stackalloc char[64];
-        if (value.TryFormat(chars, out int n, format, CultureInfo.InvariantCulture) && suffix.AsSpan().TryCopyTo(chars[n..]))
-            label.SetText(chars[..(n + suffix.Length)]);
-        else label.text = value.ToString(format, CultureInfo.InvariantCulture) + suffix;
-    }
-
-    // The running display is refreshed every physics step; whole-number read-outs are only formatted again
-    // when the number they show changes.
-    private int _shownScore = int.MinValue, _shownSpeed = int.MinValue, _shownHealth = int.MinValue, _shownClock = int.MinValue;
-
-    private static void ShowNumber(Text? label, ref int shown, int value)
-    {
-        if (label == null || (value == shown && label.chars.Length > 0)) return;
-        shown = value;
-        SetText(label, value, "");
-    }
-
-    private static void ShowNumber(Text? label, ref int shown, int value, Func<int, string> format)
-    {
-        if (label == null || (value == shown && label.chars.Length > 0)) return;
-        shown = value;
-        label.text = format(value);
-    }
-
-    private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static bool InRange<T>(List<T> list, int index) => index >= 0 && index < list.Count;
-
-    private static void ScaleTo(GameObject? go, float scale, float seconds)
-    {
-        if (go == null) return;
-        var t = go.transform;
-        Tweens.To(() => t.localScale, v => t.localScale = v, new Vector3(scale), seconds).SetTarget(t);
-    }
-
-    private static FloatTween FadeTo(Image image, float alpha, float seconds) =>
-        Tweens.To(() => image.color.a, a => image.SetAlpha(a), alpha, seconds).SetTarget(image);
 }
