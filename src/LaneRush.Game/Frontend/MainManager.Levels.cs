@@ -161,10 +161,9 @@ public sealed partial class MainManager
     public void OnMode1Pressed()
     {
         Mode1 = true;
-        LevelsPanel?.SetActive(true);
+        Screens.Open(MenuScreen.Levels);
         Levelsmode1?.SetActive(true);
         Levelsmode3?.SetActive(false);
-        ModesPanel?.SetActive(false);
         focusOnCurrentLevel();
         AdsManager.Instance?.showInterstitialAd(1, 3);
         VersionCode.instance?.ModeScreen();
@@ -173,8 +172,7 @@ public sealed partial class MainManager
     public void OnMode2Pressed()
     {
         Mode1 = false;
-        ModesPanel?.SetActive(false);
-        EnvironmentSelectionPanel?.SetActive(true);
+        Screens.Open(MenuScreen.Environments);
         AdsManager.Instance?.showInterstitialAd(1, 3);
         Debug.Log("Endless mode chosen");
     }
@@ -183,10 +181,9 @@ public sealed partial class MainManager
     {
         Mode1 = false;
         Mode1time = true;
-        LevelsPanel?.SetActive(true);
+        Screens.Open(MenuScreen.Levels);
         Levelsmode3?.SetActive(true);
         Levelsmode1?.SetActive(false);
-        ModesPanel?.SetActive(false);
         focusOnCurrentLevel();
         AdsManager.Instance?.showInterstitialAd(1, 3);
         VersionCode.instance?.ModeScreen();
@@ -253,8 +250,7 @@ public sealed partial class MainManager
             else if (Mode1time) profile.Mode = GameMode.Time;
             profile.CurrentLevel.Value = level;
         }
-        LoadingPanel?.SetActive(true);
-        LevelsPanel?.SetActive(false);
+        Screens.Open(MenuScreen.Loading);
         StartCoroutine(LoadScene());
         LargeBannerIfPlayedBefore();
         VersionCode.instance?.LevelScreen();
@@ -276,8 +272,7 @@ public sealed partial class MainManager
         profile.Mode = GameMode.Endless;
         StartCoroutine(LoadScene());
         LargeBannerIfPlayedBefore();
-        LoadingPanel?.SetActive(true);
-        EnvironmentSelectionPanel?.SetActive(false);
+        Screens.Open(MenuScreen.Loading);
     }
 
     private static void LargeBannerIfPlayedBefore()

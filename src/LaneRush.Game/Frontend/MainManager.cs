@@ -20,6 +20,10 @@ namespace LaneRush.Game.Frontend;
 /// panels, pays the menu's coin rewards, opens the store and privacy pages and hides the menu while the window is in
 /// the background. Level selection and the mode unlocks are in MainManager.Levels.cs, the remove-ads offers in
 /// MainManager.Store.cs.
+///
+/// The menu shows one screen at a time (<see cref="MenuScreen"/>: main, garage, modes, levels, environments,
+/// settings, store, loading), switched by <see cref="Screens"/>; the quit, rate-us and not-enough-coins dialogs open
+/// over the screen on their own. Where a back button leads follows the path the player took (<see cref="isPlayPath"/>).
 /// </summary>
 public sealed partial class MainManager : Behaviour, IGarageMenu
 {
@@ -154,16 +158,33 @@ public sealed partial class MainManager : Behaviour, IGarageMenu
         if (ads != null && ads.Nextadcheck)
         {
             isPlayPath = false;
-            MainPanel?.SetActive(false);
-            GaragePanel?.SetActive(true);
+            Screens.Open(MenuScreen.Garage);
             COINSREWARD?.SetActive(false);
-            SettingAndDailyReward?.SetActive(false);
         }
         ads?.ShowSmallBanner(1);
         ads?.HideLargeBanner();
     }
 
     // ---- panels ----
+
+    private PanelNavigator<MenuScreen>? _screens;
+
+    /// <summary>The menu's screens over the scene's panels (made on first use, once the scene has filled the fields).</summary>
+    public PanelNavigator<MenuScreen> Screens => _screens ??= new PanelNavigator<MenuScreen>()
+        .Add(MenuScreen.Main, MainPanel, SettingAndDailyReward)
+        .Add(MenuScreen.Garage, GaragePanel)
+        .Add(MenuScreen.Modes, ModesPanel)
+        .Add(MenuScreen.Levels, LevelsPanel)
+        .Add(MenuScreen.Environments, EnvironmentSelectionPanel)
+        .Add(MenuScreen.Settings, SettingsPanel, SettingAndDailyReward)
+        .Add(MenuScreen.Store, MainPanel, StorePanel)
+        .Add(MenuScreen.Loading, LoadingPanel);
+
+    private void ShowScreen(MenuScreen screen, bool show)
+    {
+        if (show) Screens.Open(screen);
+        else Screens.Close(screen);
+    }
 
     // The medium rectangle goes with the panel it was shown for (settings, quit): once that panel is closed, by any
     // button and whatever ad comes after it, the rectangle is hidden, so it never stays over the main panel.
@@ -192,36 +213,26 @@ public sealed partial class MainManager : Behaviour, IGarageMenu
     public void ShowMainPanel(bool show)
     {
         if (Missing(MainPanel, "MainPanel")) return;
-        MainPanel!.SetActive(show);
-        SettingAndDailyReward?.SetActive(show);
+        ShowScreen(MenuScreen.Main, show);
     }
 
     public void ShowGaragePanel(bool show)
     {
         if (Missing(GaragePanel, "GaragePanel")) return;
-        if (show)
-        {
-            GaragePanel!.SetActive(true);
-            ModesPanel?.SetActive(false);
-            MainPanel?.SetActive(false);
-        }
-        else
-        {
-            GaragePanel!.SetActive(false);
-            GarageManager.instance?.SetDefaultVehicle();
-        }
+        ShowScreen(MenuScreen.Garage, show);
+        if (!show) GarageManager.instance?.SetDefaultVehicle();
     }
 
     public void ShowModesPanel(bool show)
     {
         if (ModesPanel == null) return;
-        ModesPanel.SetActive(show);
+        ShowScreen(MenuScreen.Modes, show);
     }
 
     public void ShowLevelsPanel(bool show)
     {
         if (Missing(LevelsPanel, "LevelsPanel")) return;
-        LevelsPanel!.SetActive(show);
+        ShowScreen(MenuScreen.Levels, show);
         if (!show || scrollBar == null) return;
         int u = Profile.Progress(GameMode.Campaign).Unlocked.Value;
         float target = Math.Clamp(Math.Min(u - 1, 20) / 20f, 0f, 1f);
@@ -235,14 +246,12 @@ public sealed partial class MainManager : Behaviour, IGarageMenu
         if (show)
         {
             VersionCode.instance?.Setting();
-            SettingsPanel!.SetActive(true);
-            ShowLargeBannerFor(SettingsPanel);
-            MainPanel?.SetActive(false);
+            Screens.Open(MenuScreen.Settings);
+            ShowLargeBannerFor(SettingsPanel!);
         }
         else
         {
-            SettingsPanel!.SetActive(false);
-            MainPanel?.SetActive(true);
+            Screens.Open(MenuScreen.Main);
             StartCoroutine(DailyRewardInterstitial());
         }
     }
@@ -250,7 +259,7 @@ public sealed partial class MainManager : Behaviour, IGarageMenu
     public void ShowEnvironmentSelectionPanel(bool show)
     {
         if (Missing(EnvironmentSelectionPanel, "EnvironmentSelectionPanel")) return;
-        EnvironmentSelectionPanel!.SetActive(show);
+        ShowScreen(MenuScreen.Environments, show);
         if (show) TopBar?.SetActive(false);
     }
 
@@ -280,77 +289,54 @@ public sealed partial class MainManager : Behaviour, IGarageMenu
             VersionCode.instance?.Store();
             DailyReward?.SetActive(false);
             StoreRewardedController.instance?.CoinsRewardPanel?.SetActive(false);
-            SettingAndDailyReward?.SetActive(false);
             if (!StorePanel!.activeSelf)
             {
-                StorePanel.SetActive(true);
+                Screens.Open(MenuScreen.Store);
                 AdsManager.Instance?.HideLargeBanner();
             }
+            else SettingAndDailyReward?.SetActive(false);
         }
-        else
-        {
-            StorePanel!.SetActive(false);
-            SettingAndDailyReward?.SetActive(true);
-        }
+        else Screens.Open(MenuScreen.Main);
     }
 
     // ---- navigation ----
 
     public void OnPlayPressed()
     {
-        SettingAndDailyReward?.SetActive(false);
         isPlayPath = true;
-        MainPanel?.SetActive(false);
-        ModesPanel?.SetActive(true);
+        Screens.Open(MenuScreen.Modes);
     }
 
     public void OnGaragePressed()
     {
         isPlayPath = false;
-        MainPanel?.SetActive(false);
-        GaragePanel?.SetActive(true);
+        Screens.Open(MenuScreen.Garage);
         COINSREWARD?.SetActive(false);
-        SettingAndDailyReward?.SetActive(false);
         AdsManager.Instance?.showInterstitialAd(1, 1);
         VersionCode.instance?.play();
     }
 
     public void OnBackPressedGarage()
     {
-        if (isPlayPath) ModesPanel?.SetActive(true);
-        else MainPanel?.SetActive(true);
-        GaragePanel?.SetActive(false);
-        SettingAndDailyReward?.SetActive(true);
+        Screens.Open(isPlayPath ? MenuScreen.Modes : MenuScreen.Main);
         StartCoroutine(InterstitialAfterFrame());
     }
 
     public void OnBackPressedModes()
     {
-        if (isPlayPath)
-        {
-            MainPanel?.SetActive(true);
-            ModesPanel?.SetActive(false);
-            SettingAndDailyReward?.SetActive(true);
-        }
-        else
-        {
-            GaragePanel?.SetActive(true);
-            ModesPanel?.SetActive(false);
-        }
+        Screens.Open(isPlayPath ? MenuScreen.Main : MenuScreen.Garage);
         StartCoroutine(InterstitialAfterFrame());
     }
 
     public void OnBackPressedLevels()
     {
-        ModesPanel?.SetActive(true);
-        LevelsPanel?.SetActive(false);
+        Screens.Open(MenuScreen.Modes);
         StartCoroutine(InterstitialAfterFrame());
     }
 
     public void OnBackPressedEnvironments()
     {
-        ModesPanel?.SetActive(true);
-        EnvironmentSelectionPanel?.SetActive(false);
+        Screens.Open(MenuScreen.Modes);
         // The road choice may have hidden the top bar; the modes show it again.
         TopBar?.SetActive(true);
         StartCoroutine(InterstitialAfterFrame());
@@ -358,8 +344,7 @@ public sealed partial class MainManager : Behaviour, IGarageMenu
 
     public void onStoreBack()
     {
-        SettingAndDailyReward?.SetActive(true);
-        StorePanel?.SetActive(false);
+        Screens.Open(MenuScreen.Main);
         StartCoroutine(DailyRewardInterstitial());
     }
 
@@ -494,15 +479,22 @@ public sealed partial class MainManager : Behaviour, IGarageMenu
         ads.HideLargeBanner();
     }
 
-    // ---- what the garage reads ----
+    // ---- leaving the garage ----
 
-    bool IGarageMenu.isPlayPath => isPlayPath;
-    bool IGarageMenu.Mode1 => Mode1;
-    GameObject? IGarageMenu.GaragePanel => GaragePanel;
-    GameObject? IGarageMenu.LevelsPanel => LevelsPanel;
-    GameObject? IGarageMenu.Level_LoadingWithAD => Level_LoadingWithAD;
-    GameObject? IGarageMenu.EnvironmentSelectionPanel => EnvironmentSelectionPanel;
-    GameObject? IGarageMenu.ModesPanel => ModesPanel;
+    /// <summary>
+    /// A car is selected: the garage closes for where the player is heading. On the play path that is the level grid
+    /// (with its loading overlay) once the campaign was chosen, otherwise the environment choice; on the garage path the
+    /// modes.
+    /// </summary>
+    void IGarageMenu.LeaveGarage()
+    {
+        if (isPlayPath && Mode1)
+        {
+            Screens.Open(MenuScreen.Levels);
+            Level_LoadingWithAD?.SetActive(true);
+        }
+        else Screens.Open(isPlayPath ? MenuScreen.Environments : MenuScreen.Modes);
+    }
 
     // ---- focus ----
 

@@ -248,17 +248,7 @@ public sealed class GarageManager : Behaviour
     {
         Profile.SelectedCar.Value = currentVehicle;
         RefreshSelectButtons();
-        if (menu != null)
-        {
-            menu.GaragePanel?.SetActive(false);
-            if (menu.isPlayPath && menu.Mode1)
-            {
-                menu.LevelsPanel?.SetActive(true);
-                menu.Level_LoadingWithAD?.SetActive(true);
-            }
-            else if (menu.isPlayPath) menu.EnvironmentSelectionPanel?.SetActive(true);
-            else menu.ModesPanel?.SetActive(true);
-        }
+        if (menu != null) menu.LeaveGarage();
         else Debug.LogWarning("MainManager is Null");
         VersionCode.instance?.SelectClicked();
         var ads = AdsManager.Instance;

@@ -8,18 +8,13 @@ using LaneRush.Game.Vehicle.Garage;
 
 namespace LaneRush.Tests.Game.Garage;
 
-/// <summary>The main menu as the garage sees it: its panels as plain objects, and counts of its calls.</summary>
+/// <summary>The main menu as the garage sees it: its not-enough-coins panel as a plain object, and a count of the times the garage was left.</summary>
 public sealed class FakeMenu : IGarageMenu
 {
-    public bool isPlayPath { get; set; }
-    public bool Mode1 { get; set; }
-    public GameObject? GaragePanel { get; set; }
-    public GameObject? LevelsPanel { get; set; }
-    public GameObject? Level_LoadingWithAD { get; set; }
-    public GameObject? EnvironmentSelectionPanel { get; set; }
-    public GameObject? ModesPanel { get; set; }
     public GameObject? NotEnoughCoinsPanel { get; set; }
+    public int Leaves;
     public void ShowNotEnoughCoinsPanel(bool show) => NotEnoughCoinsPanel?.SetActive(show);
+    public void LeaveGarage() => Leaves++;
 }
 
 
@@ -79,11 +74,6 @@ public sealed class GarageFixture : IDisposable
         Garage.adPanel = adPanel;
         Garage.adText1 = GameObject.Create("adText1", adPanel.transform).AddComponent<Text>();
 
-        Menu.GaragePanel = root;
-        Menu.LevelsPanel = Hidden("LevelsPanel");
-        Menu.Level_LoadingWithAD = Hidden("Level_LoadingWithAD");
-        Menu.EnvironmentSelectionPanel = Hidden("EnvironmentSelectionPanel");
-        Menu.ModesPanel = Hidden("ModesPanel");
         Menu.NotEnoughCoinsPanel = Hidden("NotEnoughCoinsPanel");
         if (withMenu) Garage.menu = Menu;
 

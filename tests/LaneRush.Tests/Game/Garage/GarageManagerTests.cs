@@ -162,22 +162,14 @@ public class GarageManagerTests
         Assert.Equal(after + 1, f.Store.Refreshes);
     }
 
-    [Theory]
-    [InlineData(true, true, "LevelsPanel,Level_LoadingWithAD")]
-    [InlineData(true, false, "EnvironmentSelectionPanel")]
-    [InlineData(false, true, "ModesPanel")]
-    [InlineData(false, false, "ModesPanel")]
-    public void Selecting_saves_the_car_and_moves_on_by_the_menu_path(bool playPath, bool mode1, string shown)
+    [Fact]
+    public void Selecting_saves_the_car_and_leaves_the_garage_through_the_menu()
     {
         using var f = new GarageFixture(() => GarageFixture.Unlock(1, 2));
-        f.Menu.isPlayPath = playPath;
-        f.Menu.Mode1 = mode1;
         f.Garage.ChangeVehicle(1);
         f.Garage.SetVehiclePlayerPref();
         Assert.Equal(2, PlayerPrefs.GetInt("CurrentVehicle", 1));
-        Assert.False(f.Menu.GaragePanel!.activeSelf);
-        var panels = new[] { f.Menu.LevelsPanel!, f.Menu.Level_LoadingWithAD!, f.Menu.EnvironmentSelectionPanel!, f.Menu.ModesPanel! };
-        Assert.Equal(shown, string.Join(",", panels.Where(p => p.activeSelf).Select(p => p.name)));
+        Assert.Equal(1, f.Menu.Leaves);
     }
 
     [Fact]

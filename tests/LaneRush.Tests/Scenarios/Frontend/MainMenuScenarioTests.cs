@@ -77,6 +77,23 @@ public class MainMenuScenarioTests
         Assert.True(Shown(m.ModesPanel) && !Shown(m.GaragePanel));
     }
 
+    [Theory]
+    [InlineData(true, true, "LevelsPanel,Level_LoadingWithAD")]
+    [InlineData(true, false, "EnvironmentSelectionPanel")]
+    [InlineData(false, true, "ModesPanel")]
+    public void Selecting_a_car_leaves_the_garage_for_where_the_player_is_heading(bool playPath, bool campaign, string shown)
+    {
+        using var h = Start(g => { g.SetInt("FirstTime", 0); g.SetInt("VehicleLock2", 1); });
+        var m = Menu;
+        m.ShowGaragePanel(true);
+        m.isPlayPath = playPath;
+        m.Mode1 = campaign;
+        h.Click("ChangeVehicle+1");
+        h.Click("SelectVehicleButton2");
+        var panels = new[] { m.GaragePanel, m.LevelsPanel, m.Level_LoadingWithAD, m.EnvironmentSelectionPanel, m.ModesPanel, m.MainPanel };
+        Assert.Equal(shown, string.Join(",", panels.Where(Shown).Select(p => p!.name)));
+    }
+
     [Fact]
     public void Settings_store_quit_and_rate_us_open_over_the_menu_and_close_back_to_it()
     {
