@@ -4,7 +4,7 @@ using LaneRush.Game.State;
 
 namespace LaneRush.Tests.Game.State;
 
-public sealed class PlayerProfileTests : IDisposable
+public sealed class PlayerProfileTests
 {
     private readonly MemoryPreferenceStore _store = new();
     private readonly PlayerProfile _profile;
@@ -15,8 +15,6 @@ public sealed class PlayerProfileTests : IDisposable
         _profile = new PlayerProfile(_store);
         _profile.Coins.Changed += _changes.Add;
     }
-
-    public void Dispose() { }
 
     [Theory]
     [InlineData(0, 250, 250)]
