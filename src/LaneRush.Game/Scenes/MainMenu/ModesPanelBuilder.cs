@@ -18,7 +18,7 @@ public static class ModesPanelBuilder
             anchor: AnchorPreset.TopCenter).bold = true;
         MenuStyle.Back("OnBackPressedModes", panel, new Vector2(50f, -30f)).onClick.AddListener(m.OnBackPressedModes);
 
-        var campaign = ModeCard(panel, "OnMode1Pressed", "CAMPAIGN", "100 levels, one mission each", new Vector2(-590f, -70f), UIPalette.Accent, 0);
+        var campaign = ModeCard(panel, "OnMode1Pressed", "CAMPAIGN", Content.Levels.LevelContent.LevelCount + " levels, one mission each", new Vector2(-590f, -70f), UIPalette.Accent, 0);
         campaign.onClick.AddListener(m.OnMode1Pressed);
 
         var endless = ModeCard(panel, "Mode2Button", "ENDLESS", "Drive until your lives run out", new Vector2(0f, -70f), UIPalette.Accent2, 1);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
-using LaneRush.Game.Content.Cars;
 using LaneRush.Game.Content.Environments;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Frontend;
@@ -40,11 +39,12 @@ public static class RoadBackdropBuilder
         var backdrop = rig.AddComponent<RoadBackdrop>();
         backdrop.rig = rig.transform;
         backdrop.road = road;
+        var roster = Content.GameContent.Current.Cars;
         var cars = new GameObject("BackdropCars");
         for (int i = 0; i < carCount; i++)
         {
             var car = GameObject.Create("BackdropCar" + (i + 1), cars.transform);
-            CarBody.Build(CarCatalogue.Standard[i % CarCatalogue.Standard.Count].Design, car.transform);
+            CarBody.Build(roster[i % roster.Count].Design, car.transform);
             car.transform.position = new Vector3(HighwayLanes.Center((i * 2 + 1) % HighwayLanes.Count), 0f, 8f + i * 24f);
             backdrop.cars.Add(car.transform);
             backdrop.speeds.Add(backdrop.speed * (0.6f + 0.12f * (i % 6)));
