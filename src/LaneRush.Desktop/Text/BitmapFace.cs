@@ -1,4 +1,5 @@
 using System.Text;
+using LaneRush.Desktop.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -43,14 +44,42 @@ internal sealed class BitmapFace : ITextFace, IDisposable
         foreach (char raw in text) pen = Glyph(batch, raw, pen, advance, s, color, rotation);
     }
 
+    public void Draw(UIPainter painter, string text, Vector2 topLeft, float size, Color color, float rotation = 0)
+    {
+        var pen = Start(topLeft, size, rotation, out var advance, out int s);
+        foreach (char raw in text) pen = Glyph(painter, raw, pen, advance, s, color, rotation);
+    }
+
     public float Measure(StringBuilder text, float size) => text.Length * Cell * Scale(size);
 
-    public void Draw(SpriteBatch batch, StringBuilder text, Vector2 topLeft, float size, Color color, float rotation = 0)
+    public void Draw(UIPainter painter, StringBuilder text, Vector2 topLeft, float size, Color color, float rotation = 0)
     {
         var pen = Start(topLeft, size, rotation, out var advance, out int s);
         foreach (var chunk in text.GetChunks())
-            foreach (char raw in chunk.Span) pen = Glyph(batch, raw, pen, advance, s, color, rotation);
+            foreach (char raw in chunk.Span) pen = Glyph(painter, raw, pen, advance, s, color, rotation);
     }
+
+    public void Warm(float size) { }
+
+    private Vector2 Glyph(UIPainter painter, char raw, Vector2 pen, Vector2 advance, int s, Color color, float rotation)
+    {
+        char c = BitmapFontGlyphs.Resolve(raw);
+        if (c != ' ')
+        {
+            int i = c - BitmapFontGlyphs.FirstChar;
+            float u0 = (i % Columns) * Cell / (float)_atlas.Width, v0 = (i / Columns) * CellH / (float)_atlas.Height;
+            float u1 = u0 + Cell / (float)_atlas.Width, v1 = v0 + CellH / (float)_atlas.Height;
+            // The cell's corners turned about the pen, as the sprite batch turns a sprite about its origin.
+            var across = advance;
+            var down = new Vector2(-MathF.Sin(rotation), MathF.Cos(rotation)) * (CellH * s);
+            painter.Quad(_atlas, SamplerState.PointClamp, Corner(pen, color, u0, v0), Corner(pen + across, color, u1, v0),
+                Corner(pen + across + down, color, u1, v1), Corner(pen + down, color, u0, v1));
+        }
+        return pen + advance;
+    }
+
+    private static VertexPositionColorTexture Corner(Vector2 at, Color color, float u, float v) =>
+        new(new Vector3(at, 0), color, new Vector2(u, v));
 
     private static Vector2 Start(Vector2 topLeft, float size, float rotation, out Vector2 advance, out int s)
     {

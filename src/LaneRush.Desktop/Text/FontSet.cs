@@ -1,3 +1,4 @@
+using FontStashSharp;
 using LaneRush.Engine.Core;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -16,11 +17,12 @@ internal sealed class FontSet : IDisposable
     public ITextFace Bold { get; }
     public bool UsesBuiltin { get; }
 
-    public FontSet(GraphicsDevice device, Log log)
+    /// <summary>Finds and loads the fonts; with <paramref name="atlas"/>, both put their glyphs into that packer's texture.</summary>
+    public FontSet(GraphicsDevice device, Log log, FontAtlas? atlas = null)
     {
         var failed = new List<string>();
-        ITextFace? regular = LoadFirst(FontLocator.Candidates(false), failed, _owned);
-        ITextFace? bold = LoadFirst(FontLocator.Candidates(true), failed, _owned);
+        ITextFace? regular = LoadFirst(FontLocator.Candidates(false), failed, _owned, atlas);
+        ITextFace? bold = LoadFirst(FontLocator.Candidates(true), failed, _owned, atlas);
         string damaged = failed.Count == 0 ? "" : $" Could not load {string.Join("; ", failed)}.";
         if (regular == null && bold == null)
         {
@@ -44,14 +46,14 @@ internal sealed class FontSet : IDisposable
     /// The first of <paramref name="paths"/> that loads as a font (kept in <paramref name="owned"/>), or null. Each
     /// file that does not load is named in <paramref name="failed"/> with the reason, once, and the next is tried.
     /// </summary>
-    internal static TrueTypeFace? LoadFirst(IEnumerable<string> paths, List<string> failed, List<IDisposable> owned)
+    internal static TrueTypeFace? LoadFirst(IEnumerable<string> paths, List<string> failed, List<IDisposable> owned, FontAtlas? atlas = null)
     {
         foreach (var path in paths)
         {
             if (failed.Exists(f => f.StartsWith(path + " (", StringComparison.Ordinal))) continue;
             try
             {
-                var face = new TrueTypeFace(path);
+                var face = new TrueTypeFace(path, atlas);
                 owned.Add(face);
                 return face;
             }

@@ -10,9 +10,17 @@ internal static class ShapeMasks
 {
     public static float[] RoundedSquare(int radius, int thickness = 0)
     {
+        int size = 2 * Math.Max(0, radius) + 1;
+        var mask = new float[size * size];
+        RoundedSquare(radius, thickness, mask);
+        return mask;
+    }
+
+    /// <summary>The same mask written into <paramref name="mask"/>, which holds at least (2r+1)² values.</summary>
+    public static void RoundedSquare(int radius, int thickness, Span<float> mask)
+    {
         int r = Math.Max(0, radius);
         int size = 2 * r + 1;
-        var mask = new float[size * size];
         for (int y = 0; y < size; y++)
         {
             float dy = Offset(y, r);
@@ -33,7 +41,6 @@ internal static class ShapeMasks
                 mask[y * size + x] = a;
             }
         }
-        return mask;
     }
 
     // Distance from the pixel's centre to the corner arcs' centre line along one axis (0 on the middle row/column).

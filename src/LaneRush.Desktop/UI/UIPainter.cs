@@ -1,3 +1,5 @@
+using FontStashSharp;
+using FontStashSharp.Interfaces;
 using LaneRush.Desktop.Text;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -5,101 +7,83 @@ using Microsoft.Xna.Framework.Graphics;
 namespace LaneRush.Desktop.UI;
 
 /// <summary>
-/// Draws 2-D shapes and text in window pixels: rectangles (rounded through cached nine-slice masks per radius),
-/// circles, rings and outlines, triangles and fans (a small batch of coloured triangles), and text. A clip
-/// rectangle limits everything drawn after it (scissor test). Colours are straight alpha; the painter
-/// premultiplies them for the blend state.
+/// Draws 2-D shapes and text in window pixels: rectangles (rounded through nine-slice masks per radius), circles,
+/// rings and outlines, triangles and fans, icons and text. Everything goes into one list of textured, coloured
+/// triangles that is drawn when the texture changes: the shapes' masks, a white texel for flat shapes and the glyphs
+/// of both fonts share one atlas, so a screen of panels, buttons and labels is one draw; icons (mip-mapped, smoothly
+/// sampled) draw from their own textures. A clip rectangle limits everything drawn after it; shapes are cut to it
+/// on the CPU, so changing it costs no draw. Colours are straight alpha; the painter premultiplies them for the blend
+/// state.
 /// </summary>
-internal sealed class UIPainter : IDisposable
+internal sealed class UIPainter : IFontStashRenderer2, IDisposable
 {
+    /// <summary>
+    /// The size of the shared atlas: roomy, because the fonts keep every pixel size they have drawn, and a banner that
+    /// grows or shrinks draws many.
+    /// </summary>
+    public const int AtlasWidth = 4096, AtlasHeight = 2048;
+    /// <summary>Masks up to this radius live in the atlas (and those up to <see cref="WarmRadius"/> are made at once).</summary>
+    private const int AtlasMaskRadius = 128, WarmRadius = 64;
+
     private readonly GraphicsDevice _device;
-    private readonly SpriteBatch _sprites;
-    private readonly BasicEffect _flat;
-    private readonly Texture2D _white;
-    private readonly Dictionary<(int radius, int thickness), Texture2D> _masks = new();
-    private readonly RasterizerState _scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    private VertexPositionColor[] _tris = new VertexPositionColor[3 * 256];
-    private int _triCount;
-    private bool _spritesOpen;
-    private SamplerState _spriteSampler = SamplerState.PointClamp;
+    private readonly BasicEffect _effect;
+    private readonly Texture2D _atlas;
+    private readonly FontAtlas _packer;
+    private readonly Rectangle _white;
+    private readonly Dictionary<(int radius, int thickness), (Texture2D texture, Rectangle rect)> _masks = new(1024);
+    private readonly List<Texture2D> _ownMasks = new();
+    private float[] _cover = new float[(2 * WarmRadius + 1) * (2 * WarmRadius + 1)];
+    private Color[] _pixels = new Color[(2 * WarmRadius + 1) * (2 * WarmRadius + 1)];
+    private VertexPositionColorTexture[] _verts = new VertexPositionColorTexture[6 * 1024];
+    private int _count;
+    private Texture2D? _texture;
+    private SamplerState _sampler = SamplerState.PointClamp;
     private Rectangle? _clip;
     private int _width, _height;
+    // Polygon clipping scratch: a quad or triangle cut by four edges has at most eight corners.
+    private readonly VertexPositionColorTexture[] _polyA = new VertexPositionColorTexture[12], _polyB = new VertexPositionColorTexture[12];
 
     public UIPainter(GraphicsDevice device)
     {
         _device = device;
-        _sprites = new SpriteBatch(device);
-        _flat = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = false, LightingEnabled = false };
-        _white = new Texture2D(device, 1, 1);
-        _white.SetData(new[] { Color.White });
+        _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false, FogEnabled = false };
+        _atlas = new Texture2D(device, AtlasWidth, AtlasHeight, false, SurfaceFormat.Color);
+        _packer = new FontAtlas(AtlasWidth, AtlasHeight, 256, _atlas);
+        _white = Place(2, 2);
+        var white = new Color[4];
+        Array.Fill(white, Color.White);
+        _atlas.SetData(0, _white, white, 0, 4);
+        _white = new Rectangle(_white.X, _white.Y, 1, 1);
+        for (int r = 1; r <= WarmRadius; r++) Mask(r, 0);
     }
+
+    /// <summary>The atlas and its packer, for the fonts to put their glyphs beside the shapes.</summary>
+    public Texture2D Atlas => _atlas;
+    public FontAtlas Packer => _packer;
+
+    GraphicsDevice IFontStashRenderer2.GraphicsDevice => _device;
 
     public void Begin(int width, int height)
     {
         _width = width;
         _height = height;
         _clip = null;
-        _flat.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
-        _flat.View = Matrix.Identity;
-        _flat.World = Matrix.Identity;
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        _effect.View = Matrix.Identity;
+        _effect.World = Matrix.Identity;
     }
 
     public void End()
     {
-        FlushSprites();
-        FlushTriangles();
+        Flush();
         _clip = null;
     }
 
     /// <summary>Limits what is drawn next to <paramref name="clip"/> (null: the whole window).</summary>
-    public void SetClip(Rectangle? clip)
-    {
-        Rectangle? next = clip is Rectangle c ? Rectangle.Intersect(c, new Rectangle(0, 0, _width, _height)) : null;
-        if (next == _clip) return;
-        FlushSprites();
-        FlushTriangles();
-        _clip = next;
-    }
+    public void SetClip(Rectangle? clip) =>
+        _clip = clip is Rectangle c ? Rectangle.Intersect(c, new Rectangle(0, 0, _width, _height)) : null;
 
     public bool ClipIsEmpty => _clip is Rectangle c && (c.Width <= 0 || c.Height <= 0);
-
-    private RasterizerState CurrentRasterizer()
-    {
-        if (_clip is Rectangle c)
-        {
-            _device.ScissorRectangle = c;
-            return _scissor;
-        }
-        return RasterizerState.CullNone;
-    }
-
-    private void BeginSprites(SamplerState? sampler = null)
-    {
-        sampler ??= SamplerState.PointClamp;
-        if (_spritesOpen && sampler == _spriteSampler) return;
-        FlushSprites();
-        FlushTriangles();
-        _sprites.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None, CurrentRasterizer());
-        _spriteSampler = sampler;
-        _spritesOpen = true;
-    }
-
-    private void FlushSprites()
-    {
-        if (!_spritesOpen) return;
-        _sprites.End();
-        _spritesOpen = false;
-    }
-
-    /// <summary>The sprite batch, open, for drawing text and images in order with the shapes.</summary>
-    public SpriteBatch Sprites
-    {
-        get
-        {
-            BeginSprites();
-            return _sprites;
-        }
-    }
 
     public static Color Premultiply(Color c, float alpha = 1f)
     {
@@ -107,12 +91,120 @@ internal sealed class UIPainter : IDisposable
         return new Color((byte)(c.R * a), (byte)(c.G * a), (byte)(c.B * a), (byte)(a * 255));
     }
 
+    // ---- the batch ----
+
+    private void Use(Texture2D texture, SamplerState sampler)
+    {
+        if (ReferenceEquals(texture, _texture) && ReferenceEquals(sampler, _sampler)) return;
+        Flush();
+        _texture = texture;
+        _sampler = sampler;
+    }
+
+    private void Flush()
+    {
+        if (_count == 0 || _texture == null) return;
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = RasterizerState.CullNone;
+        _device.SamplerStates[0] = _sampler;
+        _effect.Texture = _texture;
+        foreach (var pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserPrimitives(PrimitiveType.TriangleList, _verts, 0, _count / 3);
+        }
+        _count = 0;
+    }
+
+    private void Room(int more)
+    {
+        if (_count + more > _verts.Length) Array.Resize(ref _verts, Math.Max(_verts.Length * 2, _count + more));
+    }
+
+    private static VertexPositionColorTexture V(float x, float y, Color c, float u, float v) => new(new Vector3(x, y, 0), c, new Vector2(u, v));
+
+    /// <summary>
+    /// An upright rectangle of <paramref name="texture"/>'s texels <paramref name="u0"/>..<paramref name="v1"/> (in
+    /// 0..1) over the pixels <paramref name="d"/>, cut to the clip rectangle. The colour is premultiplied.
+    /// </summary>
+    private void Rect(Texture2D texture, SamplerState sampler, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color c)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        if (_clip is Rectangle clip && !UIClip.Rect(clip, ref x0, ref y0, ref x1, ref y1, ref u0, ref v0, ref u1, ref v1)) return;
+        Use(texture, sampler);
+        Room(6);
+        var tl = V(x0, y0, c, u0, v0);
+        var tr = V(x1, y0, c, u1, v0);
+        var bl = V(x0, y1, c, u0, v1);
+        var br = V(x1, y1, c, u1, v1);
+        _verts[_count++] = tl;
+        _verts[_count++] = tr;
+        _verts[_count++] = bl;
+        _verts[_count++] = tr;
+        _verts[_count++] = br;
+        _verts[_count++] = bl;
+    }
+
+    /// <summary>Texels of the atlas (or another texture) as texture coordinates, sampled at their centres when stretched.</summary>
+    private void Sprite(Texture2D texture, Rectangle dest, Rectangle src, Color c)
+    {
+        float iw = 1f / texture.Width, ih = 1f / texture.Height;
+        // A texel stretched over many pixels is sampled in its middle, so filtering can never reach its neighbours.
+        float u0 = src.Width == 1 && dest.Width != 1 ? (src.X + 0.5f) * iw : src.X * iw;
+        float u1 = src.Width == 1 && dest.Width != 1 ? u0 : src.Right * iw;
+        float v0 = src.Height == 1 && dest.Height != 1 ? (src.Y + 0.5f) * ih : src.Y * ih;
+        float v1 = src.Height == 1 && dest.Height != 1 ? v0 : src.Bottom * ih;
+        Rect(texture, SamplerState.PointClamp, dest.Left, dest.Top, dest.Right, dest.Bottom, u0, v0, u1, v1, c);
+    }
+
+    /// <summary>A convex polygon of up to eight corners, cut to the clip rectangle and filled as a fan.</summary>
+    private void Polygon(Texture2D texture, SamplerState sampler, int n)
+    {
+        var poly = _polyA;
+        if (_clip is Rectangle clip) n = UIClip.Polygon(clip, _polyA, n, _polyB);
+        if (n < 3) return;
+        Use(texture, sampler);
+        Room(3 * (n - 2));
+        for (int i = 1; i + 1 < n; i++)
+        {
+            _verts[_count++] = poly[0];
+            _verts[_count++] = poly[i];
+            _verts[_count++] = poly[i + 1];
+        }
+    }
+
+    /// <summary>A glyph quad from the fonts, in the order FontStashSharp gives its corners.</summary>
+    void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+        ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight) =>
+        Quad(texture, SamplerState.PointClamp, topLeft, topRight, bottomRight, bottomLeft);
+
+    /// <summary>Any four corners, clockwise from the top left, with their texture coordinates.</summary>
+    public void Quad(Texture2D texture, SamplerState sampler, in VertexPositionColorTexture a, in VertexPositionColorTexture b,
+        in VertexPositionColorTexture c, in VertexPositionColorTexture d)
+    {
+        if (ClipIsEmpty) return;
+        bool upright = a.Position.Y == b.Position.Y && b.Position.X == c.Position.X && c.Position.Y == d.Position.Y && d.Position.X == a.Position.X
+            && a.TextureCoordinate.Y == b.TextureCoordinate.Y && b.TextureCoordinate.X == c.TextureCoordinate.X;
+        if (upright && a.Position.X < b.Position.X && a.Position.Y < d.Position.Y && a.Color == c.Color)
+        {
+            Rect(texture, sampler, a.Position.X, a.Position.Y, c.Position.X, c.Position.Y,
+                a.TextureCoordinate.X, a.TextureCoordinate.Y, c.TextureCoordinate.X, c.TextureCoordinate.Y, a.Color);
+            return;
+        }
+        _polyA[0] = a;
+        _polyA[1] = b;
+        _polyA[2] = c;
+        _polyA[3] = d;
+        Polygon(texture, sampler, 4);
+    }
+
     // ---- rectangles ----
 
     public void FillRect(float x, float y, float w, float h, Color color)
     {
         if (w <= 0 || h <= 0 || color.A == 0 || ClipIsEmpty) return;
-        Sprites.Draw(_white, Snap(x, y, w, h), Premultiply(color));
+        Sprite(_atlas, Snap(x, y, w, h), _white, Premultiply(color));
     }
 
     /// <summary>A rectangle with corners rounded by <paramref name="radius"/> pixels (clamped to half the shorter side).</summary>
@@ -123,7 +215,7 @@ internal sealed class UIPainter : IDisposable
         int r = (int)MathF.Round(Math.Clamp(radius, 0, Math.Min(d.Width, d.Height) / 2f));
         if (r <= 0)
         {
-            Sprites.Draw(_white, d, Premultiply(color));
+            Sprite(_atlas, d, _white, Premultiply(color));
             return;
         }
         NineSlice(Mask(r, 0), r, d, Premultiply(color));
@@ -140,10 +232,10 @@ internal sealed class UIPainter : IDisposable
         if (r <= 0)
         {
             t = Math.Min(t, Math.Min(d.Width, d.Height) / 2 + 1);
-            Sprites.Draw(_white, new Rectangle(d.X, d.Y, d.Width, t), c);
-            Sprites.Draw(_white, new Rectangle(d.X, d.Bottom - t, d.Width, t), c);
-            Sprites.Draw(_white, new Rectangle(d.X, d.Y + t, t, d.Height - 2 * t), c);
-            Sprites.Draw(_white, new Rectangle(d.Right - t, d.Y + t, t, d.Height - 2 * t), c);
+            Sprite(_atlas, new Rectangle(d.X, d.Y, d.Width, t), _white, c);
+            Sprite(_atlas, new Rectangle(d.X, d.Bottom - t, d.Width, t), _white, c);
+            Sprite(_atlas, new Rectangle(d.X, d.Y + t, t, d.Height - 2 * t), _white, c);
+            Sprite(_atlas, new Rectangle(d.Right - t, d.Y + t, t, d.Height - 2 * t), _white, c);
             return;
         }
         // The slices can only hold a band as wide as the corner, so a thick line widens the corner with it.
@@ -157,45 +249,60 @@ internal sealed class UIPainter : IDisposable
     public void Ring(float cx, float cy, float radius, float thickness, Color color) =>
         OutlineRect(cx - radius, cy - radius, radius * 2, radius * 2, radius, thickness, color);
 
-    private void NineSlice(Texture2D mask, int r, Rectangle d, Color c)
+    private void NineSlice((Texture2D texture, Rectangle rect) mask, int r, Rectangle d, Color c)
     {
-        var sb = Sprites;
+        var (tex, m) = mask;
         int midW = d.Width - 2 * r, midH = d.Height - 2 * r;
         // corners
-        sb.Draw(mask, new Rectangle(d.X, d.Y, r, r), new Rectangle(0, 0, r, r), c);
-        sb.Draw(mask, new Rectangle(d.Right - r, d.Y, r, r), new Rectangle(r + 1, 0, r, r), c);
-        sb.Draw(mask, new Rectangle(d.X, d.Bottom - r, r, r), new Rectangle(0, r + 1, r, r), c);
-        sb.Draw(mask, new Rectangle(d.Right - r, d.Bottom - r, r, r), new Rectangle(r + 1, r + 1, r, r), c);
+        Sprite(tex, new Rectangle(d.X, d.Y, r, r), new Rectangle(m.X, m.Y, r, r), c);
+        Sprite(tex, new Rectangle(d.Right - r, d.Y, r, r), new Rectangle(m.X + r + 1, m.Y, r, r), c);
+        Sprite(tex, new Rectangle(d.X, d.Bottom - r, r, r), new Rectangle(m.X, m.Y + r + 1, r, r), c);
+        Sprite(tex, new Rectangle(d.Right - r, d.Bottom - r, r, r), new Rectangle(m.X + r + 1, m.Y + r + 1, r, r), c);
         if (midW > 0)
         {
-            sb.Draw(mask, new Rectangle(d.X + r, d.Y, midW, r), new Rectangle(r, 0, 1, r), c);
-            sb.Draw(mask, new Rectangle(d.X + r, d.Bottom - r, midW, r), new Rectangle(r, r + 1, 1, r), c);
+            Sprite(tex, new Rectangle(d.X + r, d.Y, midW, r), new Rectangle(m.X + r, m.Y, 1, r), c);
+            Sprite(tex, new Rectangle(d.X + r, d.Bottom - r, midW, r), new Rectangle(m.X + r, m.Y + r + 1, 1, r), c);
         }
         if (midH > 0)
         {
-            sb.Draw(mask, new Rectangle(d.X, d.Y + r, r, midH), new Rectangle(0, r, r, 1), c);
-            sb.Draw(mask, new Rectangle(d.Right - r, d.Y + r, r, midH), new Rectangle(r + 1, r, r, 1), c);
+            Sprite(tex, new Rectangle(d.X, d.Y + r, r, midH), new Rectangle(m.X, m.Y + r, r, 1), c);
+            Sprite(tex, new Rectangle(d.Right - r, d.Y + r, r, midH), new Rectangle(m.X + r + 1, m.Y + r, r, 1), c);
         }
         if (midW > 0 && midH > 0)
-            sb.Draw(mask, new Rectangle(d.X + r, d.Y + r, midW, midH), new Rectangle(r, r, 1, 1), c);
+            Sprite(tex, new Rectangle(d.X + r, d.Y + r, midW, midH), new Rectangle(m.X + r, m.Y + r, 1, 1), c);
     }
 
-    private Texture2D Mask(int radius, int thickness)
+    /// <summary>Room in the atlas for <paramref name="w"/> by <paramref name="h"/> texels (empty when it is full).</summary>
+    private Rectangle Place(int w, int h)
+    {
+        int x = 0, y = 0;
+        // One texel of space around each, so nothing sampled at an edge reaches a neighbour.
+        return _packer.AddRect(w + 1, h + 1, ref x, ref y) ? new Rectangle(x, y, w, h) : Rectangle.Empty;
+    }
+
+    private (Texture2D texture, Rectangle rect) Mask(int radius, int thickness)
     {
         radius = Math.Min(radius, 512);
-        if (_masks.TryGetValue((radius, thickness), out var tex)) return tex;
-        var cover = ShapeMasks.RoundedSquare(radius, thickness);
+        if (_masks.TryGetValue((radius, thickness), out var hit)) return hit;
         int size = 2 * radius + 1;
-        var pixels = new Color[cover.Length];
-        for (int i = 0; i < cover.Length; i++)
+        if (_cover.Length < size * size) _cover = new float[size * size];
+        if (_pixels.Length < size * size) _pixels = new Color[size * size];
+        ShapeMasks.RoundedSquare(radius, thickness, _cover);
+        for (int i = 0; i < size * size; i++)
         {
-            byte v = (byte)MathF.Round(cover[i] * 255);
-            pixels[i] = new Color(v, v, v, v); // premultiplied white
+            byte v = (byte)MathF.Round(_cover[i] * 255);
+            _pixels[i] = new Color(v, v, v, v); // premultiplied white
         }
-        tex = new Texture2D(_device, size, size);
-        tex.SetData(pixels);
-        _masks[(radius, thickness)] = tex;
-        return tex;
+        var rect = radius <= AtlasMaskRadius ? Place(size, size) : Rectangle.Empty;
+        Texture2D tex = _atlas;
+        if (rect.IsEmpty)
+        {
+            tex = new Texture2D(_device, size, size);
+            _ownMasks.Add(tex);
+            rect = new Rectangle(0, 0, size, size);
+        }
+        tex.SetData(0, rect, _pixels, 0, size * size);
+        return _masks[(radius, thickness)] = (tex, rect);
     }
 
     private static Rectangle Snap(float x, float y, float w, float h)
@@ -214,10 +321,11 @@ internal sealed class UIPainter : IDisposable
     public void Icon(Texture2D texture, System.Numerics.Vector2 centre, float side, float rotation, Color color)
     {
         if (side <= 0 || color.A == 0 || ClipIsEmpty) return;
-        BeginSprites(SamplerState.LinearClamp);
-        float scale = side / texture.Width;
-        _sprites.Draw(texture, new Vector2(centre.X, centre.Y), null, Premultiply(color), rotation,
-            new Vector2(texture.Width / 2f, texture.Height / 2f), scale, SpriteEffects.None, 0f);
+        var c = Premultiply(color);
+        float h = side / 2, cos = MathF.Cos(rotation), sin = MathF.Sin(rotation);
+        VertexPositionColorTexture Corner(float dx, float dy, float u, float v) =>
+            V(centre.X + dx * cos - dy * sin, centre.Y + dx * sin + dy * cos, c, u, v);
+        Quad(texture, SamplerState.LinearClamp, Corner(-h, -h, 0, 0), Corner(h, -h, 1, 0), Corner(h, h, 1, 1), Corner(-h, h, 0, 1));
     }
 
     // ---- triangles ----
@@ -225,12 +333,21 @@ internal sealed class UIPainter : IDisposable
     public void FillTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Color color)
     {
         if (color.A == 0 || ClipIsEmpty) return;
-        FlushSprites();
         var pc = Premultiply(color);
-        EnsureTriangles(3);
-        _tris[_triCount++] = new VertexPositionColor(new Vector3(a.X, a.Y, 0), pc);
-        _tris[_triCount++] = new VertexPositionColor(new Vector3(b.X, b.Y, 0), pc);
-        _tris[_triCount++] = new VertexPositionColor(new Vector3(c.X, c.Y, 0), pc);
+        var uv = new Vector2((_white.X + 0.5f) / AtlasWidth, (_white.Y + 0.5f) / AtlasHeight);
+        if (_clip == null)
+        {
+            Use(_atlas, SamplerState.PointClamp);
+            Room(3);
+            _verts[_count++] = new VertexPositionColorTexture(new Vector3(a.X, a.Y, 0), pc, uv);
+            _verts[_count++] = new VertexPositionColorTexture(new Vector3(b.X, b.Y, 0), pc, uv);
+            _verts[_count++] = new VertexPositionColorTexture(new Vector3(c.X, c.Y, 0), pc, uv);
+            return;
+        }
+        _polyA[0] = new VertexPositionColorTexture(new Vector3(a.X, a.Y, 0), pc, uv);
+        _polyA[1] = new VertexPositionColorTexture(new Vector3(b.X, b.Y, 0), pc, uv);
+        _polyA[2] = new VertexPositionColorTexture(new Vector3(c.X, c.Y, 0), pc, uv);
+        Polygon(_atlas, SamplerState.PointClamp, 3);
     }
 
     /// <summary>A fan: the first point is the hub, each pair of following points makes a triangle with it.</summary>
@@ -239,46 +356,26 @@ internal sealed class UIPainter : IDisposable
         for (int i = 1; i + 1 < fan.Count; i++) FillTriangle(fan[0], fan[i], fan[i + 1], color);
     }
 
-    private void EnsureTriangles(int more)
-    {
-        if (_triCount + more > _tris.Length) Array.Resize(ref _tris, Math.Max(_tris.Length * 2, _triCount + more));
-    }
-
-    private void FlushTriangles()
-    {
-        if (_triCount == 0) return;
-        _device.BlendState = BlendState.AlphaBlend;
-        _device.DepthStencilState = DepthStencilState.None;
-        _device.RasterizerState = CurrentRasterizer();
-        foreach (var pass in _flat.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            _device.DrawUserPrimitives(PrimitiveType.TriangleList, _tris, 0, _triCount / 3);
-        }
-        _triCount = 0;
-    }
-
     // ---- text ----
 
     public void Text(ITextFace face, string text, float x, float y, float size, Color color, float rotation = 0)
     {
         if (string.IsNullOrEmpty(text) || color.A == 0 || ClipIsEmpty) return;
-        face.Draw(Sprites, text, new Vector2(x, y), size, Premultiply(color), rotation);
+        face.Draw(this, text, new Vector2(x, y), size, Premultiply(color), rotation);
     }
 
     public void Text(ITextFace face, System.Text.StringBuilder text, float x, float y, float size, Color color, float rotation = 0)
     {
         if (text.Length == 0 || color.A == 0 || ClipIsEmpty) return;
-        face.Draw(Sprites, text, new Vector2(x, y), size, Premultiply(color), rotation);
+        face.Draw(this, text, new Vector2(x, y), size, Premultiply(color), rotation);
     }
 
     public void Dispose()
     {
-        _sprites.Dispose();
-        _flat.Dispose();
-        _white.Dispose();
-        _scissor.Dispose();
-        foreach (var t in _masks.Values) t.Dispose();
+        _effect.Dispose();
+        _atlas.Dispose();
+        foreach (var t in _ownMasks) t.Dispose();
+        _ownMasks.Clear();
         _masks.Clear();
     }
 }

@@ -35,7 +35,7 @@ internal sealed class UIRenderer : IDisposable
     public UIRenderer(GraphicsDevice device, Log log)
     {
         _painter = new UIPainter(device);
-        _fonts = new FontSet(device, log);
+        _fonts = new FontSet(device, log, _painter.Packer);
         _icons = new IconTextures(device);
     }
 
@@ -53,6 +53,20 @@ internal sealed class UIRenderer : IDisposable
         }
         _painter.End();
         if (++_frame % 300 == 0 || _layouts.Count > 4000) DropOldLayouts();
+        WarmNextSize();
+    }
+
+    // Text sizes made ready ahead, one a frame, from the first frames on: an animated banner or a best-fit label
+    // then meets sizes the fonts already know, and drawing it makes no garbage.
+    private const int WarmFrom = 8, WarmTo = 100;
+    private int _warmed = WarmFrom;
+
+    private void WarmNextSize()
+    {
+        if (_warmed > WarmTo) return;
+        _fonts.Regular.Warm(_warmed);
+        if (!ReferenceEquals(_fonts.Bold, _fonts.Regular)) _fonts.Bold.Warm(_warmed);
+        _warmed++;
     }
 
     private void DropOldLayouts()
