@@ -1,5 +1,5 @@
-using System.Text;
 using System.Reflection;
+using System.Text;
 using FontStashSharp;
 using LaneRush.Desktop.UI;
 using Microsoft.Xna.Framework;
