@@ -4,13 +4,11 @@ using System.Numerics;
 using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
-using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
 using LaneRush.Engine.Tweening;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
 using LaneRush.Game.Analytics;
-using LaneRush.Game.Content;
 using LaneRush.Game.State;
 using static LaneRush.Game.Level.LevelUi;
 

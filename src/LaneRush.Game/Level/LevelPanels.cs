@@ -6,7 +6,6 @@ using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
 using LaneRush.Engine.Tweening;
 using LaneRush.Game.Analytics;
-using LaneRush.Game.Content;
 using LaneRush.Game.State;
 using static LaneRush.Game.Level.LevelUi;
 

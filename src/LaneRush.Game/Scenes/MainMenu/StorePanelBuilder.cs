@@ -3,7 +3,6 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Frontend;
-using LaneRush.Game.World;
 using LaneRush.Game.World.Turntable;
 
 namespace LaneRush.Game.Scenes.MainMenu;
