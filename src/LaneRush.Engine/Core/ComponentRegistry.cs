@@ -17,18 +17,64 @@ internal sealed class ComponentRegistry
         }
     }
 
-    public void Add(Component c) => _all.Add(c);
+    // Lists of one type of component each, in creation order, kept beside the full list for what is read every
+    // frame (the renderer's meshes, cameras, lights), so those reads do not pass over every component.
+    private readonly List<IIndex> _indexes = new();
+
+    private interface IIndex
+    {
+        void Add(Component c);
+        void Remove(Component c);
+        void Compact();
+    }
+
+    private sealed class Index<T> : IIndex where T : Component
+    {
+        public readonly List<T> Items = new();
+        public void Add(Component c)
+        {
+            if (c is T t) Items.Add(t);
+        }
+        public void Remove(Component c)
+        {
+            if (c is T t) Items.Remove(t);
+        }
+        public void Compact() => Items.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    /// <summary>The live components of type <typeparamref name="T"/> in creation order (as <see cref="All"/> has them).</summary>
+    public IReadOnlyList<T> OfType<T>() where T : Component
+    {
+        if (_removed > 0) Compact();
+        for (int i = 0; i < _indexes.Count; i++)
+            if (_indexes[i] is Index<T> hit) return hit.Items;
+        var index = new Index<T>();
+        foreach (var c in _all) index.Add(c);
+        _indexes.Add(index);
+        return index.Items;
+    }
+
+    public void Add(Component c)
+    {
+        _all.Add(c);
+        for (int i = 0; i < _indexes.Count; i++) _indexes[i].Add(c);
+    }
 
     /// <summary>Takes a component that has been marked destroyed out of the list.</summary>
     public void Remove(Component c)
     {
         if (c.IsDestroyed) _removed++;
-        else _all.Remove(c);
+        else
+        {
+            _all.Remove(c);
+            for (int i = 0; i < _indexes.Count; i++) _indexes[i].Remove(c);
+        }
     }
 
     private void Compact()
     {
         _all.RemoveAll(static c => c.IsDestroyed);
+        for (int i = 0; i < _indexes.Count; i++) _indexes[i].Compact();
         _removed = 0;
     }
 

@@ -56,9 +56,11 @@ public sealed class Camera : Behaviour
         {
             if (!Runtime.HasCurrent) return null;
             Camera? first = null;
-            foreach (var c in Runtime.Current.Registry.All)
+            var cameras = Runtime.Current.Registry.OfType<Camera>();
+            for (int i = 0; i < cameras.Count; i++)
             {
-                if (c is not Camera cam || !cam.isActiveAndEnabled) continue;
+                var cam = cameras[i];
+                if (!cam.isActiveAndEnabled) continue;
                 if (cam.gameObject.tag == MainCameraTag) return cam;
                 first ??= cam;
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using LaneRush.Engine.Core;
 
 namespace LaneRush.Engine.Rendering;
@@ -83,10 +84,11 @@ public sealed class RenderBatcher
         _active.Clear();
         _frame++;
         if (!Runtime.HasCurrent) return;
-        var all = Runtime.Current.Registry.All;
+        var all = Runtime.Current.Registry.OfType<MeshRenderer>();
         for (int i = 0; i < all.Count; i++)
         {
-            if (all[i] is not MeshRenderer r || !r.isVisible) continue;
+            var r = all[i];
+            if (!r.isVisible) continue;
             var color = r.EffectiveColor;
             if (color.a < 0.999f)
             {
@@ -109,9 +111,20 @@ public sealed class RenderBatcher
                 g.AnchorWorld = g.Anchor.localToWorldMatrix;
                 _active.Add(g);
             }
-            var m = new Member(r, r.mesh!, r.mesh!.Version, color, slot.Version, slot.Rel);
-            if (!g.Mismatch && (g.Cursor >= g.Members.Count || !g.Members[g.Cursor].Same(m))) g.Mismatch = true;
-            g.Pending.Add(m);
+            // While the group's parts come as they came before, nothing is copied; from the first difference on,
+            // this frame's parts are gathered for the group's new make-up.
+            if (!g.Mismatch)
+            {
+                var members = CollectionsMarshal.AsSpan(g.Members);
+                if (g.Cursor < members.Length && members[g.Cursor].Same(r, color, slot.Version))
+                {
+                    g.Cursor++;
+                    continue;
+                }
+                g.Mismatch = true;
+                g.Pending.AddRange(members[..g.Cursor]);
+            }
+            g.Pending.Add(new Member(r, r.mesh!, r.mesh!.Version, color, slot.Version, slot.Rel));
             g.Cursor++;
         }
         foreach (var g in _active) Emit(g);
@@ -122,7 +135,11 @@ public sealed class RenderBatcher
     {
         if (g.Mismatch || g.Cursor != g.Members.Count)
         {
+            // Fewer parts than before, the ones there the same: the group keeps its first parts.
+            if (!g.Mismatch) g.Pending.AddRange(CollectionsMarshal.AsSpan(g.Members)[..g.Cursor]);
             (g.Members, g.Pending) = (g.Pending, g.Members);
+            // Room for the next change of make-up made now, while the group is being built anyway.
+            if (g.Pending.Capacity < g.Members.Count) g.Pending.Capacity = g.Members.Count;
             g.ChangedFrame = _frame;
             g.MergedValid = false;
             g.Vertices = 0;
@@ -508,8 +525,8 @@ public sealed class RenderBatcher
 
     internal readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, int MeshVersion, Color Color, int ChainVersion, Matrix4x4 Rel)
     {
-        public bool Same(in Member o) => ReferenceEquals(Renderer, o.Renderer) && ReferenceEquals(Mesh, o.Mesh) && MeshVersion == o.MeshVersion
-            && Color == o.Color && ChainVersion == o.ChainVersion;
+        public bool Same(MeshRenderer r, Color color, int chainVersion) => ReferenceEquals(Renderer, r) && ReferenceEquals(Mesh, r.mesh)
+            && MeshVersion == r.mesh!.Version && Color == color && ChainVersion == chainVersion;
     }
 
     private sealed class Group

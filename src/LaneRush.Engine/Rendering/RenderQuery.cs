@@ -22,8 +22,9 @@ public static class RenderQuery
     {
         into.Clear();
         if (!Runtime.HasCurrent) return;
-        foreach (var c in Runtime.Current.Registry.All)
-            if (c is Camera cam && cam.isActiveAndEnabled) into.Add(cam);
+        var cameras = Runtime.Current.Registry.OfType<Camera>();
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].isActiveAndEnabled) into.Add(cameras[i]);
         // Insertion sort: stable, and the list is short.
         for (int i = 1; i < into.Count; i++)
         {
@@ -41,8 +42,12 @@ public static class RenderQuery
         if (!Runtime.HasCurrent) return;
         var sun = RenderSettings.Current.sun;
         if (sun != null && sun.isActiveAndEnabled && sun.type == LightType.Directional) into.Add(sun);
-        foreach (var c in Runtime.Current.Registry.All)
-            if (c is Light l && l != sun && l.type == LightType.Directional && l.isActiveAndEnabled) into.Add(l);
+        var lights = Runtime.Current.Registry.OfType<Light>();
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l != sun && l.type == LightType.Directional && l.isActiveAndEnabled) into.Add(l);
+        }
     }
 
     /// <summary>Every visible mesh renderer (enabled, on an active object, with a mesh) with its world matrix.</summary>
@@ -50,9 +55,11 @@ public static class RenderQuery
     {
         into.Clear();
         if (!Runtime.HasCurrent) return;
-        foreach (var c in Runtime.Current.Registry.All)
+        var renderers = Runtime.Current.Registry.OfType<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (c is not MeshRenderer r || !r.isVisible) continue;
+            var r = renderers[i];
+            if (!r.isVisible) continue;
             var world = r.transform.localToWorldMatrix;
             var color = r.EffectiveColor;
             into.Add(new RenderItem
@@ -90,8 +97,9 @@ public static class RenderQuery
     {
         into.Clear();
         if (!Runtime.HasCurrent) return;
-        foreach (var c in Runtime.Current.Registry.All)
-            if (c is ParticleSystem ps && ps.isActiveAndEnabled && ps.particleCount > 0) into.Add(ps);
+        var systems = Runtime.Current.Registry.OfType<ParticleSystem>();
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i].isActiveAndEnabled && systems[i].particleCount > 0) into.Add(systems[i]);
     }
 
     /// <summary>Ground decals (shadows, light pools) that are enabled, on active objects and not fully clear.</summary>
@@ -99,7 +107,8 @@ public static class RenderQuery
     {
         into.Clear();
         if (!Runtime.HasCurrent) return;
-        foreach (var c in Runtime.Current.Registry.All)
-            if (c is GroundDecal d && d.isVisible) into.Add(d);
+        var decals = Runtime.Current.Registry.OfType<GroundDecal>();
+        for (int i = 0; i < decals.Count; i++)
+            if (decals[i].isVisible) into.Add(decals[i]);
     }
 }
