@@ -1,5 +1,4 @@
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Game.Ads;
 using LaneRush.Game.State;
 

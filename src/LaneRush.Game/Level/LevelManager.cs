@@ -1,14 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
-using LaneRush.Engine.Timing;
 using LaneRush.Engine.Tweening;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
-using LaneRush.Game.Analytics;
 using LaneRush.Game.State;
 using static LaneRush.Game.Level.LevelUi;
 
@@ -23,9 +20,9 @@ namespace LaneRush.Game.Level;
 /// The scene and the other components reach the level through this class: it holds every scene field and run
 /// counter they read or fill, and its operations are the buttons' and the hooks' entry points. The work is done by
 /// small parts it owns: <see cref="Session"/> (the level's state: starting, driving, paused, held at an offer,
-/// clearing, cleared, failed; the flags below are read from it), the driving display (<see cref="LevelHud"/>), the
-/// panels and the moments that open them (<see cref="LevelPanels"/>: pause, clear, failure), the offers
-/// (<see cref="LevelOffers"/>) and the ways out (<see cref="LevelExits"/>).
+/// clearing, cleared, failed; the flags below are read from it), the start-up (<see cref="LevelSetUp"/>), the
+/// driving display (<see cref="LevelHud"/>), the panels and the moments that open them (<see cref="LevelPanels"/>:
+/// pause, clear, failure), the offers (<see cref="LevelOffers"/>) and the ways out (<see cref="LevelExits"/>).
 ///
 /// The packages and services it talks to are reached through the seams below (<see cref="Player"/>,
 /// <see cref="PlayerCar"/>, <see cref="MobileControls"/>, <see cref="Ads"/>, <see cref="RemoteValue"/>,
@@ -212,6 +209,7 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
     /// </summary>
     public bool isClockRunning => !waitingForGo && !isPaused && !isClear && !isFail && HomeLoadingPanel is not { activeSelf: true };
 
+    internal LevelSetUp SetUp { get; }
     internal LevelHud Hud { get; }
     internal LevelPanels Panels { get; }
     internal LevelOffers Offers { get; }
@@ -219,6 +217,7 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
 
     public LevelManager()
     {
+        SetUp = new LevelSetUp(this);
         Hud = new LevelHud(this);
         Panels = new LevelPanels(this);
         Offers = new LevelOffers(this);
@@ -259,139 +258,10 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
 
     // ================= Start-up =================
 
-    protected override void Start()
-    {
-        if (Profile.FirstRun.GameplayTutorial.IsOn)
-        {
-            VersionCode.instance?.GamePlay();
-            Offers.StartNitroOffer();
-        }
-        else
-        {
-            Profile.FirstRun.GameplayTutorial.Value = 1;
-            VersionCode.instance?.GamePlayTutorial();
-        }
-
-        if (Profile.AdsRemoved.IsOn) removeadspausebtn?.SetActive(false);
-        Profile.FirstRun.GameplayStarts.Add(1);
-        SetCoinText();
-
-        AudioListener.pause = false;
-        Time.timeScale = 1f;
-        Ads?.ClearNextAdCheck();
-        if (GameplayCamera != null) GameplayCamera.enabled = true;
-
-        Application.targetFrameRate = Application.systemMemorySize < 3072 ? 30 : 144;
-
-        Crosspromo?.SetActive(false);
-        AudioListener.volume = 1f;
-        AdsOrLog("setTimeGameplay")?.StartAutoAdCountdown();
-
-        LevelClearPanel?.SetActive(false);
-        LevelFailPanel?.SetActive(false);
-        Canvas?.SetActive(true);
-        GameplayPanel?.SetActive(true);
-        LevelClearPoint?.SetActive(false);
-        WhiteFade?.gameObject.SetActive(false);
-        LoadingPanel?.SetActive(true);
-
-        Session.Begin();
-        ScaleTo(GameplayButtons, 0f, 0.01f);
-        hasShownClearAds = false;
-        hasCalledClear = false;
-        HomeLoadingPanel?.SetActive(false);
-
-        var mode = Profile.Mode;
-        if (mode.HasLevels())
-        {
-            isCampaign = true;
-            HeartsIndicator?.SetActive(false);
-            SetText(CrashedOrChallengeFailText, "CHALLENGE FAIL");
-            SetText(CrashedOrChallengeClearText, "CHALLENGE COMPLETE");
-            SkipButton?.SetActive(true);
-            if (mode == GameMode.Campaign)
-            {
-                SetTimeDisplay(running: false);
-                isMode2 = false;
-                SetLevel();
-            }
-            else
-            {
-                SetLevel();
-                SetTimeDisplay(running: true);
-                isMode2 = true;
-                VersionCode.instance?.TimeLevelStart(CurrentLevel);
-            }
-        }
-        else
-        {
-            SkipButton?.SetActive(false);
-            HeartsIndicator?.SetActive(true);
-            SetText(CrashedOrChallengeFailText, "CRASHED");
-            SetTimeDisplay(running: false);
-            CurrentLevel = 1;
-            endless = Profile.FirstRun.EndlessRuns.Add(1);
-        }
-
-        Resume();
-
-        AdsOrLog("HideLargeBanner")?.HideLargeBanner();
-        AdsOrLog("ShowSmallBanner")?.ShowSmallBanner(2);
-
-        if (!mode.HasLevels())
-        {
-            skipLevelPause?.SetActive(false);
-            skipLevelFail?.SetActive(false);
-        }
-        if (CurrentLevel >= LastLevel)
-        {
-            skipLevelPause?.SetActive(false);
-            skipLevelFail?.SetActive(false);
-            SkipButton?.SetActive(false);
-        }
-    }
-
-    /// <summary>The time display group: shown; in the time mode its animation runs and every child shows, elsewhere its second child is hidden.</summary>
-    private void SetTimeDisplay(bool running)
-    {
-        if (TimeTextParent == null) return;
-        TimeTextParent.SetActive(true);
-        if (TimeTextAnimation != null) TimeTextAnimation.enabled = running;
-        var t = TimeTextParent.transform;
-        if (running)
-        {
-            for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(true);
-        }
-        else if (t.childCount > 1)
-        {
-            t.GetChild(1).gameObject.SetActive(false);
-        }
-    }
+    protected override void Start() => SetUp.Run();
 
     /// <summary>Sets up the level of the campaign or the time mode.</summary>
-    public void SetLevel()
-    {
-        isgameplay = true;
-        Profile.FirstRun.FirstTimeGameplay.Value = 0;
-
-        CurrentLevel = Profile.CurrentLevel.Value;
-        Debug.Log("Current Level : " + Num(CurrentLevel));
-        if (test) CurrentLevel = testIndex;
-
-        foreach (var level in Levels) level?.SetActive(false);
-        if (InRange(Levels, CurrentLevel - 1)) Levels[CurrentLevel - 1]?.SetActive(true);
-        if (CurrentLevel == Levels.Count) HideNextButtons();
-
-        foreach (var label in currentLevels) SetText(label, Num(CurrentLevel));
-
-        if (LevelClearPoint != null && InRange(LevelDistanceToClearPoint, CurrentLevel - 1))
-            LevelClearPoint.transform.position = new Vector3(0f, 0f, LevelDistanceToClearPoint[CurrentLevel - 1]);
-
-        LevelProgressManager.instance?.SetCurrentLevelObjective();
-
-        Profile.FirstRun.ClassicCount.Add(1);
-        VersionCode.instance?.ClassicLevelStart(CurrentLevel);
-    }
+    public void SetLevel() => SetUp.SetLevel();
 
     /// <summary>Hides every next-level button (the last level has no next one).</summary>
     public void HideNextButtons()
