@@ -6,7 +6,7 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace LaneRush.Desktop.Rendering;
 
 /// <summary>
-/// Reflections on glossy surfaces for cameras that ask for them (the garage): each paint, glass or chrome draw is
+/// Reflections on glossy surfaces for cameras that ask for them (the garage): each car body's draw is
 /// drawn a second time with MonoGame's EnvironmentMapEffect, its own colour black, so only the reflected surroundings
 /// are added on top, strongest at grazing angles. The surroundings are a cube map painted in code: a dark showroom
 /// with soft-box lights overhead, a band of light round the walls, the garage's orange and teal light strips and
@@ -99,8 +99,6 @@ internal sealed class ReflectionPass : IDisposable
     public static (float amount, float fresnel) Gloss(Surface surface) => surface switch
     {
         Surface.Paint => (0.32f, 0.75f),
-        Surface.Glass => (0.5f, 0.5f),
-        Surface.Chrome => (0.85f, 0.1f),
         _ => (0f, 0f),
     };
 

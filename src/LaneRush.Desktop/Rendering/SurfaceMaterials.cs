@@ -10,9 +10,9 @@ using XVector3 = Microsoft.Xna.Framework.Vector3;
 namespace LaneRush.Desktop.Rendering;
 
 /// <summary>
-/// How each <see cref="Surface"/> is shaded with BasicEffect: glossy ones (paint, glass, chrome) lit per pixel with
-/// a highlight from the sun, textured ones (road, ground) with their generated, mip-mapped texture (so the far road
-/// does not shimmer), filtered anisotropically where it is cheap enough (it keeps the far road crisp).
+/// How each <see cref="Surface"/> is shaded with BasicEffect: car bodies lit per pixel with a highlight from the sun,
+/// the road and the ground with their generated, mip-mapped texture (so the far road does not shimmer), filtered
+/// anisotropically where that is cheap enough (it keeps the far road crisp).
 /// </summary>
 internal sealed class SurfaceMaterials : IDisposable
 {
@@ -51,7 +51,7 @@ internal sealed class SurfaceMaterials : IDisposable
     {
         _device = device;
         _textures[(int)Surface.Road] = Upload(device, 512, 1024,
-            TexturePixels.Road(512, 1024, HighwayLanes.Centers, 6.85f, HighwayLanes.RoadHalfWidth));
+            TexturePixels.Road(512, 1024, RoadModels.CarriagewayU, HighwayLanes.Centers, 6.85f, HighwayLanes.RoadHalfWidth));
         _textures[(int)Surface.Sand] = Ground(device, 0, CurrentEnvironment.Desert);
         _textures[(int)Surface.Grass] = Ground(device, 1, CurrentEnvironment.Forest);
         _textures[(int)Surface.Snow] = Ground(device, 2, CurrentEnvironment.Snow);
@@ -78,9 +78,7 @@ internal sealed class SurfaceMaterials : IDisposable
         if (texture != null) _device.SamplerStates[0] = SamplerFor(wrap: true);
         var (specular, power) = surface switch
         {
-            Surface.Paint => (0.55f, 28f),
-            Surface.Glass => (0.9f, 90f),
-            Surface.Chrome => (1f, 48f),
+            Surface.Paint => (0.6f, 32f),
             _ => (0f, 1f),
         };
         // Under a weak sun (the moon) a highlight would hardly show: lit per vertex, without one, as the rest.

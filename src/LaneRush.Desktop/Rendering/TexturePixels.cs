@@ -65,12 +65,13 @@ internal static class TexturePixels
     // ---- the carriageway ----
 
     /// <summary>
-    /// The carriageway of one road piece: <paramref name="w"/> pixels across <see cref="RoadWidth"/> (u = 0 at the
-    /// left shoulder's outer edge), <paramref name="h"/> along <see cref="RoadLength"/>. Lane lines sit between
+    /// The carriageway of one road piece: the first <paramref name="roadU"/> of <paramref name="w"/> pixels across
+    /// <see cref="RoadWidth"/> (u = 0 at the left shoulder's outer edge), plain white beyond (for the piece's
+    /// untextured parts), <paramref name="h"/> along <see cref="RoadLength"/>. Lane lines sit between
     /// <paramref name="laneCentres"/>; edge lines at <paramref name="edgeLine"/> m either side of the middle; the
     /// tarmac proper ends at <paramref name="tarmacHalfWidth"/>, the shoulders beyond it.
     /// </summary>
-    public static Vector4[] Road(int w, int h, ReadOnlySpan<float> laneCentres, float edgeLine, float tarmacHalfWidth)
+    public static Vector4[] Road(int w, int h, float roadU, ReadOnlySpan<float> laneCentres, float edgeLine, float tarmacHalfWidth)
     {
         var px = new Vector4[w * h];
         Span<float> lines = stackalloc float[Math.Max(0, laneCentres.Length - 1)];
@@ -91,7 +92,12 @@ internal static class TexturePixels
             float v = (y + 0.5f) / h, z = v * RoadLength;
             for (int x = 0; x < w; x++)
             {
-                float u = (x + 0.5f) / w, xm = u * RoadWidth - RoadWidth * 0.5f, ax = MathF.Abs(xm);
+                float u = (x + 0.5f) / (w * roadU), xm = u * RoadWidth - RoadWidth * 0.5f, ax = MathF.Abs(xm);
+                if (u > 1f)
+                {
+                    px[y * w + x] = Vector4.One;
+                    continue;
+                }
                 // Grain: fine speckle of stones in the binder, a softer mottle over metres.
                 float grain = Hash(x, y, 11);
                 float mottle = Fbm(u * 4f, v * 10f, 3, 4, 21, false);

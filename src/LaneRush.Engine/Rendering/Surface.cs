@@ -8,12 +8,11 @@ public enum Surface
 {
     /// <summary>Matt, untextured: plastics, rubber, bark, concrete.</summary>
     Plain,
-    /// <summary>Car paint: lit per pixel with a broad, soft highlight (and the garage's reflections).</summary>
+    /// <summary>
+    /// A car's body, paint with its glass, chrome and trim (one draw per car): lit per pixel with the sun's highlight,
+    /// and mirroring the garage.
+    /// </summary>
     Paint,
-    /// <summary>Windows: a tight, bright highlight.</summary>
-    Glass,
-    /// <summary>Bright metal: bumpers' trim, exhausts, rails; a hard highlight.</summary>
-    Chrome,
     /// <summary>The carriageway: asphalt with grain, wear and patches, worn lane paint and the shoulders.</summary>
     Road,
     /// <summary>Desert ground.</summary>

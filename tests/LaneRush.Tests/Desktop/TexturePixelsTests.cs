@@ -7,12 +7,13 @@ namespace LaneRush.Tests.Desktop;
 public sealed class TexturePixelsTests
 {
     private const int W = 256, H = 512;
-    private static readonly Vector4[] Road = TexturePixels.Road(W, H, HighwayLanes.Centers, 6.85f, HighwayLanes.RoadHalfWidth);
+    private const float RoadU = 31f / 32f;
+    private static readonly Vector4[] Road = TexturePixels.Road(W, H, RoadU, HighwayLanes.Centers, 6.85f, HighwayLanes.RoadHalfWidth);
 
     /// <summary>The road texture's mean brightness over rows <paramref name="z0"/>..<paramref name="z1"/> m at <paramref name="x"/> m from the middle.</summary>
     private static float Brightness(float x, float z0, float z1)
     {
-        int col = (int)((x / TexturePixels.RoadWidth + 0.5f) * W);
+        int col = (int)((x / TexturePixels.RoadWidth + 0.5f) * W * RoadU);
         int r0 = (int)(z0 / TexturePixels.RoadLength * H), r1 = (int)(z1 / TexturePixels.RoadLength * H);
         float sum = 0f;
         for (int y = r0; y < r1; y++) sum += Road[y * W + col].X;
@@ -34,6 +35,8 @@ public sealed class TexturePixelsTests
         float b = Brightness(x, z0, z1);
         if (paint) Assert.InRange(b, 0.55f, 0.92f);
         else Assert.InRange(b, 0.1f, 0.32f);
+        // Past the road the columns are plain white, for the piece's untextured parts.
+        Assert.All(Enumerable.Range(0, H), y => Assert.Equal(Vector4.One, Road[y * W + W - 4]));
     }
 
     [Theory]

@@ -100,11 +100,10 @@ public static class CarBody
 
         var paintMb = paint.AddTo(new MeshBuilder());
         parts.Paint = ModelKit.Part("Paint", parts.Body, paintMb);
-        parts.Paint.surface = Surface.Paint;
         parts.Paint.color = d.Paint;
         var trimMb = trim.AddTo(flat);
         if (d.Stripe is { } stripe) Stripes(d, trimMb, shell, stripe, zRear, zFront, zRoofRear, zRoofFront);
-        ModelKit.TrimPart("Trim", parts.Body, trimMb);
+        ModelKit.Part("Trim", parts.Body, trimMb);
         if (d.LightBar)
         {
             float y = belt + d.CabinHeight + 0.07f;
@@ -131,6 +130,7 @@ public static class CarBody
             parts.Wheels.Add(w);
             if (z > 0) parts.FrontWheels.Add(w);
         }
+        ModelKit.GlossBody(parts.Body);
         return parts;
     }
 

@@ -28,52 +28,13 @@ public static class ModelKit
     }
 
     /// <summary>
-    /// The car's trim under <paramref name="parent"/>: its glass and chrome taken out into parts of their own ("Glass",
-    /// "Chrome"), which the renderer shades glossy, and the rest as <paramref name="name"/>.
+    /// Makes a car's lit body parts (paint, glass, chrome, trim) one glossy surface: they stay one draw (the body is
+    /// merged), lit per pixel with a highlight.
     /// </summary>
-    public static MeshRenderer TrimPart(string name, Transform parent, MeshBuilder mb)
+    public static void GlossBody(Transform body)
     {
-        var mesh = mb.Build(name);
-        var glass = Pick(mesh, Glass);
-        var chrome = Pick(mesh, Chrome);
-        if (glass.TriangleCount > 0) Part("Glass", parent, glass).surface = Surface.Glass;
-        if (chrome.TriangleCount > 0) Part("Chrome", parent, chrome).surface = Surface.Chrome;
-        return Part(name, parent, Pick(mesh, null));
-    }
-
-    /// <summary>The triangles of <paramref name="mesh"/> in colour <paramref name="color"/> (null: in neither glass nor chrome).</summary>
-    private static MeshBuilder Pick(Mesh mesh, Color? color)
-    {
-        var v = mesh.vertices;
-        var n = mesh.normals;
-        var c = mesh.colors;
-        var t = mesh.triangles;
-        var map = new Dictionary<int, int>();
-        var verts = new List<Vector3>();
-        var norms = new List<Vector3>();
-        var cols = new List<Color>();
-        var tris = new List<int>();
-        for (int i = 0; i + 2 < t.Length; i += 3)
-        {
-            var first = c.Length > t[i] ? c[t[i]] : Color.white;
-            bool match = color is { } want ? first == want : first != Glass && first != Chrome;
-            if (!match) continue;
-            for (int k = 0; k < 3; k++)
-            {
-                int src = t[i + k];
-                if (!map.TryGetValue(src, out int dst))
-                {
-                    map[src] = dst = verts.Count;
-                    verts.Add(v[src]);
-                    norms.Add(n[src]);
-                    cols.Add(src < c.Length ? c[src] : Color.white);
-                }
-                tris.Add(dst);
-            }
-        }
-        var part = new Mesh();
-        part.Set(verts.ToArray(), norms.ToArray(), cols.ToArray(), tris.ToArray());
-        return new MeshBuilder().AddTransformed(part, Matrix4x4.Identity);
+        foreach (var r in body.gameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (!r.IsUnlit) r.surface = Surface.Paint;
     }
 
     /// <summary>A small unlit lamp (head, tail or indicator light) whose colour the car sets.</summary>

@@ -17,6 +17,15 @@ public static class RoadModels
     public const float PieceLength = 40f;
     /// <summary>Width of the hard shoulder outside each edge of the tarmac.</summary>
     public const float ShoulderWidth = 1.2f;
+    /// <summary>
+    /// The carriageway texture's columns up to this u hold the road from shoulder to shoulder; the columns past it
+    /// are plain white, where the piece's untextured parts (rails, posts, signs, plants) look, so the whole piece
+    /// stays one draw.
+    /// </summary>
+    public const float CarriagewayU = 31f / 32f;
+    /// <summary>Where in the carriageway texture the untextured parts of a piece look: the middle of its white columns.</summary>
+    public static readonly Vector2 PlainUv = new((1f + CarriagewayU) * 0.5f, 0.5f);
+
     /// <summary>Metres of ground one repeat of the ground texture covers (a whole number of them fit a piece).</summary>
     public const float GroundTile = 8f;
 
@@ -44,19 +53,10 @@ public static class RoadModels
         // texture along the road, so their ends meet, and every other pair mirrors it across, so its patches do not
         // come round every 80 m.
         float half = HighwayLanes.RoadHalfWidth + ShoulderWidth;
-        float v0 = n % 2 == 0 ? 0f : 1f, u0 = n % 4 < 2 ? 0f : 1f;
+        float v0 = n % 2 == 0 ? 0f : 1f, u0 = n % 4 < 2 ? 0f : CarriagewayU;
         var road = new MeshBuilder().AddTexturedPlane(new Vector3(0f, 0f, hz), half * 2f, L, Color.White,
-            new Vector2(u0, v0), new Vector2(1f - u0, 1f - v0), 2, 2);
+            new Vector2(u0, v0), new Vector2(CarriagewayU - u0, 1f - v0), 2, 2);
         ModelKit.Part("Carriageway", go.transform, road).surface = Surface.Road;
-        // Verges out to 48 m each side, in the ground's texture.
-        var verge = new MeshBuilder();
-        foreach (float side in new[] { -1f, 1f })
-        {
-            float cx = side * 28f;
-            verge.AddTexturedPlane(new Vector3(cx, -0.02f, hz), 40f, L, Color.White,
-                new Vector2((cx - 20f) / GroundTile, 0f), new Vector2((cx + 20f) / GroundTile, L / GroundTile), 1, 2);
-        }
-        ModelKit.Part("Verge", go.transform, verge).surface = env.GroundSurface;
         var mb = new MeshBuilder();
         // Barriers: a galvanised W-beam rail on spaced-out posts at each edge.
         foreach (float side in new[] { -1f, 1f })
@@ -72,7 +72,7 @@ public static class RoadModels
                 mb.AddBox(new Vector3(px, 1.02f, z - 0.075f), new Vector3(0.1f, 0.16f, 0.02f), side < 0 ? Reflector : ReflectorRight);
             }
         }
-        ModelKit.Part("Surface", go.transform, mb);
+        OnRoadTexture(ModelKit.Part("Surface", go.transform, mb));
 
         var props = new MeshBuilder();
         var rng = new Random(1000 + n * 7 + (int)env.Id * 131);
@@ -104,8 +104,21 @@ public static class RoadModels
         }
         if (n % 8 == 2) Gantry(props, GantryZ, env.GantryBoard);
         if (n % 8 == 6) Overpass(props, BridgeZ, look.Verge);
-        ModelKit.Part("Roadside", go.transform, props);
+        OnRoadTexture(ModelKit.Part("Roadside", go.transform, props));
         return go;
+    }
+
+    /// <summary>
+    /// Puts an untextured part of a road piece on the carriageway's surface, looking at its white columns, so it is
+    /// drawn in the piece's one draw.
+    /// </summary>
+    public static void OnRoadTexture(MeshRenderer part)
+    {
+        var mesh = part.mesh!;
+        var uv = new Vector2[mesh.vertexCount];
+        Array.Fill(uv, PlainUv);
+        mesh.uv = uv;
+        part.surface = Surface.Road;
     }
 
     /// <summary>The wide ground of the running game's environment <paramref name="set"/>.</summary>
@@ -115,10 +128,8 @@ public static class RoadModels
     public static GameObject Ground(EnvironmentKind env)
     {
         var go = new GameObject($"Ground {env.Name}");
-        // The verge's texture, a shade darker (the ground's colour against the verge's).
-        var look = env.Road;
-        var tint = new Color(Math.Min(1f, look.Ground.r / look.Verge.r), Math.Min(1f, look.Ground.g / look.Verge.g), Math.Min(1f, look.Ground.b / look.Verge.b));
-        var mb = new MeshBuilder().AddTexturedPlane(new Vector3(0f, -0.06f, 200f), 1200f, 1400f, tint,
+        // The land right up to the shoulders, in its texture (one draw, nothing drawn over it twice).
+        var mb = new MeshBuilder().AddTexturedPlane(new Vector3(0f, -0.02f, 200f), 1200f, 1400f, Color.White,
             new Vector2(-600f / GroundTile, -500f / GroundTile), new Vector2(600f / GroundTile, 900f / GroundTile), 4, 8);
         ModelKit.Part("GroundMesh", go.transform, mb).surface = env.GroundSurface;
         return go;

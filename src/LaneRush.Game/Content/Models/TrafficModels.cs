@@ -53,7 +53,7 @@ public static class TrafficModels
         var car = root.AddComponent<TrafficCar>();
         car.body = parts.Body;
         car.paint = parts.Paint;
-        parts.Paint.surface = Surface.Paint;
+        ModelKit.GlossBody(parts.Body);
         car.wheels = parts.Wheels;
         car.brakeLights = parts.BrakeLights;
         car.leftIndicators = parts.LeftIndicators;
@@ -138,7 +138,7 @@ public static class TrafficModels
         trim.AddRoundedBox(new Vector3(0f, 0.62f, -hl + 0.1f), new Vector3(2f * bw - 0.1f, 0.2f, 0.16f), 0.04f, ModelKit.Trim);
         trim.AddRoundedBox(new Vector3(0f, 2.15f, -hl + 0.015f), new Vector3(0.04f, 2.1f, 0.03f), 0.01f, ModelKit.Shade(cargo, 0.6f));
         var trimMb = cabTrim.AddTo(trim.AddTo(new MeshBuilder()), shift);
-        ModelKit.TrimPart("Trim", body, trimMb);
+        ModelKit.Part("Trim", body, trimMb);
         Lamps(parts, body, bw, hl - 0.05f, 0.75f, 1.05f);
         Wheels(parts, root.transform, bw + 0.005f - 0.16f, hl - 1.1f, -hl + 1.2f, r, 0.32f);
         parts.Wheels.Add(ModelKit.Wheel("WheelRL2", root.transform, new Vector3(-(bw + 0.005f - 0.16f), r, -hl + 2.4f), r, 0.32f, left: true));
@@ -189,7 +189,7 @@ public static class TrafficModels
         trim.AddRoundedBox(new Vector3(0f, 0.52f, hl - 0.09f), new Vector3(2f * bw + 0.02f, 0.26f, 0.16f), 0.06f, ModelKit.Trim);
         trim.AddRoundedBox(new Vector3(0f, 0.52f, -hl + 0.09f), new Vector3(2f * bw + 0.02f, 0.26f, 0.16f), 0.06f, ModelKit.Trim);
         trim.AddRoundedBox(new Vector3(0f, 3.2f, -1f), new Vector3(1.4f, 0.18f, 2.2f), 0.06f, new Color(0.8f, 0.8f, 0.82f));
-        ModelKit.TrimPart("Trim", body, trim.AddTo(new MeshBuilder()));
+        ModelKit.Part("Trim", body, trim.AddTo(new MeshBuilder()));
         Lamps(parts, body, bw, bl + 0.01f, 0.85f, 0.95f);
         Wheels(parts, root.transform, bw + 0.005f - 0.16f, front, rear, r, 0.32f);
         return Finish(root, parts, l, w, 3.3f, r);

@@ -35,7 +35,7 @@ public static class StreetLamps
             GroundPatches.AddStanding(piece, new Vector3(x, 0f, z), 0.35f, 3f);
         }
         var go = GameObject.Create(LampName, piece);
-        ModelKit.Part("Poles", go.transform, poles);
+        RoadModels.OnRoadTexture(ModelKit.Part("Poles", go.transform, poles));
         ModelKit.Part("Heads", go.transform, heads, default, unlit: true);
     }
 }

@@ -68,24 +68,13 @@ public class CarModelTests : DrivingTestBase
     }
 
     [Fact]
-    public void Every_cars_glass_and_chrome_are_parts_of_their_own_for_the_glossy_surfaces()
+    public void Every_cars_lit_body_is_one_glossy_surface_and_its_lamps_stay_unlit()
     {
         Load(() =>
         {
             foreach (var car in AllVehicles())
-            {
-                var body = car.transform.Find("Body")!;
-                Assert.Equal(Surface.Paint, body.Find("Paint")!.GetComponent<MeshRenderer>()!.surface);
-                var glass = body.Find("Glass")?.GetComponent<MeshRenderer>();
-                Assert.True(glass != null, $"{car.name} has no glass");
-                Assert.Equal(Surface.Glass, glass.surface);
-                Assert.All(glass.mesh!.colors, c => Assert.Equal(ModelKit.Glass, c));
-                var trim = body.Find("Trim")!.GetComponent<MeshRenderer>()!;
-                Assert.Equal(Surface.Plain, trim.surface);
-                Assert.DoesNotContain(trim.mesh!.colors, c => c == ModelKit.Glass || c == ModelKit.Chrome);
-                if (body.Find("Chrome")?.GetComponent<MeshRenderer>() is { } chrome)
-                    Assert.All(chrome.mesh!.colors, c => Assert.Equal(ModelKit.Chrome, c));
-            }
+                foreach (var r in car.transform.Find("Body")!.gameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                    Assert.True(r.IsUnlit ? r.surface == Surface.Plain : r.surface == Surface.Paint, $"{car.name}/{r.gameObject.name} is {r.surface}");
         });
     }
 
