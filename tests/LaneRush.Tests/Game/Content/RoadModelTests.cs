@@ -1,6 +1,6 @@
 using LaneRush.Engine.Rendering;
-using LaneRush.Game.Content.Models;
 using LaneRush.Game.Content.Environments;
+using LaneRush.Game.Content.Models;
 using LaneRush.Game.World;
 using LaneRush.Game.World.Lighting;
 using LaneRush.Tests.Engine.Core;
