@@ -134,35 +134,54 @@ public sealed class SmoothMesh
     /// <summary>A mesh with shared vertices where normals and colours agree.</summary>
     public Mesh Build(string name = "Smooth")
     {
-        int tris = _corners.Count / 3;
+        int count = _corners.Count, tris = count / 3;
         var faceN = new Vector3[tris];
+        var faceUnit = new Vector3[tris];
         for (int t = 0; t < tris; t++)
-            faceN[t] = Vector3.Cross(_corners[t * 3 + 1] - _corners[t * 3], _corners[t * 3 + 2] - _corners[t * 3]);
-        // Corners by position.
-        var byPos = new Dictionary<(int, int, int), List<int>>();
-        for (int i = 0; i < _corners.Count; i++)
         {
-            var key = Key(_corners[i]);
-            if (!byPos.TryGetValue(key, out var list)) byPos[key] = list = new List<int>();
-            list.Add(i);
+            faceN[t] = Vector3.Cross(_corners[t * 3 + 1] - _corners[t * 3], _corners[t * 3 + 2] - _corners[t * 3]);
+            faceUnit[t] = Vector3.Normalize(faceN[t]);
         }
+        // Corners by position: each corner's group, and every group's corners in corner order, packed in one array.
+        var keys = new (int, int, int)[count];
+        var groupOf = new int[count];
+        var groupIds = new Dictionary<(int, int, int), int>(count);
+        var sizes = new List<int>();
+        for (int i = 0; i < count; i++)
+        {
+            keys[i] = Key(_corners[i]);
+            if (!groupIds.TryGetValue(keys[i], out int g))
+            {
+                groupIds[keys[i]] = g = sizes.Count;
+                sizes.Add(0);
+            }
+            groupOf[i] = g;
+            sizes[g]++;
+        }
+        var start = new int[sizes.Count + 1];
+        for (int g = 0; g < sizes.Count; g++) start[g + 1] = start[g] + sizes[g];
+        var fill = (int[])start.Clone();
+        var members = new int[count];
+        for (int i = 0; i < count; i++) members[fill[groupOf[i]]++] = i;
+
         var verts = new List<Vector3>();
         var norms = new List<Vector3>();
         var cols = new List<Color>();
-        var index = new int[_corners.Count];
+        var index = new int[count];
         var seen = new Dictionary<(int, int, int, int, int, int, Color), int>();
-        for (int i = 0; i < _corners.Count; i++)
+        for (int i = 0; i < count; i++)
         {
             int t = i / 3;
-            var own = Vector3.Normalize(faceN[t]);
+            var own = faceUnit[t];
             var n = Vector3.Zero;
-            foreach (var j in byPos[Key(_corners[i])])
+            int g = groupOf[i];
+            for (int m = start[g]; m < start[g + 1]; m++)
             {
-                var other = faceN[j / 3];
-                if (Vector3.Dot(own, Vector3.Normalize(other)) >= _creaseCos) n += other;
+                int other = members[m] / 3;
+                if (Vector3.Dot(own, faceUnit[other]) >= _creaseCos) n += faceN[other];
             }
             n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : own;
-            var p = Key(_corners[i]);
+            var p = keys[i];
             var nk = (p.Item1, p.Item2, p.Item3, (int)MathF.Round(n.X * 500), (int)MathF.Round(n.Y * 500), (int)MathF.Round(n.Z * 500), _colors[t]);
             if (!seen.TryGetValue(nk, out int v))
             {
