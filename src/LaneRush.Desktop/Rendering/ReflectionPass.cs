@@ -99,6 +99,7 @@ internal sealed class ReflectionPass : IDisposable
     public static (float amount, float fresnel) Gloss(Surface surface) => surface switch
     {
         Surface.Paint => (0.32f, 0.75f),
+        Surface.MetallicPaint => (0.5f, 0.6f),
         _ => (0f, 0f),
     };
 

@@ -21,4 +21,6 @@ public enum Surface
     Grass,
     /// <summary>Snow ground.</summary>
     Snow,
+    /// <summary>Metallic car paint: a stronger, tighter highlight and more of the surroundings than <see cref="Paint"/>.</summary>
+    MetallicPaint,
 }

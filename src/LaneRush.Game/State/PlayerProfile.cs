@@ -44,6 +44,7 @@ public sealed class PlayerProfile
         Rewards = new RewardState(this);
         Analytics = new AnalyticsCounters(this);
         Packages = new PackageState(this);
+        Tuning = new CarTuningState(this);
     }
 
     /// <summary>The profile over the running engine's preference store (one per runtime).</summary>
@@ -165,4 +166,6 @@ public sealed class PlayerProfile
     public RewardState Rewards { get; }
     public AnalyticsCounters Analytics { get; }
     public PackageState Packages { get; }
+    /// <summary>Each car's upgrades and paint.</summary>
+    public CarTuningState Tuning { get; }
 }

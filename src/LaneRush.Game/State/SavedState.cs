@@ -27,6 +27,10 @@ public static class SavedState
     public const string _VEHICLE_LOCK_PP = "VehicleLock";
     public const string _ALL_CARS_UNLOCKED_PP = "AllCarsUnlocked";
     public const string _AD_WATCHED_PP = "AdWatched";
+    /// <summary>Prefixes of a car's upgrade steps, paint and finish; see <see cref="CarUpgradeKey"/>, <see cref="CarPaintKey"/>, <see cref="CarFinishKey"/>.</summary>
+    public const string _CAR_UPGRADE_PP = "CarUpgrade";
+    public const string _CAR_PAINT_PP = "CarPaint";
+    public const string _CAR_FINISH_PP = "CarFinish";
 
     // Modes, unlock flags and ad removal
     public const string _CURRENT_MODE_PP = "CurrentMode";
@@ -104,4 +108,21 @@ public static class SavedState
 
     /// <summary>Failure counter of a level: "LevelFailed" followed by its number (1 to 100), plain decimal.</summary>
     public static string LevelFailedKey(int level) => _LEVEL_FAILED_PP + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Upgrade step of one part of a car: "CarUpgrade" + car + "_" + part ("CarUpgrade3_Brakes"), 0 to 5.</summary>
+    public static string CarUpgradeKey(int car, CarPart part) =>
+        _CAR_UPGRADE_PP + car.ToString(CultureInfo.InvariantCulture) + "_" + part switch
+        {
+            CarPart.Engine => "Engine",
+            CarPart.Handling => "Handling",
+            CarPart.Brakes => "Brakes",
+            CarPart.Nitro => "Nitro",
+            _ => throw new ArgumentOutOfRangeException(nameof(part), part, "No such car part."),
+        };
+
+    /// <summary>Paint of a car: "CarPaint" followed by its number.</summary>
+    public static string CarPaintKey(int car) => _CAR_PAINT_PP + car.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Finish of a car's paint: "CarFinish" followed by its number.</summary>
+    public static string CarFinishKey(int car) => _CAR_FINISH_PP + car.ToString(CultureInfo.InvariantCulture);
 }

@@ -6,6 +6,7 @@ using LaneRush.Engine.Physics;
 using LaneRush.Engine.Timing;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Ads;
+using LaneRush.Game.Content.Cars;
 using LaneRush.Game.Level;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
@@ -80,7 +81,13 @@ public sealed class NitroManager : Behaviour
     {
         CheckIcon();
         nitroAmount = 1f;
+        // The selected car's nitro upgrade makes each boost last longer: the tank drains more slowly.
+        var profile = PlayerProfile.Current;
+        boostLength = CarUpgrades.NitroLength(profile.Tuning.Step(profile.SelectedCar.Value, CarPart.Nitro));
     }
+
+    /// <summary>How many times longer than <see cref="decreaseRate"/> alone a boost lasts (the car's nitro upgrade).</summary>
+    public float boostLength = 1f;
 
     // ================= The button =================
 
@@ -179,7 +186,7 @@ public sealed class NitroManager : Behaviour
         {
             if (NitroButton != null) NitroButton.interactable = false;
             if (GasButton != null) GasButton.isHeld = true;
-            nitroAmount -= decreaseRate;
+            nitroAmount -= decreaseRate / boostLength;
             NitroSound?.SetActive(true);
             CarNitro?.SetActive(true);
             PlayerHandler.current?.rigid?.AddForce(NiroForce, ForceMode.Acceleration);

@@ -6,6 +6,7 @@ using LaneRush.Game.Audio;
 using LaneRush.Game.Content.Cars;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
+using LaneRush.Game.State;
 using LaneRush.Game.World.Lighting;
 
 namespace LaneRush.Game.Content.Models;
@@ -22,13 +23,21 @@ public static class PlayerCarModels
     public static GameObject Build(CarEntry entry, int index, Transform? parent = null)
     {
         var design = entry.Design;
-        var figures = entry.Figures.Copy();
+        // The player's upgrades and paint of this car, as bought in the garage.
+        var tuning = Runtime.HasCurrent ? PlayerProfile.Current.Tuning : null;
+        int number = index + 1;
+        var figures = tuning == null ? entry.Figures.Copy() : CarUpgrades.Apply(entry.Figures, tuning, number);
         figures.width = design.Width;
         figures.length = design.Length;
         figures.wheelRadius = design.WheelRadius;
         var root = GameObject.Create("PlayerCar" + (index + 1), parent);
         root.tag = PlayerTag;
         var parts = CarBody.Build(design, root.transform);
+        if (tuning != null)
+        {
+            parts.Paint.color = CarPaints.ColourOf(tuning.Paint(number).Value, design.Paint);
+            parts.Paint.surface = CarPaints.SurfaceOf(tuning.Finish(number).Value);
+        }
 
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = figures.mass;

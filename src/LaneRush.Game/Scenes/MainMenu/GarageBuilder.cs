@@ -31,6 +31,9 @@ public static class GarageBuilder
     private static readonly Vector2 PriceCardSize = new(600f, 320f);
     private static readonly Vector2 PriceCardOffset = new(-50f, 40f);
     private static readonly Vector2 SlotSize = new(260f, 110f);
+    private static readonly Vector2 InfoCardSize = new(640f, 400f);
+    /// <summary>The browse arrows sit high beside the car, clear of the cards below them.</summary>
+    private const float ArrowHeight = 200f;
     private static readonly Vector2 RightSlotInCard = new(140f, -85f);
 
     /// <summary>
@@ -53,8 +56,14 @@ public static class GarageBuilder
         UIFactory.Stretch(panel, 0f, TopBarHeight, 0f, 0f);
         m.GaragePanel = panel.gameObject;
 
+        // The upgrade and paint card follows the panel: it puts unbought paint back when the garage closes.
+        var tuning = panel.gameObject.AddComponent<GarageTuning>();
+        tuning.garage = garage;
+        tuning.cards = new CarFiguresCard?[n];
+        tuning.turntablePaint = new MeshRenderer?[n];
+
         var stage = panel.gameObject.AddComponent<GarageStage>();
-        BuildShowroom(garage, stage, cars);
+        BuildShowroom(garage, stage, cars, tuning);
 
         var heading = MenuStyle.Label("GarageTitle", panel, "GARAGE", 56f, new Vector2(170f, -36f), new Vector2(500f, 80f), UIPalette.Text,
             AnchorPreset.TopLeft, TextAnchor.MiddleLeft);
@@ -62,11 +71,12 @@ public static class GarageBuilder
         heading.shadow = true;
         MenuStyle.Back("OnBackPressedGarage", panel, new Vector2(40f, -24f)).onClick.AddListener(m.OnBackPressedGarage);
 
-        for (int i = 0; i < n; i++) BuildCar(garage, panel, cars, i);
+        for (int i = 0; i < n; i++) BuildCar(garage, panel, cars, i, tuning);
 
         Arrow(panel, "ChangeVehicle-1", left: true).onClick.AddListener(() => garage.ChangeVehicle(-1));
         Arrow(panel, "ChangeVehicle+1", left: false).onClick.AddListener(() => garage.ChangeVehicle(1));
 
+        GarageTuningBuilder.Build(tuning, panel);
         BuildFourAdsOffer(garage, panel, cars);
         BuildAdPanel(garage, panel);
 
@@ -76,7 +86,7 @@ public static class GarageBuilder
 
     // ---------- the showroom ----------
 
-    private static void BuildShowroom(GarageManager garage, GarageStage stage, CarCatalogue cars)
+    private static void BuildShowroom(GarageManager garage, GarageStage stage, CarCatalogue cars, GarageTuning tuning)
     {
         var o = StageOrigin;
         var root = new GameObject("GarageShowroom");
@@ -140,6 +150,7 @@ public static class GarageBuilder
             var car = GameObject.Create("Vehicle" + (i + 1), turntable.transform);
             car.transform.localPosition = new Vector3(0f, 0.29f, 0f);
             var body = CarBody.Build(cars[i].Design, car.transform);
+            tuning.turntablePaint[i] = body.Paint;
             // Decoration: a shine runs over the paintwork now and then.
             var gloss = new Material("GarageGloss" + (i + 1));
             car.AddComponent<GlossTimeScript>().glossMaterial = gloss;
@@ -225,7 +236,7 @@ public static class GarageBuilder
     private static Button Arrow(RectTransform panel, string name, bool left)
     {
         var b = UIFactory.IconButton(name, panel, ImageShape.Circle, Color.FromHex("#0B1320B0"), 150f);
-        UIFactory.SetRect(b, left ? AnchorPreset.MiddleLeft : AnchorPreset.MiddleRight, new Vector2(left ? 60f : -60f, 70f), new Vector2(150f, 150f));
+        UIFactory.SetRect(b, left ? AnchorPreset.MiddleLeft : AnchorPreset.MiddleRight, new Vector2(left ? 60f : -60f, ArrowHeight), new Vector2(150f, 150f));
         b.colors = MenuStyle.Tints;
         var img = (Image)b.targetGraphic!;
         img.outlineColor = UIPalette.Accent;
@@ -237,7 +248,7 @@ public static class GarageBuilder
         return b;
     }
 
-    private static void BuildCar(GarageManager garage, RectTransform panel, CarCatalogue cars, int i)
+    private static void BuildCar(GarageManager garage, RectTransform panel, CarCatalogue cars, int i, GarageTuning tuning)
     {
         int car = i + 1;
         var design = cars[i].Design;
@@ -247,8 +258,8 @@ public static class GarageBuilder
         garage.VehiclePanels[i] = carPanel.gameObject;
 
         // Information card: name, place in the roster, and how the car drives.
-        var info = MenuStyle.Card("VehicleInfo", carPanel, new Vector2(640f, 300f));
-        UIFactory.SetRect(info, AnchorPreset.BottomLeft, new Vector2(50f, 40f), new Vector2(640f, 300f));
+        var info = MenuStyle.Card("VehicleInfo", carPanel, InfoCardSize);
+        UIFactory.SetRect(info, AnchorPreset.BottomLeft, new Vector2(50f, 40f), InfoCardSize);
         var name = MenuStyle.Label("VehicleName", info, design.Name.ToUpperInvariant(), 62f, new Vector2(36f, -22f), new Vector2(400f, 76f),
             UIPalette.Text, AnchorPreset.TopLeft, TextAnchor.MiddleLeft);
         name.bold = true;
@@ -259,9 +270,15 @@ public static class GarageBuilder
         UIFactory.SetRect(swatch, AnchorPreset.TopRight, new Vector2(-36f, -34f), new Vector2(52f, 52f));
         MenuStyle.Label("VehicleNumber", info, "CAR " + car + " / " + cars.Count, 28f, new Vector2(-100f, -34f), new Vector2(180f, 52f),
             UIPalette.MutedText, AnchorPreset.TopRight, TextAnchor.MiddleRight);
-        Stat(info, "TopSpeed", "TOP SPEED", figures.topSpeedKmh / 330f, figures.topSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " KM/H", 0);
-        Stat(info, "Acceleration", "0-100 KM/H", (11f - figures.zeroTo100) / 8.5f, figures.zeroTo100.ToString("0.0", CultureInfo.InvariantCulture) + " S", 1);
-        Stat(info, "Handling", "HANDLING", figures.grip / 32f, ((int)MathF.Round(figures.grip / 32f * 10f)).ToString(CultureInfo.InvariantCulture) + " / 10", 2);
+        // How the car drives, with the player's upgrades (the tuning card keeps these up to date).
+        var figuresCard = info.gameObject.AddComponent<CarFiguresCard>();
+        string[] statNames = ["TopSpeed", "Acceleration", "Handling", "Brakes", "Nitro"];
+        string[] statLabels = ["TOP SPEED", "0-100 KM/H", "HANDLING", "BRAKES", "NITRO"];
+        for (int row = 0; row < statNames.Length; row++)
+            (figuresCard.fills[row], figuresCard.readings[row]) = Stat(info, statNames[row], statLabels[row], row);
+        figuresCard.Show(figures, 1f);
+        figuresCard.swatch = swatch;
+        tuning.cards[i] = figuresCard;
 
         // Select: shown on cars the player owns.
         var select = MenuStyle.Primary("SelectVehicleButton" + car, carPanel, "SELECT", new Vector2(-50f, 60f), new Vector2(440f, 150f),
@@ -301,9 +318,9 @@ public static class GarageBuilder
         }
     }
 
-    private static void Stat(Image card, string id, string label, float value, string reading, int row)
+    private static (RectTransform fill, Text reading) Stat(Image card, string id, string label, int row)
     {
-        float y = -120f - row * 56f;
+        float y = -116f - row * 52f;
         MenuStyle.Label(id + "Label", card, label, 28f, new Vector2(36f, y), new Vector2(200f, 40f), UIPalette.MutedText,
             AnchorPreset.TopLeft, TextAnchor.MiddleLeft);
         var track = UIFactory.Image(id + "Bar", card, UIPalette.Track, ImageShape.Rectangle, 9f);
@@ -313,10 +330,11 @@ public static class GarageBuilder
         fill.raycastTarget = false;
         var rt = UIFactory.Rect(fill);
         rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = new Vector2(Math.Clamp(value, 0.05f, 1f), 1f);
+        rt.anchorMax = new Vector2(0.05f, 1f);
         rt.offsetMin = rt.offsetMax = Vector2.Zero;
-        MenuStyle.Label(id + "Value", card, reading, 28f, new Vector2(-30f, y), new Vector2(150f, 40f), UIPalette.Text,
+        var reading = MenuStyle.Label(id + "Value", card, "", 28f, new Vector2(-30f, y), new Vector2(150f, 40f), UIPalette.Text,
             AnchorPreset.TopRight, TextAnchor.MiddleRight);
+        return (rt, reading);
     }
 
     private static void AdButtonCaption(Button b, string top, string bottom)
