@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using LaneRush.Desktop;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Hosting;
@@ -120,27 +119,7 @@ public static class FrameBudgetBench
             _seconds = seconds;
         }
 
-        /// <summary>
-        /// This thread's CPU time in milliseconds (Linux), so other work on a busy machine does not count; elsewhere
-        /// the wall clock.
-        /// </summary>
-        private static double ThreadMs()
-        {
-            if (OperatingSystem.IsLinux() && clock_gettime(ThreadCpuClock, out var ts) == 0) return ts.Seconds * 1000.0 + ts.Nanoseconds / 1e6;
-            return Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
-        }
-
-        private const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
-
-        [StructLayout(LayoutKind.Sequential)]
-        private struct TimeSpec
-        {
-            public long Seconds;
-            public long Nanoseconds;
-        }
-
-        [DllImport("libc", SetLastError = false)]
-        private static extern int clock_gettime(int clock, out TimeSpec time);
+        private static double ThreadMs() => ThreadClock.Milliseconds();
 
         public void FrameStarted()
         {

@@ -9,7 +9,8 @@ namespace LaneRush.Bench;
 /// headless with the bench's lane driver and 24, 120 or 240 traffic cars in the pool, in frames of 0.02 s (one
 /// physics step each); after a minute of warm-up two minutes are timed. Then the traffic model alone with 24, 60,
 /// 120 and 240 cars: the player drives at 33 m/s and moves to another lane every few seconds; after a minute of
-/// warm-up five minutes of steps are timed. Each line gives the microseconds per step, the cars on the road and
+/// warm-up five minutes of steps are timed. Each line gives the microseconds per step (the game: of the game thread's
+/// own CPU time, so other work on a busy machine does not count), the cars on the road and
 /// (the model alone) the placements and a checksum of every car's state at the end. The placement rules allow
 /// about 60 cars on the road, so a larger pool only adds cars waiting to be placed.
 /// Arguments: [--minutes M] (model alone, timed, default 5).
@@ -68,17 +69,18 @@ public static class TrafficScalingBench
             for (int f = 0; f < 60 / frame; f++) { rt.Tick(frame); rt.EndFrame(); }
             int frames = (int)(seconds / frame);
             long active = 0;
-            var watch = new Stopwatch();
+            // The game thread's own CPU time: other work on a busy machine does not count.
+            double ms = 0;
             for (int f = 0; f < frames; f++)
             {
-                watch.Start();
+                double start = ThreadClock.Milliseconds();
                 rt.Tick(frame);
                 rt.EndFrame();
-                watch.Stop();
+                ms += ThreadClock.Milliseconds() - start;
                 var agents = pool.simulation!.Agents;
                 for (int i = 0; i < agents.Count; i++) if (agents[i].Active) active++;
             }
-            us = watch.Elapsed.TotalMilliseconds * 1000 / frames;
+            us = ms * 1000 / frames;
             onRoad = active / (double)frames;
         }
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
