@@ -156,6 +156,7 @@ public sealed class Runtime : IDisposable
     private static int _slotCount;
     internal static int NewLocalSlot() => Interlocked.Increment(ref _slotCount) - 1;
     private object?[] _locals = new object?[64];
+    private readonly object _localsLock = new();
 
     internal RuntimeLocal<T>.Box LocalBox<T>(int slot, T initial)
     {
@@ -166,7 +167,7 @@ public sealed class Runtime : IDisposable
 
     private RuntimeLocal<T>.Box NewLocalBox<T>(int slot, T initial)
     {
-        lock (_posted)
+        lock (_localsLock)
         {
             if (slot >= _locals.Length) Array.Resize(ref _locals, Math.Max(slot + 1, _locals.Length * 2));
             if (_locals[slot] is not RuntimeLocal<T>.Box box) _locals[slot] = box = new RuntimeLocal<T>.Box { Value = initial };
