@@ -17,9 +17,10 @@ internal sealed class GroundDecalPass : IDisposable
     private readonly BasicEffect _effect;
     private readonly Texture2D _shadow, _pool, _mark;
     private readonly List<GroundDecal> _decals = new();
-    private VertexPositionColorTexture[] _shadows = new VertexPositionColorTexture[4 * 64];
-    private VertexPositionColorTexture[] _lights = new VertexPositionColorTexture[4 * 64];
-    private VertexPositionColorTexture[] _marks = new VertexPositionColorTexture[4 * 64];
+    // Room for a busy road's decals from the start (skid marks pile up), so drawing them makes no garbage mid-run.
+    private VertexPositionColorTexture[] _shadows = new VertexPositionColorTexture[4 * 256];
+    private VertexPositionColorTexture[] _lights = new VertexPositionColorTexture[4 * 256];
+    private VertexPositionColorTexture[] _marks = new VertexPositionColorTexture[4 * 256];
     private short[] _indices = [];
     private readonly System.Numerics.Vector3[] _corners = new System.Numerics.Vector3[4];
     /// <summary>Light added as it is (its colour already scaled by its strength), so the pool's falloff is the texture's.</summary>
@@ -143,7 +144,7 @@ internal sealed class GroundDecalPass : IDisposable
     private void EnsureIndices(int quads)
     {
         if (_indices.Length >= quads * 6) return;
-        int n = Math.Max(quads, _indices.Length / 6 * 2);
+        int n = Math.Max(Math.Max(quads, 256), _indices.Length / 6 * 2);
         n = Math.Min(n, short.MaxValue / 4);
         _indices = new short[n * 6];
         for (int q = 0; q < n; q++)

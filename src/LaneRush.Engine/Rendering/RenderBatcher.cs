@@ -44,7 +44,7 @@ public sealed class RenderBatcher
     // into a new group of the same size, which takes over the old merged mesh, so nothing new is made mid-run.
     private readonly Stack<Group> _spareGroups = new();
     private readonly Stack<Moving> _spareMoving = new();
-    private readonly List<Mesh> _spareMeshes = new();
+    private readonly List<Mesh> _spareMeshes = new(SpareMeshLimit);
     private const int SpareMeshLimit = 32;
     // Records of moving parts made up front: a scene's worth of cars, so a part that first moves mid-run (a body
     // starting to sway) finds one ready.

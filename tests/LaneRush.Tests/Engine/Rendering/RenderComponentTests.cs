@@ -66,6 +66,23 @@ public sealed class RenderComponentTests : EngineTestBase
     }
 
     [Fact]
+    public void A_first_burst_in_the_middle_of_a_run_makes_no_garbage()
+    {
+        var go = new GameObject("Sparks");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.emissionRate = 0;
+        ps.maxParticles = 300;
+        StepSeconds(0.1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ps.Play();
+        ps.Emit(250);
+        int drawn = ps.GetRenderParticles().Length;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(250, drawn);
+    }
+
+    [Fact]
     public void A_system_with_its_own_seed_leaves_the_runtime_generator_untouched()
     {
         Rt.Dispose();
