@@ -301,7 +301,7 @@ public sealed class LevelManager : Behaviour, ILevelAdPacing
             car.Drag += (target - car.Drag) * f;
         }
 
-        Hud.ShowGasHint(Profile.FirstRun.FirstTime.IsOn);
+        if (Hand != null) Hud.ShowGasHint(Profile.FirstRun.FirstTime.IsOn);
 
         if (isMode2 && isgameplay) TimeBased();
     }
