@@ -77,7 +77,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawScene(Runtime rt, int width, int height)
     {
-        _materials.Anisotropic = !rt.App.softwareRenderer || rt.App.antiAliasing > 0;
+        bool rich = !rt.App.softwareRenderer || rt.App.antiAliasing > 0;
+        _materials.Anisotropic = rich;
         _decals.Sampler = _materials.SamplerFor(wrap: false);
         var full = new Viewport(0, 0, width, height);
         _device.Viewport = full;
@@ -130,6 +131,8 @@ internal sealed class SceneRenderer : IDisposable
             _effect.View = view;
             _effect.Projection = projection;
             lighting.Apply(_effect);
+            // The garage's few cars are lit per pixel whatever the renderer.
+            _materials.PerPixel = rich || cam.reflections;
             _applied = -1;
             _frustum.Matrix = view * projection;
             var frustum = _frustum;

@@ -31,6 +31,12 @@ internal sealed class SurfaceMaterials : IDisposable
     /// </summary>
     public bool Anisotropic { get; set; } = true;
 
+    /// <summary>
+    /// Whether glossy surfaces are lit per pixel; else their highlight is worked out per vertex, which a software
+    /// rasteriser at the default quality affords better (the garage, with its few cars, keeps per-pixel light).
+    /// </summary>
+    public bool PerPixel { get; set; } = true;
+
     /// <summary>The sampler for repeating (<paramref name="wrap"/>) or clamped textures under the current filtering.</summary>
     public SamplerState SamplerFor(bool wrap) => wrap
         ? (Anisotropic ? WrapAnisotropic : WrapTrilinear)
@@ -85,7 +91,7 @@ internal sealed class SurfaceMaterials : IDisposable
         // Under a weak sun (the moon) a highlight would hardly show: lit per vertex, without one, as the rest.
         var sun = lighting.SunColor;
         if (!lighting.HasSun || MathF.Max(sun.X, MathF.Max(sun.Y, sun.Z)) < FaintSun) specular = 0f;
-        effect.PreferPerPixelLighting = specular > 0f;
+        effect.PreferPerPixelLighting = specular > 0f && PerPixel;
         effect.SpecularColor = new XVector3(specular);
         effect.SpecularPower = power;
         // Only the sun makes highlights; the sky and ground fills light diffusely.

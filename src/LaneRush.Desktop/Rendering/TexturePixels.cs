@@ -79,13 +79,13 @@ internal static class TexturePixels
         var centres = laneCentres.ToArray();
         // Repair patches: rectangles of darker, fresher asphalt, clear of the piece's ends (pieces meet mirrored).
         var rng = new Random(4117);
-        var patches = new (float x0, float x1, float z0, float z1, float shade)[5];
+        var patches = new (float x0, float x1, float z0, float z1, float shade)[4];
         for (int i = 0; i < patches.Length; i++)
         {
             float cx = centres[rng.Next(centres.Length)] + ((float)rng.NextDouble() - 0.5f) * 1.2f;
             float pw = 0.9f + (float)rng.NextDouble() * 1.8f, pl = 1.2f + (float)rng.NextDouble() * 4.5f;
             float cz = 4f + pl * 0.5f + (float)rng.NextDouble() * (RoadLength - 8f - pl);
-            patches[i] = (cx - pw * 0.5f, cx + pw * 0.5f, cz - pl * 0.5f, cz + pl * 0.5f, 0.72f + 0.12f * (float)rng.NextDouble());
+            patches[i] = (cx - pw * 0.5f, cx + pw * 0.5f, cz - pl * 0.5f, cz + pl * 0.5f, 0.86f + 0.07f * (float)rng.NextDouble());
         }
         for (int y = 0; y < h; y++)
         {
@@ -127,7 +127,7 @@ internal static class TexturePixels
                     {
                         if (xm < p.x0 || xm > p.x1 || z < p.z0 || z > p.z1) continue;
                         float edge = MathF.Min(MathF.Min(xm - p.x0, p.x1 - xm), MathF.Min(z - p.z0, p.z1 - z));
-                        g *= edge < 0.035f ? 0.7f : p.shade;      // a sealed seam round the patch
+                        g *= edge < 0.035f ? 0.78f : p.shade;     // a sealed seam round the patch
                     }
                     // Cracks sealed with bitumen: thin dark lines wandering along the road, here and there.
                     float crack = MathF.Abs(Fbm(u * 5f, v * 1.2f, 2, 3, 41, false) - 0.5f);
