@@ -85,7 +85,7 @@ internal sealed class SurfaceMaterials : IDisposable
         var (specular, power) = surface switch
         {
             Surface.Paint => (0.6f, 32f),
-            Surface.MetallicPaint => (1.1f, 60f),
+            Surface.MetallicPaint => (1.5f, 44f),
             _ => (0f, 1f),
         };
         // Under a weak sun (the moon) a highlight would hardly show: lit per vertex, without one, as the rest.
