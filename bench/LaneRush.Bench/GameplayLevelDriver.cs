@@ -18,6 +18,11 @@ public sealed class GameplayLevelDriver : Behaviour
     public LevelMission? mission;
     /// <summary>Cruising speed, m/s (the car's top speed when higher).</summary>
     public float cruise = 42f;
+    /// <summary>
+    /// The driver steers and brakes by what the moment needs, not by a fixed wheel or pedal position: on a car that
+    /// steers or brakes harder than the plain one (an upgraded car) it turns and presses less by these shares.
+    /// </summary>
+    public float steerShare = 1f, brakeShare = 1f;
 
     private int _lane = 2;
     private float _laneHold;
@@ -133,7 +138,7 @@ public sealed class GameplayLevelDriver : Behaviour
                 targetX = x;
             }
         }
-        c.steerInput = Math.Clamp((targetX - pos.X) * 0.9f - vx * 0.35f, -1f, 1f);
+        c.steerInput = Math.Clamp(((targetX - pos.X) * 0.9f - vx * 0.35f) * steerShare, -1f, 1f);
 
         float mine = MathF.Min(gap[here], gap[_lane]);
         float lead = gap[here] < gap[_lane] ? leadSpeed[here] : leadSpeed[_lane];
@@ -145,12 +150,12 @@ public sealed class GameplayLevelDriver : Behaviour
         {
             // Fall back by a few metres per second so the car alongside moves ahead.
             c.gasInput = 0f;
-            c.brakeInput = NoBrake || v < lead - 3f ? 0f : 0.35f;
+            c.brakeInput = NoBrake || v < lead - 3f ? 0f : 0.35f * brakeShare;
         }
         else if (closing > 0f && mine < stopping)
         {
             c.gasInput = 0f;
-            c.brakeInput = NoBrake ? 0f : Math.Clamp(1f - mine / stopping + 0.3f, 0.3f, NoTraffic ? 1f : 0.9f);
+            c.brakeInput = NoBrake ? 0f : Math.Clamp(1f - mine / stopping + 0.3f, 0.3f, NoTraffic ? 1f : 0.9f) * brakeShare;
         }
         else
         {
