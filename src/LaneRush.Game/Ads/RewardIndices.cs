@@ -29,7 +29,7 @@ public static class RewardIndices
     public const int NitroCharges = 20;
     /// <summary>The store's 100 coins (the reward panel).</summary>
     public const int StoreCoins = 21;
-    /// <summary>One step of the shared remove-ads progress ("removeAd").</summary>
+    /// <summary>One step of the shared remove-ads progress (<see cref="State.SavedState._REMOVE_AD_PP"/>).</summary>
     public const int RemoveAdsStep = 22;
     /// <summary>The multiplier bar's claim.</summary>
     public const int MultipliedClaim = 23;
@@ -39,7 +39,7 @@ public static class RewardIndices
     public const int FiveNitro = 25;
     /// <summary>The free-car showcase's first locked car.</summary>
     public const int FreeCar = 26;
-    /// <summary>One step of the menu's own remove-ads counter ("removead").</summary>
+    /// <summary>One step of the menu's own remove-ads counter (<see cref="State.SavedState._REMOVE_AD_MENU_PP"/>).</summary>
     public const int MenuRemoveAdsStep = 27;
     /// <summary>A fortune-wheel spin.</summary>
     public const int WheelSpin = 28;
@@ -47,9 +47,9 @@ public static class RewardIndices
     public const int WheelDouble = 29;
     /// <summary>The crashed car back on the road.</summary>
     public const int Respawn = 30;
-    /// <summary>The endless mode unlocked ("mode2on").</summary>
+    /// <summary>The endless mode unlocked (<see cref="State.SavedState._MODE2_ON_PP"/>).</summary>
     public const int EndlessModeUnlock = 31;
-    /// <summary>The time mode unlocked ("mode3on").</summary>
+    /// <summary>The time mode unlocked (<see cref="State.SavedState._MODE3_ON_PP"/>).</summary>
     public const int TimeModeUnlock = 32;
 
     /// <summary>Every index that pays something, in ascending order.</summary>

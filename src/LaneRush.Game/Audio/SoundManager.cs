@@ -116,7 +116,7 @@ public sealed class SoundManager : Behaviour
         if (src != null) src.volume = v / 10f;
     }
 
-    /// <summary>Whether sound effects are on ("Sound" is 1).</summary>
+    /// <summary>Whether sound effects are on (<see cref="SavedState._SOUND_PP"/> is 1).</summary>
     public bool GetSoundState() => Settings.Sound.IsOn;
 
     private static ProfileSettings Settings => PlayerProfile.Current.Settings;

@@ -6,7 +6,7 @@ namespace LaneRush.Game.Audio;
 
 /// <summary>
 /// Gives the vibration motor to the rest of the game: the short buzz when the car hits traffic (governed by
-/// the "VIBRATION" setting, 0 = on, default 1 = off), a few fixed effects and the test panel's typed pattern.
+/// the <see cref="SavedState._VIBRATION_PP"/> setting, 0 = on, default 1 = off), a few fixed effects and the test panel's typed pattern.
 /// The most recently created controller is in charge (<see cref="Instance"/>).
 /// </summary>
 public sealed class VibrationController : Behaviour

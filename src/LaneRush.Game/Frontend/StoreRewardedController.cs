@@ -21,7 +21,7 @@ public sealed class StoreRewardedController : Behaviour, IGarageStore
     public Text? CoinsReward;
     public GameObject? getCoinsAgain { get; set; }
     public GameObject? removeAdPanel;
-    /// <summary>Progress text of the shared remove-ads offer ("removeAd").</summary>
+    /// <summary>Progress text of the shared remove-ads offer (<see cref="SavedState._REMOVE_AD_PP"/>).</summary>
     public Text? removeAdText;
 
     protected override void Awake() => instance = this;

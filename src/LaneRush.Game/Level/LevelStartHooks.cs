@@ -7,7 +7,7 @@ namespace LaneRush.Game.Level;
 public static class LevelStartHooks
 {
     /// <summary>
-    /// The traffic pool's start: the level's extra traffic ("CurrentLevel", entry level − 1 of the pool's list) is
+    /// The traffic pool's start: the level's extra traffic (<see cref="SavedState._CURRENT_LEVEL_PP"/>, entry level − 1 of the pool's list) is
     /// added one car at a time to the kinds in list order, round and round, before the pool makes its cars.
     /// </summary>
     public static void AddExtraTraffic(TrafficPool pool)

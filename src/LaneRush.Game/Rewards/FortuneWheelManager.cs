@@ -13,8 +13,8 @@ namespace LaneRush.Game.Rewards;
 
 /// <summary>
 /// The daily spin: a weighted draw over the sectors, a four-second turn of five full turns plus the sector's angle,
-/// and its prize. A spin is free once per waiting period (kept across restarts in "Freeturn" and
-/// "LastFreeTurnTimeTicks"), costs <see cref="TurnCost"/> coins otherwise, or is given for a rewarded ad (reward 28);
+/// and its prize. A spin is free once per waiting period (kept across restarts in <see cref="SavedState._FREE_TURN_PP"/> and
+/// <see cref="SavedState._LAST_FREE_TURN_TIME_TICKS_PP"/>), costs <see cref="TurnCost"/> coins otherwise, or is given for a rewarded ad (reward 28);
 /// after a prize a second ad pays it again (reward 29).
 /// </summary>
 public sealed class FortuneWheelManager : Behaviour

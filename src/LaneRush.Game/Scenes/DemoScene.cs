@@ -10,7 +10,7 @@ namespace LaneRush.Game.Scenes;
 /// <summary>
 /// A small showcase of the engine: a lit, fogged road with lane markings and verges, box cars driving along it
 /// at different speeds and recycled around the camera, and a UI panel with a button that counts clicks (label
-/// "DemoLabel", preference "DemoClicks"), a fill bar that a tween animates ("DemoFill"), and a button that
+/// "DemoLabel", preference <see cref="State.SavedState._DEMO_CLICKS_PP"/>), a fill bar that a tween animates ("DemoFill"), and a button that
 /// pauses game time for 2 s of real time ("DemoPause", showing "DemoPausedLabel").
 /// </summary>
 public static class DemoScene

@@ -100,7 +100,7 @@ public static class FreeDriveScene
         controls.steeringWheel = wheelImg.gameObject.AddComponent<SteeringWheel>();
         wheelImg.gameObject.SetActive(false);
 
-        // The steering scheme is applied each time the selector is enabled ("ControllerType").
+        // The steering scheme is applied each time the selector is enabled (SavedState._CONTROLLER_TYPE_PP).
         var selector = UIFactory.CreateElement("ControlTypeSelector", canvas).gameObject.AddComponent<ControlTypeSelector>();
         selector.controls = controls;
         if (PlayerProfile.Current.Settings.AccelerationMode.Value == 0) gas.isHeld = true;

@@ -18,7 +18,7 @@ using LaneRush.Game.State;
 namespace LaneRush.Game.Scenes;
 
 /// <summary>
-/// Scene 3, a level of the campaign, the time mode or an endless run, as "CurrentMode" and "CurrentLevel" say:
+/// Scene 3, a level of the campaign, the time mode or an endless run, as <see cref="SavedState._CURRENT_MODE_PP"/> and <see cref="SavedState._CURRENT_LEVEL_PP"/> say:
 /// the road, the traffic, the player's car and the chase camera of the driving packages; the level's managers and
 /// their hooks into the packages; the driving display, the driving buttons and every panel of a level.
 /// </summary>

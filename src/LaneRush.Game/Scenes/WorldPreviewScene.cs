@@ -13,7 +13,7 @@ namespace LaneRush.Game.Scenes;
 
 /// <summary>
 /// A look at the world outside the game's flow (script step "scene 12"): the car on autopilot through the traffic
-/// on the road of the environment that "CurrentMode", "CurrentLevel" and "CurrentEnvironment" choose, with the
+/// on the road of the environment that <see cref="SavedState._CURRENT_MODE_PP"/>, <see cref="SavedState._CURRENT_LEVEL_PP"/> and <see cref="SavedState._CURRENT_ENVIRONMENT_PP"/> choose, with the
 /// gameplay scene's sky, light and weather, and a caption naming the environment and its weather.
 /// </summary>
 public static class WorldPreviewScene

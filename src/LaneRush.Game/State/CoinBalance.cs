@@ -3,7 +3,7 @@ using LaneRush.Engine.Storage;
 namespace LaneRush.Game.State;
 
 /// <summary>
-/// The player's coins ("Coins", 0 while missing). Every coin write of the game goes through <see cref="Add"/> or
+/// The player's coins (<see cref="SavedState._COINS_PP"/>, 0 while missing). Every coin write of the game goes through <see cref="Add"/> or
 /// <see cref="TrySpend"/>; the balance never goes below zero and sums stop at the top of the int range.
 /// Coin labels listen to <see cref="Changed"/> instead of being refreshed by each writer.
 /// </summary>

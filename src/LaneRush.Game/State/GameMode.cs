@@ -1,6 +1,6 @@
 namespace LaneRush.Game.State;
 
-/// <summary>The mode of the gameplay scene about to load, as stored in "CurrentMode" (the numbers stay as stored).</summary>
+/// <summary>The mode of the gameplay scene about to load, as stored in <see cref="SavedState._CURRENT_MODE_PP"/> (the numbers stay as stored).</summary>
 public enum GameMode
 {
     /// <summary>Nothing stored; the level session treats it, like any unknown number, as an endless run.</summary>

@@ -66,7 +66,7 @@ public sealed class PlayerProfile
 
     // ---- cars ----
 
-    /// <summary>The car the player drives, 1 to 8 ("CurrentVehicle", default 1).</summary>
+    /// <summary>The car the player drives, 1 to 8 (<see cref="SavedState._CURRENT_VEHICLE_PP"/>, default 1).</summary>
     public StoredInt SelectedCar { get; }
     public StoredInt AllCarsUnlocked { get; }
     /// <summary>Progress of the garage's watch-four-ads-for-a-car offer.</summary>
@@ -107,7 +107,7 @@ public sealed class PlayerProfile
     /// <summary>The stored mode, the campaign while missing (the world's and the camera's reading).</summary>
     public GameMode ModeOrCampaign => (GameMode)_store.GetInt(SavedState._CURRENT_MODE_PP, 1);
 
-    /// <summary>The level to play next, shared by the campaign and the time mode ("CurrentLevel", default 1).</summary>
+    /// <summary>The level to play next, shared by the campaign and the time mode (<see cref="SavedState._CURRENT_LEVEL_PP"/>, default 1).</summary>
     public StoredInt CurrentLevel { get; }
 
     /// <summary>Unlocked and completed levels of the campaign or the time mode.</summary>
@@ -131,17 +131,17 @@ public sealed class PlayerProfile
 
     // ---- unlock flags and ad removal ----
 
-    /// <summary>"mode2on": the endless mode opened for a rewarded ad.</summary>
+    /// <summary><see cref="SavedState._MODE2_ON_PP"/>: the endless mode opened for a rewarded ad.</summary>
     public StoredInt EndlessUnlockedByAd { get; }
-    /// <summary>"mode3on": the time mode opened for a rewarded ad.</summary>
+    /// <summary><see cref="SavedState._MODE3_ON_PP"/>: the time mode opened for a rewarded ad.</summary>
     public StoredInt TimeModeUnlockedByAd { get; }
     public StoredInt AllLevelsUnlocked { get; }
     public StoredInt UnlockedAll { get; }
-    /// <summary>"ADSUNLOCK": 1 once advertisements are removed.</summary>
+    /// <summary><see cref="SavedState._ADS_UNLOCK_PP"/>: 1 once advertisements are removed.</summary>
     public StoredInt AdsRemoved { get; }
-    /// <summary>"removeAd": the in-level and advertising-layer offer's count towards ad removal.</summary>
+    /// <summary><see cref="SavedState._REMOVE_AD_PP"/>: the in-level and advertising-layer offer's count towards ad removal.</summary>
     public StoredInt RemoveAdProgress { get; }
-    /// <summary>"removead": the main menu offer's own count towards ad removal.</summary>
+    /// <summary><see cref="SavedState._REMOVE_AD_MENU_PP"/>: the main menu offer's own count towards ad removal.</summary>
     public StoredInt MenuRemoveAdProgress { get; }
 
     /// <summary>Ads watched for ad removal after which advertisements are removed.</summary>

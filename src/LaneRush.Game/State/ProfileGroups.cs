@@ -81,22 +81,22 @@ public sealed class FirstRunState
         ClassicCountEnd = p.Int(SavedState._CLASSIC_COUNT_END_PP, 0);
     }
 
-    /// <summary>"FirstTime": 1 while first-run hints are shown.</summary>
+    /// <summary><see cref="SavedState._FIRST_TIME_PP"/>: 1 while first-run hints are shown.</summary>
     public StoredInt FirstTime { get; }
-    /// <summary>"FirstTimeMainMenu": 1 never started, 2 first-run reward shown, 0 done.</summary>
+    /// <summary><see cref="SavedState._FIRST_TIME_MAIN_MENU_PP"/>: 1 never started, 2 first-run reward shown, 0 done.</summary>
     public StoredInt MainMenuStage { get; }
-    /// <summary>"FirstTimeGameplay": 1 while the gameplay tutorial has not run.</summary>
+    /// <summary><see cref="SavedState._FIRST_TIME_GAMEPLAY_PP"/>: 1 while the gameplay tutorial has not run.</summary>
     public StoredInt FirstTimeGameplay { get; }
-    /// <summary>"gameplayTutorial": 0 until the first gameplay scene has started.</summary>
+    /// <summary><see cref="SavedState._GAMEPLAY_TUTORIAL_PP"/>: 0 until the first gameplay scene has started.</summary>
     public StoredInt GameplayTutorial { get; }
-    /// <summary>"IsFirstTimeGamePlay": gameplay scenes started.</summary>
+    /// <summary><see cref="SavedState._IS_FIRST_TIME_GAMEPLAY_PP"/>: gameplay scenes started.</summary>
     public StoredInt GameplayStarts { get; }
-    /// <summary>"isFirstTimeAdallow".</summary>
+    /// <summary><see cref="SavedState._IS_FIRST_TIME_AD_ALLOW_PP"/>.</summary>
     public StoredInt AdAllow { get; }
     public StoredInt SendMainEvent { get; }
-    /// <summary>"Endless": endless runs started.</summary>
+    /// <summary><see cref="SavedState._ENDLESS_PP"/>: endless runs started.</summary>
     public StoredInt EndlessRuns { get; }
-    /// <summary>"EndlessCount": endless mode opened from the menu.</summary>
+    /// <summary><see cref="SavedState._ENDLESS_COUNT_PP"/>: endless mode opened from the menu.</summary>
     public StoredInt EndlessOpenings { get; }
     public StoredInt ClassicCount { get; }
     public StoredInt ClassicCountEnd { get; }
@@ -113,9 +113,9 @@ public sealed class RewardState
         DailyReward = p.Int(SavedState._DAILY_REWARD_PP, 0);
     }
 
-    /// <summary>"nitroIndex".</summary>
+    /// <summary><see cref="SavedState._NITRO_INDEX_PP"/>.</summary>
     public StoredInt NitroCharges { get; }
-    /// <summary>"Freeturn": 1 while the free turn is used and its timer runs.</summary>
+    /// <summary><see cref="SavedState._FREE_TURN_PP"/>: 1 while the free turn is used and its timer runs.</summary>
     public StoredInt FreeTurnUsed { get; }
     /// <summary>Local time of the last free turn, in ticks, as decimal text.</summary>
     public StoredString LastFreeTurnTicks { get; }

@@ -18,7 +18,7 @@ namespace LaneRush.Game.Tutorial;
 /// The first drive: gas, steer right, steer left, brake and nitro, one at a time. Each control stays shrunk out of
 /// reach until its turn; then the game slows to a quarter, its hint panel points at it, and the press brings the
 /// game back to speed and the next step a little later. It ends with "YOU HAVE LEARNED HOW TO DRIVE" and the
-/// completion panel, which pays 1000 coins. The tutorial runs once: "FirstTimeGameplay" is cleared as it starts,
+/// completion panel, which pays 1000 coins. The tutorial runs once: <see cref="SavedState._FIRST_TIME_GAMEPLAY_PP"/> is cleared as it starts,
 /// and a campaign level never runs it.
 /// </summary>
 public sealed class FTUEGameplay : Behaviour, ITutorialAdPacing

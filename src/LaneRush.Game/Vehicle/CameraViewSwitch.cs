@@ -6,7 +6,7 @@ namespace LaneRush.Game.Vehicle;
 
 /// <summary>
 /// The camera button of the driving display (and the C key through it): steps the chase camera to its next view (top,
-/// third person, cockpit, bonnet) and remembers the choice in "CameraView", which the next level starts in.
+/// third person, cockpit, bonnet) and remembers the choice in <see cref="SavedState._CAMERA_VIEW_PP"/>, which the next level starts in.
 /// </summary>
 public sealed class CameraViewSwitch : Behaviour
 {

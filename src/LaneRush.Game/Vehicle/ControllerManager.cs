@@ -9,8 +9,8 @@ using LaneRush.Game.State;
 namespace LaneRush.Game.Vehicle;
 
 /// <summary>
-/// The control settings: steering scheme ("ControllerType": 0 arrows, 1 tilt, 2 steering wheel), acceleration
-/// ("AccelerationMode": 0 automatic, 1 manual gas button) and vibration ("VIBRATION": 0 on, 1 off). It stores and
+/// The control settings: steering scheme (<see cref="SavedState._CONTROLLER_TYPE_PP"/>: 0 arrows, 1 tilt, 2 steering wheel), acceleration
+/// (<see cref="SavedState._ACCELERATION_MODE_PP"/>: 0 automatic, 1 manual gas button) and vibration (<see cref="SavedState._VIBRATION_PP"/>: 0 on, 1 off). It stores and
 /// shows them in its panel and, in the gameplay scene, lays the driving buttons out for them and makes the
 /// driving package take the saved scheme: every physics step it briefly shows <see cref="PauseMenu"/> and
 /// <see cref="OptionsMenu"/> at zero scale, which re-enables the control-type selector inside the options panel,

@@ -15,7 +15,7 @@ using LaneRush.Game.State;
 namespace LaneRush.Game.Vehicle;
 
 /// <summary>
-/// The nitro boost of a level. The nitro button fires a boost from a saved charge ("nitroIndex"), or buys one for
+/// The nitro boost of a level. The nitro button fires a boost from a saved charge (<see cref="SavedState._NITRO_INDEX_PP"/>), or buys one for
 /// 1000 coins, or, short of both, asks for a rewarded advertisement that grants two charges. A boost pushes the car,
 /// holds the gas, widens the chase camera's view, shows the car's flames and plays the nitro sound until the tank
 /// (<see cref="nitroAmount"/>, drained and refilled by fixed amounts per frame) is empty.

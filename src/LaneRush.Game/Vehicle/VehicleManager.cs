@@ -5,7 +5,7 @@ namespace LaneRush.Game.Vehicle;
 
 /// <summary>
 /// Shows the selected car in the gameplay scene: before its first frame it hides every car of <see cref="AllCars"/>
-/// and shows the one saved as "CurrentVehicle" (cars numbered from 1, at position number − 1).
+/// and shows the one saved as <see cref="SavedState._CURRENT_VEHICLE_PP"/> (cars numbered from 1, at position number − 1).
 /// </summary>
 public sealed class VehicleManager : Behaviour
 {

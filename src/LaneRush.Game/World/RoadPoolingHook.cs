@@ -9,7 +9,7 @@ namespace LaneRush.Game.World;
 
 /// <summary>
 /// The road pool's creation hook: picks the environment of the level (the per-level table in the campaign,
-/// "CurrentEnvironment" in the endless mode, the pool's own scene value in the time mode), sets the pool's piece
+/// <see cref="SavedState._CURRENT_ENVIRONMENT_PP"/> in the endless mode, the pool's own scene value in the time mode), sets the pool's piece
 /// set to it and applies it through the environment manager.
 /// </summary>
 public static class RoadPoolingHook

@@ -7,7 +7,7 @@ namespace LaneRush.Game.Content.Cars;
 
 /// <summary>
 /// The roster of player cars in garage order. A car's number is its place here plus one (car 1 is always unlocked);
-/// the stored "CurrentVehicle" and the lock keys "VehicleLock1".. use that number. The garage, the gameplay scene, the
+/// the stored <see cref="State.SavedState._CURRENT_VEHICLE_PP"/> and the lock keys (<see cref="State.SavedState.VehicleLockKey"/>) use that number. The garage, the gameplay scene, the
 /// free-car gift and the all-cars check all count the cars of this list.
 /// </summary>
 public sealed class CarCatalogue

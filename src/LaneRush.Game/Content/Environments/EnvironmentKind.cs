@@ -8,7 +8,7 @@ namespace LaneRush.Game.Content.Environments;
 
 /// <summary>
 /// One environment of the game, everything that makes it: its number (<see cref="Id"/>; the stored
-/// "CurrentEnvironment" code is that plus one), the road set (verges, ground, roadside objects, sign colours), the
+/// <see cref="State.SavedState._CURRENT_ENVIRONMENT_PP"/> code is that plus one), the road set (verges, ground, roadside objects, sign colours), the
 /// scenery beyond the verges, the sky mesh, the fog and sky gradient, the sun and ambient light, the weather, the menu
 /// card and the colour of the level start gate.
 /// </summary>

@@ -4,7 +4,7 @@ using LaneRush.Game.State;
 namespace LaneRush.Game.Platform.VehiclePhysics;
 
 /// <summary>
-/// Applies the saved steering scheme each time it is enabled: "ControllerType" 0 gives the on-screen arrows, any
+/// Applies the saved steering scheme each time it is enabled: <see cref="SavedState._CONTROLLER_TYPE_PP"/> 0 gives the on-screen arrows, any
 /// other value tilt steering, and 2 shows the on-screen steering wheel as well. Nothing happens without a player car.
 /// </summary>
 public sealed class ControlTypeSelector : Behaviour

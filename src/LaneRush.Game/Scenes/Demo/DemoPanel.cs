@@ -8,7 +8,7 @@ using LaneRush.Game.State;
 namespace LaneRush.Game.Scenes.Demo;
 
 /// <summary>
-/// The demo's panel: the button counts clicks in the label and in the "DemoClicks" preference, the fill bar
+/// The demo's panel: the button counts clicks in the label and in the <see cref="SavedState._DEMO_CLICKS_PP"/> preference, the fill bar
 /// breathes in a loop, and the pause button stops game time for 2 s of real time with a "Paused" label shown.
 /// </summary>
 public sealed class DemoPanel : Behaviour

@@ -14,7 +14,7 @@ namespace LaneRush.Game.Scenes.Gameplay;
 /// </summary>
 public sealed class GameplaySceneParts
 {
-    /// <summary>"CurrentMode" and the level number being set up (1 in the endless mode).</summary>
+    /// <summary><see cref="SavedState._CURRENT_MODE_PP"/> and the level number being set up (1 in the endless mode).</summary>
     public GameMode Mode;
     public int Level;
 

@@ -88,7 +88,7 @@ public static class GameplayWorldBuilder
 
     /// <summary>
     /// The frame-rate read-out in the bottom left corner, below the steering arrows, shown and hidden with F3
-    /// (remembered in "ShowFps"); it is drawn under every panel (pause, results, mission text).
+    /// (remembered in <see cref="State.SavedState._SHOW_FPS_PP"/>); it is drawn under every panel (pause, results, mission text).
     /// </summary>
     private static void FrameRateReadout()
     {

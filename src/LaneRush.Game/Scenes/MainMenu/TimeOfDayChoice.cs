@@ -9,7 +9,7 @@ namespace LaneRush.Game.Scenes.MainMenu;
 
 /// <summary>
 /// Three small buttons under the endless road's cards (DAY, DUSK, NIGHT): the one lit in the accent colour is the
-/// time the next endless run is driven at, kept in "TimeOfDay".
+/// time the next endless run is driven at, kept in <see cref="SavedState._TIME_OF_DAY_PP"/>.
 /// </summary>
 public static class TimeOfDayChoice
 {

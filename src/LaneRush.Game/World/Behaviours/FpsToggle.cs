@@ -4,7 +4,7 @@ using LaneRush.Game.State;
 
 namespace LaneRush.Game.World;
 
-/// <summary>Shows or hides the frame-rate read-out with a key (F3); it starts as the "ShowFps" preference says.</summary>
+/// <summary>Shows or hides the frame-rate read-out with a key (F3); it starts as the <see cref="SavedState._SHOW_FPS_PP"/> preference says.</summary>
 public sealed class FpsToggle : Behaviour
 {
     public const string ShowFpsKey = SavedState._SHOW_FPS_PP;

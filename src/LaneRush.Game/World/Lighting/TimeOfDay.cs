@@ -6,7 +6,7 @@ using LaneRush.Game.State;
 
 namespace LaneRush.Game.World.Lighting;
 
-/// <summary>The three times of day a road can be driven at (stored in "TimeOfDay" as 0, 1, 2).</summary>
+/// <summary>The three times of day a road can be driven at (stored in <see cref="SavedState._TIME_OF_DAY_PP"/> as 0, 1, 2).</summary>
 public enum DayTime
 {
     Day = 0,
@@ -17,7 +17,7 @@ public enum DayTime
 /// <summary>
 /// Which time of day a drive has, and what it does to an environment's light: the campaign's first ten levels are
 /// driven by day, later ones go round dusk, night and day (level 11 dusk, 12 night, 13 day...); the endless road
-/// takes the player's choice from "TimeOfDay"; the time mode is driven by day. At dusk a low orange sun throws long
+/// takes the player's choice from <see cref="SavedState._TIME_OF_DAY_PP"/>; the time mode is driven by day. At dusk a low orange sun throws long
 /// shadows and the lamps come on; at night a pale moon, dark fog and sky, and headlights and street lamps light
 /// the road.
 /// </summary>

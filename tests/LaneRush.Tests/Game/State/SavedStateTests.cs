@@ -1,10 +1,11 @@
 using System.Reflection;
+using System.Text.RegularExpressions;
 using LaneRush.Game.State;
 using LaneRush.Tests.Desktop;
 
 namespace LaneRush.Tests.Game.State;
 
-public class SavedStateTests
+public partial class SavedStateTests
 {
     [Theory]
     [InlineData(1, "VehicleLock1", "LevelFailed1")]
@@ -53,11 +54,15 @@ public class SavedStateTests
         foreach (var path in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
         {
             string file = Path.GetRelativePath(root, path).Replace('\\', '/');
-            if (file.StartsWith("State/", StringComparison.Ordinal) || file.StartsWith("obj/", StringComparison.Ordinal)) continue;
-            foreach (var (line, n) in File.ReadLines(path).Select((l, i) => (l.Trim(), i + 1)))
+            if (file == "State/SavedState.cs" || file.StartsWith("obj/", StringComparison.Ordinal)) continue;
+            bool stateLayer = file.StartsWith("State/", StringComparison.Ordinal);
+            foreach (var (text, n) in File.ReadLines(path).Select((l, i) => (l.Trim(), i + 1)))
             {
-                if (line.StartsWith("//", StringComparison.Ordinal)) continue;
-                if (line.Contains("PlayerPrefs", StringComparison.Ordinal)) found.Add($"{file}:{n}: {line}");
+                // A type named like a key (the CurrentEnvironment enum) may be referred to in a comment.
+                string line = CrefAttribute().Replace(text, "");
+                // Comments name a key by its constant too, so a search for a key's text finds only SavedState.
+                if (!stateLayer && !line.StartsWith("//", StringComparison.Ordinal) && line.Contains("PlayerPrefs", StringComparison.Ordinal))
+                    found.Add($"{file}:{n}: {line}");
                 foreach (var key in keys)
                     if (line.Contains('"' + key + '"', StringComparison.Ordinal) && !NotKeys.Contains((file, key)))
                         found.Add($"{file}:{n}: {line}");
@@ -65,4 +70,7 @@ public class SavedStateTests
         }
         Assert.Empty(found);
     }
+
+    [GeneratedRegex("cref=\"[^\"]*\"")]
+    private static partial Regex CrefAttribute();
 }
