@@ -11,8 +11,6 @@ namespace LaneRush.Game.Ads;
 // Rewarded ads on both networks, paying the earned reward, the shared remove-ads step and the manager's own panels.
 public sealed partial class AdsManager
 {
-    public const int RemoveAdsTarget = PlayerProfile.RemoveAdsTarget;
-
     /// <summary>
     /// Shows a rewarded ad for the index in <see cref="rewardType"/>. On the mediation network the reward is paid
     /// here, before the ad plays; on the direct network it is paid when the ad reports it earned.
@@ -220,15 +218,15 @@ public sealed partial class AdsManager
     }
 
     /// <summary>
-    /// One step of the shared remove-ads progress ("removeAd"), paid by the offers of reward 22: at
-    /// <see cref="RemoveAdsTarget"/> ads are removed and both banners hidden. Returns the new count; the offer
+    /// One step of the shared remove-ads progress (<see cref="SavedState._REMOVE_AD_PP"/>), paid by the offers of reward 22: at
+    /// <see cref="PlayerProfile.RemoveAdsTarget"/> ads are removed and both banners hidden. Returns the new count; the offer
     /// shows it.
     /// </summary>
     public int RemoveAdsStep()
     {
         var profile = PlayerProfile.Current;
         int n = profile.WatchRemoveAdsAd(profile.RemoveAdProgress);
-        if (n >= RemoveAdsTarget)
+        if (n >= PlayerProfile.RemoveAdsTarget)
         {
             HideSmallBanner();
             HideLargeBanner();

@@ -4,12 +4,10 @@ using LaneRush.Game.State;
 
 namespace LaneRush.Game.Frontend;
 
-// The menu's two remove-ads offers: ten rewarded ads on the menu's own counter ("removead"), and the remove-ads
-// step shared with the level's offer ("removeAd", counted by the advertising layer).
+// The menu's two remove-ads offers: ten rewarded ads on the menu's own counter (SavedState._REMOVE_AD_MENU_PP), and the remove-ads
+// step shared with the level's offer (SavedState._REMOVE_AD_PP, counted by the advertising layer).
 public sealed partial class MainManager
 {
-    public const int RemoveAdsTarget = PlayerProfile.RemoveAdsTarget;
-
     public void RemoveAdsFor10Reward() => RequestReward(RewardIndices.MenuRemoveAdsStep);
 
     public void _RemoveAdsFor10Reward()
@@ -19,7 +17,7 @@ public sealed partial class MainManager
         int n = profile.WatchRemoveAdsAd(profile.MenuRemoveAdProgress);
         if (AdsUnlockText != null) AdsUnlockText.text = n + "/10";
         Debug.Log("timesWatched is: " + n);
-        if (n >= RemoveAdsTarget)
+        if (n >= PlayerProfile.RemoveAdsTarget)
         {
             AdsManager.Instance?.HideSmallBanner();
             AdsManager.Instance?.HideLargeBanner();
@@ -42,7 +40,7 @@ public sealed partial class MainManager
         int watched = ads.RemoveAdsStep();
         var store = StoreRewardedController.instance;
         if (store == null) return;
-        if (watched >= AdsManager.RemoveAdsTarget) store.removeAdPanel?.SetActive(false);
+        if (watched >= PlayerProfile.RemoveAdsTarget) store.removeAdPanel?.SetActive(false);
         store.SetTextTimesWatched();
         store.SetButtons();
     }

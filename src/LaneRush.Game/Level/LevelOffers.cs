@@ -176,7 +176,7 @@ internal sealed class LevelOffers(LevelManager lm)
         if (ads == null) return;
         int watched = ads.RemoveAdsStep();
         SetText(lm.removeAdText, Num(watched) + " / 10");
-        if (watched >= AdsManager.RemoveAdsTarget) lm.removeAdPanel?.SetActive(false);
+        if (watched >= PlayerProfile.RemoveAdsTarget) lm.removeAdPanel?.SetActive(false);
     }
 
     /// <summary>The offered car has paid: car 2 is the player's and selected.</summary>
