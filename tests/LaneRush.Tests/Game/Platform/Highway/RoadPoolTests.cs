@@ -22,6 +22,7 @@ public class RoadPoolTests : DrivingTestBase
             car = PlayerCar();
             road = new GameObject("RoadPool").AddComponent<RoadPool>();
             road.pieceFactory = RoadModels.Piece;
+            road.groundFactory = RoadModels.Ground;
             road.onCreated = r => r.environment = (int)env;
         });
         Assert.Equal((int)env, road.builtEnvironment);
@@ -35,6 +36,10 @@ public class RoadPoolTests : DrivingTestBase
         Assert.True(starts[0] <= z - road.keepBehind + 0.01f && starts[0] + road.pieceLength >= z - road.keepBehind - 0.01f,
             $"first piece at {starts[0]} for the car at {z}");
         for (int i = 1; i < starts.Length; i++) Assert.Equal(road.pieceLength, starts[i] - starts[i - 1], 2);
+        // The ground follows in whole repeats of its texture, so its pattern stays put on the land.
+        var ground = road.transform.Find($"Ground {env}")!.position.Z;
+        Assert.Equal(0f, ground % RoadModels.GroundTile, 3);
+        Assert.InRange(z - ground, 0f, RoadModels.GroundTile);
     }
 
     [Fact]
