@@ -73,10 +73,18 @@ public sealed class GarageTuning : Behaviour
         _car = -1;
     }
 
+    /// <summary>Whether the player owns <paramref name="car"/>: the garage's lock overlay tells without a store read each frame.</summary>
+    private bool Owned(int car)
+    {
+        int i = car - 1;
+        if (garage != null && (uint)i < (uint)garage.VehicleLocks.Length && garage.VehicleLocks[i] is { } overlay) return !overlay.activeSelf;
+        return Profile.IsCarUnlocked(car);
+    }
+
     protected override void LateUpdate()
     {
         int car = Car;
-        bool owned = Profile.IsCarUnlocked(car);
+        bool owned = Owned(car);
         if (car == _car && owned == _owned) return;
         if (_car > 0 && _car != car) PaintTurntable(_car, Tuning.Paint(_car).Value, Tuning.Finish(_car).Value);
         bool newCar = car != _car;
