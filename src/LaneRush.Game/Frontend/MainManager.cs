@@ -116,6 +116,7 @@ public sealed partial class MainManager : Behaviour, IGarageMenu
 
     protected override void Start()
     {
+        EndDailyChallengeRun();
         AudioListener.pause = false;
         CurrentLevel = Profile.Progress(GameMode.Campaign).Unlocked.Value;
         CurrentLeveltime = Profile.Progress(GameMode.Time).Unlocked.Value;
@@ -176,7 +177,8 @@ public sealed partial class MainManager : Behaviour, IGarageMenu
         .Add(MenuScreen.Environments, EnvironmentSelectionPanel)
         .Add(MenuScreen.Settings, SettingsPanel, SettingAndDailyReward)
         .Add(MenuScreen.Store, MainPanel, StorePanel)
-        .Add(MenuScreen.Loading, LoadingPanel);
+        .Add(MenuScreen.Loading, LoadingPanel)
+        .Add(MenuScreen.Records, RecordsPanel);
 
     private void ShowScreen(MenuScreen screen, bool show)
     {

@@ -17,4 +17,6 @@ public enum MenuScreen
     Store,
     /// <summary>The loading overlay when a level or an endless run starts.</summary>
     Loading,
+    /// <summary>The player's records, in place of the main panel.</summary>
+    Records,
 }

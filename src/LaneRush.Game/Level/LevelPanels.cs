@@ -151,6 +151,7 @@ internal sealed class LevelPanels(LevelManager lm)
 
         UnlockNextLevel();
         GiveCoins(lm.TotalBonus);
+        lm.GetComponent<RunRecorder>()?.LevelCleared(lm);
 
         StopCar();
 
@@ -232,7 +233,11 @@ internal sealed class LevelPanels(LevelManager lm)
         Debug.Log("LevelFailed Called");
         if (!BeginFailure()) return;
 
-        Profile.LevelFailures(lm.CurrentLevel).Add(1);
+        using (Profile.Batch())
+        {
+            Profile.LevelFailures(lm.CurrentLevel).Add(1);
+            lm.GetComponent<RunRecorder>()?.RunEnded(lm, endless: false);
+        }
 
         lm.Invoke(lm.ShowFailedPanel, 3f);
         Debug.Log("LevelFailed1 Called");
@@ -246,8 +251,12 @@ internal sealed class LevelPanels(LevelManager lm)
 
         int score = (int)(lm.Player?.Score ?? 0f);
         var bestScore = Profile.BestScore;
-        int best = bestScore.Value;
-        if (best < 1 || score > best) bestScore.Value = score;
+        using (Profile.Batch())
+        {
+            int best = bestScore.Value;
+            if (best < 1 || score > best) bestScore.Value = score;
+            lm.GetComponent<RunRecorder>()?.RunEnded(lm, endless: true, score);
+        }
         // The running label may be a physics step behind the final score: bring it up to date so the HUD,
         // the best score and the results card all show the same whole number.
         lm.Hud.ShowScore(score);

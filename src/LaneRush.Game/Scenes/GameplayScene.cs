@@ -92,6 +92,7 @@ public static class GameplayScene
         GameplayWorldBuilder.Build(parts.GameplayCamera, null, parts.RoadPool, world);
         TutorialBuilder.Build(parts, overlay); // the first drive's tutorial
         DrivingFeelBuilder.Build(parts.ChaseCamera, world, parts.GameplayPanel); // crashes, speed, camera views
+        RunRecordsBuilder.Build(parts); // stars, records, the daily challenge
         // ----
 
         var keys = lmGo.AddComponent<GameplayKeys>();

@@ -41,6 +41,7 @@ public static class MainMenuScene
         MainPanelBuilder.BuildSideColumn(m, root);
         ModesPanelBuilder.Build(m, root);
         LevelGridBuilder.Build(m, root);
+        RecordsMenuBuilder.Build(m, root); // records screen, the grids' stars
         EnvironmentPanelBuilder.Build(m, root);
         GarageBuilder.Build(m, root);
         MainPanelBuilder.BuildTopBar(m, root);

@@ -45,6 +45,8 @@ public sealed class PlayerProfile
         Analytics = new AnalyticsCounters(this);
         Packages = new PackageState(this);
         Tuning = new CarTuningState(this);
+        Records = new RecordState(this);
+        DailyChallenge = new DailyChallengeState(this);
     }
 
     /// <summary>The profile over the running engine's preference store (one per runtime).</summary>
@@ -168,4 +170,7 @@ public sealed class PlayerProfile
     public PackageState Packages { get; }
     /// <summary>Each car's upgrades and paint.</summary>
     public CarTuningState Tuning { get; }
+    /// <summary>Stars per level and the records.</summary>
+    public RecordState Records { get; }
+    public DailyChallengeState DailyChallenge { get; }
 }

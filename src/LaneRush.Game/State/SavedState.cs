@@ -76,6 +76,26 @@ public static class SavedState
     public const string _LAST_FREE_TURN_TIME_TICKS_PP = "LastFreeTurnTimeTicks";
     public const string _DAILY_REWARD_PP = "dailyReward";
 
+    // Stars and records
+    /// <summary>Prefix of the per-level star counts (0 to 3); see <see cref="LevelStarsKey"/>.</summary>
+    public const string _LEVEL_STARS_PP = "LevelStars";
+    /// <summary>The longest endless run, whole metres.</summary>
+    public const string _RECORD_BEST_DISTANCE_PP = "RecordBestDistance";
+    /// <summary>The most near misses in one chain (each within the highway's combo window of the one before).</summary>
+    public const string _RECORD_LONGEST_COMBO_PP = "RecordLongestCombo";
+    /// <summary>Whole metres driven in every run of every mode.</summary>
+    public const string _RECORD_TOTAL_DISTANCE_PP = "RecordTotalDistance";
+    public const string _RECORD_TOTAL_NEAR_MISSES_PP = "RecordTotalNearMisses";
+
+    // Daily challenge (days are local dates written as yyyymmdd)
+    /// <summary>The day of the endless run being played when it is the daily challenge; 0 for a plain endless run.</summary>
+    public const string _DAILY_CHALLENGE_RUN_PP = "DailyChallengeRun";
+    /// <summary>The day <see cref="_DAILY_CHALLENGE_BEST_PP"/> belongs to.</summary>
+    public const string _DAILY_CHALLENGE_DAY_PP = "DailyChallengeDay";
+    public const string _DAILY_CHALLENGE_BEST_PP = "DailyChallengeBest";
+    /// <summary>The last day whose prize was paid.</summary>
+    public const string _DAILY_CHALLENGE_PRIZE_DAY_PP = "DailyChallengePrizeDay";
+
     // Analytics counters and once-only flags (the analytics layer's own)
     public const string _PLAY_COUNT_PP = "PlayCount";
     public const string _INTER_COUNT_SESSION_PP = "interCountSession";
@@ -105,6 +125,16 @@ public static class SavedState
 
     /// <summary>Lock key of a car: "VehicleLock" followed by its number (1 to 8), plain decimal.</summary>
     public static string VehicleLockKey(int car) => _VEHICLE_LOCK_PP + car.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Stars of a level: "LevelStars", the mode's stored number (1 campaign, 2 time), "_" and the level number
+    /// ("LevelStars2_15"). Only the two modes with levels have stars.
+    /// </summary>
+    public static string LevelStarsKey(GameMode mode, int level)
+    {
+        if (!mode.HasLevels()) throw new ArgumentOutOfRangeException(nameof(mode), mode, "Only the campaign and the time mode have levels.");
+        return _LEVEL_STARS_PP + ((int)mode).ToString(CultureInfo.InvariantCulture) + "_" + level.ToString(CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Failure counter of a level: "LevelFailed" followed by its number (1 to 100), plain decimal.</summary>
     public static string LevelFailedKey(int level) => _LEVEL_FAILED_PP + level.ToString(CultureInfo.InvariantCulture);

@@ -26,6 +26,8 @@ public sealed class TrafficPool : Behaviour
     /// moves off with it in a rolling start, so the road ahead is busy when the drive begins).
     /// </summary>
     public bool held;
+    /// <summary>When set before the pool starts, the traffic's random choices come from this seed instead of the engine's generator.</summary>
+    public int? seed;
 
     private readonly List<TrafficCar> _cars = new();
     private readonly List<Rigidbody> _bodies = new();
@@ -44,7 +46,7 @@ public sealed class TrafficPool : Behaviour
     protected override void Start()
     {
         onStart?.Invoke(this);
-        var sim = new TrafficSimulation(new Random(Runtime.Current.Random.Next()));
+        var sim = new TrafficSimulation(new Random(seed ?? Runtime.Current.Random.Next()));
         simulation = sim;
         UpdatePlayer(sim);
         for (int k = 0; k < kinds.Count; k++)

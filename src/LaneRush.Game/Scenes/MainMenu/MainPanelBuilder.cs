@@ -88,23 +88,24 @@ public static class MainPanelBuilder
         BuildFirstTimeHint(m, panel);
     }
 
-    /// <summary>The settings, daily reward and daily spin entry points down the left edge.</summary>
+    /// <summary>The settings, daily reward, daily spin and records entry points down the left edge.</summary>
     public static void BuildSideColumn(MainManager m, Component canvas)
     {
         var side = UIFactory.CreateElement("SettingAndDailyReward", canvas);
-        UIFactory.SetRect(side, AnchorPreset.MiddleLeft, new Vector2(50f, 40f), new Vector2(250f, 560f));
+        UIFactory.SetRect(side, AnchorPreset.MiddleLeft, new Vector2(50f, -20f), new Vector2(250f, 750f));
         var fit = side.gameObject.AddComponent<SafeAreaFit>();
         fit.avoidMediumRectangle = false;
         fit.topInset = TopBarHeight; // beside the main panel, under the top bar
         m.SettingAndDailyReward = side.gameObject;
-        Side(side, "ShowSettingsPanelTrue", "SETTINGS", 190f, UIPalette.Track, GameIcons.Gear, () => m.ShowSettingsPanel(true));
-        var daily = Side(side, "ShowDailyReward", "DAILY", 0f, Color.FromHex("#43B05C"), GameIcons.Calendar, m.ShowDailyReward);
+        Side(side, "ShowSettingsPanelTrue", "SETTINGS", 285f, UIPalette.Track, GameIcons.Gear, () => m.ShowSettingsPanel(true));
+        var daily = Side(side, "ShowDailyReward", "DAILY", 95f, Color.FromHex("#43B05C"), GameIcons.Calendar, m.ShowDailyReward);
         // Decoration: the daily gift's mark rocks from side to side.
         var rock = daily.transform.Find("Icon")!.gameObject.AddComponent<LeftRightRotate>();
         rock.delta = 10f;
         rock.Zspeed = 2.2f;
         m.DailyReward = daily.gameObject;
-        Side(side, "ShowDailySpin", "SPIN", -190f, Color.FromHex("#FF9F1C"), GameIcons.FortuneWheel, m.ShowDailySpin);
+        Side(side, "ShowDailySpin", "SPIN", -95f, Color.FromHex("#FF9F1C"), GameIcons.FortuneWheel, m.ShowDailySpin);
+        Side(side, "RecordsButton", "RECORDS", -285f, Color.FromHex("#7B61FF"), GameIcons.Trophy, m.OnRecordsPressed);
     }
 
     private static Button Side(RectTransform parent, string name, string caption, float y, Color color, IconDrawing icon, Action onClick)

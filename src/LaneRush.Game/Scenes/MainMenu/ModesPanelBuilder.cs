@@ -6,9 +6,12 @@ using LaneRush.Game.Frontend;
 
 namespace LaneRush.Game.Scenes.MainMenu;
 
-/// <summary>The mode panel: campaign, endless and time mode cards, the last two with their lock captions and unlock-by-ad buttons.</summary>
+/// <summary>The mode panel: campaign, endless, time mode and daily challenge cards; endless and time with their lock captions and unlock-by-ad buttons.</summary>
 public static class ModesPanelBuilder
 {
+    /// <summary>Width of a mode card and the distance between card centres, canvas units.</summary>
+    public const float CardWidth = 420f, CardPitch = 460f;
+
     public static void Build(MainManager m, Component canvas)
     {
         var panel = UIFactory.CreateElement("ModesPanel", canvas);
@@ -18,10 +21,10 @@ public static class ModesPanelBuilder
             anchor: AnchorPreset.TopCenter).bold = true;
         MenuStyle.Back("OnBackPressedModes", panel, new Vector2(50f, -30f)).onClick.AddListener(m.OnBackPressedModes);
 
-        var campaign = ModeCard(panel, "OnMode1Pressed", "CAMPAIGN", Content.Levels.LevelContent.LevelCount + " levels, one mission each", new Vector2(-590f, -70f), UIPalette.Accent, 0);
+        var campaign = ModeCard(panel, "OnMode1Pressed", "CAMPAIGN", Content.Levels.LevelContent.LevelCount + " levels, one mission each", new Vector2(-1.5f * CardPitch, -70f), UIPalette.Accent, 0);
         campaign.onClick.AddListener(m.OnMode1Pressed);
 
-        var endless = ModeCard(panel, "Mode2Button", "ENDLESS", "Drive until your lives run out", new Vector2(0f, -70f), UIPalette.Accent2, 1);
+        var endless = ModeCard(panel, "Mode2Button", "ENDLESS", "Drive until your lives run out", new Vector2(-0.5f * CardPitch, -70f), UIPalette.Accent2, 1);
         endless.onClick.AddListener(m.OnMode2Pressed);
         m.Mode2Button = endless;
         m.Mode2Text = LockCaption(endless, "Mode2Text", "CLEAR LEVEL 1 TO UNLOCK");
@@ -32,13 +35,16 @@ public static class ModesPanelBuilder
         handler.modeBtn = endless;
         handler.textImage = m.Mode2Text;
 
-        var time = ModeCard(panel, "Mode3Button", "TIME", "Beat the clock on every level", new Vector2(590f, -70f), Color.FromHex("#7B61FF"), 2);
+        var time = ModeCard(panel, "Mode3Button", "TIME", "Beat the clock on every level", new Vector2(0.5f * CardPitch, -70f), Color.FromHex("#7B61FF"), 2);
         time.onClick.AddListener(m.OnMode3Pressed);
         m.Mode3Button = time;
         m.Mode3Text = LockCaption(time, "Mode3Text", "CLEAR LEVEL 2 TO UNLOCK");
         var ad3 = UnlockButton(time, "Mode3btn");
         ad3.onClick.AddListener(m.Mode3Ad);
         m.Mode3btn = ad3.gameObject;
+
+        var daily = ModeCard(panel, "DailyChallengeButton", "DAILY", "One road for all, new every day", new Vector2(1.5f * CardPitch, -70f), UIPalette.Positive, 3);
+        RecordsMenuBuilder.BuildDailyCard(m, daily, endless, LockCaption(daily, "DailyChallengeLock", "CLEAR LEVEL 1 TO UNLOCK"));
 
         panel.gameObject.SetActive(false);
         m.ModesPanel = panel.gameObject;
@@ -47,7 +53,7 @@ public static class ModesPanelBuilder
     private static Button ModeCard(RectTransform panel, string name, string title, string blurb, Vector2 pos, Color color, int icon)
     {
         var img = UIFactory.Image(name, panel, MenuStyle.CardColor, ImageShape.Rectangle, 40f);
-        UIFactory.SetRect(img, pos, new Vector2(540f, 600f));
+        UIFactory.SetRect(img, pos, new Vector2(CardWidth, 600f));
         // A short window shrinks the three cards alike, under the panel's title.
         var fit = img.gameObject.AddComponent<SafeAreaFit>();
         fit.avoidMediumRectangle = false;
@@ -61,12 +67,12 @@ public static class ModesPanelBuilder
 
         var art = UIFactory.Image("Art", img, color.WithAlpha(0.25f), ImageShape.Rectangle, 30f);
         art.raycastTarget = false;
-        UIFactory.SetRect(art, AnchorPreset.TopCenter, new Vector2(0f, -24f), new Vector2(480f, 230f));
+        UIFactory.SetRect(art, AnchorPreset.TopCenter, new Vector2(0f, -24f), new Vector2(CardWidth - 40f, 230f));
         ModeIcon(art, icon, color);
-        var t = MenuStyle.Label("Title", img, title, 56f, new Vector2(0f, 5f), new Vector2(500f, 80f));
+        var t = MenuStyle.Label("Title", img, title, 56f, new Vector2(0f, 5f), new Vector2(CardWidth - 20f, 80f));
         t.bold = true;
         t.shadow = true;
-        MenuStyle.Label("Blurb", img, blurb, 30f, new Vector2(0f, -60f), new Vector2(480f, 70f), UIPalette.MutedText);
+        MenuStyle.Label("Blurb", img, blurb, 30f, new Vector2(0f, -60f), new Vector2(CardWidth - 30f, 70f), UIPalette.MutedText);
         return b;
     }
 
@@ -95,6 +101,10 @@ public static class ModesPanelBuilder
                     UIFactory.SetRect(ring, new Vector2(x, 0f), new Vector2(130f, 110f));
                 }
                 break;
+            case 3: // a calendar page
+                var page = UIFactory.Icon("Calendar", art, GameIcons.Calendar, color);
+                UIFactory.SetRect(page, new Vector2(0f, 10f), new Vector2(170f, 170f));
+                break;
             default: // a stopwatch
                 var face = UIFactory.Image("Watch", art, color, ImageShape.Ring);
                 face.thickness = 20f;
@@ -114,15 +124,15 @@ public static class ModesPanelBuilder
     {
         var cap = UIFactory.Image(name, card, Color.FromHex("#000000A0"), ImageShape.Rectangle, 18f);
         cap.raycastTarget = false;
-        UIFactory.SetRect(cap, AnchorPreset.BottomCenter, new Vector2(0f, 122f), new Vector2(480f, 66f));
-        MenuStyle.Padlock("Padlock", cap, new Vector2(-200f, 0f), 50f);
-        MenuStyle.Label("Text", cap, text, 28f, new Vector2(30f, 0f), new Vector2(400f, 60f), MenuStyle.Gold).bold = true;
+        UIFactory.SetRect(cap, AnchorPreset.BottomCenter, new Vector2(0f, 122f), new Vector2(CardWidth - 30f, 66f));
+        MenuStyle.Padlock("Padlock", cap, new Vector2(-(CardWidth - 30f) / 2f + 30f, 0f), 44f);
+        MenuStyle.Label("Text", cap, text, 26f, new Vector2(26f, 0f), new Vector2(CardWidth - 100f, 60f), MenuStyle.Gold).bold = true;
         return cap.gameObject;
     }
 
     private static Button UnlockButton(Button card, string name)
     {
-        var b = MenuStyle.Primary(name, card, "WATCH AD TO UNLOCK", new Vector2(0f, 30f), new Vector2(440f, 86f),
+        var b = MenuStyle.Primary(name, card, "WATCH AD TO UNLOCK", new Vector2(0f, 30f), new Vector2(CardWidth - 40f, 86f),
             AnchorPreset.BottomCenter, UIPalette.Positive, 32f);
         return b.WithAdBadge();
     }

@@ -49,6 +49,9 @@ public sealed class PickablePoolingManager : Behaviour
         rand = new Random(Runtime.Current.Random.Next());
     }
 
+    /// <summary>The lanes of the stars laid out from now on come from <paramref name="seed"/>.</summary>
+    public void Reseed(int seed) => rand = new Random(seed);
+
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;

@@ -46,7 +46,7 @@ public class RewardPayoutTableTests
         new(25, false, typeof(LevelManager), _ => { L.NitroPanel!.SetActive(true); L.isPaused = true; }, _ => L.ShowAdfor5xNitro(), ["nitroIndex"],
             _ => Assert.True(!L.NitroPanel!.activeSelf && !L.isPaused && Time.timeScale == 1f)),
         // The gift goes on to the level's clear, which counts it and unlocks the next level.
-        new(26, false, typeof(LevelManager), _ => { }, _ => L.GiveCarReward(), ["VehicleLock2", "CurrentVehicle", "ClassicCountEnd", "levelCompleted", "UnlockedLevels"]),
+        new(26, false, typeof(LevelManager), _ => { }, _ => L.GiveCarReward(), ["VehicleLock2", "CurrentVehicle", "ClassicCountEnd", "levelCompleted", "UnlockedLevels", "LevelStars1_1", "RecordTotalDistance", "RecordTotalNearMisses"]),
         new(27, true, typeof(MainManager), _ => { }, _ => M.RemoveAdsFor10Reward(), ["removead"]),
         new(28, true, typeof(FortuneWheelManager), _ => { }, _ => FortuneWheelManager.instance!.WatchAdToSpin(), ["Coins"]),
         new(29, true, typeof(FortuneWheelManager), _ => FortuneWheelManager.instance!.addedCoins = 250, _ => FortuneWheelManager.instance!.DoubleONAd(), ["Coins"]),
