@@ -35,7 +35,7 @@ public static class DailyChallenge
 
     public static int TargetFor(int day) => BaseTarget + SeedFor(day) % TargetSteps * TargetStep;
 
-    /// <summary>The day's road: 1 desert, 2 forest, 3 snow (as stored in "CurrentEnvironment").</summary>
+    /// <summary>The day's road: 1 desert, 2 forest, 3 snow (the stored environment codes).</summary>
     public static int EnvironmentFor(int day) => 1 + SeedFor(day) / TargetSteps % 3;
 
     /// <summary>The day as the card shows it ("25 Dec"); a number that is no date shows as it is.</summary>

@@ -1,13 +1,11 @@
 namespace LaneRush.Game.State;
 
 /// <summary>What one finished run adds to the records.</summary>
-/// <param name="Metres">Whole metres driven.</param>
-/// <param name="NearMisses">Near misses of the run.</param>
-/// <param name="LongestCombo">The longest chain of near misses in the run.</param>
-/// <param name="Endless">An endless run (its distance may be the best one).</param>
+/// <remarks>Metres: whole metres driven; near misses of the run; the longest chain of near misses in it; and whether
+/// it was an endless run (whose distance may be the best one).</remarks>
 public readonly record struct RunTally(int Metres, int NearMisses, int LongestCombo, bool Endless);
 
-/// <summary>The stars of every level and the player's records (the endless best score stays in "bestscore").</summary>
+/// <summary>The stars of every level and the player's records (the endless best score stays in <see cref="PlayerProfile.BestScore"/>).</summary>
 public sealed class RecordState
 {
     /// <summary>The most stars one level gives.</summary>
