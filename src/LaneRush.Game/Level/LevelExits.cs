@@ -19,6 +19,7 @@ internal sealed class LevelExits(LevelManager lm)
     public void Home()
     {
         lm.TapToHomePrompt?.SetActive(false);
+        lm.GetComponent<RunRecorder>()?.RunLeft(lm);
         Time.timeScale = 0f;
         lm.HomeLoadingPanel?.SetActive(true);
         lm.LoadingPanel?.SetActive(true);
@@ -29,6 +30,7 @@ internal sealed class LevelExits(LevelManager lm)
     public void Restart()
     {
         lm.TapToRestartPrompt?.SetActive(false);
+        lm.GetComponent<RunRecorder>()?.RunLeft(lm);
         lm.LoadingPanel?.SetActive(true);
         lm.StartCoroutine(lm.laodScene(LevelManager.GameplayScene));
         VersionCode.instance?.Restart();

@@ -64,6 +64,18 @@ public sealed class RunRecorder : Behaviour
         if (endless) GetComponent<DailyChallengeRun>()?.Finish(score);
     }
 
+    /// <summary>
+    /// The player leaves a run before its end (home or restart from the pause): what it drove counts towards the
+    /// totals, but, as with the best score, a run given up sets no best.
+    /// </summary>
+    public void RunLeft(LevelManager lm)
+    {
+        if (_recorded) return;
+        _recorded = true;
+        int metres = (int)((lm.Player?.Distance ?? 0f) * 1000f);
+        PlayerProfile.Current.Records.AddRun(new RunTally(metres, lm.TotalNearMisses, 0, Endless: false));
+    }
+
     private void Record(LevelManager lm, bool endless, PlayerProfile profile)
     {
         _recorded = true;

@@ -219,4 +219,21 @@ public class RecordsScenarioTests
         h.Click("OnBackPressedRecords");
         Assert.True(h.Find("MainPanel")!.activeInHierarchy);
     }
+
+    [Fact]
+    public void A_run_left_from_the_pause_adds_its_distance_but_sets_no_best()
+    {
+        using var h = Start(prefs: g => g.SetInt("RecordBestDistance", 5));
+        h.SetInt("CurrentMode", 3);
+        h.LoadScene(GameSetup.GameplayScene);
+        h.WaitFrames(2);
+        h.Key(Key.UpArrow, 8);
+        float km = LevelManager.instance!.Player!.Distance;
+        Assert.True(km > 0.01f);
+        h.Key(Key.Escape, 0.05);
+        h.Click("TapToHome");
+        Assert.InRange(h.GetInt("RecordTotalDistance"), (int)(km * 1000f) - 1, (int)(km * 1000f) + 1);
+        Assert.Equal(5, h.GetInt("RecordBestDistance"));
+        Assert.Equal(0, h.GetInt("bestscore"));
+    }
 }
