@@ -533,7 +533,9 @@ public sealed class RenderBatcher
     {
         public Transform Anchor = null!;
         public int State;
-        public List<Member> Members = new(), Pending = new();
+        // Room for a car body's parts from the start: a spare group taken over mid-run (a body that starts to sway)
+        // then gathers them without growing its lists.
+        public List<Member> Members = new(8), Pending = new(8);
         public int Frame, Cursor, ChangedFrame, LastSeen, Vertices, Indices, Slots;
         public bool Mismatch, MergedValid, Pruned;
         public Matrix4x4 AnchorWorld;
