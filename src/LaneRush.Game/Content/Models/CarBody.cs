@@ -26,12 +26,70 @@ public static class CarBody
 
     public static CarParts Build(CarDesign d, Transform root)
     {
+        var shape = ShapeOf(d);
         var parts = new CarParts();
         var bodyGo = GameObject.Create("Body", root);
         parts.Body = bodyGo.transform;
+        float hl = d.Length * 0.5f, hw = d.Width * 0.5f, bl = shape.HalfLength;
+        float belt = d.BeltHeight, cabinZ = d.CabinOffset * d.Length;
+
+        parts.Paint = ModelKit.Part("Paint", parts.Body, shape.Paint);
+        parts.Paint.color = d.Paint;
+        ModelKit.Part("Trim", parts.Body, shape.Trim);
+        if (d.LightBar)
+        {
+            float y = belt + d.CabinHeight + 0.07f, roofZ = cabinZ + d.RoofShift;
+            ModelKit.Lamp("LightBarRed", parts.Body, new Vector3(-0.3f, y, roofZ), new Vector3(0.5f, 0.1f, 0.22f), new Color(1f, 0.1f, 0.1f));
+            ModelKit.Lamp("LightBarBlue", parts.Body, new Vector3(0.3f, y, roofZ), new Vector3(0.5f, 0.1f, 0.22f), new Color(0.15f, 0.3f, 1f));
+        }
+
+        // Where the driver's eyes are (the chase camera's first-person view).
+        var eye = GameObject.Create("DriverEye", root);
+        eye.transform.localPosition = new Vector3(-hw * 0.38f, belt + d.CabinHeight * 0.62f, cabinZ + d.CabinLength * 0.12f);
+        // The bonnet view: over the front of the bonnet, so only its nose shows along the bottom of the view.
+        var bonnet = GameObject.Create("BonnetEye", root);
+        bonnet.transform.localPosition = new Vector3(0f, belt + 0.45f, hl - 0.72f);
+
+        float fw = shape.FrontLampHalfWidth, rw = shape.RearLampHalfWidth;
+        float frontLampY = shape.FrontLampY, rearLampY = shape.RearLampY, frontLampH = shape.FrontLampHeight, rearLampH = shape.RearLampHeight;
+        ModelKit.Lamp("HeadlightL", parts.Body, new Vector3(-fw + 0.24f, frontLampY, bl + 0.02f), new Vector3(0.36f, frontLampH, 0.04f), ModelKit.Headlight);
+        ModelKit.Lamp("HeadlightR", parts.Body, new Vector3(fw - 0.24f, frontLampY, bl + 0.02f), new Vector3(0.36f, frontLampH, 0.04f), ModelKit.Headlight);
+        parts.BrakeLights.Add(ModelKit.Lamp("BrakeLightL", parts.Body, new Vector3(-rw + 0.24f, rearLampY, -bl - 0.02f), new Vector3(0.38f, rearLampH, 0.04f), ModelKit.TailOff));
+        parts.BrakeLights.Add(ModelKit.Lamp("BrakeLightR", parts.Body, new Vector3(rw - 0.24f, rearLampY, -bl - 0.02f), new Vector3(0.38f, rearLampH, 0.04f), ModelKit.TailOff));
+        AddIndicators(parts, parts.Body, fw, rw, bl, frontLampY, rearLampY);
+
+        var (r, ww, wx, wz) = WheelPlacement(d);
+        foreach (var (n, x, z) in new[] { ("WheelFL", -wx, wz), ("WheelFR", wx, wz), ("WheelRL", -wx, -wz), ("WheelRR", wx, -wz) })
+        {
+            var w = ModelKit.Wheel(n, root, new Vector3(x, r, z), r, ww, left: x < 0);
+            parts.Wheels.Add(w);
+            if (z > 0) parts.FrontWheels.Add(w);
+        }
+        ModelKit.GlossBody(parts.Body);
+        return parts;
+    }
+
+    /// <summary>The body's two meshes and where its lamps sit, which depend on the design's shape alone.</summary>
+    private sealed record BodyShape(Mesh Paint, Mesh Trim, float HalfLength, float FrontLampHalfWidth, float RearLampHalfWidth,
+                                    float FrontLampY, float RearLampY, float FrontLampHeight, float RearLampHeight);
+
+    /// <summary>Wheel radius and width, and the wheels' distance from the centre line and from the middle of the car.</summary>
+    private static (float Radius, float Width, float X, float Z) WheelPlacement(CarDesign d)
+    {
+        float r = d.WheelRadius, bw = d.Width * 0.5f - 0.05f;
+        float ww = Math.Clamp(r * 0.7f, 0.22f, 0.3f);
+        return (r, ww, bw + 0.03f - ww * 0.5f, d.Length * 0.5f - Math.Max(0.65f, d.Length * 0.17f));
+    }
+
+    // Building a body is most of the work of a scene with cars in it, and every car of one design has the same body
+    // whatever its name and paint (the paint is the renderer's colour): it is built once and its meshes shared.
+    private static BodyShape ShapeOf(CarDesign d) => SharedMeshes.Get(d with { Name = "", Paint = default }, BuildShape);
+
+    private static BodyShape BuildShape(CarDesign d)
+    {
         float hl = d.Length * 0.5f, hw = d.Width * 0.5f;
         float bw = hw - 0.05f, bl = hl - 0.06f;
-        float r = d.WheelRadius, wz = hl - Math.Max(0.65f, d.Length * 0.17f);
+        var (r, ww, wx, wz) = WheelPlacement(d);
         float belt = d.BeltHeight;
         float cabinZ = d.CabinOffset * d.Length;
         float zRear = Math.Max(-bl + 0.05f, cabinZ - d.CabinLength * 0.5f), zFront = Math.Min(bl - 0.3f, cabinZ + d.CabinLength * 0.5f);
@@ -39,7 +97,6 @@ public static class CarBody
         float zRoofRear = Math.Max(zRear + 0.05f, roofZ - d.CabinTopLength * 0.5f), zRoofFront = Math.Min(zFront - 0.1f, roofZ + d.CabinTopLength * 0.5f);
         float nose = belt - (d.WedgeNose ? Math.Max(d.NoseDrop, 0.2f) : d.NoseDrop), tail = belt - d.TailDrop;
 
-        float ww = Math.Clamp(r * 0.7f, 0.22f, 0.3f), wx = bw + 0.03f - ww * 0.5f;
         // Behind the rear axle the lower corners are cut away over the tyres' width, so they show from the chase view.
         var shell = new BodyShell
         {
@@ -98,40 +155,10 @@ public static class CarBody
         }
         Extras(d, paint, trim, flat, shell, hl, bw, belt, tail, nose, cabinZ, zFront);
 
-        var paintMb = paint.AddTo(new MeshBuilder());
-        parts.Paint = ModelKit.Part("Paint", parts.Body, paintMb);
-        parts.Paint.color = d.Paint;
+        var paintMesh = paint.AddTo(new MeshBuilder()).Build("Paint");
         var trimMb = trim.AddTo(flat);
         if (d.Stripe is { } stripe) Stripes(d, trimMb, shell, stripe, zRear, zFront, zRoofRear, zRoofFront);
-        ModelKit.Part("Trim", parts.Body, trimMb);
-        if (d.LightBar)
-        {
-            float y = belt + d.CabinHeight + 0.07f;
-            ModelKit.Lamp("LightBarRed", parts.Body, new Vector3(-0.3f, y, roofZ), new Vector3(0.5f, 0.1f, 0.22f), new Color(1f, 0.1f, 0.1f));
-            ModelKit.Lamp("LightBarBlue", parts.Body, new Vector3(0.3f, y, roofZ), new Vector3(0.5f, 0.1f, 0.22f), new Color(0.15f, 0.3f, 1f));
-        }
-
-        // Where the driver's eyes are (the chase camera's first-person view).
-        var eye = GameObject.Create("DriverEye", root);
-        eye.transform.localPosition = new Vector3(-hw * 0.38f, belt + d.CabinHeight * 0.62f, cabinZ + d.CabinLength * 0.12f);
-        // The bonnet view: over the front of the bonnet, so only its nose shows along the bottom of the view.
-        var bonnet = GameObject.Create("BonnetEye", root);
-        bonnet.transform.localPosition = new Vector3(0f, belt + 0.45f, hl - 0.72f);
-
-        ModelKit.Lamp("HeadlightL", parts.Body, new Vector3(-fw + 0.24f, frontLampY, bl + 0.02f), new Vector3(0.36f, frontLampH, 0.04f), ModelKit.Headlight);
-        ModelKit.Lamp("HeadlightR", parts.Body, new Vector3(fw - 0.24f, frontLampY, bl + 0.02f), new Vector3(0.36f, frontLampH, 0.04f), ModelKit.Headlight);
-        parts.BrakeLights.Add(ModelKit.Lamp("BrakeLightL", parts.Body, new Vector3(-rw + 0.24f, rearLampY, -bl - 0.02f), new Vector3(0.38f, rearLampH, 0.04f), ModelKit.TailOff));
-        parts.BrakeLights.Add(ModelKit.Lamp("BrakeLightR", parts.Body, new Vector3(rw - 0.24f, rearLampY, -bl - 0.02f), new Vector3(0.38f, rearLampH, 0.04f), ModelKit.TailOff));
-        AddIndicators(parts, parts.Body, fw, rw, bl, frontLampY, rearLampY);
-
-        foreach (var (n, x, z) in new[] { ("WheelFL", -wx, wz), ("WheelFR", wx, wz), ("WheelRL", -wx, -wz), ("WheelRR", wx, -wz) })
-        {
-            var w = ModelKit.Wheel(n, root, new Vector3(x, r, z), r, ww, left: x < 0);
-            parts.Wheels.Add(w);
-            if (z > 0) parts.FrontWheels.Add(w);
-        }
-        ModelKit.GlossBody(parts.Body);
-        return parts;
+        return new BodyShape(paintMesh, trimMb.Build("Trim"), bl, fw, rw, frontLampY, rearLampY, frontLampH, rearLampH);
     }
 
     /// <summary>

@@ -17,12 +17,16 @@ public static class ModelKit
     public static readonly Color Chrome = new(0.8f, 0.82f, 0.85f);
 
     /// <summary>An object under <paramref name="parent"/> drawing the built mesh.</summary>
-    public static MeshRenderer Part(string name, Transform parent, MeshBuilder mb, Vector3 localPosition = default, bool unlit = false)
+    public static MeshRenderer Part(string name, Transform parent, MeshBuilder mb, Vector3 localPosition = default, bool unlit = false) =>
+        Part(name, parent, mb.Build(name), localPosition, unlit);
+
+    /// <summary>An object under <paramref name="parent"/> drawing <paramref name="mesh"/> (which may be shared).</summary>
+    public static MeshRenderer Part(string name, Transform parent, Mesh mesh, Vector3 localPosition = default, bool unlit = false)
     {
         var go = GameObject.Create(name, parent);
         go.transform.localPosition = localPosition;
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mb.Build(name);
+        r.mesh = mesh;
         r.unlit = unlit;
         return r;
     }
@@ -51,9 +55,15 @@ public static class ModelKit
     /// A wheel turning about X: a rounded tyre with a dished rim and five spokes on its outer face, which looks
     /// towards -X on the left of the car (<paramref name="left"/>) and +X on the right.
     /// </summary>
-    public static Transform Wheel(string name, Transform parent, Vector3 at, float radius, float width, bool left = false, Color? rim = null)
+    public static Transform Wheel(string name, Transform parent, Vector3 at, float radius, float width, bool left = false, Color? rim = null) =>
+        Part(name, parent, SharedMeshes.Get(new WheelShape(radius, width, left, rim ?? Rim), WheelMesh), at).transform;
+
+    // Every car has four wheels of one or two sizes: each size is built once, for the left and for the right.
+    private readonly record struct WheelShape(float Radius, float Width, bool Left, Color Rim);
+
+    private static Mesh WheelMesh(WheelShape shape)
     {
-        var rimColor = rim ?? Rim;
+        var (radius, width, left, rimColor) = shape;
         float h = width * 0.5f, rr = radius * 0.64f, s = MathF.Min(0.05f, radius * 0.14f);
         var smooth = new SmoothMesh(40f);
         Span<Vector2> tyre =
@@ -81,7 +91,7 @@ public static class ModelKit
             var flipped = new MeshBuilder().AddTransformed(mb.Build(), Matrix4x4.CreateRotationY(MathF.PI));
             mb = flipped;
         }
-        return Part(name, parent, mb, at).transform;
+        return mb.Build(left ? "WheelLeft" : "WheelRight");
     }
 
     public static Color Shade(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);

@@ -18,6 +18,7 @@ public class SharedStateTests
         "LaneRush.Engine.Storage.SqlitePreferenceStore._corruptCounter", // Interlocked: unique names for moved-aside files
         "LaneRush.Engine.Core.FrameCallbackTable.Table",           // what each component type overrides: derived from the type
         "LaneRush.Game.Audio.EngineSounds.Cache",                  // locked; the same generated clip for the same engine in every run
+        "LaneRush.Game.Content.Models.SharedMeshes.Built",        // concurrent; the same never-edited mesh for the same car part in every run
     ];
 
     public static TheoryData<string> Assemblies => new() { "LaneRush.Engine", "LaneRush.Game" };

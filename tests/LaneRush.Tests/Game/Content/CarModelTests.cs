@@ -45,6 +45,29 @@ public class CarModelTests : DrivingTestBase
     }
 
     [Fact]
+    public void Cars_of_one_shape_share_their_meshes_whatever_their_name_and_paint_and_a_stripe_gives_a_body_of_its_own()
+    {
+        Load(() =>
+        {
+            var design = CarCatalogue.Standard[0].Design;
+            Assert.Null(design.Stripe);
+            CarParts Car(CarDesign d) => CarBody.Build(d, new GameObject(d.Name).transform);
+            static Mesh Part(CarParts p, string name) => p.Body.Find(name)!.GetComponent<MeshRenderer>()!.mesh!;
+            static Mesh Wheel(CarParts p, int i) => p.Wheels[i].GetComponent<MeshRenderer>()!.mesh!;
+            var a = Car(design);
+            var b = Car(design with { Name = "Other", Paint = Color.Green });
+            var striped = Car(design with { Stripe = Color.White });
+
+            Assert.Same(Part(a, "Paint"), Part(b, "Paint"));
+            Assert.Same(Part(a, "Trim"), Part(b, "Trim"));
+            for (int i = 0; i < 4; i++) Assert.Same(Wheel(a, i), Wheel(b, i));
+            Assert.Equal((design.Paint, Color.Green), (a.Paint.color, b.Paint.color));
+            Assert.NotSame(Part(a, "Trim"), Part(striped, "Trim"));
+            Assert.True(Part(striped, "Trim").triangleCount > Part(a, "Trim").triangleCount);
+        });
+    }
+
+    [Fact]
     public void Every_car_has_the_lamps_and_wheels_the_game_switches_and_turns()
     {
         Load(() =>
