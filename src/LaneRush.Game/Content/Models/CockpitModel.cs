@@ -94,6 +94,7 @@ public static class CockpitModel
         bonnetMesh.AddQuad(crestR, farR, farL, crestL, ModelKit.Shade(Color.White, 0.9f));
         var bonnet = ModelKit.Part("Bonnet", root.transform, bonnetMesh);
         bonnet.castShadows = false;
+        bonnet.surface = Surface.Paint;
 
         var pivot = GameObject.Create("SpeedNeedle", root.transform);
         pivot.transform.localPosition = DialCentre + new Vector3(0f, 0f, -0.01f);
