@@ -1,12 +1,12 @@
 #!/bin/sh
-# Windowed screenshots of the garage's upgrade and paint views (docs/scripts/garage-tuning.script) at 1280x720 and in a
-# small 800x600 window, offline, from a fresh data directory, into docs/screenshots/garage-tuning-*. Run from the
+# Windowed screenshots of the garage's upgrade and paint views (docs/scripts/garage-tuning.script) at 1280x720, 800x600 and
+# 640x400 (the smallest window), offline, from a fresh data directory, into docs/screenshots/garage-tuning-*. Run from the
 # repository's root (needs xvfb-run).
 set -e
 repo=$(pwd)
 dotnet build src/LaneRush.Desktop -c Release -v q -nologo
 game="$repo/src/LaneRush.Desktop/bin/Release/net10.0/LaneRush.dll"
-for size in 1280x720 800x600; do
+for size in ${SIZES:-1280x720 800x600 640x400}; do
   dir=$(mktemp -d)
   mkdir -p "$dir/data"
   echo '{ "interNetwork2": "0", "openAd2": "0", "AppSwitch2": "0" }' > "$dir/data/remote-config.json"

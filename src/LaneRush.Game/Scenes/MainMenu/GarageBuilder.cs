@@ -32,8 +32,11 @@ public static class GarageBuilder
     private static readonly Vector2 PriceCardOffset = new(-50f, 40f);
     private static readonly Vector2 SlotSize = new(260f, 110f);
     private static readonly Vector2 InfoCardSize = new(640f, 400f);
-    /// <summary>The browse arrows sit high beside the car, clear of the cards below them.</summary>
-    private const float ArrowHeight = 200f;
+    /// <summary>
+    /// The browse arrows sit side by side in front of the turntable, just right of the information card, so they stay
+    /// clear of the cards down to a 4:3 or a short window (the right-hand column holds the tuning card or the price card).
+    /// </summary>
+    private const float ArrowSize = 110f, ArrowGap = 14f, ArrowBottom = 60f, InfoCardLeft = 50f;
     private static readonly Vector2 RightSlotInCard = new(140f, -85f);
 
     /// <summary>
@@ -235,15 +238,17 @@ public static class GarageBuilder
 
     private static Button Arrow(RectTransform panel, string name, bool left)
     {
-        var b = UIFactory.IconButton(name, panel, ImageShape.Circle, Color.FromHex("#0B1320B0"), 150f);
-        UIFactory.SetRect(b, left ? AnchorPreset.MiddleLeft : AnchorPreset.MiddleRight, new Vector2(left ? 60f : -60f, ArrowHeight), new Vector2(150f, 150f));
+        var b = UIFactory.IconButton(name, panel, ImageShape.Circle, Color.FromHex("#0B1320B0"), ArrowSize);
+        // A wider first gap keeps the left arrow off the card's edge and outline.
+        float x = InfoCardLeft + InfoCardSize.X + 3f * ArrowGap + (left ? 0f : ArrowSize + ArrowGap);
+        UIFactory.SetRect(b, AnchorPreset.BottomLeft, new Vector2(x, ArrowBottom), new Vector2(ArrowSize, ArrowSize));
         b.colors = MenuStyle.Tints;
         var img = (Image)b.targetGraphic!;
         img.outlineColor = UIPalette.Accent;
         img.outlineWidth = 4f;
         var arrow = UIFactory.Image("Arrow", b, UIPalette.Text, ImageShape.Arrow);
         arrow.raycastTarget = false;
-        UIFactory.SetRect(arrow, new Vector2(left ? -4f : 4f, 0f), new Vector2(70f, 64f));
+        UIFactory.SetRect(arrow, new Vector2(left ? -3f : 3f, 0f), new Vector2(52f, 48f));
         if (left) arrow.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
         return b;
     }
@@ -259,7 +264,7 @@ public static class GarageBuilder
 
         // Information card: name, place in the roster, and how the car drives.
         var info = MenuStyle.Card("VehicleInfo", carPanel, InfoCardSize);
-        UIFactory.SetRect(info, AnchorPreset.BottomLeft, new Vector2(50f, 40f), InfoCardSize);
+        UIFactory.SetRect(info, AnchorPreset.BottomLeft, new Vector2(InfoCardLeft, 40f), InfoCardSize);
         var name = MenuStyle.Label("VehicleName", info, design.Name.ToUpperInvariant(), 62f, new Vector2(36f, -22f), new Vector2(400f, 76f),
             UIPalette.Text, AnchorPreset.TopLeft, TextAnchor.MiddleLeft);
         name.bold = true;
