@@ -14,9 +14,10 @@ namespace LaneRush.Tests.Scenarios.Ads;
 /// <summary>
 /// Every reward index in the game's own scenes: the offer asks for its index, and when the ad is earned the
 /// advertising layer pays through what that offer registered, writing exactly the keys of that reward and no
-/// others. Offline, so no ad plays; the earned ad is the layer's own pay call.
+/// others. Offline, so no ad plays; the earned ad is the layer's own pay call. Each row boots the game, so the
+/// rows are shared out among the classes below, which run in parallel.
 /// </summary>
-public class RewardPayoutTableTests
+public static class RewardPayoutTable
 {
     private sealed record Row(int Index, bool Menu, Type Payer, Action<GameHarness> Prepare, Action<GameHarness> Ask, string[] Keys, Action<GameHarness>? Check = null);
 
@@ -55,14 +56,16 @@ public class RewardPayoutTableTests
         new(32, true, typeof(MainManager), _ => { }, _ => M.Mode3Ad(), ["mode3on"], _ => Assert.True(M.Mode3Button!.interactable)),
     ];
 
-    public static TheoryData<int, bool> Cases()
+    /// <summary>The rows of the menu (or of the level) whose place in that scene's list is <paramref name="share"/> modulo <paramref name="shares"/>.</summary>
+    public static TheoryData<int, bool> Cases(bool menu, int share, int shares)
     {
         var data = new TheoryData<int, bool>();
-        foreach (var r in Rows) data.Add(r.Index, r.Menu);
+        var scene = Rows.Where(r => r.Menu == menu).ToArray();
+        for (int i = share; i < scene.Length; i += shares) data.Add(scene[i].Index, scene[i].Menu);
         return data;
     }
 
-    private static GameHarness Open(bool menu)
+    internal static GameHarness Open(bool menu)
     {
         var h = MenuGame.Start(g =>
         {
@@ -81,9 +84,7 @@ public class RewardPayoutTableTests
         return h;
     }
 
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public void An_earned_reward_pays_what_its_offer_registered_and_nothing_else(int index, bool menu)
+    public static void An_earned_reward_pays_what_its_offer_registered_and_nothing_else(int index, bool menu)
     {
         var row = Rows.Single(r => r.Index == index && r.Menu == menu);
         using var h = Open(menu);
@@ -108,8 +109,7 @@ public class RewardPayoutTableTests
         row.Check?.Invoke(h);
     }
 
-    [Fact]
-    public void Each_scene_pays_the_rewards_its_offers_ask_for_and_together_they_pay_every_index()
+    public static void Each_scene_pays_the_rewards_its_offers_ask_for_and_together_they_pay_every_index()
     {
         using var h = Open(menu: true);
         var inMenu = RewardIndices.All.Where(i => RewardPayouts.PayerOf(i) != null).ToArray();
@@ -121,12 +121,63 @@ public class RewardPayoutTableTests
         Assert.Equal(Rows.Where(r => !r.Menu).Select(r => r.Index).Order(), inLevel);
         Assert.Equal(RewardIndices.All, inMenu.Union(inLevel).Order());
     }
+    internal static IEnumerable<(int Index, bool Menu)> AllRows => Rows.Select(r => (r.Index, r.Menu));
+}
+
+public class RewardPayoutMenuTests
+{
+    [Theory]
+    [MemberData(nameof(RewardPayoutTable.Cases), true, 0, 2, MemberType = typeof(RewardPayoutTable))]
+    public void An_earned_reward_pays_what_its_offer_registered_and_nothing_else(int index, bool menu) =>
+        RewardPayoutTable.An_earned_reward_pays_what_its_offer_registered_and_nothing_else(index, menu);
+}
+
+public class RewardPayoutMenuMoreTests
+{
+    [Theory]
+    [MemberData(nameof(RewardPayoutTable.Cases), true, 1, 2, MemberType = typeof(RewardPayoutTable))]
+    public void An_earned_reward_pays_what_its_offer_registered_and_nothing_else(int index, bool menu) =>
+        RewardPayoutTable.An_earned_reward_pays_what_its_offer_registered_and_nothing_else(index, menu);
+}
+
+public class RewardPayoutLevelTests
+{
+    [Theory]
+    [MemberData(nameof(RewardPayoutTable.Cases), false, 0, 2, MemberType = typeof(RewardPayoutTable))]
+    public void An_earned_reward_pays_what_its_offer_registered_and_nothing_else(int index, bool menu) =>
+        RewardPayoutTable.An_earned_reward_pays_what_its_offer_registered_and_nothing_else(index, menu);
+}
+
+public class RewardPayoutLevelMoreTests
+{
+    [Theory]
+    [MemberData(nameof(RewardPayoutTable.Cases), false, 1, 2, MemberType = typeof(RewardPayoutTable))]
+    public void An_earned_reward_pays_what_its_offer_registered_and_nothing_else(int index, bool menu) =>
+        RewardPayoutTable.An_earned_reward_pays_what_its_offer_registered_and_nothing_else(index, menu);
+}
+
+public class RewardPayoutTableTests
+{
+    [Fact]
+    public void Every_row_is_played_by_exactly_one_of_the_classes_that_share_them()
+    {
+        var played = new List<(int, bool)>();
+        foreach (var method in typeof(RewardPayoutTable).Assembly.GetTypes().SelectMany(t => t.GetMethods()))
+            foreach (var data in method.GetCustomAttributes(typeof(MemberDataAttribute), false).Cast<MemberDataAttribute>())
+                if (data.MemberType == typeof(RewardPayoutTable))
+                    played.AddRange(data.GetData(method).Select(c => ((int)c[0], (bool)c[1])));
+        Assert.Equal(RewardPayoutTable.AllRows.Order(), played.Order());
+    }
+
+    [Fact]
+    public void Each_scene_pays_the_rewards_its_offers_ask_for_and_together_they_pay_every_index() =>
+        RewardPayoutTable.Each_scene_pays_the_rewards_its_offers_ask_for_and_together_they_pay_every_index();
 
     [Fact]
     public void A_reward_whose_offer_has_left_with_its_scene_pays_nothing()
     {
-        using var h = Open(menu: false);
-        L.SkipLevel();
+        using var h = RewardPayoutTable.Open(menu: false);
+        LevelManager.instance!.SkipLevel();
         h.LoadScene(GameSetup.MainMenuScene);
         h.WaitFrames(2);
         var before = h.Prefs.Snapshot().ToDictionary(kv => kv.Key, kv => kv.Value);
