@@ -19,6 +19,8 @@ public class ActionCommitTests
         { "free wheel spin", ["Freeturn", "LastFreeTurnTimeTicks"] },
         { "daily claim", ["DailyRewardsDaysClaimed", "DailyRewardsLastClaimTicks", "Coins"] },
         { "endless run opened", ["CurrentEnvironment", "EndlessCount", "CurrentMode"] },
+        { "garage upgrade", ["CarUpgrade1_Brakes", "Coins"] },
+        { "garage paint", ["CarPaint1", "CarFinish1", "Coins"] },
     };
 
     private static void Act(string action, GameHarness h)
@@ -42,6 +44,17 @@ public class ActionCommitTests
                 h.Click("Claim");
                 break;
             case "endless run opened": Menu.SelectEnviorenment(2); break;
+            case "garage upgrade":
+                h.Click("OnGaragePressed");
+                h.Click("UpgradeBrakesButton");
+                break;
+            case "garage paint":
+                h.Click("OnGaragePressed");
+                h.Click("PaintTab");
+                h.Click("PaintColour3");
+                h.Click("PaintFinish1");
+                h.Click("BuyPaintButton");
+                break;
         }
     }
 
