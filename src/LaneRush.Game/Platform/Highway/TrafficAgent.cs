@@ -45,6 +45,8 @@ public sealed class TrafficAgent
     /// <summary>The model the car belongs to (told when the car comes onto the road or leaves it).</summary>
     internal TrafficSimulation? Owner;
     internal int IndexStamp;
+    /// <summary>Whether the model's by-Z order of the cars on the road holds the car.</summary>
+    internal bool InSorted;
     /// <summary>Counts the car's trips: one more each time it is placed on the road.</summary>
     public int Trip { get; internal set; }
 

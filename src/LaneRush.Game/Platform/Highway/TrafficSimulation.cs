@@ -791,18 +791,33 @@ public sealed class TrafficSimulation
         }
     }
 
+    /// <summary>
+    /// The cars on the road by Z, cars level in Z in pool order (by Id). The last step's order is kept (cars that
+    /// left are taken out, cars that came are added at the end), so the insertion sort has little to move.
+    /// </summary>
     private void Sort()
     {
-        if (_sorted.Length < _agents.Count) _sorted = new TrafficAgent[_agents.Count];
-        _sortedCount = 0;
+        if (_sorted.Length < _agents.Count) Array.Resize(ref _sorted, _agents.Count);
+        int n = 0;
+        for (int i = 0; i < _sortedCount; i++)
+        {
+            var a = _sorted[i];
+            if (a.Active) _sorted[n++] = a;
+            else a.InSorted = false;
+        }
+        for (int i = n; i < _sortedCount; i++) _sorted[i] = null!;
         foreach (var a in _agents)
-            if (a.Active) _sorted[_sortedCount++] = a;
-        // Insertion sort: the order barely changes from one step to the next.
-        for (int i = 1; i < _sortedCount; i++)
+        {
+            if (!a.Active || a.InSorted) continue;
+            a.InSorted = true;
+            _sorted[n++] = a;
+        }
+        _sortedCount = n;
+        for (int i = 1; i < n; i++)
         {
             var x = _sorted[i];
             int j = i - 1;
-            while (j >= 0 && _sorted[j].Z > x.Z)
+            while (j >= 0 && (_sorted[j].Z > x.Z || (_sorted[j].Z == x.Z && _sorted[j].Id > x.Id)))
             {
                 _sorted[j + 1] = _sorted[j];
                 j--;
