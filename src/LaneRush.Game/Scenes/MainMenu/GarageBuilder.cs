@@ -265,6 +265,8 @@ public static class GarageBuilder
         // Information card: name, place in the roster, and how the car drives.
         var info = MenuStyle.Card("VehicleInfo", carPanel, InfoCardSize);
         UIFactory.SetRect(info, AnchorPreset.BottomLeft, new Vector2(InfoCardLeft, 40f), InfoCardSize);
+        // In a short window the card shrinks to stay below the back button.
+        if (info.GetComponent<SafeAreaFit>() is { } fit) fit.topInset = 140f;
         var name = MenuStyle.Label("VehicleName", info, design.Name.ToUpperInvariant(), 62f, new Vector2(36f, -22f), new Vector2(400f, 76f),
             UIPalette.Text, AnchorPreset.TopLeft, TextAnchor.MiddleLeft);
         name.bold = true;

@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Content.Cars;
+using LaneRush.Game.Frontend;
 using LaneRush.Game.State;
 using LaneRush.Game.Vehicle.Garage;
 
@@ -24,6 +25,8 @@ public static class GarageTuningBuilder
         var card = MenuStyle.Card("TuningCard", panel, CardSize);
         UIFactory.SetRect(card, AnchorPreset.BottomRight, new Vector2(-50f, 230f), CardSize);
         tuning.card = card.gameObject;
+        // In a short window the card shrinks to stay above the select button.
+        if (card.GetComponent<SafeAreaFit>() is { } fit) fit.bottomInset = 230f - fit.margin;
 
         tuning.upgradesTab = Tab(card, "UpgradesTab", "UPGRADE", new Vector2(Pad, -20f), 190f);
         tuning.upgradesTab.onClick.AddListener(tuning.ShowUpgrades);
