@@ -54,9 +54,9 @@ public static class RunRecordsBuilder
             var mark = UIFactory.Icon("LevelStarGoalMark" + (i + 1), card, Frontend.GameIcons.Star, ClearStarsView.Unlit);
             UIFactory.SetRect(mark, new Vector2(-160f, y), new Vector2(40f, 40f));
             view.goalMarks[i] = mark;
-            view.goals[i] = Label("LevelStarGoal" + (i + 1), card, "", 27f, new Vector2(25f, y), new Vector2(320f, 64f), UIPalette.Text, TextAnchor.MiddleLeft);
+            view.goals[i] = Label("LevelStarGoal" + (i + 1), card, "", 30f, new Vector2(25f, y), new Vector2(330f, 64f), UIPalette.Text, TextAnchor.MiddleLeft);
         }
-        view.bestText = Label("LevelStarsBest", card, "", 26f, new Vector2(0f, -215f), new Vector2(360f, 44f), UIPalette.Accent2);
+        view.bestText = Label("LevelStarsBest", card, "", 28f, new Vector2(0f, -215f), new Vector2(360f, 44f), UIPalette.Accent2);
         card.gameObject.SetActive(false);
     }
 

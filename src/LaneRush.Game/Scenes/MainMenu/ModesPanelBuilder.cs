@@ -21,10 +21,17 @@ public static class ModesPanelBuilder
             anchor: AnchorPreset.TopCenter).bold = true;
         MenuStyle.Back("OnBackPressedModes", panel, new Vector2(50f, -30f)).onClick.AddListener(m.OnBackPressedModes);
 
-        var campaign = ModeCard(panel, "OnMode1Pressed", "CAMPAIGN", Content.Levels.LevelContent.LevelCount + " levels, one mission each", new Vector2(-1.5f * CardPitch, -70f), UIPalette.Accent, 0);
+        // The four cards in one row that a short or narrow window shrinks as a whole, under the panel's title.
+        var row = UIFactory.CreateElement("ModeCards", panel);
+        UIFactory.SetRect(row, new Vector2(0f, -70f), new Vector2(3f * CardPitch + CardWidth, 600f));
+        var fit = row.gameObject.AddComponent<SafeAreaFit>();
+        fit.avoidMediumRectangle = false;
+        fit.topInset = 140f;
+
+        var campaign = ModeCard(row, "OnMode1Pressed", "CAMPAIGN", Content.Levels.LevelContent.LevelCount + " levels, one mission each", new Vector2(-1.5f * CardPitch, 0f), UIPalette.Accent, 0);
         campaign.onClick.AddListener(m.OnMode1Pressed);
 
-        var endless = ModeCard(panel, "Mode2Button", "ENDLESS", "Drive until your lives run out", new Vector2(-0.5f * CardPitch, -70f), UIPalette.Accent2, 1);
+        var endless = ModeCard(row, "Mode2Button", "ENDLESS", "Drive until your lives run out", new Vector2(-0.5f * CardPitch, 0f), UIPalette.Accent2, 1);
         endless.onClick.AddListener(m.OnMode2Pressed);
         m.Mode2Button = endless;
         m.Mode2Text = LockCaption(endless, "Mode2Text", "CLEAR LEVEL 1 TO UNLOCK");
@@ -35,7 +42,7 @@ public static class ModesPanelBuilder
         handler.modeBtn = endless;
         handler.textImage = m.Mode2Text;
 
-        var time = ModeCard(panel, "Mode3Button", "TIME", "Beat the clock on every level", new Vector2(0.5f * CardPitch, -70f), Color.FromHex("#7B61FF"), 2);
+        var time = ModeCard(row, "Mode3Button", "TIME", "Beat the clock on every level", new Vector2(0.5f * CardPitch, 0f), Color.FromHex("#7B61FF"), 2);
         time.onClick.AddListener(m.OnMode3Pressed);
         m.Mode3Button = time;
         m.Mode3Text = LockCaption(time, "Mode3Text", "CLEAR LEVEL 2 TO UNLOCK");
@@ -43,7 +50,7 @@ public static class ModesPanelBuilder
         ad3.onClick.AddListener(m.Mode3Ad);
         m.Mode3btn = ad3.gameObject;
 
-        var daily = ModeCard(panel, "DailyChallengeButton", "DAILY", "One road for all, new every day", new Vector2(1.5f * CardPitch, -70f), UIPalette.Positive, 3);
+        var daily = ModeCard(row, "DailyChallengeButton", "DAILY", "One road for all, new every day", new Vector2(1.5f * CardPitch, 0f), UIPalette.Positive, 3);
         RecordsMenuBuilder.BuildDailyCard(m, daily, endless, LockCaption(daily, "DailyChallengeLock", "CLEAR LEVEL 1 TO UNLOCK"));
 
         panel.gameObject.SetActive(false);
@@ -54,10 +61,6 @@ public static class ModesPanelBuilder
     {
         var img = UIFactory.Image(name, panel, MenuStyle.CardColor, ImageShape.Rectangle, 40f);
         UIFactory.SetRect(img, pos, new Vector2(CardWidth, 600f));
-        // A short window shrinks the three cards alike, under the panel's title.
-        var fit = img.gameObject.AddComponent<SafeAreaFit>();
-        fit.avoidMediumRectangle = false;
-        fit.topInset = 140f;
         img.outlineColor = color;
         img.outlineWidth = 5f;
         var b = img.gameObject.AddComponent<Button>();
