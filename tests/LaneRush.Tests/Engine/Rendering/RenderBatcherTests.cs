@@ -5,6 +5,7 @@ using LaneRush.Tests.Engine.Core;
 
 namespace LaneRush.Tests.Engine.Rendering;
 
+[PlaysLong]
 public sealed class RenderBatcherTests : EngineTestBase
 {
     private static readonly Color Red = new(0.8f, 0.1f, 0.1f);

@@ -5,6 +5,7 @@ using LaneRush.Game.Scenes.FreeDrive;
 
 namespace LaneRush.Tests.Game.Platform;
 
+[PlaysLong]
 public class FreeDriveRunTests : IDisposable
 {
     private readonly Runtime _rt = new(new RuntimeOptions { RethrowExceptions = true, Seed = 3 });

@@ -5,6 +5,7 @@ namespace LaneRush.Tests.Game.Platform.Highway;
 
 /// <summary>Where the traffic model places cars: fair to the player, never closing a row, recycled ahead, clear of a respawn.</summary>
 [Collection(nameof(TrafficPlacementTests))] // the traffic model alone, no engine: runs beside the other tests
+[PlaysLong]
 public class TrafficPlacementTests
 {
     [Fact]

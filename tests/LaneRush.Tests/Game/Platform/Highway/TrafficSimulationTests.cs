@@ -5,6 +5,7 @@ namespace LaneRush.Tests.Game.Platform.Highway;
 
 /// <summary>Long runs of the traffic model with a lively player: no traffic-on-traffic contact, indicators before every lane change.</summary>
 [Collection(nameof(TrafficSimulationTests))] // the traffic model alone, no engine: runs beside the other tests
+[PlaysLong]
 public class TrafficSimulationTests
 {
     [Theory]

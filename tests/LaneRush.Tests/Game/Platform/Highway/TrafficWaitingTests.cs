@@ -5,6 +5,7 @@ namespace LaneRush.Tests.Game.Platform.Highway;
 
 /// <summary>Cars waiting for a place on the road: looked up by position with the same answers, tried a few a step in turns.</summary>
 [Collection(nameof(TrafficWaitingTests))] // the traffic model alone, no engine: runs beside the other tests
+[PlaysLong]
 public class TrafficWaitingTests
 {
     [Theory]
