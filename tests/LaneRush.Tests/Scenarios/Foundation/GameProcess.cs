@@ -26,6 +26,9 @@ internal static class GameProcess
         };
         foreach (var a in new[] { game, "--headless", "--offline", "--data-dir", dataDir, "--script", script, "--trace-steps", "--duration", Duration })
             psi.ArgumentList.Add(a);
+        // A game here lives a second or two before it is killed: recompiling its hot code with profiles gathered on
+        // the way cost a fifth of its CPU and won nothing back in that time.
+        psi.Environment["DOTNET_TieredPGO"] = "0";
         return Process.Start(psi)!;
     }
 }
