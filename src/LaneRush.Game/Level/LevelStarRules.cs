@@ -40,6 +40,6 @@ public static class LevelStarRules
     [
         "Clear the level",
         "Touch no traffic",
-        "Under " + LevelManager.ClockText(MathF.Floor(quickSeconds)) + " or " + DaringNearMisses.ToString(CultureInfo.InvariantCulture) + " near misses",
+        "In " + LevelManager.ClockText(MathF.Floor(quickSeconds)) + " or " + DaringNearMisses.ToString(CultureInfo.InvariantCulture) + " near misses",
     ];
 }

@@ -54,7 +54,7 @@ public static class RunRecordsBuilder
             var mark = UIFactory.Icon("LevelStarGoalMark" + (i + 1), card, Frontend.GameIcons.Star, ClearStarsView.Unlit);
             UIFactory.SetRect(mark, new Vector2(-160f, y), new Vector2(40f, 40f));
             view.goalMarks[i] = mark;
-            view.goals[i] = Label("LevelStarGoal" + (i + 1), card, "", 30f, new Vector2(25f, y), new Vector2(330f, 64f), UIPalette.Text, TextAnchor.MiddleLeft);
+            view.goals[i] = Label("LevelStarGoal" + (i + 1), card, "", 29f, new Vector2(38f, y), new Vector2(316f, 64f), UIPalette.Text, TextAnchor.MiddleLeft);
         }
         view.bestText = Label("LevelStarsBest", card, "", 28f, new Vector2(0f, -215f), new Vector2(360f, 44f), UIPalette.Accent2);
         card.gameObject.SetActive(false);

@@ -32,7 +32,7 @@ public sealed class LevelStarRulesTests
     {
         var goals = LevelStarRules.Goals(LevelStarRules.QuickSeconds(1));
         Assert.Equal(3, goals.Length);
-        Assert.Equal("Under " + LevelManager.ClockText(MathF.Floor(Quick)) + " or 10 near misses", goals[2]);
+        Assert.Equal("In " + LevelManager.ClockText(MathF.Floor(Quick)) + " or 10 near misses", goals[2]);
     }
 }
 
