@@ -132,7 +132,9 @@ public sealed partial class MainManager
         if (levelsScrolBar != null && L > 0)
         {
             levelsScrolBar.DOKill();
-            levelsScrolBar.DOValue(unlocked / L - 0.0495f, 1f);
+            float target = unlocked / L - 0.0495f;
+            if (scrollview != null) target = Scenes.MainMenu.LevelGridBuilder.RestOnColumns(scrollview, target, unlocked);
+            levelsScrolBar.DOValue(target, 1f);
         }
         foreach (var marker in ActiveImage) marker?.SetActive(false);
         if (unlocked <= Content.Levels.LevelContent.LevelCount && unlocked >= 1 && unlocked - 1 < ActiveImage.Length) ActiveImage[unlocked - 1]?.SetActive(true);

@@ -82,6 +82,28 @@ public static class LevelGridBuilder
         m.LevelsPanel = panel.gameObject;
     }
 
+    /// <summary>
+    /// The scroll position (0 to 1) nearest <paramref name="wanted"/> at which the grid starts on a whole column and
+    /// shows the column of level <paramref name="level"/> whole: a view at rest never cuts the column at its left edge
+    /// (only at the grid's far end, where the last column sits at the right edge).
+    /// </summary>
+    public static float RestOnColumns(ScrollRect view, float wanted, int level)
+    {
+        if (view.content == null) return wanted;
+        float width = view.content.sizeDelta.X;
+        var contPx = view.content.ScreenRect;
+        var viewPx = (view.viewport ?? (RectTransform)view.transform).ScreenRect;
+        if (width <= 0f || contPx.width <= 0f || viewPx.width <= 0f) return wanted;
+        float shown = viewPx.width * width / contPx.width, range = width - shown;
+        if (range <= 0f) return 0f;
+        const float pitch = Cell + Gap;
+        int column = Math.Clamp((level - 1) / Rows, 0, (Levels + Rows - 1) / Rows - 1);
+        int first = (int)MathF.Round(Math.Clamp(wanted, 0f, 1f) * range / pitch);
+        int fits = (int)MathF.Ceiling((Pad + column * pitch + Cell - shown) / pitch - 0.001f);
+        first = Math.Clamp(first, Math.Max(0, fits), column);
+        return Math.Min(first * pitch / range, 1f);
+    }
+
     private static GameObject Grid(MainManager m, RectTransform content, string name, bool time, out GameObject[] locks, out GameObject[] markers)
     {
         var grid = UIFactory.CreateElement(name, content);

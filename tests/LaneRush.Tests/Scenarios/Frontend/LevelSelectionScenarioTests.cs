@@ -1,4 +1,5 @@
 using LaneRush.Engine.Core;
+using LaneRush.Engine.UI;
 using LaneRush.Game;
 using static LaneRush.Tests.Scenarios.Frontend.MenuGame;
 
@@ -55,9 +56,14 @@ public class LevelSelectionScenarioTests
         // The time grid is untouched: still only its level 2 on offer.
         Assert.Equal((true, true, true), Lock(m.LevelsLocksMode3, 1));
         Assert.Equal((true, false, false), Lock(m.LevelsLocksMode3, 2));
-        // The scroll bar heads for the current level.
+        // The scroll bar heads for the current level (8 / 100 - 0.0495 of the way) and rests on the nearest whole
+        // column: the second (levels 4 to 6) at the view's left edge.
         h.Frame(90);
-        Assert.InRange(m.levelsScrolBar!.value, 0.08f - 0.0495f - 0.01f, 0.08f - 0.0495f + 0.01f);
+        Assert.True(m.levelsScrolBar!.value > 0f);
+        var sr = m.scrollview!;
+        float left = ((RectTransform)m.LevelsLocks[3].transform.parent!).ScreenRect.xMin - (sr.viewport ?? (RectTransform)sr.transform).ScreenRect.xMin;
+        float pad = LaneRush.Game.Scenes.MainMenu.LevelGridBuilder.Pad * sr.content!.ScreenRect.width / sr.content.sizeDelta.X;
+        Assert.InRange(left, pad - 0.5f, pad + 0.5f);
     }
 
     [Fact]
@@ -146,5 +152,41 @@ public class LevelSelectionScenarioTests
         Assert.Equal(GameSetup.MainMenuScene, SceneManager.activeSceneIndex);
         h.Wait(0.4);
         Assert.Equal(GameSetup.LoadingScene, SceneManager.activeSceneIndex);
+    }
+
+    [Theory]
+    // Current level -> the grid comes to rest on whole columns with that level inside the view.
+    [InlineData(1, false)]
+    [InlineData(6, false)]
+    [InlineData(8, false)]
+    [InlineData(30, false)]
+    [InlineData(100, false)]
+    [InlineData(6, true)]
+    [InlineData(100, true)]
+    public void Opening_a_grid_rests_on_whole_columns_with_the_current_level_in_view(int current, bool time)
+    {
+        using var h = Start(g =>
+        {
+            g.SetInt("FirstTime", 0);
+            g.SetInt("mode3on", 1);
+            g.SetInt("UnlockedLevels", current);
+            g.SetInt("UnlockedLevelsTime", current);
+        });
+        var m = Menu;
+        h.Click("OnPlayPressed");
+        h.Click(time ? "Mode3Button" : "OnMode1Pressed");
+        h.Frame(90);
+        var sr = m.scrollview!;
+        var view = (sr.viewport ?? (RectTransform)sr.transform).ScreenRect;
+        var locks = time ? m.LevelsLocksMode3 : m.LevelsLocks;
+        var level = ((RectTransform)locks[current - 1].transform.parent!).ScreenRect;
+        Assert.True(level.xMin >= view.xMin && level.xMax <= view.xMax, $"level {current} at {level.xMin}..{level.xMax}, view {view.xMin}..{view.xMax}");
+        // At the grid's far end the last column sits at the right edge instead.
+        if (sr.horizontalNormalizedPosition > 0.999f) return;
+        foreach (var l in locks)
+        {
+            var r = ((RectTransform)l.transform.parent!).ScreenRect;
+            Assert.False(r.xMin < view.xMin - 0.5f && r.xMax > view.xMin + 0.5f, $"a column cut at the left edge: {r.xMin}..{r.xMax}, view from {view.xMin}");
+        }
     }
 }
