@@ -9,7 +9,8 @@ namespace LaneRush.Tests.Game.Garage;
 /// <summary>The garage as the main menu builds it, driven by clicks on its buttons (headless, offline).</summary>
 public class GarageSceneTests
 {
-    private static GameHarness Menu(Action<GameHarness>? prefs = null)
+    /// <summary>The main menu, offline, past its first-run steps (<paramref name="prefs"/> writes before it loads).</summary>
+    internal static GameHarness Menu(Action<GameHarness>? prefs = null)
     {
         var game = new GameHarness(rt => GameSetup.Register(rt, new GameOptions { Offline = true }), GameSetup.MainMenuScene,
             new GameHarnessOptions { MemoryStore = true, FrameTime = 1 / 30.0, Host = new HostOptions { Offline = true } });

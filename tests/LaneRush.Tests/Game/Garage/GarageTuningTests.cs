@@ -16,13 +16,7 @@ public class GarageTuningTests
 {
     private static GameHarness Menu(Action<GameHarness>? prefs = null)
     {
-        var game = new GameHarness(rt => GameSetup.Register(rt, new GameOptions { Offline = true }), GameSetup.MainMenuScene,
-            new GameHarnessOptions { MemoryStore = true, FrameTime = 1 / 30.0, Host = new HostOptions { Offline = true } });
-        game.SetInt("FirstTime", 0);
-        game.SetInt("FirstTimeMainMenu", 0);
-        prefs?.Invoke(game);
-        game.LoadScene(GameSetup.MainMenuScene);
-        game.Frame(2);
+        var game = GarageSceneTests.Menu(prefs);
         game.Click("OnGaragePressed");
         game.Frame();
         return game;
