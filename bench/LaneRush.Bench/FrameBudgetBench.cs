@@ -21,7 +21,8 @@ namespace LaneRush.Bench;
 /// <code>GALLIUM_NOOP=1 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench/LaneRush.Bench -c Release -- frame-budget</code>
 /// Arguments: [--seconds S] (measured, default 60) [--warmup S] (default 20) [--traffic N] (traffic cars; default
 /// the level's own) [--uncapped] (no frame-rate cap while measuring, for the frame rate on a real driver)
-/// [--dump-triangles FILE] (writes the last frame's visible triangles for the bare-draw comparison program).
+/// [--dump-triangles FILE] (writes the last frame's visible triangles for the bare-draw comparison program)
+/// [--dump-frames FILE] (writes every measured frame's time, one a line, to look for spikes).
 /// </summary>
 public static class FrameBudgetBench
 {
@@ -30,12 +31,13 @@ public static class FrameBudgetBench
         double seconds = 60, warmup = 20;
         int traffic = 0;
         bool uncapped = false;
-        string? dump = null;
+        string? dump = null, frames = null;
         for (int i = 0; i < args.Length; i += 2)
         {
             if (args[i] == "--uncapped") { uncapped = true; i--; continue; }
             string? value = i + 1 < args.Length ? args[i + 1] : null;
             if (value != null && args[i] == "--dump-triangles") { dump = value; continue; }
+            if (value != null && args[i] == "--dump-frames") { frames = value; continue; }
             if (value != null && args[i] == "--seconds" && TryPositive(value, out var s)) seconds = s;
             else if (value != null && args[i] == "--warmup" && double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var w) && w >= 0) warmup = w;
             else if (value != null && args[i] == "--traffic" && int.TryParse(value, out var t) && t > 0) traffic = t;
@@ -88,6 +90,7 @@ public static class FrameBudgetBench
             return code != 0 ? code : 1;
         }
         Console.WriteLine(probe.Report());
+        if (frames != null) probe.WriteFrames(frames);
         return 0;
     }
 
@@ -161,6 +164,10 @@ public static class FrameBudgetBench
             _gen2 = GC.CollectionCount(2) - _gen2;
             Runtime?.App.Quit(0);
         }
+
+        /// <summary>Each measured frame's time in milliseconds, one a line, in the order played.</summary>
+        public void WriteFrames(string path) =>
+            File.WriteAllLines(path, _frameMs.Select(ms => ms.ToString("0.0000", CultureInfo.InvariantCulture)));
 
         public string Report()
         {
