@@ -17,7 +17,8 @@ namespace LaneRush.Bench;
 /// every frame, the CPU time from the start of the engine's update to the end of the draw submission (the frame's
 /// presentation and the loop's wait are left out), the bytes this thread allocated, the collections and what the
 /// renderer submitted. The time is the game thread's own CPU time (on Linux), so other programs on a busy machine do
-/// not inflate it. Run it under Xvfb with GALLIUM_NOOP=1 so the GL driver's own work is left out:
+/// not inflate it. After the measured time it times a fixed load once a frame for 1,000 frames (<see cref="ReferenceLoad"/>,
+/// printed as ref_p50_ms and ref_p99_ms): how widely this machine spreads identical work. Run it under Xvfb with GALLIUM_NOOP=1 so the GL driver's own work is left out:
 /// <code>GALLIUM_NOOP=1 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench/LaneRush.Bench -c Release -- frame-budget</code>
 /// Arguments: [--seconds S] (measured, default 60) [--warmup S] (default 20) [--traffic N] (traffic cars; default
 /// the level's own) [--uncapped] (no frame-rate cap while measuring, for the frame rate on a real driver)
@@ -108,11 +109,14 @@ public static class FrameBudgetBench
         private long _drawCalls, _triangles, _sceneDrawCalls;
         private bool _measuring;
         private int _traffic;
+        private readonly ReferenceLoad _reference = new();
+        private const int ReferenceFrames = 1000;
 
         public Runtime? Runtime;
         public bool Uncapped;
         public string? DumpPath;
         private double _wallSeconds;
+        /// <summary>The measured minute is over (the reference load may still be running).</summary>
         public bool Done { get; private set; }
         public int FrameCount => _frameMs.Count;
 
@@ -147,6 +151,13 @@ public static class FrameBudgetBench
         public void FrameEnded(in FrameCounts counts)
         {
             double end = ThreadMs();
+            if (Done && _reference.Samples < ReferenceFrames)
+            {
+                // After the measured minute the same fixed load, once a frame, while the game plays on.
+                _reference.RunOnce();
+                if (_reference.Samples == ReferenceFrames) Runtime?.App.Quit(0);
+                return;
+            }
             if (!_measuring) return;
             _allocatedTotal += GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
             _frameMs.Add(end - _startMs);
@@ -162,7 +173,6 @@ public static class FrameBudgetBench
             _gen0 = GC.CollectionCount(0) - _gen0;
             _gen1 = GC.CollectionCount(1) - _gen1;
             _gen2 = GC.CollectionCount(2) - _gen2;
-            Runtime?.App.Quit(0);
         }
 
         /// <summary>Each measured frame's time in milliseconds, one a line, in the order played.</summary>
@@ -175,10 +185,11 @@ public static class FrameBudgetBench
             Array.Sort(sorted);
             int n = sorted.Length;
             double P(double q) => sorted[Math.Min(n - 1, (int)Math.Ceiling(q * n) - 1)];
+            var (refP50, refP99) = _reference.Percentiles();
             return string.Format(CultureInfo.InvariantCulture,
-                "frame-budget p50_ms={0:0.000} p99_ms={1:0.000} alloc_bytes_per_frame={2:0} gen0={3} gen1={4} gen2={5} draw_calls={6:0} triangles={7:0} scene_draw_calls={8:0} frames={9} traffic={10} fps={11:0.0}",
+                "frame-budget p50_ms={0:0.000} p99_ms={1:0.000} alloc_bytes_per_frame={2:0} gen0={3} gen1={4} gen2={5} draw_calls={6:0} triangles={7:0} scene_draw_calls={8:0} frames={9} traffic={10} fps={11:0.0} ref_p50_ms={12:0.000} ref_p99_ms={13:0.000}",
                 P(0.50), P(0.99), _allocatedTotal / (double)n, _gen0, _gen1, _gen2, _drawCalls / (double)n, _triangles / (double)n,
-                _sceneDrawCalls / (double)n, n, _traffic, n / _wallSeconds);
+                _sceneDrawCalls / (double)n, n, _traffic, n / _wallSeconds, refP50, refP99);
         }
     }
 }
