@@ -7,13 +7,17 @@ namespace LaneRush.Bench;
 /// <summary>
 /// What the traffic costs per physics step as the pool grows. First the whole game: an endless run at level 100
 /// headless with the bench's lane driver and 24, 120 or 240 traffic cars in the pool, in frames of 0.02 s (one
-/// physics step each); after a minute of warm-up two minutes are timed. Then the traffic model alone with 24, 60,
-/// 120 and 240 cars: the player drives at 33 m/s and moves to another lane every few seconds; after a minute of
-/// warm-up five minutes of steps are timed. Each line gives the microseconds per step (the game: of the game thread's
-/// own CPU time, so other work on a busy machine does not count), the cars on the road and
-/// (the model alone) the placements and a checksum of every car's state at the end. The placement rules allow
-/// about 60 cars on the road, so a larger pool only adds cars waiting to be placed.
-/// Arguments: [--minutes M] (model alone, timed, default 5).
+/// physics step each). Each pool size first plays 20 s to warm the code up; then, round after round (so that a slow
+/// spell of a busy machine falls on every size alike), each size plays a fresh run: a minute of warm-up, then two
+/// minutes timed in the game thread's own CPU time (the clock read once before and once after, so other work on the
+/// machine and the clock itself hardly count). A size's figure is the median of its rounds, printed with the fastest
+/// and slowest. Then the traffic model alone with 24, 60, 120 and 240 cars: the player drives at 33 m/s and moves to
+/// another lane every few seconds; after a minute of warm-up five minutes of steps are timed. Each line gives the
+/// microseconds per step, the cars on the road and (the model alone) the placements and a checksum of every car's
+/// state at the end. The placement rules allow about 60 cars on the road, so a larger pool only adds cars waiting
+/// to be placed.
+/// Arguments: [--minutes M] (model alone, timed, default 5), [--game-seconds S] (the game, timed per round, default
+/// 120), [--rounds R] (default 3), [--pools 24,120,240] (the game's pool sizes), [--only game|model].
 /// </summary>
 public static class TrafficScalingBench
 {
@@ -24,22 +28,69 @@ public static class TrafficScalingBench
 
     public static int Run(string[] args)
     {
-        double minutes = 5;
+        double minutes = 5, gameSeconds = 120;
+        int rounds = 3;
+        string only = "";
+        int[] pools = [24, 120, 240];
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
-            if (args[i] == "--minutes" && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0) minutes = m;
-            else { Console.Error.WriteLine($"bad argument {args[i]} {args[i + 1]}"); return 2; }
+            string v = args[i + 1];
+            if (args[i] == "--minutes" && double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0) minutes = m;
+            else if (args[i] == "--game-seconds" && double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var g) && g > 0) gameSeconds = g;
+            else if (args[i] == "--rounds" && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) && r > 0) rounds = r;
+            else if (args[i] == "--only" && v is "game" or "model") only = v;
+            else if (args[i] == "--pools" && TryParsePools(v, out var p)) pools = p;
+            else { Console.Error.WriteLine($"bad argument {args[i]} {v}"); return 2; }
         }
-        var game = new Dictionary<int, double>();
-        Game(24, 20); // warms the code up
-        foreach (int cars in new[] { 24, 120, 240 })
-        {
-            var (us, onRoad) = Game(cars, 120);
-            game[cars] = us;
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "traffic-scaling game cars={0} us_per_step={1:0.0} on_road={2:0.0}", cars, us, onRoad));
-        }
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "traffic-scaling game ratio_240_to_24={0:0.00}", game[240] / game[24]));
+        if (only != "model") RunGame(pools, gameSeconds, rounds);
+        if (only != "game") RunModel(minutes);
+        return 0;
+    }
 
+    private static bool TryParsePools(string text, out int[] pools)
+    {
+        var parts = text.Split(',');
+        pools = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+            if (!int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out pools[i]) || pools[i] <= 0) return false;
+        return parts.Length > 0;
+    }
+
+    /// <summary>
+    /// The whole game, each pool size in turn, round after round (so a slow spell of the machine falls on all of
+    /// them alike); each pool's figure is the median of its rounds, and the spread of the rounds is printed too.
+    /// </summary>
+    private static void RunGame(int[] pools, double seconds, int rounds)
+    {
+        var us = new Dictionary<int, List<double>>();
+        var onRoad = new Dictionary<int, double>();
+        foreach (int cars in pools) us[cars] = new List<double>();
+        foreach (int cars in pools) Game(cars, 20); // warms the code up, on every path the pool sizes take
+        for (int r = 0; r < rounds; r++)
+        {
+            foreach (int cars in pools)
+            {
+                var (u, road) = Game(cars, seconds);
+                us[cars].Add(u);
+                onRoad[cars] = road;
+            }
+        }
+        foreach (int cars in pools)
+        {
+            var runs = us[cars];
+            runs.Sort();
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "traffic-scaling game cars={0} us_per_step={1:0.0} on_road={2:0.0} rounds={3} min={4:0.0} max={5:0.0}",
+                cars, Median(runs), onRoad[cars], runs.Count, runs[0], runs[^1]));
+        }
+        if (us.TryGetValue(24, out var small) && us.TryGetValue(240, out var large))
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "traffic-scaling game ratio_240_to_24={0:0.00}", Median(large) / Median(small)));
+    }
+
+    private static double Median(List<double> sorted) =>
+        sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+
+    private static void RunModel(double minutes)
+    {
         var perStep = new Dictionary<int, double>();
         foreach (int cars in new[] { 24, 60, 120, 240 })
         {
@@ -49,7 +100,6 @@ public static class TrafficScalingBench
                 "traffic-scaling model cars={0} us_per_step={1:0.00} on_road={2:0.0} placements={3} checksum={4:x16}", cars, us, onRoad, placements, checksum));
         }
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "traffic-scaling model ratio_240_to_24={0:0.00}", perStep[240] / perStep[24]));
-        return 0;
     }
 
     private static (double us, double onRoad) Game(int cars, double seconds)
@@ -68,20 +118,21 @@ public static class TrafficScalingBench
             const double frame = 0.02;
             for (int f = 0; f < 60 / frame; f++) { rt.Tick(frame); rt.EndFrame(); }
             int frames = (int)(seconds / frame);
-            long active = 0;
-            // The game thread's own CPU time: other work on a busy machine does not count.
-            double ms = 0;
+            long active = 0, counted = 0;
+            // The game thread's own CPU time over the whole stretch (other work on a busy machine does not count, and
+            // the clock is read twice, not every frame); the cars on the road are counted every tenth frame.
+            double start = ThreadClock.Milliseconds();
             for (int f = 0; f < frames; f++)
             {
-                double start = ThreadClock.Milliseconds();
                 rt.Tick(frame);
                 rt.EndFrame();
-                ms += ThreadClock.Milliseconds() - start;
+                if (f % 10 != 0) continue;
                 var agents = pool.simulation!.Agents;
                 for (int i = 0; i < agents.Count; i++) if (agents[i].Active) active++;
+                counted++;
             }
-            us = ms * 1000 / frames;
-            onRoad = active / (double)frames;
+            us = (ThreadClock.Milliseconds() - start) * 1000 / frames;
+            onRoad = active / (double)counted;
         }
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
         return (us, onRoad);

@@ -178,7 +178,13 @@ public sealed class PhysicsWorld : IDisposable
         }
         _pendingColliders.Clear();
 
-        for (int i = 0; i < _colliders.Count; i++) UpdateShape(world, _colliders[i]);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            // A body out of the simulation meets nothing, so its shapes can wait until it comes back.
+            if (!c.ShapeDirty && c.Fixture != null && c.Attached is { simulated: false }) continue;
+            UpdateShape(world, c);
+        }
     }
 
     private void AddBody(AWorld world, Rigidbody rb)
@@ -189,6 +195,7 @@ public sealed class PhysicsWorld : IDisposable
         var body = world.CreateBody(new AVector2(p.X, p.Z), angle, rb.isKinematic ? BodyType.Kinematic : BodyType.Dynamic);
         body.Tag = rb;
         body.SleepingAllowed = false;
+        body.Enabled = rb.simulated;
         rb.Body = body;
         rb.InWorld = true;
         rb.ListIndex = _bodies.Count;
@@ -386,6 +393,11 @@ public sealed class PhysicsWorld : IDisposable
         {
             var rb = _bodies[i];
             var body = rb.Body!;
+            if (!rb.simulated)
+            {
+                FollowOutside(rb, body, dt, maxStep);
+                continue;
+            }
             if (rb.SettingsDirty) ApplySettings(rb, body);
             if (rb.MassDirty) ApplyMass(rb, body);
 
@@ -395,6 +407,13 @@ public sealed class PhysicsWorld : IDisposable
             bool move = rb.HasMovePosition, turn = rb.HasMoveRotation;
             if (move) p = rb.MoveTarget;
             if (turn) angle = -YawOf(rb.MoveRotationTarget);
+            if (!body.Enabled)
+            {
+                // Back in the simulation: it joins where it is now, as if put there.
+                body.SetTransform(new AVector2(p.X, p.Z), angle);
+                body.Enabled = true;
+                rb.Teleport = true;
+            }
 
             if (body.BodyType == BodyType.Dynamic)
             {
@@ -460,6 +479,24 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// A body out of the simulation: out of the broad phase (its contacts go with it); a kinematic one keeps track
+    /// of how fast it follows its transform, which <see cref="ReadBack"/> moves to where it was asked to go.
+    /// </summary>
+    private static void FollowOutside(Rigidbody rb, Body body, float dt, float maxStep)
+    {
+        if (body.Enabled) body.Enabled = false;
+        var p = rb.HasMovePosition ? rb.MoveTarget : rb.transform.position;
+        if (rb.isKinematic)
+        {
+            float dx = p.X - rb.LastX, dz = p.Z - rb.LastZ;
+            rb.Velocity = rb.Teleport || dx * dx + dz * dz > maxStep * maxStep ? Vector2.Zero : new Vector2(dx / dt, dz / dt);
+            rb.YawRate = 0f;
+        }
+        rb.PendingForce = Vector2.Zero;
+        rb.PendingTorque = rb.PendingAngularAcceleration = rb.PendingAngularImpulse = 0f;
+    }
+
     private void ReadBack()
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -467,6 +504,17 @@ public sealed class PhysicsWorld : IDisposable
             var rb = _bodies[i];
             var body = rb.Body!;
             var t = rb.transform;
+            if (!rb.simulated)
+            {
+                var at = rb.HasMovePosition ? rb.MoveTarget : t.position;
+                if (rb.HasMovePosition) t.position = at;
+                if (rb.HasMoveRotation) t.rotation = rb.MoveRotationTarget;
+                rb.HasMovePosition = rb.HasMoveRotation = false;
+                rb.Teleport = false;
+                rb.LastX = at.X;
+                rb.LastZ = at.Z;
+                continue;
+            }
             var pos = body.Position;
             if (body.BodyType == BodyType.Dynamic)
             {
@@ -557,7 +605,7 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!c.isTrigger || c.Fixture == null) continue;
+            if (!c.isTrigger || c.Fixture == null || c.Attached is { simulated: false }) continue;
             _queryTrigger = c;
             c.Fixture.GetAABB(out var aabb, 0);
             world.QueryAABB(_triggerQuery, ref aabb);

@@ -36,6 +36,7 @@ public sealed class Rigidbody : Component
 
     internal bool InWorld;
     internal bool Enlisted;
+    private bool _simulated = true;
     internal bool SettingsDirty = true;
     internal bool MassDirty = true;
     internal int ListIndex = -1;
@@ -83,6 +84,22 @@ public sealed class Rigidbody : Component
             SettingsDirty = true;
             MassDirty = true;
             Enlist();
+        }
+    }
+
+    /// <summary>
+    /// Whether the body takes part in the simulation (on by default). While off it meets nothing and nothing meets it
+    /// (no contacts, no triggers) and costs next to nothing in a physics step; it still follows its transform and
+    /// <see cref="MovePosition"/> exactly (a kinematic body reports the speed it follows them with), but is not
+    /// moved by forces. Turned back on, it rejoins where its transform is, without a sweep from where it left.
+    /// Colliders of its own keep answering <see cref="PhysicsWorld.OverlapBox(Vector3, Vector3, Quaternion?, int, bool)"/>.
+    /// </summary>
+    public bool simulated
+    {
+        get => _simulated;
+        set
+        {
+            _simulated = value;
         }
     }
 

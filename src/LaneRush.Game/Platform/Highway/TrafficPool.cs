@@ -29,6 +29,13 @@ public sealed class TrafficPool : Behaviour
     /// <summary>When set before the pool starts, the traffic's random choices come from this seed instead of the engine's generator.</summary>
     public int? seed;
 
+    /// <summary>
+    /// Only cars this close along the road to the player's car take part in the physics simulation (the only body
+    /// they can meet); the others are moved by the traffic model alone, at next to no cost. Far more than a car can
+    /// close in one step, with the longest vehicles.
+    /// </summary>
+    public const float SimulatedReach = 40f;
+
     private readonly List<TrafficCar> _cars = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<int> _trips = new();
@@ -116,6 +123,8 @@ public sealed class TrafficPool : Behaviour
 
     private void Sync(bool teleportAll)
     {
+        bool near = PlayerHandler.current != null;
+        float playerZ = simulation!.Player.Z;
         for (int i = 0; i < _cars.Count; i++)
         {
             var car = _cars[i];
@@ -129,6 +138,7 @@ public sealed class TrafficPool : Behaviour
             var rb = _bodies[i];
             var target = new Vector3(a.X, 0f, a.Z);
             if (!go.activeSelf) go.SetActive(true);
+            rb.simulated = !near || MathF.Abs(a.Z - playerZ) < SimulatedReach;
             if (teleportAll || _trips[i] != a.Trip)
             {
                 _trips[i] = a.Trip;

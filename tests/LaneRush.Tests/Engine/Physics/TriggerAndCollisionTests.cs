@@ -178,6 +178,52 @@ public sealed class TriggerAndCollisionTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_body_out_of_the_simulation_meets_nothing_but_follows_its_moves_and_is_solid_again_once_back()
+    {
+        var parked = Box("Parked", new Vector3(0, 0, 8), new Vector3(2, 1, 4));
+        Body(parked, mass: 1000f);
+        var parkedProbe = parked.AddComponent<ContactProbe>();
+        var ahead = Box("Ahead", new Vector3(0, 0, 40), new Vector3(2, 1, 4));
+        Body(ahead, mass: 1000f);
+        var aheadProbe = ahead.AddComponent<ContactProbe>();
+        // A sensor on a body of its own (as the star collector) over the parked car: it notices the car, then leaves the simulation too.
+        var sensor = Box("Sensor", new Vector3(0, 0, 8), new Vector3(6, 2, 6), trigger: true);
+        var sensorBody = Body(sensor, kinematic: true);
+        var sensorProbe = sensor.AddComponent<ContactProbe>();
+        Steps(1);
+        Assert.Single(sensorProbe.Entered);
+        sensorBody.simulated = false;
+        var truck = Box("Truck", Vector3.Zero, new Vector3(2.5f, 2, 10));
+        var rb = Body(truck, kinematic: true);
+        rb.simulated = false;
+        var mover = truck.AddComponent<RigidbodyTests.KinematicMover>();
+        mover.Target = rb;
+        mover.Speed = 10f;
+        var truckProbe = truck.AddComponent<ContactProbe>();
+
+        Steps(100); // 20 m: right through the parked car
+
+        Assert.Equal(20f, truck.transform.position.Z, 3);
+        Assert.Equal(10f, rb.velocity.Z, 3);
+        Assert.Empty(truckProbe.Collisions);
+        Assert.Empty(parkedProbe.Collisions);
+        Assert.Equal(8f, parked.transform.position.Z, 4);
+        Assert.Single(sensorProbe.Entered);
+        Assert.Single(sensorProbe.Exited);
+
+        rb.simulated = true;
+        sensorBody.simulated = true;
+        Steps(100); // to 40 m: into the car ahead
+
+        Assert.Single(truckProbe.Collisions);
+        Assert.Equal("Ahead", truckProbe.Collisions[0].gameObject.name);
+        Assert.Single(aheadProbe.Collisions);
+        Assert.True(ahead.transform.position.Z > 41f, "the truck pushes the car ahead");
+        Assert.Equal(2, sensorProbe.Entered.Count);
+        Assert.All(sensorProbe.Entered, c => Assert.Equal("Parked", c.gameObject.name));
+    }
+
+    [Fact]
     public void Destroying_the_entering_object_inside_the_callback_is_safe()
     {
         var zone = Box("Star", new Vector3(0, 0, 5), new Vector3(2, 1, 2), trigger: true);

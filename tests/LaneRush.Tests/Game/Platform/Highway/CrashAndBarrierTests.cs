@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
+using LaneRush.Engine.Physics;
 using LaneRush.Game.Content.Models;
 using LaneRush.Game.Platform.Highway;
 using LaneRush.Game.Platform.VehiclePhysics;
@@ -89,6 +90,34 @@ public sealed class CrashAndBarrierTests : DrivingTestBase
             float overlapZ = (Handler.length + a.Length) * 0.5f - MathF.Abs(p.Z - a.Z);
             Assert.False(overlapX > 0.15f && overlapZ > 0.15f, $"step {i}: the cars overlap by {overlapX:F2} x {overlapZ:F2} m");
         }
+    }
+
+    [Fact]
+    public void A_traffic_car_far_ahead_leaves_physics_to_the_traffic_model_and_is_solid_when_the_player_reaches_it()
+    {
+        Road(cars: 1, speedKmh: 160f);
+        var a = Place(0, 0.6f, 150f, 60f);
+        a.Cooldown = 1000f; // it keeps its lane
+        var rb = _pool.cars[0].GetComponent<Rigidbody>()!;
+        int crashes = 0;
+        Handler.Crashed += (_, _) => crashes++;
+        bool wasOutside = false;
+        for (int i = 0; i < 600 && crashes == 0; i++)
+        {
+            _car.gasInput = 1f;
+            Step();
+            float ahead = a.Z - _car.transform.position.Z;
+            if (ahead > TrafficPool.SimulatedReach + 5f)
+            {
+                Assert.False(rb.simulated);
+                wasOutside = true;
+            }
+            if (!a.Knocked) Assert.Equal(a.Z, _pool.cars[0].transform.position.Z, 3); // drawn where the model has it
+        }
+        Assert.True(wasOutside);
+        Assert.Equal(1, crashes);
+        Assert.True(rb.simulated);
+        Assert.True(a.Knocked);
     }
 
     [Fact]
