@@ -17,7 +17,7 @@ namespace LaneRush.Bench;
 /// state at the end. The placement rules allow about 60 cars on the road, so a larger pool only adds cars waiting
 /// to be placed.
 /// Arguments: [--minutes M] (model alone, timed, default 5), [--game-seconds S] (the game, timed per round, default
-/// 120), [--rounds R] (default 3), [--pools 24,120,240] (the game's pool sizes), [--only game|model].
+/// 120), [--rounds R] (default 3), [--pools 24,120,240] (pool sizes, of the game and of the model), [--only game|model].
 /// </summary>
 public static class TrafficScalingBench
 {
@@ -31,7 +31,7 @@ public static class TrafficScalingBench
         double minutes = 5, gameSeconds = 120;
         int rounds = 3;
         string only = "";
-        int[] pools = [24, 120, 240];
+        int[]? pools = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             string v = args[i + 1];
@@ -42,8 +42,8 @@ public static class TrafficScalingBench
             else if (args[i] == "--pools" && TryParsePools(v, out var p)) pools = p;
             else { Console.Error.WriteLine($"bad argument {args[i]} {v}"); return 2; }
         }
-        if (only != "model") RunGame(pools, gameSeconds, rounds);
-        if (only != "game") RunModel(minutes);
+        if (only != "model") RunGame(pools ?? [24, 120, 240], gameSeconds, rounds);
+        if (only != "game") RunModel(pools ?? [24, 60, 120, 240], minutes);
         return 0;
     }
 
@@ -89,17 +89,18 @@ public static class TrafficScalingBench
     private static double Median(List<double> sorted) =>
         sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
 
-    private static void RunModel(double minutes)
+    private static void RunModel(int[] pools, double minutes)
     {
         var perStep = new Dictionary<int, double>();
-        foreach (int cars in new[] { 24, 60, 120, 240 })
+        foreach (int cars in pools)
         {
             var (us, onRoad, placements, checksum) = Measure(cars, minutes);
             perStep[cars] = us;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "traffic-scaling model cars={0} us_per_step={1:0.00} on_road={2:0.0} placements={3} checksum={4:x16}", cars, us, onRoad, placements, checksum));
         }
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "traffic-scaling model ratio_240_to_24={0:0.00}", perStep[240] / perStep[24]));
+        if (perStep.TryGetValue(24, out var small) && perStep.TryGetValue(240, out var large))
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "traffic-scaling model ratio_240_to_24={0:0.00}", large / small));
     }
 
     private static (double us, double onRoad) Game(int cars, double seconds)
