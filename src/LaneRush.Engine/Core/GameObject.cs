@@ -150,6 +150,7 @@ public sealed class GameObject
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         component.Attach(this);
         _components.Add(component);
+        if (transform is UI.RectTransform) UI.UITree.Changed();
         var rt = Runtime.Current;
         rt.Registry.Add(component);
         if (component is Behaviour b && activeInHierarchy)

@@ -122,6 +122,7 @@ internal sealed class ObjectStore
             if (b.Awoken) _rt.SafeCall(b, static x => x.InvokeOnDestroy());
         }
         c.IsDestroyed = true;
+        if (c.gameObject.transform is UI.RectTransform) UI.UITree.Changed();
         c.OnDestroyInternal();
         _rt.Registry.Remove(c);
     }

@@ -48,6 +48,7 @@ public class Transform : Component
         _parent?.Children.Remove(this);
         _parent = newParent;
         newParent?.Children.Add(this);
+        ShapeChanged();
 
         if (worldPositionStays)
         {
@@ -141,6 +142,7 @@ public class Transform : Component
         if (_parent == null) return;
         _parent.Children.Remove(this);
         _parent.Children.Add(this);
+        ShapeChanged();
     }
 
     public void SetAsFirstSibling()
@@ -148,6 +150,7 @@ public class Transform : Component
         if (_parent == null) return;
         _parent.Children.Remove(this);
         _parent.Children.Insert(0, this);
+        ShapeChanged();
     }
 
     public void SetSiblingIndex(int index)
@@ -155,12 +158,20 @@ public class Transform : Component
         if (_parent == null) return;
         _parent.Children.Remove(this);
         _parent.Children.Insert(Math.Clamp(index, 0, _parent.Children.Count), this);
+        ShapeChanged();
+    }
+
+    // Children and their order make up the UI's trees, so a move there is news to any laid-out UI.
+    private void ShapeChanged()
+    {
+        if (this is UI.RectTransform) UI.UITree.Changed();
     }
 
     internal void DetachForDestroy()
     {
         _parent?.Children.Remove(this);
         _parent = null;
+        ShapeChanged();
     }
 
     protected internal override void CopyTo(Component target, IReadOnlyDictionary<object, object> map)

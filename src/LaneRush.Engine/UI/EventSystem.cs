@@ -17,8 +17,10 @@ public sealed class EventSystem
     private readonly Runtime _rt;
     private readonly List<Canvas> _canvases = new();
     private int _serial;
+    // One layout of the UI serves the pointer and the drawing: laid out again in place for each while no UI tree
+    // changes its shape, walked afresh when one does.
     private readonly UISnapshot _snapshot = new();
-    internal readonly UISnapshot DrawSnapshot = new();
+    internal UISnapshot DrawSnapshot => _snapshot;
     private readonly List<GameObject> _hover = new();
     private readonly List<GameObject> _newHover = new();
     private readonly PointerEventData _data = new();
@@ -80,7 +82,7 @@ public sealed class EventSystem
     internal void Process()
     {
         var input = _rt.Input;
-        _snapshot.Build(_rt);
+        _snapshot.Update(_rt);
         var pos = input.pointerPosition;
         GameObject? hit = null;
         if (input.pointerPresent)

@@ -12,7 +12,7 @@ public static class UIDrawList
     {
         into.Clear();
         var snap = rt.UI.DrawSnapshot;
-        snap.Build(rt, pressScale: true);
+        snap.Update(rt, pressScale: true);
         var nodes = snap.Nodes;
         for (int i = 0; i < nodes.Count; i++)
         {
@@ -27,7 +27,7 @@ public static class UIDrawList
             float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
             float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
             if (sx <= 0f || sy <= 0f) continue;
-            float rotation = MathF.Atan2(m.M12, m.M11);
+            float rotation = m.M12 == 0f && m.M11 > 0f ? 0f : MathF.Atan2(m.M12, m.M11);
             if (MathF.Abs(rotation) < 1e-6f) rotation = 0f;
             var l = n.Local;
             float x = pivot.X + l.x * sx, w = l.width * sx;

@@ -35,7 +35,7 @@ internal static class UILayout
 
         float vs = selectable != null && selectable.isActiveAndEnabled ? selectable.VisualScale : 1f;
         var q = rt.localRotation;
-        float angle = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+        float angle = q.X == 0f && q.Y == 0f && q.Z == 0f ? 0f : MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
         var local = Matrix3x2.CreateScale(rt.localScale.X * vs, rt.localScale.Y * vs);
         if (angle != 0f) local *= Matrix3x2.CreateRotation(angle);
         local *= Matrix3x2.CreateTranslation(pos);

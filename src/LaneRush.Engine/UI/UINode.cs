@@ -19,6 +19,14 @@ internal struct UINode
     public Graphic? Graphic;
     public Selectable? Selectable;
     public float CanvasScale;
+    /// <summary>Where this element's children are clipped (its own clip, cut by its mask).</summary>
+    public UIRect ChildClip;
+    // The element's parts, found when the tree was walked.
+    public CanvasGroup? Group;
+    public RectMask? Mask;
+    public LayoutGroup? Layout;
+    /// <summary>The canvas on this element: the root canvas of a root node, a nested one below.</summary>
+    public Canvas? Canvas;
 
     public GameObject GameObject => Rect.gameObject;
 }

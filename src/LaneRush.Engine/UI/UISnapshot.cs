@@ -13,6 +13,11 @@ internal sealed class UISnapshot
 {
     public readonly List<UINode> Nodes = new(256);
     private readonly List<Canvas> _canvases = new(8);
+    // The root canvases laid out, in order, and the elements left out (inactive, scaled to nothing, on a disabled
+    // canvas): what a fresh walk would look at again when no UI tree changed its shape.
+    private readonly List<Canvas> _roots = new(8);
+    private readonly List<(RectTransform rect, Canvas? canvas)> _hidden = new(32);
+    private long _treeVersion = -1;
 
     private bool _pressScale;
 
@@ -24,51 +29,137 @@ internal sealed class UISnapshot
     {
         _pressScale = pressScale;
         Nodes.Clear();
+        _roots.Clear();
+        _hidden.Clear();
+        _treeVersion = UITree.Version;
         rt.UI.SortedCanvases(_canvases);
         var screen = new UIRect(0f, 0f, rt.Screen.width, rt.Screen.height);
         for (int ci = 0; ci < _canvases.Count; ci++)
         {
             var canvas = _canvases[ci];
-            if (canvas.IsDestroyed || !canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
-            if (canvas.transform is not RectTransform crt) continue;
+            if (!IsLaidOutRoot(canvas)) continue;
+            var crt = (RectTransform)canvas.transform;
+            _roots.Add(canvas);
             UILayout.PlaceCanvas(canvas, out var rect, out var world, out float scale);
-            var (group, mask, selectable, graphic, layout, nested) = Scan(canvas.gameObject);
+            var (group, mask, selectable, graphic, layout, own) = Scan(canvas.gameObject);
             if (layout != null && layout.isActiveAndEnabled) layout.Arrange(rect.size);
             float alpha = 1f;
             bool interact = true, blocks = true;
             ApplyGroup(group, ref alpha, ref interact, ref blocks);
             var clip = screen;
             int index = Nodes.Count;
+            var childClip = mask != null && mask.isActiveAndEnabled ? clip.Intersect(UILayout.Bounds(rect, world)) : clip;
             Nodes.Add(new UINode
             {
                 Rect = crt, Parent = -1, CanvasOrder = canvas.sortingOrder, World = world, Local = rect, Clip = clip,
                 Alpha = alpha, Interactable = interact, BlocksRaycasts = blocks, Graphic = graphic, Selectable = selectable,
-                CanvasScale = scale,
+                CanvasScale = scale, ChildClip = childClip, Group = group, Mask = mask, Layout = layout, Canvas = canvas,
             });
-            if (mask != null && mask.isActiveAndEnabled) clip = clip.Intersect(UILayout.Bounds(rect, world));
             for (int k = 0; k < crt.childCount; k++)
-                if (crt.GetChild(k) is RectTransform r) Walk(r, index, rect, world, clip, alpha, interact, blocks, canvas.sortingOrder, scale);
+                if (crt.GetChild(k) is RectTransform r) Walk(r, index, rect, world, childClip, alpha, interact, blocks, canvas.sortingOrder, scale);
         }
+    }
+
+    /// <summary>
+    /// Lays out the UI as <see cref="Build"/> does, in place when no UI tree has changed its shape since the last
+    /// walk: the same elements, placed again from their rect transforms, groups and masks as they are now.
+    /// </summary>
+    public void Update(Runtime rt, bool pressScale = false)
+    {
+        if (!Relayout(rt, pressScale)) Build(rt, pressScale);
+    }
+
+    private static bool IsLaidOutRoot(Canvas canvas) =>
+        !canvas.IsDestroyed && canvas.isActiveAndEnabled && canvas.isRootCanvas && canvas.transform is RectTransform;
+
+    private static bool IsLeftOut(RectTransform rt, Canvas? canvas) =>
+        !rt.gameObject.activeInHierarchy || rt.localScale.X == 0f || rt.localScale.Y == 0f || (canvas != null && !canvas.enabled);
+
+    private bool Relayout(Runtime rt, bool pressScale)
+    {
+        if (_treeVersion != UITree.Version) return false;
+        rt.UI.SortedCanvases(_canvases);
+        int roots = 0;
+        for (int ci = 0; ci < _canvases.Count; ci++)
+        {
+            var canvas = _canvases[ci];
+            if (!IsLaidOutRoot(canvas)) continue;
+            if (roots >= _roots.Count || _roots[roots] != canvas) return false;
+            roots++;
+        }
+        if (roots != _roots.Count) return false;
+
+        _pressScale = pressScale;
+        var screen = new UIRect(0f, 0f, rt.Screen.width, rt.Screen.height);
+        var nodes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Nodes);
+        for (int i = 0; i < nodes.Length; i++)
+        {
+            ref var n = ref nodes[i];
+            UIRect rect;
+            Matrix3x2 world;
+            float alpha = 1f;
+            bool interact = true, blocks = true;
+            if (n.Parent < 0)
+            {
+                var canvas = n.Canvas!;
+                UILayout.PlaceCanvas(canvas, out rect, out world, out n.CanvasScale);
+                if (n.Layout != null && n.Layout.isActiveAndEnabled) n.Layout.Arrange(rect.size);
+                n.CanvasOrder = canvas.sortingOrder;
+                n.Clip = screen;
+            }
+            else
+            {
+                if (IsLeftOut(n.Rect, n.Canvas)) return false;
+                ref var p = ref nodes[n.Parent];
+                alpha = p.Alpha;
+                interact = p.Interactable;
+                blocks = p.BlocksRaycasts;
+                UILayout.Place(n.Rect, p.Local, p.World, pressScale ? n.Selectable : null, n.Layout, out rect, out world);
+                n.CanvasOrder = p.CanvasOrder;
+                n.CanvasScale = p.CanvasScale;
+                n.Clip = p.ChildClip;
+            }
+            ApplyGroup(n.Group, ref alpha, ref interact, ref blocks);
+            n.Local = rect;
+            n.World = world;
+            n.Alpha = alpha;
+            n.Interactable = interact;
+            n.BlocksRaycasts = blocks;
+            n.ChildClip = n.Mask != null && n.Mask.isActiveAndEnabled ? n.Clip.Intersect(UILayout.Bounds(rect, world)) : n.Clip;
+        }
+        // Checked after every layout group has arranged its children, as a walk would meet them.
+        for (int i = 0; i < _hidden.Count; i++)
+            if (!IsLeftOut(_hidden[i].rect, _hidden[i].canvas)) return false;
+        return true;
     }
 
     private void Walk(RectTransform rt, int parent, in UIRect parentRect, in Matrix3x2 parentWorld, UIRect clip,
         float alpha, bool interact, bool blocks, int order, float scale)
     {
         var go = rt.gameObject;
-        if (!go.activeInHierarchy || rt.localScale.X == 0f || rt.localScale.Y == 0f) return;
+        if (!go.activeInHierarchy || rt.localScale.X == 0f || rt.localScale.Y == 0f)
+        {
+            _hidden.Add((rt, null));
+            return;
+        }
         var (group, mask, selectable, graphic, layout, nested) = Scan(go);
-        if (nested != null && !nested.enabled) return;
+        if (nested != null && !nested.enabled)
+        {
+            _hidden.Add((rt, nested));
+            return;
+        }
         ApplyGroup(group, ref alpha, ref interact, ref blocks);
         UILayout.Place(rt, parentRect, parentWorld, _pressScale ? selectable : null, layout, out var rect, out var world);
         int index = Nodes.Count;
+        var childClip = mask != null && mask.isActiveAndEnabled ? clip.Intersect(UILayout.Bounds(rect, world)) : clip;
         Nodes.Add(new UINode
         {
             Rect = rt, Parent = parent, CanvasOrder = order, World = world, Local = rect, Clip = clip, Alpha = alpha,
             Interactable = interact, BlocksRaycasts = blocks, Graphic = graphic, Selectable = selectable, CanvasScale = scale,
+            ChildClip = childClip, Group = group, Mask = mask, Layout = layout, Canvas = nested,
         });
-        if (mask != null && mask.isActiveAndEnabled) clip = clip.Intersect(UILayout.Bounds(rect, world));
         for (int k = 0; k < rt.childCount; k++)
-            if (rt.GetChild(k) is RectTransform r) Walk(r, index, rect, world, clip, alpha, interact, blocks, order, scale);
+            if (rt.GetChild(k) is RectTransform r) Walk(r, index, rect, world, childClip, alpha, interact, blocks, order, scale);
     }
 
     private static void ApplyGroup(CanvasGroup? g, ref float alpha, ref bool interact, ref bool blocks)

@@ -19,6 +19,7 @@ public class SharedStateTests
         "LaneRush.Engine.Core.FrameCallbackTable.Table",           // what each component type overrides: derived from the type
         "LaneRush.Game.Audio.EngineSounds.Cache",                  // locked; the same generated clip for the same engine in every run
         "LaneRush.Game.Content.Models.SharedMeshes.Built",        // concurrent; the same never-edited mesh for the same car part in every run
+        "LaneRush.Engine.UI.UITree.s_version",                     // Interlocked, only rises: any run's UI change makes every run walk its UI afresh
     ];
 
     public static TheoryData<string> Assemblies => new() { "LaneRush.Engine", "LaneRush.Game" };
