@@ -17,6 +17,7 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
 
     internal void Attach(GameObject owner) => _gameObject = owner;
+    internal bool IsAttached => _gameObject != null;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();

@@ -14,7 +14,18 @@ public sealed class GameObject
 
     public string name;
     public string tag = "Untagged";
-    public int layer;
+    private int _layer;
+
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            transform.TouchTree();
+        }
+    }
     public Transform transform { get; private set; }
     public bool IsDestroyed { get; internal set; }
 
@@ -79,6 +90,7 @@ public sealed class GameObject
     internal void PropagateActive(bool active)
     {
         _activeInHierarchy = active;
+        transform.TouchTree();
         var rt = Runtime.Current;
         // Callbacks may add or remove components and children, so each list is walked as it was at the start
         // (copied into a pooled array: showing and hiding objects makes no garbage).
@@ -151,6 +163,7 @@ public sealed class GameObject
         component.Attach(this);
         _components.Add(component);
         if (transform is UI.RectTransform) UI.UITree.Changed();
+        if (component is Rendering.MeshRenderer) transform.TouchTree();
         var rt = Runtime.Current;
         rt.Registry.Add(component);
         if (component is Behaviour b && activeInHierarchy)

@@ -11,9 +11,79 @@ public class Transform : Component
     private Transform? _parent;
     internal readonly List<Transform> Children = new();
 
-    public Vector3 localPosition = Vector3.Zero;
-    public Quaternion localRotation = Quaternion.Identity;
-    public Vector3 localScale = Vector3.One;
+    private Vector3 _localPosition = Vector3.Zero;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    // The world matrix is kept between reads: it is made again only when this transform's own placement or parent
+    // changed (_localVersion) or its parent's world matrix was made again since (_worldStamp of the parent).
+    private Matrix4x4 _world;
+    private int _localVersion, _worldLocalVersion = -1, _worldParentStamp, _worldStamp;
+
+    /// <summary>
+    /// Moves whenever something at or below this transform that a drawing depends on changes: a descendant's
+    /// placement (unless that descendant is a <see cref="Mover"/>), a parent, a renderer, an active state or a layer.
+    /// This transform's own placement does not move it. Lets the render batcher tell at a glance that a subtree is
+    /// as it was.
+    /// </summary>
+    internal int TreeVersion;
+
+    /// <summary>
+    /// Set by the render batcher once this transform was seen to move: chains of parts stop here, so its own
+    /// placement concerns only the world matrix of what hangs below it and no longer moves its ancestors'
+    /// <see cref="TreeVersion"/>.
+    /// </summary>
+    internal bool Mover;
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            bool changed = !Same(value, _localPosition);
+            _localPosition = value;
+            if (changed) PlacementChanged();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            bool changed = !Same(value, _localRotation);
+            _localRotation = value;
+            if (changed) PlacementChanged();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            bool changed = !Same(value, _localScale);
+            _localScale = value;
+            if (changed) PlacementChanged();
+        }
+    }
+
+    private void PlacementChanged()
+    {
+        _localVersion++;
+        if (!Mover) _parent?.TouchTree();
+    }
+
+    /// <summary>Moves <see cref="TreeVersion"/> here and on every ancestor.</summary>
+    internal void TouchTree()
+    {
+        for (var t = this; t != null; t = t._parent) t.TreeVersion++;
+    }
+
+    // Bit for bit, so the cache never keeps a matrix made from a value that differs in any way (minus zero, NaN).
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    private static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
+    private static bool Same(Quaternion a, Quaternion b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z) && Same(a.W, b.W);
 
     public Transform? parent
     {
@@ -45,10 +115,15 @@ public class Transform : Component
         Quaternion worldRot = rotation;
         Vector3 worldScale = lossyScale;
 
+        _parent?.TouchTree();
         _parent?.Children.Remove(this);
         _parent = newParent;
         newParent?.Children.Add(this);
         ShapeChanged();
+        _localVersion++;
+        TouchTree();
+        // A child of a root anchors its parts only while it stays one.
+        foreach (var c in Children) c.TreeVersion++;
 
         if (worldPositionStays)
         {
@@ -67,9 +142,25 @@ public class Transform : Component
     {
         get
         {
-            var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return _parent == null ? m : m * _parent.localToWorldMatrix;
+            RefreshWorld();
+            return _world;
         }
+    }
+
+    private void RefreshWorld()
+    {
+        var p = _parent;
+        if (p != null)
+        {
+            p.RefreshWorld();
+            if (_worldLocalVersion == _localVersion && _worldParentStamp == p._worldStamp) return;
+        }
+        else if (_worldLocalVersion == _localVersion) return;
+        var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        _world = p == null ? m : m * p._world;
+        _worldLocalVersion = _localVersion;
+        _worldParentStamp = p?._worldStamp ?? 0;
+        _worldStamp++;
     }
 
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
@@ -169,9 +260,11 @@ public class Transform : Component
 
     internal void DetachForDestroy()
     {
+        _parent?.TouchTree();
         _parent?.Children.Remove(this);
         _parent = null;
         ShapeChanged();
+        _localVersion++;
     }
 
     protected internal override void CopyTo(Component target, IReadOnlyDictionary<object, object> map)

@@ -23,13 +23,34 @@ public sealed class Material
     }
 
     /// <summary>Whether lighting is skipped (sky, lamps, emissive parts).</summary>
-    public bool unlit;
+    public bool unlit
+    {
+        get => _unlit;
+        set
+        {
+            if (_unlit == value) return;
+            _unlit = value;
+            Changed();
+        }
+    }
+
+    private bool _unlit;
+
+    /// <summary>Bumped whenever a colour or the lighting changes, so the render batcher can tell its parts are as they were.</summary>
+    public int Version { get; private set; }
+
+    private void Changed() => Version++;
 
     public bool HasProperty(string property) => _colors.ContainsKey(property) || _floats.ContainsKey(property);
 
     /// <summary>The named colour; white when never set.</summary>
     public Color GetColor(string property) => _colors.TryGetValue(property, out var c) ? c : Color.white;
-    public void SetColor(string property, Color value) => _colors[property] = value;
+    public void SetColor(string property, Color value)
+    {
+        if (_colors.TryGetValue(property, out var old) && old == value) return;
+        _colors[property] = value;
+        Changed();
+    }
 
     public float GetFloat(string property) => _floats.TryGetValue(property, out var f) ? f : 0f;
     public void SetFloat(string property, float value) => _floats[property] = value;

@@ -23,6 +23,10 @@ namespace LaneRush.Engine.Rendering;
 /// </list>
 /// A part's tint is baked into the merged or streamed colours. See-through renderers, and tints outside 0..1, are
 /// drawn on their own.
+/// <para>Most frames nothing about most groups changes but where their anchors are. Transforms, renderers, objects and
+/// materials count their changes (<see cref="Transform.TreeVersion"/>, <see cref="Mesh.Version"/>,
+/// <see cref="Material.Version"/>), so a group drawn last frame whose anchors report nothing new below them takes its
+/// parts as they were, without reading their chains, colours or states again.</para>
 /// </summary>
 public sealed class RenderBatcher
 {
@@ -73,6 +77,8 @@ public sealed class RenderBatcher
     public int GroupCount => _groups.Count;
     /// <summary>Merged meshes built since the batcher was made (for checks).</summary>
     public int MergesBuilt { get; private set; }
+    /// <summary>Parts the last <see cref="Collect"/> took as they were the frame before, without looking at them (for checks).</summary>
+    public int PartsTakenAsBefore { get; private set; }
 
     /// <summary>Reads every visible mesh renderer of the current runtime and fills the three lists.</summary>
     public void Collect()
@@ -83,11 +89,14 @@ public sealed class RenderBatcher
         Released.Clear();
         _active.Clear();
         _frame++;
+        PartsTakenAsBefore = 0;
         if (!Runtime.HasCurrent) return;
         var all = Runtime.Current.Registry.OfType<MeshRenderer>();
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
+            // A part of a group that is as it was last frame is taken as it stands, without looking at it further.
+            if (r.batchSlot is Slot held && held.Member == _frame - 1 && ReferenceEquals(held.Owner, this) && TakeAsBefore(held, r)) continue;
             if (!r.isVisible) continue;
             var color = r.EffectiveColor;
             if (color.a < 0.999f)
@@ -104,13 +113,13 @@ public sealed class RenderBatcher
             var g = slot.Group!;
             if (g.Frame != _frame)
             {
-                g.Frame = _frame;
-                g.Cursor = 0;
-                g.Mismatch = false;
-                g.Pending.Clear();
-                g.AnchorWorld = g.Anchor.localToWorldMatrix;
-                _active.Add(g);
+                Begin(g);
+                g.Anchors.Clear();
             }
+            // From here on the group's parts are looked at one by one this frame.
+            g.Unchanged = false;
+            g.Note(slot);
+            slot.Member = _frame;
             // While the group's parts come as they came before, nothing is copied; from the first difference on,
             // this frame's parts are gathered for the group's new make-up.
             if (!g.Mismatch)
@@ -118,17 +127,78 @@ public sealed class RenderBatcher
                 var members = CollectionsMarshal.AsSpan(g.Members);
                 if (g.Cursor < members.Length && members[g.Cursor].Same(r, color, slot.Version))
                 {
+                    // A material edit that left the part's colour as it was: the part stays, known to be current.
+                    int materialVersion = r.material?.Version ?? 0;
+                    if (members[g.Cursor].MaterialVersion != materialVersion) members[g.Cursor] = members[g.Cursor] with { MaterialVersion = materialVersion };
                     g.Cursor++;
                     continue;
                 }
                 g.Mismatch = true;
                 g.Pending.AddRange(members[..g.Cursor]);
             }
-            g.Pending.Add(new Member(r, r.mesh!, r.mesh!.Version, color, slot.Version, slot.Rel));
+            g.Pending.Add(new Member(r, r.mesh!, r.mesh!.Version, r.material?.Version ?? 0, color, slot.Version, slot.Rel));
             g.Cursor++;
         }
         foreach (var g in _active) Emit(g);
         if (_frame % 120 == 0) Prune();
+    }
+
+    private void Begin(Group g)
+    {
+        g.Frame = _frame;
+        g.Cursor = 0;
+        g.Mismatch = false;
+        g.Pending.Clear();
+        g.AnchorWorld = g.Anchor.localToWorldMatrix;
+        _active.Add(g);
+    }
+
+    /// <summary>
+    /// Counts the renderer as its group's next part as it was last frame, when the group was drawn then and nothing its
+    /// parts depend on changed since (<see cref="Unchanged"/>), and the part's mesh and material were not edited. Else
+    /// the renderer goes the careful way, and its group with it from here on.
+    /// </summary>
+    private bool TakeAsBefore(Slot held, MeshRenderer r)
+    {
+        var g = held.Group;
+        if (g == null) return false;
+        bool begun = g.Frame == _frame;
+        if (begun ? !g.Unchanged : !Unchanged(g)) return false;
+        int at = begun ? g.Cursor : 0;
+        var members = CollectionsMarshal.AsSpan(g.Members);
+        if (at >= members.Length) return false;
+        ref readonly var m = ref members[at];
+        if (!ReferenceEquals(m.Renderer, r) || m.Mesh.Version != m.MeshVersion || (r.material?.Version ?? 0) != m.MaterialVersion) return false;
+        if (!begun)
+        {
+            Begin(g);
+            g.Unchanged = true;
+        }
+        g.Cursor++;
+        held.Member = _frame;
+        PartsTakenAsBefore++;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the group was drawn last frame and nothing in or below any of its anchors changed since
+    /// (<see cref="Transform.TreeVersion"/>), each moving anchor still led as it was. Decided once a frame.
+    /// </summary>
+    private bool Unchanged(Group g)
+    {
+        if (g.Checked == _frame) return false;
+        g.Checked = _frame;
+        if (g.LastSeen != _frame - 1 || g.Pruned || g.Anchors.Count == 0 || g.Members.Count == 0) return false;
+        foreach (ref var a in CollectionsMarshal.AsSpan(g.Anchors))
+        {
+            if (a.T.TreeVersion != a.TreeVersion) return false;
+            if (a.Moving)
+            {
+                var (lead, offset) = LeadOf(a.T);
+                if (!ReferenceEquals(lead, a.Lead) || offset != a.Offset) return false;
+            }
+        }
+        return true;
     }
 
     private void Emit(Group g)
@@ -270,6 +340,7 @@ public sealed class RenderBatcher
         // Nothing refers to it any more, so the group itself can serve again.
         old.Members.Clear();
         old.Pending.Clear();
+        old.Anchors.Clear();
         _spareGroups.Push(old);
     }
 
@@ -388,6 +459,14 @@ public sealed class RenderBatcher
             bool moved = false;
             for (int k = 0; k < oldLength; k++)
                 if (ReferenceEquals(old[k].T, t)) { moved = old[k].Moved || !old[k].SamePlace(t); break; }
+            // A transform seen to move by another part's chain anchors this one too: its moves no longer mark the
+            // subtrees above it as changed.
+            moved |= t.Mover;
+            if (moved && !t.Mover)
+            {
+                t.Mover = true;
+                t.parent?.TouchTree();
+            }
             if (n == chain.Length) Array.Resize(ref chain, n * 2);
             chain[n++] = new Link(t, moved);
             var p = t.parent;
@@ -523,7 +602,7 @@ public sealed class RenderBatcher
         public override int GetHashCode() => RuntimeHelpers.GetHashCode(_anchor) * 31 + _state;
     }
 
-    internal readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, int MeshVersion, Color Color, int ChainVersion, Matrix4x4 Rel)
+    internal readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, int MeshVersion, int MaterialVersion, Color Color, int ChainVersion, Matrix4x4 Rel)
     {
         public bool Same(MeshRenderer r, Color color, int chainVersion) => ReferenceEquals(Renderer, r) && ReferenceEquals(Mesh, r.mesh)
             && MeshVersion == r.mesh!.Version && Color == color && ChainVersion == chainVersion;
@@ -540,6 +619,25 @@ public sealed class RenderBatcher
         public bool Mismatch, MergedValid, Pruned;
         public Matrix4x4 AnchorWorld;
         public Mesh? Merged;
+        /// <summary>The anchors of the parts, as they were when the parts were last looked at one by one.</summary>
+        public readonly List<AnchorState> Anchors = new(2);
+        /// <summary>Whether this frame's parts are taken as they were (see <see cref="Unchanged"/>).</summary>
+        public bool Unchanged;
+        public int Checked = -1;
+
+        public void Note(Slot slot)
+        {
+            var anchor = slot.Anchor;
+            bool moving = slot.Chain[slot.Length - 1].Moved;
+            var list = CollectionsMarshal.AsSpan(Anchors);
+            for (int i = 0; i < list.Length; i++)
+            {
+                if (!ReferenceEquals(list[i].T, anchor)) continue;
+                list[i].Moving |= moving;
+                return;
+            }
+            Anchors.Add(new AnchorState { T = anchor, TreeVersion = anchor.TreeVersion, Moving = moving, Lead = slot.Lead, Offset = slot.Offset });
+        }
 
         public void Reset(Transform anchor, int state)
         {
@@ -547,9 +645,20 @@ public sealed class RenderBatcher
             State = state;
             Frame = -1;
             Cursor = ChangedFrame = LastSeen = Vertices = Indices = Slots = 0;
-            Mismatch = MergedValid = Pruned = false;
+            Checked = -1;
+            Mismatch = MergedValid = Pruned = Unchanged = false;
             Merged = null;
+            Anchors.Clear();
         }
+    }
+
+    private struct AnchorState
+    {
+        public Transform T;
+        public int TreeVersion;
+        public bool Moving;
+        public Transform? Lead;
+        public Vector3 Offset;
     }
 
     /// <summary>What is known of a moving anchor: the sibling it is being tried with, and those that failed.</summary>
@@ -596,6 +705,8 @@ public sealed class RenderBatcher
         public Transform? Lead;
         public Vector3 Offset;
         public int Version, State;
+        /// <summary>The last frame the renderer was counted as one of its group's parts.</summary>
+        public int Member = -1;
         public Group? Group;
         public Transform Anchor => Chain[Length - 1].T;
 
@@ -606,7 +717,7 @@ public sealed class RenderBatcher
             for (int i = 0; i < Length - 1; i++)
             {
                 var l = Chain[i];
-                if (!l.SamePlace(l.T) || !ReferenceEquals(l.T.parent, Chain[i + 1].T)) return false;
+                if (l.T.Mover || !l.SamePlace(l.T) || !ReferenceEquals(l.T.parent, Chain[i + 1].T)) return false;
             }
             var anchor = Chain[Length - 1];
             if (anchor.Moved) return true;

@@ -212,4 +212,40 @@ public class LifecycleTests : EngineTestBase
         child.transform.rotation = System.Numerics.Quaternion.Identity;
         Assert.Equal(1f, child.transform.forward.Z, 3);
     }
+
+    [Fact]
+    public void A_world_matrix_read_before_follows_every_later_change_of_its_transform_or_an_ancestor()
+    {
+        var a = new GameObject("a").transform;
+        var b = GameObject.Create("b", a).transform;
+        var c = GameObject.Create("c", b).transform;
+        var other = new GameObject("other").transform;
+        other.localPosition = new System.Numerics.Vector3(0, 5, 0);
+        static System.Numerics.Matrix4x4 Composed(Transform t)
+        {
+            var m = System.Numerics.Matrix4x4.Identity;
+            for (var p = t; p != null; p = p.parent)
+                m *= System.Numerics.Matrix4x4.CreateScale(p.localScale) * System.Numerics.Matrix4x4.CreateFromQuaternion(p.localRotation)
+                     * System.Numerics.Matrix4x4.CreateTranslation(p.localPosition);
+            return m;
+        }
+        var changes = new (string what, Action change)[]
+        {
+            ("the root moves", () => a.localPosition = new System.Numerics.Vector3(1, 2, 3)),
+            ("the middle turns", () => b.localEulerAngles = new System.Numerics.Vector3(0, 30, 0)),
+            ("the root is scaled", () => a.localScale = new System.Numerics.Vector3(2, 1, 1)),
+            ("the transform itself moves", () => c.localPosition = new System.Numerics.Vector3(0, 0, 4)),
+            ("the middle moves under another root", () => b.SetParent(other, false)),
+            ("the new root turns", () => other.localEulerAngles = new System.Numerics.Vector3(0, 0, 45)),
+            ("the middle becomes a root", () => b.SetParent(null, false)),
+            ("the transform is put by world position", () => c.position = new System.Numerics.Vector3(7, 7, 7)),
+        };
+        foreach (var (what, change) in changes)
+        {
+            _ = c.localToWorldMatrix;
+            change();
+            Assert.True(Composed(c) == c.localToWorldMatrix, what);
+            Assert.True(Composed(b) == b.localToWorldMatrix, what);
+        }
+    }
 }

@@ -68,8 +68,8 @@ public sealed class RenderBatcherTests : EngineTestBase
     }
 
     /// <summary>
-    /// Every drawn triangle in world space, with its vertices' colours and normals and its winding, as text: what the
-    /// screen would show, whatever way the triangles were grouped.
+    /// Every drawn triangle in world space, with its vertices' colours and normals, its winding and the draw state it is
+    /// drawn with, as text: what the screen would show, whatever way the triangles were grouped.
     /// </summary>
     private static List<string> Picture(IEnumerable<RenderItem> items)
     {
@@ -85,7 +85,7 @@ public sealed class RenderBatcherTests : EngineTestBase
                 var n = Vector3.Normalize(Vector3.TransformNormal(m.normals[i], normal));
                 var vc = i < m.colors.Length ? m.colors[i] : Color.white;
                 var c = new Color(Math.Clamp(vc.r, 0, 1), Math.Clamp(vc.g, 0, 1), Math.Clamp(vc.b, 0, 1), 1) * item.Color;
-                return FormattableString.Invariant($"({R(p.X, 3)} {R(p.Y, 3)} {R(p.Z, 3)} n{R(n.X, 2)} {R(n.Y, 2)} {R(n.Z, 2)} c{R(c.r, 3)} {R(c.g, 3)} {R(c.b, 3)}{(item.Unlit ? " unlit" : "")})");
+                return FormattableString.Invariant($"({R(p.X, 3)} {R(p.Y, 3)} {R(p.Z, 3)} n{R(n.X, 2)} {R(n.Y, 2)} {R(n.Z, 2)} c{R(c.r, 3)} {R(c.g, 3)} {R(c.b, 3)}{(item.Unlit ? " unlit" : "")} l{item.Layer} s{(int)item.Surface}{(item.UseFog ? "" : " nofog")})");
             }
             var t = m.triangles;
             for (int i = 0; i + 2 < t.Length; i += 3)
@@ -156,6 +156,72 @@ public sealed class RenderBatcherTests : EngineTestBase
             b.Collect();
             AssertSamePicture(b, frame);
         }
+    }
+
+    private static readonly Dictionary<string, Action<Car, GameObject, Material>> Changes = new()
+    {
+        ["a part moves on its body"] = (car, _, _) => car.Trim.transform.localPosition += new Vector3(0, 0.1f, 0),
+        ["a part turns"] = (car, _, _) => car.Trim.transform.localRotation = MathUtil.FromEuler(0, 0, 20),
+        ["a part is scaled"] = (car, _, _) => car.Paint.transform.localScale = new Vector3(1.2f, 1f, 1f),
+        ["the body starts to sway"] = (car, _, _) => car.Body.localRotation = MathUtil.FromEuler(0, 3, 0),
+        ["a wheel is mirrored"] = (car, _, _) => car.Wheels[1].localScale = new Vector3(-1, 1, 1),
+        ["a part moves to another parent"] = (car, _, _) => car.Trim.transform.SetParent(car.Wheels[0], false),
+        ["a part is recoloured"] = (car, _, _) => car.Paint.color = new Color(0.2f, 0.3f, 0.9f),
+        ["a part gets another mesh"] = (car, _, _) => car.Trim.mesh = new MeshBuilder().AddBox(new Vector3(0, 1.5f, 0), Vector3.One, Color.White).Build("Box"),
+        ["a mesh is edited in place"] = (car, _, _) =>
+        {
+            var mesh = car.Paint.mesh!;
+            for (int i = 0; i < mesh.vertices.Length; i++) mesh.vertices[i] *= 1.1f;
+            mesh.MarkModified();
+        },
+        ["a part is hidden"] = (car, _, _) => car.LampL.gameObject.SetActive(false),
+        ["a renderer is switched off"] = (car, _, _) => car.Trim.enabled = false,
+        ["the whole car is hidden"] = (car, _, _) => car.Root.SetActive(false),
+        ["a part is destroyed"] = (car, _, _) => SceneObjects.Destroy(car.Trim.gameObject),
+        ["a renderer is destroyed"] = (car, _, _) => SceneObjects.Destroy(car.Trim),
+        ["a part is added to the body"] = (car, _, _) => Part("Spoiler", car.Body, new MeshBuilder().AddBox(Vector3.Zero, new Vector3(1f, 0.1f, 0.3f), Color.White), new Vector3(0, 1.6f, -1.5f)),
+        ["a renderer made beforehand is added to a part"] = (car, _, _) =>
+            car.Body.gameObject.AddComponent(new MeshRenderer { mesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Color.White).Build("Box") }),
+        ["a material is tinted"] = (_, _, tint) => tint.color = new Color(0.5f, 1f, 0.5f),
+        ["a material goes unlit"] = (_, _, tint) => tint.unlit = true,
+        ["a part changes layer"] = (car, _, _) => car.Trim.gameObject.layer = 3,
+        ["a part changes surface"] = (car, _, _) => car.Paint.surface = Surface.Road,
+        ["a part leaves the fog"] = (car, _, _) => car.Trim.useFog = false,
+        ["a road piece is recycled ahead"] = (_, piece, _) => piece.transform.localPosition += new Vector3(0, 0, 80f),
+        ["a roadside part moves"] = (_, piece, _) => piece.transform.GetChild(1).localPosition += new Vector3(1f, 0, 0),
+        ["the car's pool moves under another root"] = (car, _, _) => car.Root.transform.parent!.SetParent(new GameObject("World").transform),
+    };
+
+    public static TheoryData<string> ChangeNames => new(Changes.Keys);
+
+    [Theory, MemberData(nameof(ChangeNames))]
+    public void A_change_to_parts_taken_as_they_were_shows_in_the_next_frame_and_they_settle_again(string change)
+    {
+        var car = new Car(new GameObject("Traffic").transform, 0f);
+        var piece = Piece(new GameObject("Road").transform, 0f);
+        var tint = new Material("Tint");
+        car.Trim.material = tint;
+        var b = new RenderBatcher();
+        void Frames(int n, bool check)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                car.Drive();
+                b.Collect();
+                if (!check) continue;
+                AssertSamePicture(b, i);
+            }
+        }
+        // Every visible part here is opaque and batched.
+        int Parts() => Runtime.Current.Registry.OfType<MeshRenderer>().Count(r => r.isVisible);
+
+        Frames(2 * RenderBatcher.SettleFrames, check: false);
+        Assert.Equal(Parts(), b.PartsTakenAsBefore);
+        Changes[change](car, piece, tint);
+        Frames(3, check: true);
+        Frames(2 * RenderBatcher.SettleFrames, check: false);
+        Frames(1, check: true);
+        Assert.Equal(Parts(), b.PartsTakenAsBefore);
     }
 
     [Fact]
