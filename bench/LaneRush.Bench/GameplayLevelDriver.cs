@@ -58,7 +58,7 @@ public sealed class GameplayLevelDriver : Behaviour
         leadSpeed.Fill(100f);
         if (sim != null)
         {
-            var agents = sim.Agents;
+            var agents = sim.OnRoadAgents;
             for (int i = 0; i < agents.Count; i++)
             {
                 var a = agents[i];
@@ -124,7 +124,7 @@ public sealed class GameplayLevelDriver : Behaviour
         if (Skim && sim != null)
         {
             float nearest = 40f;
-            var agents = sim.Agents;
+            var agents = sim.OnRoadAgents;
             for (int i = 0; i < agents.Count; i++)
             {
                 var a = agents[i];

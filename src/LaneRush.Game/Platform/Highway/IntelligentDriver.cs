@@ -23,11 +23,21 @@ public static class IntelligentDriver
     /// leader <paramref name="gap"/> metres ahead (bumper to bumper) going <paramref name="leaderSpeed"/>.
     /// Pass <see cref="float.PositiveInfinity"/> as the gap for an open road. Never below <see cref="MaxBraking"/>.
     /// </summary>
-    public static float Acceleration(float speed, float desiredSpeed, float gap, float leaderSpeed)
+    public static float Acceleration(float speed, float desiredSpeed, float gap, float leaderSpeed) =>
+        AccelerationFrom(FreeRoad(speed, desiredSpeed), speed, gap, leaderSpeed);
+
+    /// <summary>The open-road part of <see cref="Acceleration(float, float, float, float)"/> (1 at rest, 0 at the desired speed), which depends on the two speeds alone.</summary>
+    public static float FreeRoad(float speed, float desiredSpeed)
     {
         float v = MathF.Max(0f, speed);
         float v0 = MathF.Max(0.1f, desiredSpeed);
-        float free = 1f - MathF.Pow(v / v0, Exponent);
+        return 1f - MathF.Pow(v / v0, Exponent);
+    }
+
+    /// <summary>As <see cref="Acceleration(float, float, float, float)"/> with its open-road part <paramref name="free"/> worked out already (by <see cref="FreeRoad"/>).</summary>
+    public static float AccelerationFrom(float free, float speed, float gap, float leaderSpeed)
+    {
+        float v = MathF.Max(0f, speed);
         if (float.IsPositiveInfinity(gap)) return MathF.Max(-MaxBraking, MaxAcceleration * free);
         float s = MathF.Max(0.1f, gap);
         float dv = v - leaderSpeed;

@@ -97,8 +97,14 @@ public sealed class PlayerHandler : Behaviour
         var sim = TrafficPool.current?.simulation;
         if (sim == null) return;
         var p = new HighwayPlayer(transform.position.X, z, forwardSpeed, width, length);
-        _tracker.Update(p, sim.Agents, _onPassed ??= OnPassed);
+        // The cars on the road only (a car leaving it stops being level with the player); a copy, as near-miss
+        // listeners may change the traffic.
+        _onRoad.Clear();
+        _onRoad.AddRange(sim.OnRoadAgents);
+        _tracker.Update(p, _onRoad, _onPassed ??= OnPassed);
     }
+
+    private readonly List<TrafficAgent> _onRoad = new();
 
     private Action<TrafficAgent>? _onPassed;
 
@@ -174,11 +180,10 @@ public sealed class PlayerHandler : Behaviour
         if (sim != null)
         {
             float hw = width * 0.5f, hl = length * 0.5f;
-            var agents = sim.Agents;
+            var agents = sim.OnRoadAgents;
             for (int i = 0; i < agents.Count; i++)
             {
                 var a = agents[i];
-                if (!a.Active) continue;
                 float dx = p.X - a.X, dz = p.Z - a.Z;
                 float ox = hw + a.Width * 0.5f - MathF.Abs(dx);
                 float oz = hl + a.Length * 0.5f - MathF.Abs(dz);

@@ -28,6 +28,8 @@ public sealed class TrafficAgent
     /// <summary>How long the indicator had been on when the last lane change began to move, s.</summary>
     public float LastIndicatorLead { get; internal set; }
     internal float Cooldown;
+    // The open-road part of the car's acceleration and the speeds it is for (see TrafficSimulation.Idm).
+    internal float FreeSpeed = float.NaN, FreeDesired = float.NaN, Free;
     internal float MoveFromX;
 
     /// <summary>False while the car waits, hidden, for a free place to appear on the road.</summary>
@@ -38,7 +40,8 @@ public sealed class TrafficAgent
         {
             if (_active == value) return;
             _active = value;
-            Owner?.ActiveChanged();
+            if (!value) Alongside = false; // no longer level with the player
+            Owner?.ActiveChanged(this);
         }
     }
     private bool _active;

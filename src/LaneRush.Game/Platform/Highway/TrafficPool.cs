@@ -39,6 +39,8 @@ public sealed class TrafficPool : Behaviour
     private readonly List<TrafficCar> _cars = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<int> _trips = new();
+    // The cars whose objects are shown, in pool order (the others wait, hidden, and cost nothing in a step).
+    private List<int> _shown = new(), _shownNext = new();
 
     public TrafficSimulation? simulation { get; private set; }
     public IReadOnlyList<TrafficCar> cars => _cars;
@@ -81,6 +83,7 @@ public sealed class TrafficPool : Behaviour
                 _cars.Add(car);
                 _bodies.Add(rb);
                 _trips.Add(-1);
+                _shown.Add(_cars.Count - 1);
                 go.SetActive(true);
             }
         }
@@ -123,10 +126,19 @@ public sealed class TrafficPool : Behaviour
 
     private void Sync(bool teleportAll)
     {
+        var sim = simulation!;
         bool near = PlayerHandler.current != null;
-        float playerZ = simulation!.Player.Z;
-        for (int i = 0; i < _cars.Count; i++)
+        float playerZ = sim.Player.Z;
+        // The cars on the road and those shown until now, in pool order (a car's index is its agent's id).
+        var onRoad = sim.OnRoadAgents;
+        _shownNext.Clear();
+        int r = 0, k = 0;
+        while (r < onRoad.Count || k < _shown.Count)
         {
+            int ri = r < onRoad.Count ? onRoad[r].Id : int.MaxValue, ki = k < _shown.Count ? _shown[k] : int.MaxValue;
+            int i = Math.Min(ri, ki);
+            if (ri == i) r++;
+            if (ki == i) k++;
             var car = _cars[i];
             var a = car.agent!;
             var go = car.gameObject;
@@ -135,6 +147,7 @@ public sealed class TrafficPool : Behaviour
                 if (go.activeSelf) go.SetActive(false);
                 continue;
             }
+            _shownNext.Add(i);
             var rb = _bodies[i];
             var target = new Vector3(a.X, 0f, a.Z);
             if (!go.activeSelf) go.SetActive(true);
@@ -147,5 +160,6 @@ public sealed class TrafficPool : Behaviour
             }
             else rb.MovePosition(target);
         }
+        (_shown, _shownNext) = (_shownNext, _shown);
     }
 }

@@ -44,6 +44,8 @@ public sealed class TrafficSimulation
     // than the whole pool, so cars waiting for a place cost nothing there.
     private readonly List<TrafficAgent> _active = new();
     private bool _activeStale = true;
+    // Cars that came onto the road since the last sort (some may have left again).
+    private readonly List<TrafficAgent> _arrived = new();
 
     // While cars are being placed (the first fill, recycling) nothing on the road moves, so the placement checks
     // look cars up by position: all cars on the road, and those in each lane, by distance along the road (then pool
@@ -80,7 +82,9 @@ public sealed class TrafficSimulation
     /// </summary>
     public int WaitingRetriesPerStep = 8;
     private int _retryFrom;
-    private bool[] _retryNow = [];
+    private int[] _turns = [];
+    private int _turnCount;
+    private readonly List<TrafficAgent> _leaving = new();
 
     public int Placements { get; private set; }
     public int LaneChangesStarted { get; private set; }
@@ -91,6 +95,21 @@ public sealed class TrafficSimulation
     public event Action<TrafficAgent>? Placed;
     /// <summary>Raised when a car starts moving into another lane.</summary>
     public event Action<TrafficAgent>? LaneChangeStarted;
+
+    /// <summary>
+    /// <see cref="IntelligentDriver.Acceleration(float, float, float, float)"/> for <paramref name="a"/> going
+    /// <paramref name="speed"/>; the open-road part is kept on the car, as a step asks for it several times over.
+    /// </summary>
+    private static float Idm(TrafficAgent a, float speed, float gap, float leaderSpeed)
+    {
+        if (speed != a.FreeSpeed || a.DesiredSpeed != a.FreeDesired)
+        {
+            a.FreeSpeed = speed;
+            a.FreeDesired = a.DesiredSpeed;
+            a.Free = IntelligentDriver.FreeRoad(speed, a.DesiredSpeed);
+        }
+        return IntelligentDriver.AccelerationFrom(a.Free, speed, gap, leaderSpeed);
+    }
 
     /// <summary>Reaction distance for a player going <paramref name="playerSpeed"/> m/s.</summary>
     public static float ReactionDistance(float playerSpeed) => ReactionBase + ReactionTime * MathF.Max(0f, playerSpeed);
@@ -120,11 +139,15 @@ public sealed class TrafficSimulation
         finally { _placing = _indexReady = false; }
     }
 
-    internal void ActiveChanged()
+    internal void ActiveChanged(TrafficAgent a)
     {
         _activeStale = true;
         _indexReady = false;
+        if (a.Active && !a.InSorted) _arrived.Add(a);
     }
+
+    /// <summary>The cars on the road, in pool order (made again when a car comes or goes; do not keep it).</summary>
+    public IReadOnlyList<TrafficAgent> OnRoadAgents => OnRoad();
 
     private List<TrafficAgent> OnRoad()
     {
@@ -257,7 +280,7 @@ public sealed class TrafficSimulation
 
     private float ComputeAcceleration(TrafficAgent a, int index)
     {
-        float acc = IntelligentDriver.Acceleration(a.Speed, a.DesiredSpeed, float.PositiveInfinity, 0f);
+        float acc = Idm(a, a.Speed, float.PositiveInfinity, 0f);
         int mask = a.LaneMask;
         // Nearest car ahead in any lane this car owns.
         for (int j = index + 1; j < _sortedCount; j++)
@@ -265,7 +288,7 @@ public sealed class TrafficSimulation
             var b = _sorted[j];
             if (b.Z - a.Z > LeaderLookahead) break;
             if ((b.LaneMask & mask) == 0) continue;
-            acc = MathF.Min(acc, IntelligentDriver.Acceleration(a.Speed, a.DesiredSpeed, b.Rear - a.Front, b.Speed));
+            acc = MathF.Min(acc, Idm(a, a.Speed, b.Rear - a.Front, b.Speed));
             break;
         }
         // The player is a leader too where it reaches into our lanes.
@@ -274,7 +297,7 @@ public sealed class TrafficSimulation
             for (int l = 0; l < HighwayLanes.Count; l++)
             {
                 if ((mask & (1 << l)) == 0 || !HighwayLanes.Overlaps(l, Player.X, Player.HalfWidth)) continue;
-                acc = MathF.Min(acc, IntelligentDriver.Acceleration(a.Speed, a.DesiredSpeed, Player.Rear - a.Front, Player.Speed));
+                acc = MathF.Min(acc, Idm(a, a.Speed, Player.Rear - a.Front, Player.Speed));
                 break;
             }
         }
@@ -308,7 +331,7 @@ public sealed class TrafficSimulation
         if (seen != AllLanes) return float.PositiveInfinity;
         float gap = furthest - RowSpan - a.Z;
         if (gap <= 0.5f) return a.Speed > slowest - 2f ? -4.5f : -0.5f;
-        return IntelligentDriver.Acceleration(a.Speed, a.DesiredSpeed, gap, slowest);
+        return Idm(a, a.Speed, gap, slowest);
     }
 
     /// <summary>
@@ -491,7 +514,7 @@ public sealed class TrafficSimulation
 
     private void ConsiderLaneChange(TrafficAgent a, float dt)
     {
-        float free = IntelligentDriver.Acceleration(a.Speed, a.DesiredSpeed, float.PositiveInfinity, 0f);
+        float free = Idm(a, a.Speed, float.PositiveInfinity, 0f);
         bool impeded = a.Acceleration < free - 0.6f && a.Speed < a.DesiredSpeed * 0.92f;
         bool whim = !impeded && Random.NextDouble() < WhimPerSecond * dt;
         if (!impeded && !whim) return;
@@ -521,7 +544,7 @@ public sealed class TrafficSimulation
     private float AccelerationIn(TrafficAgent a, int lane)
     {
         var leader = Leader(lane, a.Z, a);
-        float acc = IntelligentDriver.Acceleration(a.Speed, a.DesiredSpeed, leader == null ? float.PositiveInfinity : leader.Rear - a.Front,
+        float acc = Idm(a, a.Speed, leader == null ? float.PositiveInfinity : leader.Rear - a.Front,
             leader?.Speed ?? 0f);
         return acc;
     }
@@ -595,14 +618,14 @@ public sealed class TrafficSimulation
         {
             float gap = leader.Rear - (z + half);
             if (gap < minGap) return false;
-            if (IntelligentDriver.Acceleration(speed, a.DesiredSpeed, gap, leader.Speed) < -SafeBraking) return false;
+            if (Idm(a, speed, gap, leader.Speed) < -SafeBraking) return false;
         }
         var follower = Follower(lane, z, a);
         if (follower != null)
         {
             float gap = (z - half) - follower.Front;
             if (gap < minGap) return false;
-            if (IntelligentDriver.Acceleration(follower.Speed, follower.DesiredSpeed, gap, speed) < -SafeBraking) return false;
+            if (Idm(follower, follower.Speed, gap, speed) < -SafeBraking) return false;
         }
         int rowMask = 1 << lane;
         if (laneChange) rowMask |= 1 << a.Lane;
@@ -639,7 +662,7 @@ public sealed class TrafficSimulation
             {
                 float gap = Player.Rear - (z + half);
                 if (gap < 10f) return false;
-                if (IntelligentDriver.Acceleration(speed, a.DesiredSpeed, gap, Player.Speed) < -SafeBraking) return false;
+                if (Idm(a, speed, gap, Player.Speed) < -SafeBraking) return false;
             }
             else
             {
@@ -699,7 +722,7 @@ public sealed class TrafficSimulation
             slowest = MathF.Min(slowest, speeds[l]);
         }
         float gap = furthest - RowSpan - z;
-        return gap > 1f && IntelligentDriver.Acceleration(speed, a.DesiredSpeed, gap, slowest) >= -SafeBraking;
+        return gap > 1f && Idm(a, speed, gap, slowest) >= -SafeBraking;
     }
 
     // ---------------------------------------------------------------- recycling and placement
@@ -711,38 +734,69 @@ public sealed class TrafficSimulation
         try
         {
             bool takeTurns = ChooseWaitingTurns();
-            for (int i = 0; i < _agents.Count; i++)
+            if (!takeTurns)
             {
-                var a = _agents[i];
-                if (a.Active && a.Z > Player.Z - RecycleBehind && a.Z < Player.Z + RecycleAhead) continue;
-                bool waiting = !a.Active;
-                if (waiting && takeTurns && !_retryNow[i]) continue;
-                a.Active = false;
-                TryPlace(a, Player.Z + SpawnAheadMin, Player.Z + SpawnAheadMax, waiting ? 4 : 24);
+                for (int i = 0; i < _agents.Count; i++)
+                {
+                    var a = _agents[i];
+                    if (a.Active && a.Z > Player.Z - RecycleBehind && a.Z < Player.Z + RecycleAhead) continue;
+                    RecycleOne(a);
+                }
+                return;
+            }
+            // The cars to recycle (those on the road, out of range) and the waiting cars whose turn it is, in pool
+            // order as if the whole pool were walked: the cars waiting their turn cost nothing.
+            _leaving.Clear();
+            foreach (var a in OnRoad())
+                if (a.Z <= Player.Z - RecycleBehind || a.Z >= Player.Z + RecycleAhead) _leaving.Add(a);
+            int l = 0, t = 0;
+            while (l < _leaving.Count || t < _turnCount)
+            {
+                bool leaving = t >= _turnCount || (l < _leaving.Count && _leaving[l].Id < _turns[t]);
+                RecycleOne(leaving ? _leaving[l++] : _agents[_turns[t++]]);
             }
         }
         finally { _placing = _indexReady = false; }
     }
 
+    private void RecycleOne(TrafficAgent a)
+    {
+        bool waiting = !a.Active;
+        a.Active = false;
+        TryPlace(a, Player.Z + SpawnAheadMin, Player.Z + SpawnAheadMax, waiting ? 4 : 24);
+    }
+
     /// <summary>
-    /// When more cars wait than <see cref="WaitingRetriesPerStep"/>, marks the ones whose turn it is (the next ones in
-    /// pool order from where the last turn ended) and returns true; otherwise every waiting car is tried.
+    /// When more cars wait than <see cref="WaitingRetriesPerStep"/>, chooses the ones whose turn it is (the next ones
+    /// in pool order from where the last turn ended; into <see cref="_turns"/>, in pool order) and returns true;
+    /// otherwise every waiting car is tried.
     /// </summary>
     private bool ChooseWaitingTurns()
     {
         int waiting = _agents.Count - OnRoad().Count;
         if (waiting <= Math.Max(0, WaitingRetriesPerStep)) return false;
-        if (_retryNow.Length < _agents.Count) _retryNow = new bool[_agents.Count];
-        Array.Clear(_retryNow);
+        if (_turns.Length < WaitingRetriesPerStep) _turns = new int[WaitingRetriesPerStep];
         int n = _agents.Count, chosen = 0;
         for (int k = 0; k < n && chosen < WaitingRetriesPerStep; k++)
         {
+            // The next one looked at is counted on from where the last turn ended (so a car may be passed over).
             int i = (_retryFrom + k) % n;
             if (_agents[i].Active) continue;
-            _retryNow[i] = true;
-            chosen++;
+            _turns[chosen++] = i;
             _retryFrom = (i + 1) % n;
         }
+        // In pool order, each once (going round, a car can be chosen twice).
+        int m = 0;
+        for (int x = 0; x < chosen; x++)
+        {
+            int v = _turns[x], y = m - 1;
+            if (Array.IndexOf(_turns, v, 0, m) >= 0) continue;
+            for (; y >= 0 && _turns[y] > v; y--) _turns[y + 1] = _turns[y];
+            _turns[y + 1] = v;
+            m++;
+        }
+        chosen = m;
+        _turnCount = chosen;
         return true;
     }
 
@@ -806,12 +860,14 @@ public sealed class TrafficSimulation
             else a.InSorted = false;
         }
         for (int i = n; i < _sortedCount; i++) _sorted[i] = null!;
-        foreach (var a in _agents)
+        // The order the newcomers are added in does not matter: the sort below orders by Z, then Id.
+        foreach (var a in _arrived)
         {
             if (!a.Active || a.InSorted) continue;
             a.InSorted = true;
             _sorted[n++] = a;
         }
+        _arrived.Clear();
         _sortedCount = n;
         for (int i = 1; i < n; i++)
         {
