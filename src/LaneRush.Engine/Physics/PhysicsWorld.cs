@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> _pendingBodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _pendingColliders = new();
+    private readonly List<Rigidbody> _readmitted = new();
     private readonly uint[] _layerMask = new uint[32];
     private int _nextColliderId = 1;
 
@@ -158,6 +159,7 @@ public sealed class PhysicsWorld : IDisposable
             bool live = rb.IsLive;
             if (live && !rb.InWorld) AddBody(world, rb);
             else if (!live && rb.InWorld) RemoveBody(world, rb);
+            if (rb.InWorld) SetSimulated(world, rb);
         }
         _pendingBodies.Clear();
 
@@ -182,9 +184,15 @@ public sealed class PhysicsWorld : IDisposable
         {
             var c = _colliders[i];
             // A body out of the simulation meets nothing, so its shapes can wait until it comes back.
-            if (!c.ShapeDirty && c.Fixture != null && c.Attached is { simulated: false }) continue;
+            if (!c.ShapeDirty && c.Attached is { Outside: true }) continue;
             UpdateShape(world, c);
         }
+        for (int i = 0; i < _readmitted.Count; i++)
+        {
+            var rb = _readmitted[i];
+            if (rb.InWorld && rb.Body != null) SetSimulated(world, rb);
+        }
+        _readmitted.Clear();
     }
 
     private void AddBody(AWorld world, Rigidbody rb)
@@ -195,7 +203,6 @@ public sealed class PhysicsWorld : IDisposable
         var body = world.CreateBody(new AVector2(p.X, p.Z), angle, rb.isKinematic ? BodyType.Kinematic : BodyType.Dynamic);
         body.Tag = rb;
         body.SleepingAllowed = false;
-        body.Enabled = rb.simulated;
         rb.Body = body;
         rb.InWorld = true;
         rb.ListIndex = _bodies.Count;
@@ -206,6 +213,36 @@ public sealed class PhysicsWorld : IDisposable
         rb.SettingsDirty = true;
         rb.MassDirty = true;
         rb.Teleport = false;
+    }
+
+    /// <summary>
+    /// Takes a body out of the simulation's world or brings it back, as <see cref="Rigidbody.simulated"/> asks. Out
+    /// of it, the body keeps its fixtures and costs the simulation nothing; back, it joins where its transform is.
+    /// </summary>
+    private static void SetSimulated(AWorld world, Rigidbody rb)
+    {
+        var body = rb.Body!;
+        if (rb.simulated == !rb.Outside) return;
+        if (!rb.simulated)
+        {
+            world.Remove(body);
+            return;
+        }
+        var t = rb.transform;
+        var p = rb.HasMovePosition ? rb.MoveTarget : t.position;
+        // Out of a world, these only set the pose the body joins with.
+        body.Position = new AVector2(p.X, p.Z);
+        body.Rotation = -YawOf(rb.HasMoveRotation ? rb.MoveRotationTarget : t.rotation);
+        world.Add(body);
+        rb.Teleport = true;
+    }
+
+    /// <summary>Brings a body out of the simulation back for a change to its fixtures; it leaves again before the step.</summary>
+    private void Readmit(AWorld world, Rigidbody rb)
+    {
+        if (!rb.Outside) return;
+        world.Add(rb.Body!);
+        _readmitted.Add(rb);
     }
 
     private void RemoveBody(AWorld world, Rigidbody rb)
@@ -219,7 +256,7 @@ public sealed class PhysicsWorld : IDisposable
             c.Built = default;
             c.ShapeDirty = true;
         }
-        if (rb.Body != null) world.Remove(rb.Body);
+        if (rb.Body != null && !rb.Outside) world.Remove(rb.Body);
         rb.Body = null;
         rb.InWorld = false;
         int idx = rb.ListIndex;
@@ -253,6 +290,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (c.Fixture != null && c.Attached != null && c.Attached.Body != null && c.Fixture.Body == c.Attached.Body)
         {
+            Readmit(world, c.Attached);
             c.Attached.Body.Remove(c.Fixture);
             c.Attached.MassDirty = true;
         }
@@ -393,9 +431,9 @@ public sealed class PhysicsWorld : IDisposable
         {
             var rb = _bodies[i];
             var body = rb.Body!;
-            if (!rb.simulated)
+            if (rb.Outside)
             {
-                FollowOutside(rb, body, dt, maxStep);
+                FollowOutside(rb, dt, maxStep);
                 continue;
             }
             if (rb.SettingsDirty) ApplySettings(rb, body);
@@ -407,13 +445,6 @@ public sealed class PhysicsWorld : IDisposable
             bool move = rb.HasMovePosition, turn = rb.HasMoveRotation;
             if (move) p = rb.MoveTarget;
             if (turn) angle = -YawOf(rb.MoveRotationTarget);
-            if (!body.Enabled)
-            {
-                // Back in the simulation: it joins where it is now, as if put there.
-                body.SetTransform(new AVector2(p.X, p.Z), angle);
-                body.Enabled = true;
-                rb.Teleport = true;
-            }
 
             if (body.BodyType == BodyType.Dynamic)
             {
@@ -480,12 +511,11 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// A body out of the simulation: out of the broad phase (its contacts go with it); a kinematic one keeps track
-    /// of how fast it follows its transform, which <see cref="ReadBack"/> moves to where it was asked to go.
+    /// A body out of the simulation (its contacts went with it): a kinematic one keeps track of how fast it follows its
+    /// transform, which <see cref="ReadBack"/> moves to where it was asked to go.
     /// </summary>
-    private static void FollowOutside(Rigidbody rb, Body body, float dt, float maxStep)
+    private static void FollowOutside(Rigidbody rb, float dt, float maxStep)
     {
-        if (body.Enabled) body.Enabled = false;
         var p = rb.HasMovePosition ? rb.MoveTarget : rb.transform.position;
         if (rb.isKinematic)
         {
@@ -504,7 +534,7 @@ public sealed class PhysicsWorld : IDisposable
             var rb = _bodies[i];
             var body = rb.Body!;
             var t = rb.transform;
-            if (!rb.simulated)
+            if (rb.Outside)
             {
                 var at = rb.HasMovePosition ? rb.MoveTarget : t.position;
                 if (rb.HasMovePosition) t.position = at;
@@ -605,7 +635,7 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!c.isTrigger || c.Fixture == null || c.Attached is { simulated: false }) continue;
+            if (!c.isTrigger || c.Fixture == null || c.Attached is { Outside: true }) continue;
             _queryTrigger = c;
             c.Fixture.GetAABB(out var aabb, 0);
             world.QueryAABB(_triggerQuery, ref aabb);

@@ -41,6 +41,8 @@ public sealed class Rigidbody : Component
     internal bool MassDirty = true;
     internal int ListIndex = -1;
     internal Body? Body;
+    /// <summary>In the world but out of the simulation: its body is taken out of the simulation's world.</summary>
+    internal bool Outside => Body != null && Body.World == null;
     internal float LastX, LastZ, LastAngle;
 
     /// <summary>Kept for callers; bodies on the road plane have no gravity.</summary>
@@ -99,7 +101,9 @@ public sealed class Rigidbody : Component
         get => _simulated;
         set
         {
+            if (_simulated == value) return;
             _simulated = value;
+            Enlist();
         }
     }
 
@@ -179,7 +183,7 @@ public sealed class Rigidbody : Component
     {
         get
         {
-            if (Body == null) return transform.position;
+            if (Body == null || Body.World == null) return transform.position;
             var c = Body.WorldCenter;
             return new Vector3(c.X, transform.position.Y, c.Y);
         }

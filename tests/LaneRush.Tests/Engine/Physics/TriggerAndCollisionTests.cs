@@ -201,7 +201,15 @@ public sealed class TriggerAndCollisionTests : PhysicsTestBase
         mover.Speed = 10f;
         var truckProbe = truck.AddComponent<ContactProbe>();
 
-        Steps(100); // 20 m: right through the parked car
+        Steps(50);
+        // Shapes changed and colliders dropped while out of the simulation.
+        truck.GetComponent<BoxCollider>()!.size = new Vector3(2.5f, 2, 9);
+        var crate = Box("Crate", new Vector3(20, 0, 0), new Vector3(1, 1, 1));
+        Body(crate, kinematic: true).simulated = false;
+        Steps(1);
+        crate.GetComponent<BoxCollider>()!.enabled = false;
+        Steps(49); // 20 m: right through the parked car
+        SceneObjects.Destroy(crate);
 
         Assert.Equal(20f, truck.transform.position.Z, 3);
         Assert.Equal(10f, rb.velocity.Z, 3);
