@@ -135,6 +135,46 @@ public class HighwayComponentTests : DrivingTestBase
     }
 
     [Fact]
+    public void A_traffic_car_shows_its_brakes_at_once_and_turns_its_wheels_only_close_up_where_they_stay_in_step()
+    {
+        TrafficCar car = null!;
+        MeshRenderer lamp = null!;
+        Transform wheel = null!;
+        var agent = new TrafficAgent { Speed = 20f };
+        Load(() =>
+        {
+            var go = new GameObject("Car");
+            car = go.AddComponent<TrafficCar>();
+            lamp = GameObject.Create("BrakeLamp", go.transform).AddComponent<MeshRenderer>();
+            wheel = GameObject.Create("Wheel", go.transform).transform;
+            car.brakeLights.Add(lamp);
+            car.wheels.Add(wheel);
+            car.wheelRadius = 0.4f;
+            car.agent = agent;
+        });
+        // The wheel's turn after t seconds at 20 m/s.
+        Quaternion Turned(double t) => MathUtil.FromEuler((float)(20.0 / 0.4 * (180.0 / Math.PI) * t % 360.0), 0f, 0f);
+
+        Step(30);
+        Assert.Equal(car.brakeOff, lamp.color);
+        agent.Acceleration = -3f;
+        Step();
+        Assert.Equal(car.brakeOn, lamp.color);
+        lamp.color = Color.white; // written by someone else: put right on the next frame
+        Step();
+        Assert.Equal(car.brakeOn, lamp.color);
+
+        var near = wheel.localRotation;
+        Assert.True(MathF.Abs(Quaternion.Dot(near, Turned(32 * Frame))) > 0.999f, "the wheel turns with the distance driven");
+        car.closeUp = false;
+        Step(10);
+        Assert.Equal(near, wheel.localRotation);
+        car.closeUp = true;
+        Step();
+        Assert.True(MathF.Abs(Quaternion.Dot(wheel.localRotation, Turned(43 * Frame))) > 0.999f, "back close up, it is where it would have been");
+    }
+
+    [Fact]
     public void Chase_camera_walks_its_views_in_order_and_its_start_hook_picks_the_first()
     {
         ChaseCamera cam = null!;
