@@ -16,13 +16,8 @@ internal sealed class GroundDecalPass : IDisposable
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly Texture2D _shadow, _pool, _mark;
-    private readonly List<GroundDecal> _decals = new();
-    // Room for a busy road's decals from the start (skid marks pile up), so drawing them makes no garbage mid-run.
-    private VertexPositionColorTexture[] _shadows = new VertexPositionColorTexture[4 * 256];
-    private VertexPositionColorTexture[] _lights = new VertexPositionColorTexture[4 * 256];
-    private VertexPositionColorTexture[] _marks = new VertexPositionColorTexture[4 * 256];
+    private readonly GroundDecalQuads _quads = new();
     private short[] _indices = [];
-    private readonly System.Numerics.Vector3[] _corners = new System.Numerics.Vector3[4];
     /// <summary>Light added as it is (its colour already scaled by its strength), so the pool's falloff is the texture's.</summary>
     private static readonly BlendState AddPremultiplied = new()
     {
@@ -59,40 +54,9 @@ internal sealed class GroundDecalPass : IDisposable
 
     public void Draw(Camera cam, Matrix view, Matrix projection, in SceneLighting lighting, BoundingFrustum frustum)
     {
-        RenderQuery.GroundDecals(_decals);
-        LastCounts = (0, 0);
-        if (_decals.Count == 0) return;
-        var camPos = cam.transform.position;
-        float lamps = Math.Clamp(RenderSettings.Current.lampStrength, 0f, 1f);
-        // A weak sun (the moon) throws faint shadows.
-        var sc = lighting.SunColor;
-        float shade = lighting.HasSun ? Math.Clamp(MathF.Max(sc.X, MathF.Max(sc.Y, sc.Z)) / 0.9f, 0.35f, 1f) : 0.35f;
-        var sun = new System.Numerics.Vector3(lighting.SunDirection.X, lighting.SunDirection.Y, lighting.SunDirection.Z);
-        int ns = 0, nl = 0, nm = 0;
-        foreach (var d in _decals)
-        {
-            if (d.kind == GroundDecalKind.Light && lamps <= 0f) continue;
-            if (!cam.DrawsLayer(d.gameObject.layer)) continue;
-            var p = d.transform.position;
-            float dist = System.Numerics.Vector3.Distance(camPos, p);
-            if (dist > d.maxDistance) continue;
-            float reach = 0.5f * MathF.Max(d.width, d.length) + GroundDecal.MaxShift;
-            if (frustum.Contains(new BoundingSphere(CameraMath.ToXna(p), reach + d.offset.Length())) == ContainmentType.Disjoint) continue;
-            float fade = lighting.Fog ? Math.Clamp((lighting.FogEnd - dist) / Math.Max(1f, lighting.FogEnd - lighting.FogStart), 0f, 1f) : 1f;
-            // Close to the draw limit the decal fades rather than pops.
-            fade *= Math.Clamp((d.maxDistance - dist) / (d.maxDistance * 0.25f), 0f, 1f);
-            if (fade <= 0.004f) continue;
-            d.Corners(sun, _corners);
-            var c = d.color;
-            if (d.kind == GroundDecalKind.Shadow)
-                Put(ref _shadows, ref ns, ColorConvert.Premultiplied(new LaneRush.Engine.Rendering.Color(0f, 0f, 0f, c.a * fade * shade)));
-            else if (d.kind == GroundDecalKind.Mark)
-                Put(ref _marks, ref nm, ColorConvert.Premultiplied(new LaneRush.Engine.Rendering.Color(c.r, c.g, c.b, c.a * fade)));
-            else
-                Put(ref _lights, ref nl, ColorConvert.Premultiplied(new LaneRush.Engine.Rendering.Color(c.r, c.g, c.b, c.a * fade * lamps)));
-        }
-        LastCounts = ((ns + nm) / 4, nl / 4);
-        if (ns == 0 && nl == 0 && nm == 0) return;
+        _quads.Gather(cam, lighting, frustum);
+        LastCounts = ((_quads.Shadows.count + _quads.Marks.count) / 4, _quads.Lights.count / 4);
+        if (_quads.Shadows.count == 0 && _quads.Lights.count == 0 && _quads.Marks.count == 0) return;
 
         _effect.World = Matrix.Identity;
         _effect.View = view;
@@ -100,33 +64,23 @@ internal sealed class GroundDecalPass : IDisposable
         _device.DepthStencilState = DepthStencilState.DepthRead;
         _device.RasterizerState = RasterizerState.CullNone;
         _device.SamplerStates[0] = Sampler;
-        if (nm > 0)
+        if (_quads.Marks.count > 0)
         {
             _device.BlendState = BlendState.AlphaBlend;
-            Submit(_mark, _marks, nm);
+            Submit(_mark, _quads.Marks.verts, _quads.Marks.count);
         }
-        if (ns > 0)
+        if (_quads.Shadows.count > 0)
         {
             _device.BlendState = BlendState.AlphaBlend;
-            Submit(_shadow, _shadows, ns);
+            Submit(_shadow, _quads.Shadows.verts, _quads.Shadows.count);
         }
-        if (nl > 0)
+        if (_quads.Lights.count > 0)
         {
             _device.BlendState = AddPremultiplied;
-            Submit(_pool, _lights, nl);
+            Submit(_pool, _quads.Lights.verts, _quads.Lights.count);
         }
         _device.BlendState = BlendState.Opaque;
         _device.DepthStencilState = DepthStencilState.Default;
-    }
-
-    private void Put(ref VertexPositionColorTexture[] verts, ref int n, XColor color)
-    {
-        if (n + 4 > verts.Length) Array.Resize(ref verts, verts.Length * 2);
-        // Texture rows run from the far end (v = 0) to the near end (v = 1).
-        verts[n++] = new VertexPositionColorTexture(CameraMath.ToXna(_corners[0]), color, new Vector2(0f, 0f));
-        verts[n++] = new VertexPositionColorTexture(CameraMath.ToXna(_corners[1]), color, new Vector2(1f, 0f));
-        verts[n++] = new VertexPositionColorTexture(CameraMath.ToXna(_corners[2]), color, new Vector2(1f, 1f));
-        verts[n++] = new VertexPositionColorTexture(CameraMath.ToXna(_corners[3]), color, new Vector2(0f, 1f));
     }
 
     private void Submit(Texture2D texture, VertexPositionColorTexture[] verts, int count)

@@ -31,6 +31,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ReflectionPass _reflections;
     /// <summary>The surface (and whether it was textured) the effect is set up for; -1 after the lights were applied.</summary>
     private int _applied = -1;
+    /// <summary>The tint the effect holds: setting one marks the effect's colours for recomputing, so the same one is not set twice.</summary>
+    private Vector3 _diffuse = new(float.NaN);
+    private float _alpha = float.NaN;
     private readonly BoundingFrustum _frustum = new(Matrix.Identity);
     private long[] _opaque = new long[256];
     private readonly List<(float depth, int index)> _transparent = new();
@@ -134,6 +137,7 @@ internal sealed class SceneRenderer : IDisposable
             // The garage's few cars are lit per pixel whatever the renderer.
             _materials.PerPixel = rich || cam.reflections;
             _applied = -1;
+            _diffuse = new Vector3(float.NaN);
             _frustum.Matrix = view * projection;
             var frustum = _frustum;
 
@@ -150,7 +154,7 @@ internal sealed class SceneRenderer : IDisposable
                 _opaque[count++] = state << 32 | (uint)i;
             }
             Array.Sort(_opaque, 0, count);
-            for (int k = 0; k < count; k++) DrawItem(opaque[(int)(_opaque[k] & 0xffffffff)], lighting);
+            for (int k = 0; k < count; k++) DrawItem(opaque[(int)(_opaque[k] & 0xffffffff)], lighting, mirrored: (_opaque[k] & 1L << 32) != 0);
             if (cam.reflections) DrawReflections(opaque, count, view, projection);
 
             _stream.Clear();
@@ -162,6 +166,8 @@ internal sealed class SceneRenderer : IDisposable
                 _stream.Add(item, lighting.Fog && item.UseFog);
             }
             SetSurface(Surface.Plain, false, lighting);
+            _effect.World = Matrix.Identity;
+            SetTint(Vector3.One, 1f);
             _stream.Draw(_effect);
             _decals.Draw(cam, view, projection, lighting, frustum);
 
@@ -179,7 +185,7 @@ internal sealed class SceneRenderer : IDisposable
                 _transparent.Sort(_farToNear);
                 _device.BlendState = BlendState.AlphaBlend;
                 _device.DepthStencilState = DepthStencilState.DepthRead;
-                foreach (var (_, index) in _transparent) DrawItem(see[index], lighting);
+                foreach (var (_, index) in _transparent) DrawItem(see[index], lighting, see[index].World.GetDeterminant() < 0);
             }
 
             if (_systems.Count > 0)
@@ -194,26 +200,32 @@ internal sealed class SceneRenderer : IDisposable
         _stream.EndFrame();
     }
 
-    private void DrawItem(in RenderItem item, in SceneLighting lighting)
+    private void DrawItem(in RenderItem item, in SceneLighting lighting, bool mirrored)
     {
         var buffers = _meshes.Get(item.Mesh);
         if (buffers is not var (vb, ib, primitives)) return;
         SetSurface(item.Surface, vb.VertexDeclaration == VertexPositionNormalColorTexture.Declaration, lighting);
         var c = item.Color;
         _effect.World = CameraMath.ToXna(item.World);
-        _effect.DiffuseColor = new Vector3(c.r, c.g, c.b);
-        _effect.Alpha = Math.Clamp(c.a, 0f, 1f);
+        SetTint(new Vector3(c.r, c.g, c.b), Math.Clamp(c.a, 0f, 1f));
         _effect.LightingEnabled = !item.Unlit;
         _effect.FogEnabled = lighting.Fog && item.UseFog;
         // A mirrored object (negative scale on one axis) turns its triangles around.
-        _device.RasterizerState = item.World.GetDeterminant() < 0 ? RasterizerState.CullClockwise : RasterizerState.CullCounterClockwise;
+        _device.RasterizerState = mirrored ? RasterizerState.CullClockwise : RasterizerState.CullCounterClockwise;
         _device.SetVertexBuffer(vb);
         _device.Indices = ib;
-        foreach (var pass in _effect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, primitives);
-        }
+        // BasicEffect has one pass.
+        _effect.CurrentTechnique.Passes[0].Apply();
+        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, primitives);
+    }
+
+    private void SetTint(Vector3 diffuse, float alpha)
+    {
+        if (diffuse == _diffuse && alpha == _alpha) return;
+        _diffuse = diffuse;
+        _alpha = alpha;
+        _effect.DiffuseColor = diffuse;
+        _effect.Alpha = alpha;
     }
 
     /// <summary>The surroundings mirrored on the glossy ones among the opaque draws just made.</summary>

@@ -7,74 +7,111 @@ using Color = LaneRush.Engine.Rendering.Color;
 namespace LaneRush.Desktop.Rendering;
 
 /// <summary>
-/// Small moving parts (a car's body, lamps and wheels) put into world space on the CPU each frame, one shared buffer
-/// per lighting and fog state, so a whole road of cars costs a few draw calls. Each part's tint is baked into its
-/// vertex colours as the effect would have multiplied it in, and a mirrored part's triangles are turned around.
+/// Small moving parts (a car's lamps) put into world space on the CPU each frame, one shared buffer per lighting and
+/// fog state, so a whole road of cars costs a few draw calls. Each part's tint is baked into its vertex colours as
+/// the effect would have multiplied it in, and a mirrored part's triangles are turned around. Each mesh is kept
+/// ready in the layout the buffers take (position and packed colour side by side, the normal too for lit parts), so
+/// a part costs one pass over one array; unlit parts carry no normal, which nothing reads without lighting.
 /// </summary>
 internal sealed class StreamBatch : IDisposable
 {
-    private const int States = 4;
     private readonly GraphicsDevice _device;
-    private readonly Bucket[] _buckets = new Bucket[States];
-    private readonly Dictionary<Mesh, PackedColors> _colors = new(ReferenceEqualityComparer.Instance);
+    private readonly Bucket<LitVertex>[] _lit = [new(), new()];
+    private readonly Bucket<UnlitVertex>[] _unlit = [new(), new()];
+    private readonly Dictionary<Mesh, Source> _sources = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _stale = new();
     private long _frame;
 
-    private sealed class Bucket
+    private sealed class Bucket<T> where T : struct
     {
-        public VertexPositionNormalColor[] Vertices = new VertexPositionNormalColor[4096];
+        public T[] Vertices = new T[4096];
         public int[] Indices = new int[8192];
         public int VertexCount, IndexCount;
+
+        /// <summary>Room for <paramref name="vertices"/> and <paramref name="indices"/> more; the span of the new vertices.</summary>
+        public Span<T> Reserve(int vertices, int indices)
+        {
+            if (VertexCount + vertices > Vertices.Length) Array.Resize(ref Vertices, Math.Max(VertexCount + vertices, Vertices.Length * 2));
+            if (IndexCount + indices > Indices.Length) Array.Resize(ref Indices, Math.Max(IndexCount + indices, Indices.Length * 2));
+            return Vertices.AsSpan(VertexCount, vertices);
+        }
     }
 
-    public StreamBatch(GraphicsDevice device)
+    public StreamBatch(GraphicsDevice device) => _device = device;
+
+    /// <summary>What has been added for the lit parts of one fog state so far (for checks).</summary>
+    internal (ReadOnlyMemory<VertexPositionNormalColor> vertices, ReadOnlyMemory<int> indices) Lit(bool fog)
     {
-        _device = device;
-        for (int i = 0; i < States; i++) _buckets[i] = new Bucket();
+        var b = _lit[fog ? 1 : 0];
+        return (MemoryMarshal.Cast<LitVertex, VertexPositionNormalColor>(b.Vertices.AsSpan(0, b.VertexCount)).ToArray(), b.Indices.AsMemory(0, b.IndexCount));
     }
 
-    /// <summary>What has been added for one state so far (for checks).</summary>
-    internal (ReadOnlyMemory<VertexPositionNormalColor> vertices, ReadOnlyMemory<int> indices) Contents(bool unlit, bool fog)
+    /// <summary>What has been added for the unlit parts of one fog state so far (for checks).</summary>
+    internal (ReadOnlyMemory<VertexPositionColor> vertices, ReadOnlyMemory<int> indices) Unlit(bool fog)
     {
-        var b = _buckets[(unlit ? 1 : 0) | (fog ? 2 : 0)];
-        return (b.Vertices.AsMemory(0, b.VertexCount), b.Indices.AsMemory(0, b.IndexCount));
+        var b = _unlit[fog ? 1 : 0];
+        return (MemoryMarshal.Cast<UnlitVertex, VertexPositionColor>(b.Vertices.AsSpan(0, b.VertexCount)).ToArray(), b.Indices.AsMemory(0, b.IndexCount));
     }
 
     public void Clear()
     {
-        foreach (var b in _buckets) b.VertexCount = b.IndexCount = 0;
+        foreach (var b in _lit) b.VertexCount = b.IndexCount = 0;
+        foreach (var b in _unlit) b.VertexCount = b.IndexCount = 0;
     }
 
     /// <summary>Adds one part in world space; <paramref name="fog"/> is whether fog applies to it this frame.</summary>
     public void Add(in RenderItem item, bool fog)
     {
-        var b = _buckets[(item.Unlit ? 1 : 0) | (fog ? 2 : 0)];
         var mesh = item.Mesh;
-        var verts = mesh.vertices;
-        var normals = mesh.normals;
         var tris = mesh.triangles;
-        int n = verts.Length, v0 = b.VertexCount, i0 = b.IndexCount;
-        if (v0 + n > b.Vertices.Length) Array.Resize(ref b.Vertices, Math.Max(v0 + n, b.Vertices.Length * 2));
-        if (i0 + tris.Length > b.Indices.Length) Array.Resize(ref b.Indices, Math.Max(i0 + tris.Length, b.Indices.Length * 2));
-
+        int n = mesh.vertexCount;
+        if (n == 0 || tris.Length == 0) return;
+        var src = SourceOf(mesh);
         var w = item.World;
-        var normal = Matrix4x4.Invert(w, out var inv) ? Matrix4x4.Transpose(inv) : w;
-        var dst = MemoryMarshal.Cast<VertexPositionNormalColor, Vertex>(b.Vertices.AsSpan(v0, n));
         Vector3 x = new(w.M11, w.M12, w.M13), y = new(w.M21, w.M22, w.M23), z = new(w.M31, w.M32, w.M33), t = new(w.M41, w.M42, w.M43);
-        Vector3 nx = new(normal.M11, normal.M12, normal.M13), ny = new(normal.M21, normal.M22, normal.M23), nz = new(normal.M31, normal.M32, normal.M33);
-        bool hasNormals = normals.Length >= n;
-        for (int i = 0; i < n; i++)
+        int v0;
+        if (item.Unlit)
         {
-            var v = verts[i];
-            var nn = hasNormals ? normals[i] : Vector3.UnitY;
-            ref var d = ref dst[i];
-            d.Position = x * v.X + y * v.Y + z * v.Z + t;
-            d.Normal = nx * nn.X + ny * nn.Y + nz * nn.Z;
+            var b = _unlit[fog ? 1 : 0];
+            var dst = b.Reserve(n, tris.Length);
+            var local = src.UnlitVertices();
+            for (int i = 0; i < dst.Length; i++)
+            {
+                ref readonly var s = ref local[i];
+                dst[i].Position = x * s.Position.X + y * s.Position.Y + z * s.Position.Z + t;
+                dst[i].Color = s.Color;
+            }
+            Tint(MemoryMarshal.Cast<UnlitVertex, uint>(dst), 4, 3, item.Color);
+            v0 = b.VertexCount;
+            WriteIndices(b.Indices.AsSpan(b.IndexCount, tris.Length), tris, v0, w.GetDeterminant() < 0);
+            b.VertexCount += n;
+            b.IndexCount += tris.Length;
         }
-        WriteColors(mesh, item.Color, dst);
+        else
+        {
+            var b = _lit[fog ? 1 : 0];
+            var dst = b.Reserve(n, tris.Length);
+            var local = src.LitVertices();
+            var normal = Matrix4x4.Invert(w, out var inv) ? Matrix4x4.Transpose(inv) : w;
+            Vector3 nx = new(normal.M11, normal.M12, normal.M13), ny = new(normal.M21, normal.M22, normal.M23), nz = new(normal.M31, normal.M32, normal.M33);
+            for (int i = 0; i < dst.Length; i++)
+            {
+                ref readonly var s = ref local[i];
+                dst[i].Position = x * s.Position.X + y * s.Position.Y + z * s.Position.Z + t;
+                dst[i].Normal = nx * s.Normal.X + ny * s.Normal.Y + nz * s.Normal.Z;
+                dst[i].Color = s.Color;
+            }
+            Tint(MemoryMarshal.Cast<LitVertex, uint>(dst), 7, 6, item.Color);
+            v0 = b.VertexCount;
+            WriteIndices(b.Indices.AsSpan(b.IndexCount, tris.Length), tris, v0, w.GetDeterminant() < 0);
+            b.VertexCount += n;
+            b.IndexCount += tris.Length;
+        }
+    }
 
-        var idx = b.Indices.AsSpan(i0, tris.Length);
-        if (w.GetDeterminant() < 0)
+    private static void WriteIndices(Span<int> idx, int[] tris, int v0, bool flip)
+    {
+        if (flip)
         {
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {
@@ -87,93 +124,152 @@ internal sealed class StreamBatch : IDisposable
         {
             for (int i = 0; i < tris.Length; i++) idx[i] = v0 + tris[i];
         }
-        b.VertexCount += n;
-        b.IndexCount += tris.Length;
     }
 
     /// <summary>
-    /// The mesh's colours as its GPU buffer holds them (premultiplied bytes, kept per mesh version) times the part's
-    /// tint, as the effect would have multiplied it in.
+    /// Multiplies the part's tint into its packed colours (every <paramref name="stride"/>-th word from
+    /// <paramref name="first"/>), as the effect would have multiplied it in.
     /// </summary>
-    private void WriteColors(Mesh mesh, Color tint, Span<Vertex> dst)
+    private static void Tint(Span<uint> words, int stride, int first, Color tint)
     {
-        if (!_colors.TryGetValue(mesh, out var c) || c.Version != mesh.Version)
-        {
-            var colors = mesh.colors;
-            var packed = c?.Packed is { } old && old.Length == mesh.vertexCount ? old : new uint[mesh.vertexCount];
-            for (int i = 0; i < packed.Length; i++)
-                packed[i] = ColorConvert.Premultiplied(i < colors.Length ? colors[i] : Color.white).PackedValue;
-            _colors[mesh] = c = new PackedColors(mesh.Version, packed);
-        }
-        var src = c.Packed;
-        c.LastUsedFrame = _frame;
-        if (tint == Color.white)
-        {
-            for (int i = 0; i < dst.Length; i++) dst[i].Color = src[i];
-            return;
-        }
+        if (tint == Color.white) return;
         uint tr = Byte(tint.r), tg = Byte(tint.g), tb = Byte(tint.b), ta = Byte(tint.a);
-        for (int i = 0; i < dst.Length; i++)
+        for (int i = first; i < words.Length; i += stride)
         {
-            uint p = src[i];
-            dst[i].Color = ((p & 0xff) * tr + 127) / 255 | (((p >> 8 & 0xff) * tg + 127) / 255) << 8
+            uint p = words[i];
+            words[i] = ((p & 0xff) * tr + 127) / 255 | (((p >> 8 & 0xff) * tg + 127) / 255) << 8
                 | (((p >> 16 & 0xff) * tb + 127) / 255) << 16 | (((p >> 24) * ta + 127) / 255) << 24;
         }
     }
 
     private static uint Byte(float f) => (uint)MathF.Round(Math.Clamp(f, 0f, 1f) * 255f);
 
-    /// <summary>Ends a frame: colours of meshes not streamed for a while are let go.</summary>
+    /// <summary>The mesh in the buffers' layout at its current version (colours as its GPU buffer holds them: premultiplied bytes).</summary>
+    private Source SourceOf(Mesh mesh)
+    {
+        if (!_sources.TryGetValue(mesh, out var src)) _sources[mesh] = src = new Source(mesh);
+        if (src.Version != mesh.Version) src.Reset(mesh.Version);
+        src.LastUsedFrame = _frame;
+        return src;
+    }
+
+    /// <summary>Ends a frame: meshes not streamed for a while are let go.</summary>
     public void EndFrame()
     {
         _frame++;
         if (_frame % 120 != 0) return;
         _stale.Clear();
-        foreach (var (mesh, c) in _colors)
+        foreach (var (mesh, c) in _sources)
             if (_frame - c.LastUsedFrame > 600) _stale.Add(mesh);
-        foreach (var mesh in _stale) _colors.Remove(mesh);
+        foreach (var mesh in _stale) _sources.Remove(mesh);
     }
 
-    private sealed class PackedColors(int version, uint[] packed)
+    private sealed class Source(Mesh mesh)
     {
-        public readonly int Version = version;
-        public readonly uint[] Packed = packed;
+        public int Version = int.MinValue;
         public long LastUsedFrame;
+        private UnlitVertex[]? _unlit;
+        private LitVertex[]? _lit;
+
+        /// <summary>Forgets the layouts made of an older version of the mesh (their arrays serve again when the size holds).</summary>
+        public void Reset(int version)
+        {
+            Version = version;
+            _unlitValid = _litValid = false;
+        }
+
+        private bool _unlitValid, _litValid;
+
+        public ReadOnlySpan<UnlitVertex> UnlitVertices()
+        {
+            if (!_unlitValid)
+            {
+                var verts = mesh.vertices;
+                var colors = mesh.colors;
+                if (_unlit?.Length != verts.Length) _unlit = new UnlitVertex[verts.Length];
+                for (int i = 0; i < verts.Length; i++)
+                    _unlit[i] = new UnlitVertex { Position = verts[i], Color = Packed(colors, i) };
+                _unlitValid = true;
+            }
+            return _unlit;
+        }
+
+        public ReadOnlySpan<LitVertex> LitVertices()
+        {
+            if (!_litValid)
+            {
+                var verts = mesh.vertices;
+                var normals = mesh.normals;
+                var colors = mesh.colors;
+                if (_lit?.Length != verts.Length) _lit = new LitVertex[verts.Length];
+                bool hasNormals = normals.Length >= verts.Length;
+                for (int i = 0; i < verts.Length; i++)
+                    _lit[i] = new LitVertex { Position = verts[i], Normal = hasNormals ? normals[i] : Vector3.UnitY, Color = Packed(colors, i) };
+                _litValid = true;
+            }
+            return _lit;
+        }
+
+        private static uint Packed(Color[] colors, int i) => ColorConvert.Premultiplied(i < colors.Length ? colors[i] : Color.white).PackedValue;
     }
 
     /// <summary>The same 28 bytes as <see cref="VertexPositionNormalColor"/>, written with the engine's vector type.</summary>
     [StructLayout(LayoutKind.Sequential, Pack = 1)]
-    private struct Vertex
+    private struct LitVertex
     {
         public Vector3 Position;
         public Vector3 Normal;
         public uint Color;
     }
 
+    /// <summary>The same 16 bytes as <see cref="VertexPositionColor"/>, written with the engine's vector type.</summary>
+    [StructLayout(LayoutKind.Sequential, Pack = 1)]
+    private struct UnlitVertex
+    {
+        public Vector3 Position;
+        public uint Color;
+    }
+
     /// <summary>
-    /// Draws what was added, one call per state; the effect's view, projection and lights are already set. The
+    /// Draws what was added, one call per state; the effect's view, projection and lights are already set, its world
+    /// the identity and its tint white. The
     /// arrays go to the driver as user primitives, which it copies at the draw, so no GPU buffer is written while an
     /// earlier frame may still draw from it.
     /// </summary>
     public void Draw(BasicEffect effect)
     {
-        for (int s = 0; s < States; s++)
+        for (int fog = 0; fog < 2; fog++)
         {
-            var b = _buckets[s];
-            if (b.IndexCount == 0) continue;
-            effect.World = Microsoft.Xna.Framework.Matrix.Identity;
-            effect.DiffuseColor = Microsoft.Xna.Framework.Vector3.One;
-            effect.Alpha = 1f;
-            effect.LightingEnabled = (s & 1) == 0;
-            effect.FogEnabled = (s & 2) != 0;
-            _device.RasterizerState = RasterizerState.CullCounterClockwise;
-            foreach (var pass in effect.CurrentTechnique.Passes)
+            var lit = _lit[fog];
+            if (lit.IndexCount > 0)
             {
-                pass.Apply();
-                _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, b.Vertices, 0, b.VertexCount, b.Indices, 0, b.IndexCount / 3,
-                    VertexPositionNormalColor.Declaration);
+                Prepare(effect, lit: true, fog: fog == 1);
+                foreach (var pass in effect.CurrentTechnique.Passes)
+                {
+                    pass.Apply();
+                    _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, lit.Vertices, 0, lit.VertexCount, lit.Indices, 0, lit.IndexCount / 3,
+                        VertexPositionNormalColor.Declaration);
+                }
+            }
+            var unlit = _unlit[fog];
+            if (unlit.IndexCount > 0)
+            {
+                Prepare(effect, lit: false, fog: fog == 1);
+                foreach (var pass in effect.CurrentTechnique.Passes)
+                {
+                    pass.Apply();
+                    _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, unlit.Vertices, 0, unlit.VertexCount, unlit.Indices, 0, unlit.IndexCount / 3,
+                        VertexPositionColor.VertexDeclaration);
+                }
             }
         }
+    }
+
+    private void Prepare(BasicEffect effect, bool lit, bool fog)
+    {
+        effect.LightingEnabled = lit;
+        effect.FogEnabled = fog;
+        _device.RasterizerState = RasterizerState.CullCounterClockwise;
     }
 
     public void Dispose() { }

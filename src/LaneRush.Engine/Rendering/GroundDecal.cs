@@ -46,14 +46,19 @@ public sealed class GroundDecal : Component
     /// The patch's four corners in world space (front-left, front-right, back-right, back-left, seen from above)
     /// for a sun travelling along <paramref name="sunDirection"/>.
     /// </summary>
-    public void Corners(Vector3 sunDirection, Span<Vector3> corners)
+    public void Corners(Vector3 sunDirection, Span<Vector3> corners) => Corners(transform.position, transform.forward, sunDirection, corners);
+
+    /// <summary>
+    /// The corners as <see cref="Corners(Vector3, Span{Vector3})"/> gives them, for an object at
+    /// <paramref name="origin"/> facing <paramref name="forward"/> (its transform's position and forward, which a
+    /// renderer may have worked out from a parent it shares with other decals).
+    /// </summary>
+    public void Corners(Vector3 origin, Vector3 forward, Vector3 sunDirection, Span<Vector3> corners)
     {
-        var t = transform;
-        var f = t.forward;
+        var f = forward;
         var fwd = new Vector2(f.X, f.Z);
         fwd = fwd.LengthSquared() > 1e-8f ? Vector2.Normalize(fwd) : Vector2.UnitY;
         var right = new Vector2(fwd.Y, -fwd.X);
-        var origin = t.position;
         var centre = origin + new Vector3(right.X * offset.X + fwd.X * offset.Z, offset.Y, right.Y * offset.X + fwd.Y * offset.Z);
         float w = width, len = length;
         if (kind == GroundDecalKind.Shadow)

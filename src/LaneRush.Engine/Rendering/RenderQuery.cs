@@ -102,6 +102,13 @@ public static class RenderQuery
             if (systems[i].isActiveAndEnabled && systems[i].particleCount > 0) into.Add(systems[i]);
     }
 
+    /// <summary>
+    /// Every live ground decal in creation order, shown or not (the list the runtime keeps, valid until a decal is
+    /// made or destroyed), for a renderer that filters them itself in the same pass that draws them.
+    /// </summary>
+    public static IReadOnlyList<GroundDecal> AllGroundDecals() =>
+        Runtime.HasCurrent ? Runtime.Current.Registry.OfType<GroundDecal>() : [];
+
     /// <summary>Ground decals (shadows, light pools) that are enabled, on active objects and not fully clear.</summary>
     public static void GroundDecals(List<GroundDecal> into)
     {

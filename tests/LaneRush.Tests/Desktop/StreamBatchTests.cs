@@ -21,7 +21,7 @@ public sealed class StreamBatchTests
         batch.Add(Item(mesh, mirrored, Color.white, unlit: false), fog: true);
         batch.Add(Item(mesh, at, Color.white, unlit: true), fog: false);
 
-        var (verts, idx) = batch.Contents(unlit: false, fog: true);
+        var (verts, idx) = batch.Lit(fog: true);
         Assert.Equal([0, 1, 2, 3, 5, 4], idx.ToArray());
         var v = verts.Span;
         Assert.Equal(new Microsoft.Xna.Framework.Vector3(11, 0, 5), v[1].Position);
@@ -31,11 +31,38 @@ public sealed class StreamBatchTests
         AssertNear(new XColor(128, 128, 51, 255), v[0].Color);
         AssertNear(new XColor(128, 255, 255, 255), v[2].Color);
         Assert.Equal(ColorConvert.Premultiplied(new Color(0.2f, 0.4f, 0.6f)), v[4].Color);
-        Assert.Equal(3, batch.Contents(unlit: true, fog: false).vertices.Length);
-        Assert.Equal(0, batch.Contents(unlit: true, fog: true).vertices.Length);
+        var unlit = batch.Unlit(fog: false);
+        Assert.Equal([0, 1, 2], unlit.indices.ToArray());
+        Assert.Equal(new Microsoft.Xna.Framework.Vector3(10, 1, 5), unlit.vertices.Span[2].Position);
+        Assert.Equal(0, batch.Unlit(fog: true).vertices.Length);
 
         batch.Clear();
-        Assert.Equal(0, batch.Contents(unlit: false, fog: true).indices.Length);
+        Assert.Equal(0, batch.Lit(fog: true).indices.Length);
+    }
+
+    [Fact]
+    public void A_part_streamed_again_follows_its_mesh_and_tint_as_they_change()
+    {
+        var mesh = new Mesh();
+        mesh.Set([new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            [Color.white, Color.white, Color.white], [0, 1, 2]);
+        var batch = new StreamBatch(null!);
+        var red = new Color(1f, 0f, 0f);
+        batch.Add(Item(mesh, Matrix4x4.Identity, red, unlit: true), fog: false);
+        Assert.Equal(new XColor(255, 0, 0, 255), batch.Unlit(fog: false).vertices.Span[0].Color);
+
+        // A lamp switched off (a new tint), then the mesh recoloured and moved in place: each frame shows what is there now.
+        batch.Clear();
+        batch.Add(Item(mesh, Matrix4x4.Identity, Color.white, unlit: true), fog: false);
+        Assert.Equal(new XColor(255, 255, 255, 255), batch.Unlit(fog: false).vertices.Span[0].Color);
+        mesh.colors[0] = new Color(0f, 0f, 1f);
+        mesh.vertices[1] = new Vector3(2, 0, 0);
+        mesh.MarkModified();
+        batch.Clear();
+        batch.Add(Item(mesh, Matrix4x4.Identity, Color.white, unlit: true), fog: false);
+        var v = batch.Unlit(fog: false).vertices.Span;
+        Assert.Equal(new XColor(0, 0, 255, 255), v[0].Color);
+        Assert.Equal(new Microsoft.Xna.Framework.Vector3(2, 0, 0), v[1].Position);
     }
 
     private static void AssertNear(XColor expected, XColor actual) =>
