@@ -22,20 +22,58 @@ internal sealed class StreamBatch : IDisposable
     private readonly List<Mesh> _stale = new();
     private long _frame;
 
+    /// <summary>
+    /// One state's buffers. Besides the world-space vertices drawn this frame it keeps the parts' vertices in their
+    /// own space (tint baked in) and the indices, laid out as the parts came last frame: while the parts come again
+    /// as they did (the same meshes, tints and facing, in the same order), only the positions are worked out again.
+    /// </summary>
     private sealed class Bucket<T> where T : struct
     {
         public T[] Vertices = new T[4096];
+        public T[] Local = new T[4096];
         public int[] Indices = new int[8192];
         public int VertexCount, IndexCount;
+        public Part[] Parts = new Part[256];
+        public int PartCount, LastPartCount;
+        /// <summary>Whether every part so far this frame came as it did last frame.</summary>
+        public bool Same;
 
-        /// <summary>Room for <paramref name="vertices"/> and <paramref name="indices"/> more; the span of the new vertices.</summary>
-        public Span<T> Reserve(int vertices, int indices)
+        /// <summary>Whether the next part comes as it did last frame (so its local vertices and indices are in place).</summary>
+        public bool Repeats(Mesh mesh, Color tint, bool flip)
         {
-            if (VertexCount + vertices > Vertices.Length) Array.Resize(ref Vertices, Math.Max(VertexCount + vertices, Vertices.Length * 2));
+            if (!Same) return false;
+            if (PartCount < LastPartCount)
+            {
+                ref readonly var p = ref Parts[PartCount];
+                if (ReferenceEquals(p.Mesh, mesh) && p.Version == mesh.Version && p.Tint == tint && p.Flip == flip) return true;
+            }
+            Same = false;
+            return false;
+        }
+
+        /// <summary>Room for a new part of <paramref name="vertices"/> and <paramref name="indices"/>, recorded as it comes.</summary>
+        public void Record(Mesh mesh, Color tint, bool flip, int vertices, int indices)
+        {
+            if (VertexCount + vertices > Vertices.Length)
+            {
+                int size = Math.Max(VertexCount + vertices, Vertices.Length * 2);
+                Array.Resize(ref Vertices, size);
+                Array.Resize(ref Local, size);
+            }
             if (IndexCount + indices > Indices.Length) Array.Resize(ref Indices, Math.Max(IndexCount + indices, Indices.Length * 2));
-            return Vertices.AsSpan(VertexCount, vertices);
+            if (PartCount == Parts.Length) Array.Resize(ref Parts, Parts.Length * 2);
+            Parts[PartCount] = new Part(mesh, mesh.Version, tint, flip, vertices, indices);
+        }
+
+        public void Clear()
+        {
+            LastPartCount = PartCount;
+            PartCount = VertexCount = IndexCount = 0;
+            Same = true;
         }
     }
+
+    private readonly record struct Part(Mesh Mesh, int Version, Color Tint, bool Flip, int VertexCount, int IndexCount);
 
     public StreamBatch(GraphicsDevice device) => _device = device;
 
@@ -55,43 +93,40 @@ internal sealed class StreamBatch : IDisposable
 
     public void Clear()
     {
-        foreach (var b in _lit) b.VertexCount = b.IndexCount = 0;
-        foreach (var b in _unlit) b.VertexCount = b.IndexCount = 0;
+        foreach (var b in _lit) b.Clear();
+        foreach (var b in _unlit) b.Clear();
     }
 
     /// <summary>Adds one part in world space; <paramref name="fog"/> is whether fog applies to it this frame.</summary>
     public void Add(in RenderItem item, bool fog)
     {
         var mesh = item.Mesh;
-        var tris = mesh.triangles;
-        int n = mesh.vertexCount;
-        if (n == 0 || tris.Length == 0) return;
-        var src = SourceOf(mesh);
         var w = item.World;
+        bool flip = w.GetDeterminant() < 0;
         Vector3 x = new(w.M11, w.M12, w.M13), y = new(w.M21, w.M22, w.M23), z = new(w.M31, w.M32, w.M33), t = new(w.M41, w.M42, w.M43);
-        int v0;
         if (item.Unlit)
         {
             var b = _unlit[fog ? 1 : 0];
-            var dst = b.Reserve(n, tris.Length);
-            var local = src.UnlitVertices();
+            if (!b.Repeats(mesh, item.Color, flip) && !Lay(b, mesh, item.Color, flip, static src => src.UnlitVertices(), 4, 3)) return;
+            var part = b.Parts[b.PartCount++];
+            var local = b.Local.AsSpan(b.VertexCount, part.VertexCount);
+            var dst = b.Vertices.AsSpan(b.VertexCount, part.VertexCount);
             for (int i = 0; i < dst.Length; i++)
             {
                 ref readonly var s = ref local[i];
                 dst[i].Position = x * s.Position.X + y * s.Position.Y + z * s.Position.Z + t;
                 dst[i].Color = s.Color;
             }
-            Tint(MemoryMarshal.Cast<UnlitVertex, uint>(dst), 4, 3, item.Color);
-            v0 = b.VertexCount;
-            WriteIndices(b.Indices.AsSpan(b.IndexCount, tris.Length), tris, v0, w.GetDeterminant() < 0);
-            b.VertexCount += n;
-            b.IndexCount += tris.Length;
+            b.VertexCount += part.VertexCount;
+            b.IndexCount += part.IndexCount;
         }
         else
         {
             var b = _lit[fog ? 1 : 0];
-            var dst = b.Reserve(n, tris.Length);
-            var local = src.LitVertices();
+            if (!b.Repeats(mesh, item.Color, flip) && !Lay(b, mesh, item.Color, flip, static src => src.LitVertices(), 7, 6)) return;
+            var part = b.Parts[b.PartCount++];
+            var local = b.Local.AsSpan(b.VertexCount, part.VertexCount);
+            var dst = b.Vertices.AsSpan(b.VertexCount, part.VertexCount);
             var normal = Matrix4x4.Invert(w, out var inv) ? Matrix4x4.Transpose(inv) : w;
             Vector3 nx = new(normal.M11, normal.M12, normal.M13), ny = new(normal.M21, normal.M22, normal.M23), nz = new(normal.M31, normal.M32, normal.M33);
             for (int i = 0; i < dst.Length; i++)
@@ -101,12 +136,27 @@ internal sealed class StreamBatch : IDisposable
                 dst[i].Normal = nx * s.Normal.X + ny * s.Normal.Y + nz * s.Normal.Z;
                 dst[i].Color = s.Color;
             }
-            Tint(MemoryMarshal.Cast<LitVertex, uint>(dst), 7, 6, item.Color);
-            v0 = b.VertexCount;
-            WriteIndices(b.Indices.AsSpan(b.IndexCount, tris.Length), tris, v0, w.GetDeterminant() < 0);
-            b.VertexCount += n;
-            b.IndexCount += tris.Length;
+            b.VertexCount += part.VertexCount;
+            b.IndexCount += part.IndexCount;
         }
+    }
+
+    /// <summary>
+    /// Lays a part that came differently from last frame into the bucket: its vertices in its own space with the tint
+    /// baked into their colours (the colour word is every <paramref name="stride"/>-th from <paramref name="colorWord"/>),
+    /// its indices; false for an empty mesh.
+    /// </summary>
+    private bool Lay<T>(Bucket<T> b, Mesh mesh, Color tint, bool flip, Func<Source, ReadOnlySpan<T>> layout, int stride, int colorWord) where T : struct
+    {
+        var tris = mesh.triangles;
+        int n = mesh.vertexCount;
+        if (n == 0 || tris.Length == 0) return false;
+        b.Record(mesh, tint, flip, n, tris.Length);
+        var local = b.Local.AsSpan(b.VertexCount, n);
+        layout(SourceOf(mesh)).CopyTo(local);
+        Tint(MemoryMarshal.Cast<T, uint>(local), stride, colorWord, tint);
+        WriteIndices(b.Indices.AsSpan(b.IndexCount, tris.Length), tris, b.VertexCount, flip);
+        return true;
     }
 
     private static void WriteIndices(Span<int> idx, int[] tris, int v0, bool flip)

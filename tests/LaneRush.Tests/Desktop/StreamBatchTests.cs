@@ -65,6 +65,37 @@ public sealed class StreamBatchTests
         Assert.Equal(new Microsoft.Xna.Framework.Vector3(2, 0, 0), v[1].Position);
     }
 
+    [Fact]
+    public void Parts_that_come_again_move_with_their_objects_and_one_left_out_shifts_the_rest_down()
+    {
+        var small = new Mesh();
+        small.Set([new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [], [0, 1, 2]);
+        var quad = new Mesh();
+        quad.Set([new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            [], [0, 1, 2, 0, 2, 3]);
+        var batch = new StreamBatch(null!);
+        var red = new Color(1f, 0f, 0f);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            batch.Clear();
+            batch.Add(Item(small, Matrix4x4.CreateTranslation(frame, 0, 0), red, unlit: true), fog: false);
+            batch.Add(Item(quad, Matrix4x4.CreateTranslation(0, 0, frame), Color.white, unlit: true), fog: false);
+        }
+        var (verts, idx) = batch.Unlit(fog: false);
+        Assert.Equal(new Microsoft.Xna.Framework.Vector3(3, 0, 0), verts.Span[1].Position);
+        Assert.Equal(new Microsoft.Xna.Framework.Vector3(1, 1, 2), verts.Span[5].Position);
+        Assert.Equal([0, 1, 2, 3, 4, 5, 3, 5, 6], idx.ToArray());
+
+        // The small part goes out of sight (or turns around): the quad takes its place, its indices from 0.
+        batch.Clear();
+        batch.Add(Item(quad, Matrix4x4.CreateScale(-1, 1, 1), Color.white, unlit: true), fog: false);
+        (verts, idx) = batch.Unlit(fog: false);
+        Assert.Equal(4, verts.Length);
+        Assert.Equal(new Microsoft.Xna.Framework.Vector3(-1, 1, 0), verts.Span[2].Position);
+        Assert.Equal(new XColor(255, 255, 255, 255), verts.Span[0].Color);
+        Assert.Equal([0, 2, 1, 0, 3, 2], idx.ToArray());
+    }
+
     private static void AssertNear(XColor expected, XColor actual) =>
         Assert.True(Math.Abs(expected.R - actual.R) <= 1 && Math.Abs(expected.G - actual.G) <= 1 && Math.Abs(expected.B - actual.B) <= 1
             && expected.A == actual.A, $"{expected} vs {actual}");
