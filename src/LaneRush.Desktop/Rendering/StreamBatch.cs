@@ -208,10 +208,19 @@ internal sealed class StreamBatch : IDisposable
     {
         _frame++;
         if (_frame % 120 != 0) return;
+        // Parts that keep coming as they came are not looked up each frame; what they were laid from is still in use.
+        foreach (var b in _unlit) KeepUsed(b);
+        foreach (var b in _lit) KeepUsed(b);
         _stale.Clear();
         foreach (var (mesh, c) in _sources)
             if (_frame - c.LastUsedFrame > 600) _stale.Add(mesh);
         foreach (var mesh in _stale) _sources.Remove(mesh);
+    }
+
+    private void KeepUsed<T>(Bucket<T> b) where T : struct
+    {
+        for (int i = 0; i < b.PartCount; i++)
+            if (_sources.TryGetValue(b.Parts[i].Mesh, out var src)) src.LastUsedFrame = _frame;
     }
 
     private sealed class Source(Mesh mesh)

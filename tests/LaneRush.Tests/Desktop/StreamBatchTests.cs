@@ -96,6 +96,27 @@ public sealed class StreamBatchTests
         Assert.Equal([0, 2, 1, 0, 3, 2], idx.ToArray());
     }
 
+    [Fact]
+    public void A_lamp_streamed_unchanged_for_a_long_while_switches_colour_without_making_garbage()
+    {
+        var mesh = new Mesh();
+        mesh.Set([new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [], [0, 1, 2]);
+        var batch = new StreamBatch(null!);
+        var off = Item(mesh, Matrix4x4.Identity, new Color(0.3f, 0f, 0f), unlit: true);
+        var on = Item(mesh, Matrix4x4.Identity, new Color(1f, 0f, 0f), unlit: true);
+        for (int frame = 0; frame < 1000; frame++)
+        {
+            batch.Clear();
+            batch.Add(off, fog: true);
+            batch.EndFrame();
+        }
+        batch.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        batch.Add(on, fog: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new XColor(255, 0, 0, 255), batch.Unlit(fog: true).vertices.Span[0].Color);
+    }
+
     private static void AssertNear(XColor expected, XColor actual) =>
         Assert.True(Math.Abs(expected.R - actual.R) <= 1 && Math.Abs(expected.G - actual.G) <= 1 && Math.Abs(expected.B - actual.B) <= 1
             && expected.A == actual.A, $"{expected} vs {actual}");
