@@ -85,7 +85,7 @@ internal sealed class BitmapFace : ITextFace, IDisposable
     {
         s = Scale(size);
         advance = new Vector2(MathF.Cos(rotation), MathF.Sin(rotation)) * (Cell * s);
-        return rotation == 0 ? new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)) : topLeft;
+        return UIPainter.TextOrigin(topLeft, rotation);
     }
 
     private Vector2 Glyph(SpriteBatch batch, char raw, Vector2 pen, Vector2 advance, int s, Color color, float rotation)

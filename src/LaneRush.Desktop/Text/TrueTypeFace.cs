@@ -83,9 +83,7 @@ internal sealed class TrueTypeFace : ITextFace, IDisposable
         Font(size).DrawText(painter, text, Place(topLeft, rotation), color, rotation);
     }
 
-    // Unturned text sits on whole pixels so the glyphs stay sharp.
-    private static Vector2 Place(Vector2 topLeft, float rotation) =>
-        rotation == 0 ? new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)) : topLeft;
+    private static Vector2 Place(Vector2 topLeft, float rotation) => UIPainter.TextOrigin(topLeft, rotation);
 
     /// <summary>
     /// What the running read-outs and banners are made of: printable ASCII, and every pair of digits and of a digit

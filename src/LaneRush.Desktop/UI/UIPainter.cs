@@ -183,6 +183,7 @@ internal sealed class UIPainter : IFontStashRenderer2, IDisposable
     public void Quad(Texture2D texture, SamplerState sampler, in VertexPositionColorTexture a, in VertexPositionColorTexture b,
         in VertexPositionColorTexture c, in VertexPositionColorTexture d)
     {
+        _recording?.Add(texture, sampler, _recordOrigin, a, b, c, d);
         if (ClipIsEmpty) return;
         bool upright = a.Position.Y == b.Position.Y && b.Position.X == c.Position.X && c.Position.Y == d.Position.Y && d.Position.X == a.Position.X
             && a.TextureCoordinate.Y == b.TextureCoordinate.Y && b.TextureCoordinate.X == c.TextureCoordinate.X;
@@ -368,6 +369,65 @@ internal sealed class UIPainter : IFontStashRenderer2, IDisposable
     {
         if (text.Length == 0 || color.A == 0 || ClipIsEmpty) return;
         face.Draw(this, text, new Vector2(x, y), size, Premultiply(color), rotation);
+    }
+
+    /// <summary>
+    /// Draws one line as <see cref="Text(ITextFace, string, float, float, float, Color, float)"/> does, from
+    /// <paramref name="run"/> when it holds this face, size and turn (the caller clears it when the text changes),
+    /// else from the font, keeping the quads in the run.
+    /// </summary>
+    public void Text(ITextFace face, string text, GlyphRun run, float x, float y, float size, Color color, float rotation = 0)
+    {
+        if (string.IsNullOrEmpty(text) || color.A == 0 || ClipIsEmpty) return;
+        if (Replay(face, run, x, y, size, color, rotation)) return;
+        Record(run, text.Length, x, y, rotation);
+        try
+        {
+            face.Draw(this, text, new Vector2(x, y), size, Premultiply(color), rotation);
+            run.Hold(face, size, rotation);
+        }
+        finally { _recording = null; }
+    }
+
+    /// <inheritdoc cref="Text(ITextFace, string, GlyphRun, float, float, float, Color, float)"/>
+    public void Text(ITextFace face, System.Text.StringBuilder text, GlyphRun run, float x, float y, float size, Color color, float rotation = 0)
+    {
+        if (text.Length == 0 || color.A == 0 || ClipIsEmpty) return;
+        if (Replay(face, run, x, y, size, color, rotation)) return;
+        Record(run, text.Length, x, y, rotation);
+        try
+        {
+            face.Draw(this, text, new Vector2(x, y), size, Premultiply(color), rotation);
+            run.Hold(face, size, rotation);
+        }
+        finally { _recording = null; }
+    }
+
+    /// <summary>Where a face starts a line asked for at <paramref name="topLeft"/>: on whole pixels when unturned, so the glyphs stay sharp.</summary>
+    public static Vector2 TextOrigin(Vector2 topLeft, float rotation) =>
+        rotation == 0 ? new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)) : topLeft;
+
+    private GlyphRun? _recording;
+    private Vector2 _recordOrigin;
+
+    private void Record(GlyphRun run, int glyphs, float x, float y, float rotation)
+    {
+        run.Clear(glyphs);
+        _recording = run;
+        _recordOrigin = TextOrigin(new Vector2(x, y), rotation);
+    }
+
+    private bool Replay(ITextFace face, GlyphRun run, float x, float y, float size, Color color, float rotation)
+    {
+        if (!run.Holds(face, size, rotation)) return false;
+        var origin = TextOrigin(new Vector2(x, y), rotation);
+        var c = Premultiply(color);
+        for (int i = 0; i < run.Count; i++)
+        {
+            run.Get(i, origin, c, out var texture, out var sampler, out var a, out var b, out var cc, out var d);
+            Quad(texture, sampler, a, b, cc, d);
+        }
+        return true;
     }
 
     public void Dispose()

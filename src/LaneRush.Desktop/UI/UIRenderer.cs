@@ -28,7 +28,7 @@ internal sealed class UIRenderer : IDisposable
     // Laid-out text by what decides the layout; the lines are kept relative to the rectangle's corner, so a label
     // that only moves is not laid out again. Entries unused for a while are dropped.
     private readonly record struct TextKey(string Text, bool Bold, float Size, float Width, float Height, bool Wrap, bool BestFit, float MinSize, TextAnchor Alignment);
-    private readonly Dictionary<TextKey, (TextBlock block, long frame)> _layouts = new();
+    private readonly Dictionary<TextKey, (TextBlock block, GlyphRun[] runs, long frame)> _layouts = new();
     private readonly List<TextKey> _stale = new();
     private long _frame;
 
@@ -52,7 +52,7 @@ internal sealed class UIRenderer : IDisposable
             else DrawShape(cmd);
         }
         _painter.End();
-        if (++_frame % 300 == 0 || _layouts.Count > 4000) DropOldLayouts();
+        if (++_frame % 300 == 0 || _layouts.Count > 4000 || _lines.Count > 4000) DropOldLayouts();
         WarmNextSize();
     }
 
@@ -72,28 +72,33 @@ internal sealed class UIRenderer : IDisposable
     private void DropOldLayouts()
     {
         _stale.Clear();
-        foreach (var (key, (_, frame)) in _layouts)
+        foreach (var (key, (_, _, frame)) in _layouts)
             if (_frame - frame > 300 || (_layouts.Count > 4000 && frame != _frame)) _stale.Add(key);
         foreach (var key in _stale) _layouts.Remove(key);
         _staleLines.Clear();
+        // A live label keeps its line while it is hidden, so one that comes and goes (a banner) is not laid out and
+        // its glyphs not gathered again each time it shows.
         foreach (var (label, line) in _lines)
-            if (_frame - line.Frame > 300) _staleLines.Add(label);
+            if (label.IsDestroyed || (_lines.Count > 4000 && _frame - line.Frame > 300)) _staleLines.Add(label);
         foreach (var label in _staleLines) _lines.Remove(label);
     }
 
-    private TextBlock LayoutFor(ITextFace face, in UIDrawCommand c)
+    private TextBlock LayoutFor(ITextFace face, in UIDrawCommand c, out GlyphRun[] runs)
     {
         var r = c.rect;
         var key = new TextKey(c.text!, c.bold, c.fontSize, r.width, r.height, c.wrap, c.bestFit, c.minFontSize, c.alignment);
         if (_layouts.TryGetValue(key, out var hit))
         {
-            _layouts[key] = (hit.block, _frame);
+            _layouts[key] = (hit.block, hit.runs, _frame);
+            runs = hit.runs;
             return hit.block;
         }
         var (ax, ay) = Align(c.alignment);
         var block = TextLayout.Layout(face, c.text!, 0, 0, r.width, r.height, c.fontSize, c.wrap, ax, ay,
             c.bestFit, Math.Max(1, c.minFontSize), c.fontSize);
-        _layouts[key] = (block, _frame);
+        runs = new GlyphRun[block.Lines.Count];
+        for (int i = 0; i < runs.Length; i++) runs[i] = new GlyphRun();
+        _layouts[key] = (block, runs, _frame);
         return block;
     }
 
@@ -299,6 +304,8 @@ internal sealed class UIRenderer : IDisposable
     private sealed class LineLayout
     {
         public readonly StringBuilder Chars = new();
+        /// <summary>The glyphs of <see cref="Chars"/> (the text and its shadow share them).</summary>
+        public readonly GlyphRun Run = new();
         public ITextFace? Face;
         public Func<float, float>? Measure;
         public int Version = -1;
@@ -328,6 +335,7 @@ internal sealed class UIRenderer : IDisposable
             return l;
         l.Version = label.version;
         l.Face = face;
+        l.Run.Clear();
         (l.Bold, l.Wrap, l.BestFit, l.FontSize, l.MinSize, l.Width, l.Height, l.Alignment) =
             (c.bold, c.wrap, c.bestFit, c.fontSize, c.minFontSize, r.width, r.height, c.alignment);
         var chars = label.chars;
@@ -354,12 +362,12 @@ internal sealed class UIRenderer : IDisposable
             {
                 float o = Math.Max(1f, MathF.Round(one.Size * 0.06f));
                 var sh = ShapeGeometry.Rotate(new Vector2(x + o, y + o), c.pivot, c.rotation);
-                _painter.Text(face, one.Chars, sh.X, sh.Y, one.Size, shadow, c.rotation);
+                _painter.Text(face, one.Chars, one.Run, sh.X, sh.Y, one.Size, shadow, c.rotation);
             }
-            _painter.Text(face, one.Chars, at.X, at.Y, one.Size, color, c.rotation);
+            _painter.Text(face, one.Chars, one.Run, at.X, at.Y, one.Size, color, c.rotation);
             return;
         }
-        var block = LayoutFor(face, c);
+        var block = LayoutFor(face, c, out var runs);
         float offset = Math.Max(1f, MathF.Round(block.Size * 0.06f));
         var lines = block.Lines;
         for (int i = 0; i < lines.Count; i++)
@@ -371,9 +379,9 @@ internal sealed class UIRenderer : IDisposable
             if (c.shadow && shadow.A > 0)
             {
                 var sh = ShapeGeometry.Rotate(new Vector2(lx + offset, ly + offset), c.pivot, c.rotation);
-                _painter.Text(face, line.Text, sh.X, sh.Y, block.Size, shadow, c.rotation);
+                _painter.Text(face, line.Text, runs[i], sh.X, sh.Y, block.Size, shadow, c.rotation);
             }
-            _painter.Text(face, line.Text, at.X, at.Y, block.Size, color, c.rotation);
+            _painter.Text(face, line.Text, runs[i], at.X, at.Y, block.Size, color, c.rotation);
         }
     }
 
