@@ -23,7 +23,7 @@ public sealed class GameObject
         {
             if (_layer == value) return;
             _layer = value;
-            transform.TouchTree();
+            if (GetComponent<Rendering.MeshRenderer>() != null) transform.TouchTree();
         }
     }
     public Transform transform { get; private set; }
@@ -42,6 +42,7 @@ public sealed class GameObject
         t.Attach(this);
         _components.Add(t);
         var rt = Runtime.Current;
+        t.Changes = rt.DrawChanges;
         SceneIndex = rt.Scenes.ActiveSceneIndex;
         _activeInHierarchy = active;
         rt.Objects.AddRoot(this);
@@ -90,7 +91,6 @@ public sealed class GameObject
     internal void PropagateActive(bool active)
     {
         _activeInHierarchy = active;
-        transform.TouchTree();
         var rt = Runtime.Current;
         // Callbacks may add or remove components and children, so each list is walked as it was at the start
         // (copied into a pooled array: showing and hiding objects makes no garbage).
@@ -103,6 +103,8 @@ public sealed class GameObject
             {
                 var c = components[i];
                 if (c.IsDestroyed) continue;
+                // A renderer shown or hidden changes what is drawn; other objects' states do not concern drawing.
+                if (c is Rendering.MeshRenderer) transform.TouchTree();
                 c.OnHierarchyActiveChanged(active);
                 if (c is Behaviour b)
                 {

@@ -72,6 +72,8 @@ public sealed class Runtime : IDisposable
     public TimeState Time { get; } = new();
     public SceneRegistry Scenes { get; }
     internal ObjectStore Objects { get; }
+    /// <summary>Changes that concern drawing, counted by the transforms of this runtime's objects.</summary>
+    internal ChangeCount DrawChanges { get; } = new();
     internal ComponentRegistry Registry { get; } = new();
     internal SequenceRunner Sequences { get; } = new();
     public Tweening.TweenRunner Tweens { get; } = new();

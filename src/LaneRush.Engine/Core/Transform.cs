@@ -35,6 +35,16 @@ public class Transform : Component
     /// </summary>
     internal bool Mover;
 
+    /// <summary>
+    /// Set by the render batcher on every transform of a chain from a part up to its anchor. Only such a transform's
+    /// own placement can change how a part sits in its group; the placement of any other one (a camera, a UI element,
+    /// a child of a root, which always anchors what is below it) touches no <see cref="TreeVersion"/>.
+    /// </summary>
+    internal bool OnChain;
+
+    /// <summary>The runtime's count of changes that concern drawing (see <see cref="TouchTree"/>).</summary>
+    internal ChangeCount? Changes;
+
     public Vector3 localPosition
     {
         get => _localPosition;
@@ -71,12 +81,13 @@ public class Transform : Component
     private void PlacementChanged()
     {
         _localVersion++;
-        if (!Mover) _parent?.TouchTree();
+        if (OnChain && !Mover && _parent?._parent != null) _parent.TouchTree();
     }
 
-    /// <summary>Moves <see cref="TreeVersion"/> here and on every ancestor.</summary>
+    /// <summary>Moves <see cref="TreeVersion"/> here and on every ancestor, and the runtime's count of changes.</summary>
     internal void TouchTree()
     {
+        if (Changes != null) Changes.Value++;
         for (var t = this; t != null; t = t._parent) t.TreeVersion++;
     }
 

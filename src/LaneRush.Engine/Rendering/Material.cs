@@ -39,7 +39,11 @@ public sealed class Material
     /// <summary>Bumped whenever a colour or the lighting changes, so the render batcher can tell its parts are as they were.</summary>
     public int Version { get; private set; }
 
-    private void Changed() => Version++;
+    private void Changed()
+    {
+        Version++;
+        Mesh.Edits.Add();
+    }
 
     public bool HasProperty(string property) => _colors.ContainsKey(property) || _floats.ContainsKey(property);
 

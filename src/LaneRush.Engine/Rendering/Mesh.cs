@@ -20,6 +20,19 @@ public sealed class Mesh
 
     public string name = "Mesh";
 
+    /// <summary>
+    /// Counts every edit of any mesh or material, on any thread: while it stands still, the render batcher knows
+    /// without looking at them that none of the meshes and materials it drew changed.
+    /// </summary>
+    internal static readonly EditCount Edits = new();
+
+    internal sealed class EditCount
+    {
+        private int _value;
+        public int Value => Volatile.Read(ref _value);
+        public void Add() => Interlocked.Increment(ref _value);
+    }
+
     /// <summary>Bumped whenever the mesh data changes.</summary>
     public int Version { get; private set; }
 
@@ -77,7 +90,11 @@ public sealed class Mesh
     /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>
     public void MarkModified() { RecalculateBounds(); Touch(); }
 
-    private void Touch() => Version++;
+    private void Touch()
+    {
+        Version++;
+        Edits.Add();
+    }
 
     public void RecalculateBounds()
     {

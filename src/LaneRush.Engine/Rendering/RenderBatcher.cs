@@ -25,8 +25,10 @@ namespace LaneRush.Engine.Rendering;
 /// drawn on their own.
 /// <para>Most frames nothing about most groups changes but where their anchors are. Transforms, renderers, objects and
 /// materials count their changes (<see cref="Transform.TreeVersion"/>, <see cref="Mesh.Version"/>,
-/// <see cref="Material.Version"/>), so a group drawn last frame whose anchors report nothing new below them takes its
-/// parts as they were, without reading their chains, colours or states again.</para>
+/// <see cref="Material.Version"/>, and the runtime's count of changes that concern drawing), so a frame in which nothing
+/// changed is last frame's again with the anchors where they are now, and otherwise a group drawn last frame whose
+/// anchors report nothing new below them takes its parts as they were, without reading their chains, colours or
+/// states again.</para>
 /// </summary>
 public sealed class RenderBatcher
 {
@@ -79,6 +81,8 @@ public sealed class RenderBatcher
     public int MergesBuilt { get; private set; }
     /// <summary>Parts the last <see cref="Collect"/> took as they were the frame before, without looking at them (for checks).</summary>
     public int PartsTakenAsBefore { get; private set; }
+    /// <summary>Renderers the last <see cref="Collect"/> went through; none when the frame was the one before again (for checks).</summary>
+    public int RenderersLookedAt { get; private set; }
 
     /// <summary>Reads every visible mesh renderer of the current runtime and fills the three lists.</summary>
     public void Collect()
@@ -87,26 +91,114 @@ public sealed class RenderBatcher
         Streamed.Clear();
         Transparent.Clear();
         Released.Clear();
-        _active.Clear();
         _frame++;
-        PartsTakenAsBefore = 0;
-        if (!Runtime.HasCurrent) return;
-        var all = Runtime.Current.Registry.OfType<MeshRenderer>();
+        PartsTakenAsBefore = RenderersLookedAt = 0;
+        if (!Runtime.HasCurrent)
+        {
+            _active.Clear();
+            _changes = null;
+            return;
+        }
+        var rt = Runtime.Current;
+        var changes = rt.DrawChanges;
+        // Read first: an edit made while this frame is collected (a group merged below) is looked for next frame.
+        int edits = Mesh.Edits.Value;
+        var all = rt.Registry.OfType<MeshRenderer>();
+        // When nothing that concerns drawing changed anywhere since the last frame, the frame is last frame's again,
+        // only with the anchors where they are now; no renderer is looked at.
+        if (ReferenceEquals(changes, _changes) && changes.Value == _changesSeen && all.Count == _renderersSeen && AllAsBefore())
+            Repeat();
+        else
+        {
+            // Read before the pass: what the pass itself changes (a transform found moving) is looked at next frame.
+            _changes = changes;
+            _changesSeen = changes.Value;
+            Pass(all);
+            _renderersSeen = RenderersLookedAt = all.Count;
+        }
+        foreach (var g in _active) Emit(g);
+        if (_frame % 120 == 0) Prune();
+        _editsSeen = edits;
+    }
+
+    private int _editsSeen = -1;
+    private ChangeCount? _changes;
+    private int _changesSeen, _renderersSeen = -1;
+    // Renderers drawn on their own last frame, or left out only for an empty mesh: what a repeated frame looks at
+    // besides the groups.
+    private readonly List<Loose> _loose = new();
+
+    /// <summary>Whether last frame's groups and loose renderers can be drawn again as they were.</summary>
+    private bool AllAsBefore()
+    {
+        // No mesh or material edited anywhere since the last frame began: none of theirs need be looked at.
+        bool edited = Mesh.Edits.Value != _editsSeen;
+        if (edited)
+            foreach (ref var e in CollectionsMarshal.AsSpan(_loose))
+                if (e.Mesh.Version != e.MeshVersion || (e.Material?.Version ?? 0) != e.MaterialVersion) return false;
+        foreach (var g in _active)
+        {
+            if (g.Pruned || g.LastSeen != _frame - 1) return false;
+            foreach (ref var a in CollectionsMarshal.AsSpan(g.Anchors))
+            {
+                if (!a.Moving) continue;
+                var (lead, offset) = LeadOf(a.T);
+                if (!ReferenceEquals(lead, a.Lead) || offset != a.Offset) return false;
+            }
+            if (!edited) continue;
+            foreach (ref var m in CollectionsMarshal.AsSpan(g.Members))
+                if (m.Mesh.Version != m.MeshVersion || (m.Material?.Version ?? 0) != m.MaterialVersion) return false;
+        }
+        return true;
+    }
+
+    private void Repeat()
+    {
+        foreach (ref var e in CollectionsMarshal.AsSpan(_loose))
+        {
+            var r = e.Renderer;
+            if (e.Kind == LooseKind.Empty) continue;
+            var item = Item(r, r.mesh!, r.transform.localToWorldMatrix, r.EffectiveColor, transparent: e.Kind == LooseKind.SeeThrough);
+            (e.Kind == LooseKind.SeeThrough ? Transparent : Opaque).Add(item);
+        }
+        foreach (var g in _active)
+        {
+            g.Frame = _frame;
+            g.Cursor = g.Members.Count;
+            g.Mismatch = false;
+            g.Unchanged = true;
+            g.AnchorWorld = g.Anchor.localToWorldMatrix;
+            PartsTakenAsBefore += g.Members.Count;
+        }
+    }
+
+    /// <summary>Looks at every renderer, taking the parts of unchanged groups as they were.</summary>
+    private void Pass(IReadOnlyList<MeshRenderer> all)
+    {
+        _active.Clear();
+        _loose.Clear();
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
             // A part of a group that is as it was last frame is taken as it stands, without looking at it further.
-            if (r.batchSlot is Slot held && held.Member == _frame - 1 && ReferenceEquals(held.Owner, this) && TakeAsBefore(held, r)) continue;
-            if (!r.isVisible) continue;
+            if (r.batchSlot is Slot held && held.Group is { } hg && held.MemberGen == hg.Gen && ReferenceEquals(held.Owner, this) && TakeAsBefore(held, r)) continue;
+            if (!r.isVisible)
+            {
+                if (r.enabled && r.mesh is { } empty && !r.IsDestroyed && r.gameObject.activeInHierarchy)
+                    _loose.Add(new Loose(r, empty, empty.Version, r.material, r.material?.Version ?? 0, LooseKind.Empty));
+                continue;
+            }
             var color = r.EffectiveColor;
             if (color.a < 0.999f)
             {
                 Transparent.Add(Item(r, r.mesh!, r.transform.localToWorldMatrix, color, transparent: true));
+                _loose.Add(new Loose(r, r.mesh!, r.mesh!.Version, r.material, r.material?.Version ?? 0, LooseKind.SeeThrough));
                 continue;
             }
             if (!InUnitRange(color))
             {
                 Opaque.Add(Item(r, r.mesh!, r.transform.localToWorldMatrix, color, transparent: false));
+                _loose.Add(new Loose(r, r.mesh!, r.mesh!.Version, r.material, r.material?.Version ?? 0, LooseKind.Bright));
                 continue;
             }
             var slot = SlotOf(r);
@@ -119,7 +211,6 @@ public sealed class RenderBatcher
             // From here on the group's parts are looked at one by one this frame.
             g.Unchanged = false;
             g.Note(slot);
-            slot.Member = _frame;
             // While the group's parts come as they came before, nothing is copied; from the first difference on,
             // this frame's parts are gathered for the group's new make-up.
             if (!g.Mismatch)
@@ -136,11 +227,9 @@ public sealed class RenderBatcher
                 g.Mismatch = true;
                 g.Pending.AddRange(members[..g.Cursor]);
             }
-            g.Pending.Add(new Member(r, r.mesh!, r.mesh!.Version, r.material?.Version ?? 0, color, slot.Version, slot.Rel));
+            g.Pending.Add(new Member(r, r.mesh!, r.mesh!.Version, r.material, r.material?.Version ?? 0, color, slot.Version, slot.Rel));
             g.Cursor++;
         }
-        foreach (var g in _active) Emit(g);
-        if (_frame % 120 == 0) Prune();
     }
 
     private void Begin(Group g)
@@ -168,14 +257,13 @@ public sealed class RenderBatcher
         var members = CollectionsMarshal.AsSpan(g.Members);
         if (at >= members.Length) return false;
         ref readonly var m = ref members[at];
-        if (!ReferenceEquals(m.Renderer, r) || m.Mesh.Version != m.MeshVersion || (r.material?.Version ?? 0) != m.MaterialVersion) return false;
+        if (!ReferenceEquals(m.Renderer, r) || m.Mesh.Version != m.MeshVersion || (m.Material?.Version ?? 0) != m.MaterialVersion) return false;
         if (!begun)
         {
             Begin(g);
             g.Unchanged = true;
         }
         g.Cursor++;
-        held.Member = _frame;
         PartsTakenAsBefore++;
         return true;
     }
@@ -208,10 +296,14 @@ public sealed class RenderBatcher
             // Fewer parts than before, the ones there the same: the group keeps its first parts.
             if (!g.Mismatch) g.Pending.AddRange(CollectionsMarshal.AsSpan(g.Members)[..g.Cursor]);
             (g.Members, g.Pending) = (g.Pending, g.Members);
+            // The parts now listed know they are: next frame each can be taken as it was.
+            g.Gen++;
+            foreach (var m in g.Members) ((Slot)m.Renderer.batchSlot!).MemberGen = g.Gen;
             // Room for the next change of make-up made now, while the group is being built anyway.
             if (g.Pending.Capacity < g.Members.Count) g.Pending.Capacity = g.Members.Count;
             g.ChangedFrame = _frame;
             g.MergedValid = false;
+            g.ItemsKind = Drawn.None;
             g.Vertices = 0;
             g.Indices = 0;
             foreach (var m in g.Members)
@@ -222,15 +314,15 @@ public sealed class RenderBatcher
         }
         g.LastSeen = _frame;
         var members = g.Members;
-        if (g.Vertices <= StreamVertexLimit && members[0].Renderer.IsUnlit)
+        // The group's draw state is its renderers' (see StateOf).
+        if (g.Vertices <= StreamVertexLimit && (g.State & UnlitState) != 0)
         {
-            foreach (var m in members) Streamed.Add(Item(m.Renderer, m.Mesh, m.Rel * g.AnchorWorld, m.Color, transparent: false));
+            EmitParts(g, Streamed, Drawn.Streamed);
             return;
         }
         if (members.Count == 1)
         {
-            var m = members[0];
-            Opaque.Add(Item(m.Renderer, m.Mesh, m.Rel * g.AnchorWorld, m.Color, transparent: false));
+            EmitParts(g, Opaque, Drawn.Parts);
             return;
         }
         // A large group waits to settle before it is merged, unless a mesh of its size is there to take (a body that
@@ -250,28 +342,74 @@ public sealed class RenderBatcher
             }
             Merge(members, g.Merged);
             g.MergedValid = true;
+            g.ItemsKind = Drawn.None;
             MergesBuilt++;
         }
         if (g.MergedValid)
         {
-            var first = members[0].Renderer;
-            Opaque.Add(new RenderItem
+            if (g.ItemsKind != Drawn.Merged)
             {
-                Renderer = first,
-                Mesh = g.Merged!,
-                World = g.AnchorWorld,
-                Layer = first.gameObject.layer,
-                Color = Color.white,
-                Unlit = first.IsUnlit,
-                Surface = first.surface,
-                UseFog = first.useFog,
-                Transparent = false,
-                Bounds = g.Merged!.bounds.Transform(g.AnchorWorld),
-            });
+                var first = members[0].Renderer;
+                g.Items.Clear();
+                g.Items.Add(new RenderItem
+                {
+                    Renderer = first,
+                    Mesh = g.Merged!,
+                    World = g.AnchorWorld,
+                    Layer = first.gameObject.layer,
+                    Color = Color.white,
+                    Unlit = first.IsUnlit,
+                    Surface = first.surface,
+                    UseFog = first.useFog,
+                    Transparent = false,
+                    Bounds = g.Merged!.bounds.Transform(g.AnchorWorld),
+                });
+                g.ItemsKind = Drawn.Merged;
+                g.ItemsWorld = g.AnchorWorld;
+            }
+            else if (g.ItemsWorld != g.AnchorWorld)
+            {
+                var items = CollectionsMarshal.AsSpan(g.Items);
+                items[0] = items[0] with { World = g.AnchorWorld, Bounds = g.Merged!.bounds.Transform(g.AnchorWorld) };
+                g.ItemsWorld = g.AnchorWorld;
+            }
+            Opaque.AddRange(g.Items);
             return;
         }
-        foreach (var m in members) Opaque.Add(Item(m.Renderer, m.Mesh, m.Rel * g.AnchorWorld, m.Color, transparent: false));
+        EmitParts(g, Opaque, Drawn.Parts);
     }
+
+    /// <summary>
+    /// Adds the group's parts one by one. What does not depend on where the anchor is (renderer, mesh, colour, draw
+    /// state) is kept from the last frame the parts were the same; only the world matrices and bounds follow the anchor.
+    /// </summary>
+    private static void EmitParts(Group g, List<RenderItem> into, Drawn kind)
+    {
+        var members = CollectionsMarshal.AsSpan(g.Members);
+        if (g.ItemsKind != kind)
+        {
+            g.Items.Clear();
+            foreach (ref readonly var m in members) g.Items.Add(Item(m.Renderer, m.Mesh, m.Rel * g.AnchorWorld, m.Color, transparent: false));
+            g.ItemsKind = kind;
+            g.ItemsWorld = g.AnchorWorld;
+        }
+        else if (g.ItemsWorld != g.AnchorWorld)
+        {
+            var items = CollectionsMarshal.AsSpan(g.Items);
+            for (int i = 0; i < items.Length; i++)
+            {
+                var world = members[i].Rel * g.AnchorWorld;
+                items[i] = items[i] with { World = world, Bounds = members[i].Mesh.bounds.Transform(world) };
+            }
+            g.ItemsWorld = g.AnchorWorld;
+        }
+        into.AddRange(g.Items);
+    }
+
+    private const int UnlitState = 1 << 8;
+
+    /// <summary>How a group's parts were last put into the frame's lists (what <see cref="Group.Items"/> holds).</summary>
+    private enum Drawn : byte { None, Streamed, Parts, Merged }
 
     private static RenderItem Item(MeshRenderer r, Mesh mesh, Matrix4x4 world, Color color, bool transparent) => new()
     {
@@ -290,7 +428,7 @@ public sealed class RenderBatcher
     private static bool InUnitRange(Color c) =>
         c.r >= 0f && c.r <= 1f && c.g >= 0f && c.g <= 1f && c.b >= 0f && c.b <= 1f && c.a <= 1f;
 
-    private static int StateOf(MeshRenderer r) => r.gameObject.layer | (r.IsUnlit ? 1 << 8 : 0) | (r.useFog ? 1 << 9 : 0) | (int)r.surface << 10;
+    private static int StateOf(MeshRenderer r) => r.gameObject.layer | (r.IsUnlit ? UnlitState : 0) | (r.useFog ? 1 << 9 : 0) | (int)r.surface << 10;
 
     // ---- anchors ----
 
@@ -468,6 +606,7 @@ public sealed class RenderBatcher
                 t.parent?.TouchTree();
             }
             if (n == chain.Length) Array.Resize(ref chain, n * 2);
+            t.OnChain = true;
             chain[n++] = new Link(t, moved);
             var p = t.parent;
             if (moved || p == null || p.parent == null) break;
@@ -602,7 +741,7 @@ public sealed class RenderBatcher
         public override int GetHashCode() => RuntimeHelpers.GetHashCode(_anchor) * 31 + _state;
     }
 
-    internal readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, int MeshVersion, int MaterialVersion, Color Color, int ChainVersion, Matrix4x4 Rel)
+    internal readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, int MeshVersion, Material? Material, int MaterialVersion, Color Color, int ChainVersion, Matrix4x4 Rel)
     {
         public bool Same(MeshRenderer r, Color color, int chainVersion) => ReferenceEquals(Renderer, r) && ReferenceEquals(Mesh, r.mesh)
             && MeshVersion == r.mesh!.Version && Color == color && ChainVersion == chainVersion;
@@ -624,6 +763,12 @@ public sealed class RenderBatcher
         /// <summary>Whether this frame's parts are taken as they were (see <see cref="Unchanged"/>).</summary>
         public bool Unchanged;
         public int Checked = -1;
+        /// <summary>Moves whenever <see cref="Members"/> is made anew (see <see cref="Slot.MemberGen"/>).</summary>
+        public int Gen;
+        /// <summary>What the group last put into the frame's lists, made with the anchor at <see cref="ItemsWorld"/>.</summary>
+        public readonly List<RenderItem> Items = new(8);
+        public Drawn ItemsKind;
+        public Matrix4x4 ItemsWorld;
 
         public void Note(Slot slot)
         {
@@ -646,11 +791,18 @@ public sealed class RenderBatcher
             Frame = -1;
             Cursor = ChangedFrame = LastSeen = Vertices = Indices = Slots = 0;
             Checked = -1;
+            Gen++;
+            ItemsKind = Drawn.None;
+            Items.Clear();
             Mismatch = MergedValid = Pruned = Unchanged = false;
             Merged = null;
             Anchors.Clear();
         }
     }
+
+    private enum LooseKind : byte { SeeThrough, Bright, Empty }
+
+    private readonly record struct Loose(MeshRenderer Renderer, Mesh Mesh, int MeshVersion, Material? Material, int MaterialVersion, LooseKind Kind);
 
     private struct AnchorState
     {
@@ -705,8 +857,8 @@ public sealed class RenderBatcher
         public Transform? Lead;
         public Vector3 Offset;
         public int Version, State;
-        /// <summary>The last frame the renderer was counted as one of its group's parts.</summary>
-        public int Member = -1;
+        /// <summary>The <see cref="Group.Gen"/> of its group when the renderer was last listed among the group's parts.</summary>
+        public int MemberGen = -1;
         public Group? Group;
         public Transform Anchor => Chain[Length - 1].T;
 

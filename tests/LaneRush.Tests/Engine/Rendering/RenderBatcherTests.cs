@@ -85,7 +85,7 @@ public sealed class RenderBatcherTests : EngineTestBase
                 var n = Vector3.Normalize(Vector3.TransformNormal(m.normals[i], normal));
                 var vc = i < m.colors.Length ? m.colors[i] : Color.white;
                 var c = new Color(Math.Clamp(vc.r, 0, 1), Math.Clamp(vc.g, 0, 1), Math.Clamp(vc.b, 0, 1), 1) * item.Color;
-                return FormattableString.Invariant($"({R(p.X, 3)} {R(p.Y, 3)} {R(p.Z, 3)} n{R(n.X, 2)} {R(n.Y, 2)} {R(n.Z, 2)} c{R(c.r, 3)} {R(c.g, 3)} {R(c.b, 3)}{(item.Unlit ? " unlit" : "")} l{item.Layer} s{(int)item.Surface}{(item.UseFog ? "" : " nofog")})");
+                return FormattableString.Invariant($"({R(p.X, 3)} {R(p.Y, 3)} {R(p.Z, 3)} n{R(n.X, 2)} {R(n.Y, 2)} {R(n.Z, 2)} c{R(c.r, 3)} {R(c.g, 3)} {R(c.b, 3)} {R(c.a, 3)}{(item.Unlit ? " unlit" : "")} l{item.Layer} s{(int)item.Surface}{(item.UseFog ? "" : " nofog")})");
             }
             var t = m.triangles;
             for (int i = 0; i + 2 < t.Length; i += 3)
@@ -112,19 +112,21 @@ public sealed class RenderBatcherTests : EngineTestBase
     // Rounded, with minus zero made plain zero.
     private static float R(float v, int digits) => MathF.Round(v, digits) + 0f;
 
-    private static List<string> Reference()
+    private static List<string> Reference(bool transparent = false)
     {
         var items = new List<RenderItem>();
         RenderQuery.Renderers(items);
-        return Picture(items.Where(i => !i.Transparent));
+        return Picture(items.Where(i => i.Transparent == transparent));
     }
 
+    /// <summary>The batcher's draws show what the renderers show one by one, the opaque and the see-through ones.</summary>
     private static void AssertSamePicture(RenderBatcher b, int frame)
     {
-        var expected = Reference();
-        var actual = Picture(b.Opaque.Concat(b.Streamed));
-        Assert.True(expected.SequenceEqual(actual),
-            $"frame {frame}: {expected.Except(actual).Count()} triangles missing or changed, {actual.Except(expected).Count()} extra\n" + string.Join("\n", expected.Except(actual).Take(2)) + "\n--\n" + string.Join("\n", actual.Except(expected).Take(2)));
+        Same(Reference(), Picture(b.Opaque.Concat(b.Streamed)), "");
+        Same(Reference(transparent: true), Picture(b.Transparent), "see-through ");
+
+        void Same(List<string> expected, List<string> actual, string what) => Assert.True(expected.SequenceEqual(actual),
+            $"frame {frame}: {expected.Except(actual).Count()} {what}triangles missing or changed, {actual.Except(expected).Count()} extra\n" + string.Join("\n", expected.Except(actual).Take(2)) + "\n--\n" + string.Join("\n", actual.Except(expected).Take(2)));
     }
 
     [Fact]
@@ -158,38 +160,65 @@ public sealed class RenderBatcherTests : EngineTestBase
         }
     }
 
-    private static readonly Dictionary<string, Action<Car, GameObject, Material>> Changes = new()
+    /// <summary>A settled scene: a car with a see-through window and a part whose mesh is still empty, and a road piece.</summary>
+    private sealed class Scene
     {
-        ["a part moves on its body"] = (car, _, _) => car.Trim.transform.localPosition += new Vector3(0, 0.1f, 0),
-        ["a part turns"] = (car, _, _) => car.Trim.transform.localRotation = MathUtil.FromEuler(0, 0, 20),
-        ["a part is scaled"] = (car, _, _) => car.Paint.transform.localScale = new Vector3(1.2f, 1f, 1f),
-        ["the body starts to sway"] = (car, _, _) => car.Body.localRotation = MathUtil.FromEuler(0, 3, 0),
-        ["a wheel is mirrored"] = (car, _, _) => car.Wheels[1].localScale = new Vector3(-1, 1, 1),
-        ["a part moves to another parent"] = (car, _, _) => car.Trim.transform.SetParent(car.Wheels[0], false),
-        ["a part is recoloured"] = (car, _, _) => car.Paint.color = new Color(0.2f, 0.3f, 0.9f),
-        ["a part gets another mesh"] = (car, _, _) => car.Trim.mesh = new MeshBuilder().AddBox(new Vector3(0, 1.5f, 0), Vector3.One, Color.White).Build("Box"),
-        ["a mesh is edited in place"] = (car, _, _) =>
+        public readonly Car Car = new(new GameObject("Traffic").transform, 0f);
+        public readonly GameObject Piece = Piece(new GameObject("Road").transform, 0f);
+        public readonly Material Tint = new("Tint"), Glass = new("Glass");
+        public readonly MeshRenderer Window, Sticker;
+
+        public Scene()
         {
-            var mesh = car.Paint.mesh!;
+            Car.Trim.material = Tint;
+            Window = Part("Window", Car.Body, new MeshBuilder().AddBox(Vector3.Zero, new Vector3(1f, 0.4f, 0.05f), Color.White), new Vector3(0, 1.4f, 1f));
+            Glass.color = new Color(0.6f, 0.8f, 1f, 0.4f);
+            Window.material = Glass;
+            Sticker = Part("Sticker", Car.Body, new MeshBuilder(), new Vector3(0.9f, 1f, 0));
+        }
+    }
+
+    private static readonly Dictionary<string, Action<Scene>> Changes = new()
+    {
+        ["a see-through part turns solid"] = s => s.Glass.color = new Color(0.6f, 0.8f, 1f),
+        ["a solid part turns see-through"] = s => s.Tint.color = new Color(1f, 1f, 1f, 0.5f),
+        ["a see-through part moves"] = s => s.Window.transform.localPosition += new Vector3(0, 0.2f, 0),
+        ["an empty mesh is filled"] = s =>
+        {
+            var filled = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.05f, 0.3f, 0.3f), Color.White).Build("Filled");
+            s.Sticker.mesh!.Set(filled.vertices, filled.normals, filled.colors, filled.triangles);
+        },
+
+        ["a part moves on its body"] = s => s.Car.Trim.transform.localPosition += new Vector3(0, 0.1f, 0),
+        ["a part turns"] = s => s.Car.Trim.transform.localRotation = MathUtil.FromEuler(0, 0, 20),
+        ["a part is scaled"] = s => s.Car.Paint.transform.localScale = new Vector3(1.2f, 1f, 1f),
+        ["the body starts to sway"] = s => s.Car.Body.localRotation = MathUtil.FromEuler(0, 3, 0),
+        ["a wheel is mirrored"] = s => s.Car.Wheels[1].localScale = new Vector3(-1, 1, 1),
+        ["a part moves to another parent"] = s => s.Car.Trim.transform.SetParent(s.Car.Wheels[0], false),
+        ["a part is recoloured"] = s => s.Car.Paint.color = new Color(0.2f, 0.3f, 0.9f),
+        ["a part gets another mesh"] = s => s.Car.Trim.mesh = new MeshBuilder().AddBox(new Vector3(0, 1.5f, 0), Vector3.One, Color.White).Build("Box"),
+        ["a mesh is edited in place"] = s =>
+        {
+            var mesh = s.Car.Paint.mesh!;
             for (int i = 0; i < mesh.vertices.Length; i++) mesh.vertices[i] *= 1.1f;
             mesh.MarkModified();
         },
-        ["a part is hidden"] = (car, _, _) => car.LampL.gameObject.SetActive(false),
-        ["a renderer is switched off"] = (car, _, _) => car.Trim.enabled = false,
-        ["the whole car is hidden"] = (car, _, _) => car.Root.SetActive(false),
-        ["a part is destroyed"] = (car, _, _) => SceneObjects.Destroy(car.Trim.gameObject),
-        ["a renderer is destroyed"] = (car, _, _) => SceneObjects.Destroy(car.Trim),
-        ["a part is added to the body"] = (car, _, _) => Part("Spoiler", car.Body, new MeshBuilder().AddBox(Vector3.Zero, new Vector3(1f, 0.1f, 0.3f), Color.White), new Vector3(0, 1.6f, -1.5f)),
-        ["a renderer made beforehand is added to a part"] = (car, _, _) =>
-            car.Body.gameObject.AddComponent(new MeshRenderer { mesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Color.White).Build("Box") }),
-        ["a material is tinted"] = (_, _, tint) => tint.color = new Color(0.5f, 1f, 0.5f),
-        ["a material goes unlit"] = (_, _, tint) => tint.unlit = true,
-        ["a part changes layer"] = (car, _, _) => car.Trim.gameObject.layer = 3,
-        ["a part changes surface"] = (car, _, _) => car.Paint.surface = Surface.Road,
-        ["a part leaves the fog"] = (car, _, _) => car.Trim.useFog = false,
-        ["a road piece is recycled ahead"] = (_, piece, _) => piece.transform.localPosition += new Vector3(0, 0, 80f),
-        ["a roadside part moves"] = (_, piece, _) => piece.transform.GetChild(1).localPosition += new Vector3(1f, 0, 0),
-        ["the car's pool moves under another root"] = (car, _, _) => car.Root.transform.parent!.SetParent(new GameObject("World").transform),
+        ["a part is hidden"] = s => s.Car.LampL.gameObject.SetActive(false),
+        ["a renderer is switched off"] = s => s.Car.Trim.enabled = false,
+        ["the whole car is hidden"] = s => s.Car.Root.SetActive(false),
+        ["a part is destroyed"] = s => SceneObjects.Destroy(s.Car.Trim.gameObject),
+        ["a renderer is destroyed"] = s => SceneObjects.Destroy(s.Car.Trim),
+        ["a part is added to the body"] = s => Part("Spoiler", s.Car.Body, new MeshBuilder().AddBox(Vector3.Zero, new Vector3(1f, 0.1f, 0.3f), Color.White), new Vector3(0, 1.6f, -1.5f)),
+        ["a renderer made beforehand is added to a part"] = s =>
+            s.Car.Body.gameObject.AddComponent(new MeshRenderer { mesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Color.White).Build("Box") }),
+        ["a material is tinted"] = s => s.Tint.color = new Color(0.5f, 1f, 0.5f),
+        ["a material goes unlit"] = s => s.Tint.unlit = true,
+        ["a part changes layer"] = s => s.Car.Trim.gameObject.layer = 3,
+        ["a part changes surface"] = s => s.Car.Paint.surface = Surface.Road,
+        ["a part leaves the fog"] = s => s.Car.Trim.useFog = false,
+        ["a road piece is recycled ahead"] = s => s.Piece.transform.localPosition += new Vector3(0, 0, 80f),
+        ["a roadside part moves"] = s => s.Piece.transform.GetChild(1).localPosition += new Vector3(1f, 0, 0),
+        ["the car's pool moves under another root"] = s => s.Car.Root.transform.parent!.SetParent(new GameObject("World").transform),
     };
 
     public static TheoryData<string> ChangeNames => new(Changes.Keys);
@@ -197,31 +226,54 @@ public sealed class RenderBatcherTests : EngineTestBase
     [Theory, MemberData(nameof(ChangeNames))]
     public void A_change_to_parts_taken_as_they_were_shows_in_the_next_frame_and_they_settle_again(string change)
     {
-        var car = new Car(new GameObject("Traffic").transform, 0f);
-        var piece = Piece(new GameObject("Road").transform, 0f);
-        var tint = new Material("Tint");
-        car.Trim.material = tint;
+        var scene = new Scene();
         var b = new RenderBatcher();
         void Frames(int n, bool check)
         {
             for (int i = 0; i < n; i++)
             {
-                car.Drive();
+                scene.Car.Drive();
                 b.Collect();
-                if (!check) continue;
-                AssertSamePicture(b, i);
+                if (check) AssertSamePicture(b, i);
             }
         }
-        // Every visible part here is opaque and batched.
-        int Parts() => Runtime.Current.Registry.OfType<MeshRenderer>().Count(r => r.isVisible);
+        int Batched() => Runtime.Current.Registry.OfType<MeshRenderer>().Count(r => r.isVisible && !r.IsTransparent);
+        void AssertSettled()
+        {
+            Assert.Equal(Batched(), b.PartsTakenAsBefore);
+            Assert.Equal(0, b.RenderersLookedAt);
+        }
 
         Frames(2 * RenderBatcher.SettleFrames, check: false);
-        Assert.Equal(Parts(), b.PartsTakenAsBefore);
-        Changes[change](car, piece, tint);
+        AssertSettled();
+        Changes[change](scene);
         Frames(3, check: true);
         Frames(2 * RenderBatcher.SettleFrames, check: false);
         Frames(1, check: true);
-        Assert.Equal(Parts(), b.PartsTakenAsBefore);
+        AssertSettled();
+    }
+
+    [Fact]
+    public void A_frame_with_a_change_to_one_car_takes_the_other_car_and_the_road_as_they_were()
+    {
+        var pool = new GameObject("Traffic").transform;
+        var cars = new[] { new Car(pool, -3f), new Car(pool, 3f) };
+        Piece(new GameObject("Road").transform, 0f);
+        var b = new RenderBatcher();
+        for (int i = 0; i < 2 * RenderBatcher.SettleFrames; i++)
+        {
+            foreach (var c in cars) c.Drive();
+            b.Collect();
+        }
+        foreach (var c in cars) c.Drive();
+        cars[0].Paint.color = new Color(0.2f, 0.3f, 0.9f);
+        b.Collect();
+
+        Assert.True(b.RenderersLookedAt > 0);
+        // The other car's eight parts and the road's two; of the changed car its four wheels, which anchor their own
+        // groups, while its body's parts (anchored at the car, as the body stands still) are looked at again.
+        Assert.Equal(8 + 2 + 4, b.PartsTakenAsBefore);
+        AssertSamePicture(b, 0);
     }
 
     [Fact]
