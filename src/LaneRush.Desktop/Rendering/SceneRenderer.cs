@@ -35,6 +35,7 @@ internal sealed class SceneRenderer : IDisposable
     private Vector3 _diffuse = new(float.NaN);
     private float _alpha = float.NaN;
     private readonly BoundingFrustum _frustum = new(Matrix.Identity);
+    private readonly ViewCull _cull = new();
     private long[] _opaque = new long[256];
     private readonly List<(float depth, int index)> _transparent = new();
     private readonly Comparison<(float depth, int index)> _farToNear;
@@ -140,6 +141,7 @@ internal sealed class SceneRenderer : IDisposable
             _diffuse = new Vector3(float.NaN);
             _frustum.Matrix = view * projection;
             var frustum = _frustum;
+            _cull.Set(cam, frustum);
 
             // Opaque draws sorted by state (surface, lighting, fog, facing) so the effect changes as little as possible; the unlit
             // ones (the sky dome among them) come last, where the depth test spares most of their pixels.
@@ -149,7 +151,7 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < opaque.Count; i++)
             {
                 var item = opaque[i];
-                if (!RenderQuery.IsVisibleTo(cam, item) || !InFrustum(frustum, item.Bounds)) continue;
+                if (!_cull.Sees(item)) continue;
                 long state = (long)((item.Unlit ? 4 : 0) | (lighting.Fog && item.UseFog ? 2 : 0) | (item.World.GetDeterminant() < 0 ? 1 : 0) | (int)item.Surface << 3);
                 _opaque[count++] = state << 32 | (uint)i;
             }
@@ -162,7 +164,7 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < streamed.Count; i++)
             {
                 var item = streamed[i];
-                if (!RenderQuery.IsVisibleTo(cam, item) || !InFrustum(frustum, item.Bounds)) continue;
+                if (!_cull.Sees(item)) continue;
                 _stream.Add(item, lighting.Fog && item.UseFog);
             }
             SetSurface(Surface.Plain, false, lighting);
@@ -177,7 +179,7 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < see.Count; i++)
             {
                 var item = see[i];
-                if (!RenderQuery.IsVisibleTo(cam, item) || !InFrustum(frustum, item.Bounds)) continue;
+                if (!_cull.Sees(item)) continue;
                 _transparent.Add((System.Numerics.Vector3.DistanceSquared(camPos, item.Bounds.center), i));
             }
             if (_transparent.Count > 0)
@@ -249,12 +251,6 @@ internal sealed class SceneRenderer : IDisposable
         if (key == _applied) return;
         _applied = key;
         _materials.Apply(_effect, surface, hasUv, lighting);
-    }
-
-    private static bool InFrustum(BoundingFrustum frustum, in Bounds b)
-    {
-        var box = new BoundingBox(CameraMath.ToXna(b.min), CameraMath.ToXna(b.max));
-        return frustum.Contains(box) != ContainmentType.Disjoint;
     }
 
     /// <summary>The camera's viewport in pixels (its rectangle is normalised, from the bottom-left).</summary>
