@@ -29,6 +29,7 @@ internal sealed class GroundDecalQuads
     public Quads Marks { get; } = new();
 
     private readonly NVector3[] _corners = new NVector3[4];
+    private int[] _candidates = new int[1024];
     private Transform? _parent;
     private System.Numerics.Matrix4x4 _parentWorld;
     private NQuaternion _parentRotation;
@@ -47,12 +48,25 @@ internal sealed class GroundDecalQuads
         var sc = lighting.SunColor;
         float shade = lighting.HasSun ? Math.Clamp(MathF.Max(sc.X, MathF.Max(sc.Y, sc.Z)) / 0.9f, 0.35f, 1f) : 0.35f;
         var sun = new NVector3(lighting.SunDirection.X, lighting.SunDirection.Y, lighting.SunDirection.Z);
+        // The checks go in passes, each reading one object of every decal still in (the decal, its object, its
+        // transform): the decals lie all over the heap, and a short pass lets the processor fetch many at once.
+        if (_candidates.Length < all.Count) _candidates = new int[Math.Max(all.Count, _candidates.Length * 2)];
+        var candidates = _candidates;
+        int n = 0;
         for (int i = 0; i < all.Count; i++)
         {
             var d = all[i];
-            if (!d.enabled || d.color.a <= 0.002f) continue;
-            if (d.kind == GroundDecalKind.Light && lamps <= 0f) continue;
-            if (!d.isVisible || !cam.DrawsLayer(d.gameObject.layer)) continue;
+            if (d.enabled && d.color.a > 0.002f && (lamps > 0f || d.kind != GroundDecalKind.Light)) candidates[n++] = i;
+        }
+        int m = 0;
+        for (int k = 0; k < n; k++)
+        {
+            var d = all[candidates[k]];
+            if (d.isVisible && cam.DrawsLayer(d.gameObject.layer)) candidates[m++] = candidates[k];
+        }
+        for (int k = 0; k < m; k++)
+        {
+            var d = all[candidates[k]];
             var t = d.transform;
             var p = PositionOf(t);
             float dist = NVector3.Distance(camPos, p);
