@@ -183,7 +183,7 @@ internal sealed class UIPainter : IFontStashRenderer2, IDisposable
     public void Quad(Texture2D texture, SamplerState sampler, in VertexPositionColorTexture a, in VertexPositionColorTexture b,
         in VertexPositionColorTexture c, in VertexPositionColorTexture d)
     {
-        _recording?.Add(texture, sampler, _recordOrigin, a, b, c, d);
+        if (_recording != null) _glyphs.Add(_recording, texture, sampler, _recordOrigin, a, b, c, d);
         if (ClipIsEmpty) return;
         bool upright = a.Position.Y == b.Position.Y && b.Position.X == c.Position.X && c.Position.Y == d.Position.Y && d.Position.X == a.Position.X
             && a.TextureCoordinate.Y == b.TextureCoordinate.Y && b.TextureCoordinate.X == c.TextureCoordinate.X;
@@ -384,7 +384,7 @@ internal sealed class UIPainter : IFontStashRenderer2, IDisposable
         try
         {
             face.Draw(this, text, new Vector2(x, y), size, Premultiply(color), rotation);
-            run.Hold(face, size, rotation);
+            if (_recording != null) run.Hold(face, size, rotation);
         }
         finally { _recording = null; }
     }
@@ -398,7 +398,7 @@ internal sealed class UIPainter : IFontStashRenderer2, IDisposable
         try
         {
             face.Draw(this, text, new Vector2(x, y), size, Premultiply(color), rotation);
-            run.Hold(face, size, rotation);
+            if (_recording != null) run.Hold(face, size, rotation);
         }
         finally { _recording = null; }
     }
@@ -407,28 +407,32 @@ internal sealed class UIPainter : IFontStashRenderer2, IDisposable
     public static Vector2 TextOrigin(Vector2 topLeft, float rotation) =>
         rotation == 0 ? new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)) : topLeft;
 
+    // Room for the glyphs of every label on screen several times over.
+    private readonly GlyphStore _glyphs = new(4096);
     private GlyphRun? _recording;
     private Vector2 _recordOrigin;
 
     private void Record(GlyphRun run, int glyphs, float x, float y, float rotation)
     {
-        run.Clear(glyphs);
-        _recording = run;
+        _recording = _glyphs.Take(run, glyphs) ? run : null;
         _recordOrigin = TextOrigin(new Vector2(x, y), rotation);
     }
 
     private bool Replay(ITextFace face, GlyphRun run, float x, float y, float size, Color color, float rotation)
     {
-        if (!run.Holds(face, size, rotation)) return false;
+        if (!run.Holds(_glyphs, face, size, rotation)) return false;
         var origin = TextOrigin(new Vector2(x, y), rotation);
         var c = Premultiply(color);
+        var quads = _glyphs.Quads;
         for (int i = 0; i < run.Count; i++)
         {
-            run.Get(i, origin, c, out var texture, out var sampler, out var a, out var b, out var cc, out var d);
-            Quad(texture, sampler, a, b, cc, d);
+            ref var q = ref quads[run.Start + i];
+            Quad(q.Texture, q.Sampler, V(origin + q.A, c, q.UA), V(origin + q.B, c, q.UB), V(origin + q.C, c, q.UC), V(origin + q.D, c, q.UD));
         }
         return true;
     }
+
+    private static VertexPositionColorTexture V(Vector2 p, Color c, Vector2 uv) => new(new Vector3(p.X, p.Y, 0), c, uv);
 
     public void Dispose()
     {
