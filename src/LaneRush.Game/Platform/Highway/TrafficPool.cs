@@ -31,10 +31,10 @@ public sealed class TrafficPool : Behaviour
 
     /// <summary>
     /// Only cars this close along the road to the player's car take part in the physics simulation (the only body
-    /// they can meet); the others are moved by the traffic model alone, at next to no cost. Far more than a car can
-    /// close in one step, with the longest vehicles.
+    /// they can meet); the others are moved by the traffic model alone, at next to no cost. Touching takes centres
+    /// within 8 m (a bus and the player's car end to end); the rest leaves room for several steps at any speed.
     /// </summary>
-    public const float SimulatedReach = 40f;
+    public const float SimulatedReach = 20f;
 
     private readonly List<TrafficCar> _cars = new();
     private readonly List<Rigidbody> _bodies = new();

@@ -57,6 +57,10 @@ public sealed class TrafficSimulation
     private int _byZCount, _indexStamp;
     private readonly TrafficAgent[][] _laneByZ = new TrafficAgent[HighwayLanes.Count][];
     private readonly int[] _laneCount = new int[HighwayLanes.Count];
+    // What the placement checks read of the cars in each lane, side by side with them (no walk through the cars).
+    private readonly LaneCar[][] _lanes = new LaneCar[HighwayLanes.Count][];
+
+    private readonly record struct LaneCar(float Z, float Rear, float Front, float Speed);
 
     public TrafficSimulation(Random random) => Random = random;
 
@@ -160,7 +164,6 @@ public sealed class TrafficSimulation
 
     private void BuildIndex()
     {
-        var onRoad = OnRoad();
         if (_byZ.Length < _agents.Count) _byZ = new TrafficAgent[_agents.Count];
         // Start from this step's order along the road (still nearly right), then the cars placed since.
         int n = 0;
@@ -172,7 +175,13 @@ public sealed class TrafficSimulation
             a.IndexStamp = _indexStamp;
             _byZ[n++] = a;
         }
-        foreach (var a in onRoad) if (a.IndexStamp != _indexStamp) _byZ[n++] = a;
+        // Cars placed since the sort are among those that arrived since (some may have left again).
+        foreach (var a in _arrived)
+        {
+            if (!a.Active || a.IndexStamp == _indexStamp) continue;
+            a.IndexStamp = _indexStamp;
+            _byZ[n++] = a;
+        }
         _byZCount = n;
         // By distance along the road, then pool order (insertion sort of a nearly sorted list: no garbage).
         for (int i = 1; i < _byZCount; i++)
@@ -188,14 +197,24 @@ public sealed class TrafficSimulation
         }
         for (int l = 0; l < HighwayLanes.Count; l++)
         {
-            if (_laneByZ[l] == null || _laneByZ[l].Length < _agents.Count) _laneByZ[l] = new TrafficAgent[_agents.Count];
+            if (_laneByZ[l] == null || _laneByZ[l].Length < _agents.Count)
+            {
+                _laneByZ[l] = new TrafficAgent[_agents.Count];
+                _lanes[l] = new LaneCar[_agents.Count];
+            }
             _laneCount[l] = 0;
         }
         for (int i = 0; i < _byZCount; i++)
         {
             var b = _byZ[i];
-            for (int l = 0; l < HighwayLanes.Count; l++)
-                if (b.Occupies(l)) _laneByZ[l][_laneCount[l]++] = b;
+            var car = new LaneCar(b.Z, b.Rear, b.Front, b.Speed);
+            for (int m = b.LaneMask; m != 0; m &= m - 1)
+            {
+                int l = System.Numerics.BitOperations.TrailingZeroCount(m);
+                int k = _laneCount[l]++;
+                _laneByZ[l][k] = b;
+                _lanes[l][k] = car;
+            }
         }
         _indexReady = true;
     }
@@ -613,19 +632,48 @@ public sealed class TrafficSimulation
         float half = a.Length * 0.5f;
         float minGap = laneChange ? IntelligentDriver.MinimumGap + 2f : PlacementGap;
         if (_placing && UsePlacementIndex && !a.Active && !_indexReady) BuildIndex();
-        var leader = Leader(lane, z, a);
-        if (leader != null)
+        if (_indexReady && !a.Active)
         {
-            float gap = leader.Rear - (z + half);
-            if (gap < minGap) return false;
-            if (Idm(a, speed, gap, leader.Speed) < -SafeBraking) return false;
+            // As Leader and Follower below, from the lane's index.
+            var cars = _lanes[lane];
+            int n = _laneCount[lane], lo = 0, hi = n;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >> 1;
+                if (cars[mid].Z < z) lo = mid + 1;
+                else hi = mid;
+            }
+            if (lo < n)
+            {
+                float gap = cars[lo].Rear - (z + half);
+                if (gap < minGap) return false;
+                if (Idm(a, speed, gap, cars[lo].Speed) < -SafeBraking) return false;
+            }
+            int f = lo - 1;
+            if (f >= 0)
+            {
+                while (f > 0 && cars[f - 1].Z == cars[f].Z) f--;
+                float gap = (z - half) - cars[f].Front;
+                if (gap < minGap) return false;
+                if (Idm(_laneByZ[lane][f], cars[f].Speed, gap, speed) < -SafeBraking) return false;
+            }
         }
-        var follower = Follower(lane, z, a);
-        if (follower != null)
+        else
         {
-            float gap = (z - half) - follower.Front;
-            if (gap < minGap) return false;
-            if (Idm(follower, follower.Speed, gap, speed) < -SafeBraking) return false;
+            var leader = Leader(lane, z, a);
+            if (leader != null)
+            {
+                float gap = leader.Rear - (z + half);
+                if (gap < minGap) return false;
+                if (Idm(a, speed, gap, leader.Speed) < -SafeBraking) return false;
+            }
+            var follower = Follower(lane, z, a);
+            if (follower != null)
+            {
+                float gap = (z - half) - follower.Front;
+                if (gap < minGap) return false;
+                if (Idm(follower, follower.Speed, gap, speed) < -SafeBraking) return false;
+            }
         }
         int rowMask = 1 << lane;
         if (laneChange) rowMask |= 1 << a.Lane;
