@@ -62,7 +62,8 @@ public sealed class GameplayLevelDriver : Behaviour
             for (int i = 0; i < agents.Count; i++)
             {
                 var a = agents[i];
-                if (!a.Active) continue;
+                // A car behind is neither a leader nor beside.
+                if (!a.Active || a.Front <= pos.Z - pl * 0.5f - margin) continue;
                 for (int l = 0; l < HighwayLanes.Count; l++)
                 {
                     if (!a.Occupies(l) && !HighwayLanes.Overlaps(l, a.X, a.Width * 0.5f) && !(NoTraffic && a.TargetLane == l)) continue;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using LaneRush.Engine.Core;
 using LaneRush.Game.Platform.Highway;
 
 namespace LaneRush.Bench;
@@ -7,15 +8,15 @@ namespace LaneRush.Bench;
 /// <summary>
 /// What the traffic costs per physics step as the pool grows. First the whole game: an endless run at level 100
 /// headless with the bench's lane driver and 24, 120 or 240 traffic cars in the pool, in frames of 0.02 s (one
-/// physics step each). Each pool size first plays 20 s to warm the code up; then, round after round (so that a slow
-/// spell of a busy machine falls on every size alike), each size plays a fresh run: a minute of warm-up, then two
-/// minutes timed in the game thread's own CPU time (the clock read once before and once after, so other work on the
-/// machine and the clock itself hardly count). A size's figure is the median of its rounds, printed with the fastest
-/// and slowest. Then the traffic model alone with 24, 60, 120 and 240 cars: the player drives at 33 m/s and moves to
-/// another lane every few seconds; after a minute of warm-up five minutes of steps are timed. Each line gives the
-/// microseconds per step, the cars on the road and (the model alone) the placements and a checksum of every car's
-/// state at the end. The placement rules allow about 60 cars on the road, so a larger pool only adds cars waiting
-/// to be placed.
+/// physics step each). Each run has a process of its own, the sizes taking turns round after round (default 3): it
+/// first plays until the runtime has finished optimising the code, then a fresh run plays a minute of warm-up and two
+/// minutes timed in the game thread's own CPU time (other work on the machine does not count; the clock is read once
+/// before and once after). A size's figure is the median of its rounds, printed with the fastest and slowest, and the
+/// ratio line gives the spread of each round's own ratio. Then the traffic model alone with 24, 60, 120 and 240 cars:
+/// the player drives at 33 m/s and moves to another lane every few seconds; after a minute of warm-up five minutes of
+/// steps are timed. Each line gives the microseconds per step, the cars on the road and (the model alone) the
+/// placements and a checksum of every car's state at the end. The placement rules allow about 60 cars on the road, so
+/// a larger pool only adds cars waiting to be placed.
 /// Arguments: [--minutes M] (model alone, timed, default 5), [--game-seconds S] (the game, timed per round, default
 /// 120), [--rounds R] (default 3), [--pools 24,120,240] (pool sizes, of the game and of the model), [--only game|model].
 /// </summary>
@@ -32,6 +33,7 @@ public static class TrafficScalingBench
         int rounds = 3;
         string only = "";
         int[]? pools = null;
+        int gameRun = 0;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             string v = args[i + 1];
@@ -40,7 +42,13 @@ public static class TrafficScalingBench
             else if (args[i] == "--rounds" && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) && r > 0) rounds = r;
             else if (args[i] == "--only" && v is "game" or "model") only = v;
             else if (args[i] == "--pools" && TryParsePools(v, out var p)) pools = p;
+            else if (args[i] == "--game-run" && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var run) && run > 0) gameRun = run;
             else { Console.Error.WriteLine($"bad argument {args[i]} {v}"); return 2; }
+        }
+        if (gameRun > 0)
+        {
+            GameRun(gameRun, gameSeconds);
+            return 0;
         }
         if (only != "model") RunGame(pools ?? [24, 120, 240], gameSeconds, rounds);
         if (only != "game") RunModel(pools ?? [24, 60, 120, 240], minutes);
@@ -57,23 +65,29 @@ public static class TrafficScalingBench
     }
 
     /// <summary>
-    /// The whole game, each pool size in turn, round after round (so a slow spell of the machine falls on all of
-    /// them alike); each pool's figure is the median of its rounds, and the spread of the rounds is printed too.
+    /// The whole game: each run in a process of its own (so the code is made for its own pool size alone: the
+    /// runtime's optimiser follows what it sees run, and a size measured after another would run code shaped by that
+    /// one), the pool sizes taking turns, round after round, so that a slow spell of a busy machine falls on every size
+    /// alike. A size's figure is the median of its rounds, printed with the fastest and the slowest; the ratio's spread
+    /// over the rounds (each round's 240 against its 24) follows it.
     /// </summary>
     private static void RunGame(int[] pools, double seconds, int rounds)
     {
         var us = new Dictionary<int, List<double>>();
         var onRoad = new Dictionary<int, double>();
+        var ratios = new List<double>();
         foreach (int cars in pools) us[cars] = new List<double>();
-        foreach (int cars in pools) Game(cars, 20); // warms the code up, on every path the pool sizes take
         for (int r = 0; r < rounds; r++)
         {
+            var round = new Dictionary<int, double>();
             foreach (int cars in pools)
             {
-                var (u, road) = Game(cars, seconds);
+                var (u, road) = GameInChild(cars, seconds);
                 us[cars].Add(u);
                 onRoad[cars] = road;
+                round[cars] = u;
             }
+            if (round.TryGetValue(24, out var a) && round.TryGetValue(240, out var b)) ratios.Add(b / a);
         }
         foreach (int cars in pools)
         {
@@ -82,8 +96,121 @@ public static class TrafficScalingBench
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "traffic-scaling game cars={0} us_per_step={1:0.0} on_road={2:0.0} rounds={3} min={4:0.0} max={5:0.0}",
                 cars, Median(runs), onRoad[cars], runs.Count, runs[0], runs[^1]));
         }
-        if (us.TryGetValue(24, out var small) && us.TryGetValue(240, out var large))
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "traffic-scaling game ratio_240_to_24={0:0.00}", Median(large) / Median(small)));
+        if (us.TryGetValue(24, out var s24) && us.TryGetValue(240, out var s240))
+        {
+            ratios.Sort();
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "traffic-scaling game ratio_240_to_24={0:0.00} rounds_min={1:0.00} rounds_max={2:0.00}",
+                Median(s240) / Median(s24), ratios[0], ratios[^1]));
+        }
+    }
+
+    /// <summary>Runs <see cref="GameRun"/> in a new process of this bench and reads its answer.</summary>
+    private static (double us, double onRoad) GameInChild(int cars, double seconds)
+    {
+        var exe = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Under the dotnet host the bench's own assembly comes first.
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") start.ArgumentList.Add(typeof(TrafficScalingBench).Assembly.Location);
+        foreach (var a in new[] { "traffic-scaling", "--game-run", cars.ToString(CultureInfo.InvariantCulture), "--game-seconds", seconds.ToString(CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(a);
+        using var child = Process.Start(start)!;
+        string output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        foreach (var line in output.Split('\n'))
+        {
+            var parts = line.Trim().Split(' ');
+            if (parts.Length == 3 && parts[0] == "game-run")
+                return (double.Parse(parts[1], CultureInfo.InvariantCulture), double.Parse(parts[2], CultureInfo.InvariantCulture));
+        }
+        throw new InvalidOperationException($"the run with {cars} cars gave no answer (exit {child.ExitCode}): {output}");
+    }
+
+    /// <summary>
+    /// One timed run (in a process of its own): a first run plays until the runtime has finished optimising the
+    /// code (no method compiled for a second of wall time: the optimiser works in the background, and a run timed
+    /// before it is done measures half-made code), then a fresh run plays a minute of warm-up and
+    /// <paramref name="seconds"/> timed.
+    /// </summary>
+    private static void GameRun(int cars, double seconds)
+    {
+        using (var warm = Play.Start(cars))
+        {
+            var settled = Stopwatch.StartNew();
+            long compiled = -1;
+            for (int played = 0; played < 6000 || settled.Elapsed.TotalSeconds < 1; played += 500)
+            {
+                warm.Play1(500, timed: false);
+                long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+                if (now != compiled) settled.Restart();
+                compiled = now;
+                if (played > 500000) break; // never settles: go on anyway
+            }
+        }
+        using var play = Play.Start(cars);
+        play.Play1((int)(60 / Play.Frame), timed: false);
+        play.Play1((int)(seconds / Play.Frame), timed: true);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "game-run {0:R} {1:R}", play.UsPerStep, play.OnRoad));
+    }
+
+    /// <summary>An endless run at level 100 with a given pool (in a flow of its own, so that two can be made one after the other).</summary>
+    private sealed class Play : IDisposable
+    {
+        public const double Frame = 0.02;
+        public int Cars;
+        private Runtime _rt = null!;
+        private TrafficPool _pool = null!;
+        private ExecutionContext _flow = null!;
+        private string _dataDir = "";
+        private double _ms;
+        private long _frames, _active, _counted;
+
+        public double UsPerStep => _ms * 1000 / _frames;
+        public double OnRoad => _active / (double)_counted;
+
+        public static Play Start(int cars)
+        {
+            var p = new Play { Cars = cars, _dataDir = Path.Combine(Path.GetTempPath(), "lanerush-bench-" + Guid.NewGuid().ToString("N")) };
+            ExecutionContext.Run(ExecutionContext.Capture()!, _ =>
+            {
+                p._rt = HeadlessSpeedBench.StartEndless(p._dataDir);
+                p._pool = TrafficPool.current!;
+                var hook = p._pool.onStart;
+                p._pool.onStart = pool =>
+                {
+                    hook?.Invoke(pool);
+                    for (int k = 0; k < pool.kinds.Count; k++) pool.kinds[k].count = cars / pool.kinds.Count + (k < cars % pool.kinds.Count ? 1 : 0);
+                };
+                p._flow = ExecutionContext.Capture()!;
+            }, null);
+            return p;
+        }
+
+        /// <summary>
+        /// Plays <paramref name="frames"/> frames; timed, in the game thread's own CPU time (other work on a busy
+        /// machine does not count; the clock is read twice), with the cars on the road counted every tenth frame.
+        /// </summary>
+        public void Play1(int frames, bool timed) => ExecutionContext.Run(_flow, _ =>
+        {
+            double start = ThreadClock.Milliseconds();
+            for (int f = 0; f < frames; f++)
+            {
+                _rt.Tick(Frame);
+                _rt.EndFrame();
+                if (!timed || f % 10 != 0) continue;
+                var agents = _pool.simulation!.Agents;
+                for (int i = 0; i < agents.Count; i++) if (agents[i].Active) _active++;
+                _counted++;
+            }
+            if (!timed) return;
+            _ms += ThreadClock.Milliseconds() - start;
+            _frames += frames;
+        }, null);
+
+        public void Dispose()
+        {
+            ExecutionContext.Run(_flow, _ => _rt.Dispose(), null);
+            try { Directory.Delete(_dataDir, true); } catch (IOException) { }
+        }
     }
 
     private static double Median(List<double> sorted) =>
@@ -101,42 +228,6 @@ public static class TrafficScalingBench
         }
         if (perStep.TryGetValue(24, out var small) && perStep.TryGetValue(240, out var large))
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "traffic-scaling model ratio_240_to_24={0:0.00}", large / small));
-    }
-
-    private static (double us, double onRoad) Game(int cars, double seconds)
-    {
-        var dataDir = Path.Combine(Path.GetTempPath(), "lanerush-bench-" + Guid.NewGuid().ToString("N"));
-        double us, onRoad;
-        using (var rt = HeadlessSpeedBench.StartEndless(dataDir))
-        {
-            var pool = TrafficPool.current!;
-            var hook = pool.onStart;
-            pool.onStart = p =>
-            {
-                hook?.Invoke(p);
-                for (int k = 0; k < p.kinds.Count; k++) p.kinds[k].count = cars / p.kinds.Count + (k < cars % p.kinds.Count ? 1 : 0);
-            };
-            const double frame = 0.02;
-            for (int f = 0; f < 60 / frame; f++) { rt.Tick(frame); rt.EndFrame(); }
-            int frames = (int)(seconds / frame);
-            long active = 0, counted = 0;
-            // The game thread's own CPU time over the whole stretch (other work on a busy machine does not count, and
-            // the clock is read twice, not every frame); the cars on the road are counted every tenth frame.
-            double start = ThreadClock.Milliseconds();
-            for (int f = 0; f < frames; f++)
-            {
-                rt.Tick(frame);
-                rt.EndFrame();
-                if (f % 10 != 0) continue;
-                var agents = pool.simulation!.Agents;
-                for (int i = 0; i < agents.Count; i++) if (agents[i].Active) active++;
-                counted++;
-            }
-            us = (ThreadClock.Milliseconds() - start) * 1000 / frames;
-            onRoad = active / (double)counted;
-        }
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-        return (us, onRoad);
     }
 
     private static (double us, double onRoad, int placements, ulong checksum) Measure(int cars, double minutes)

@@ -174,7 +174,23 @@ public class Transform : Component
         _worldStamp++;
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            // Kept with the world matrix it inverts (children are placed through it, many times a step).
+            RefreshWorld();
+            if (_inverseStamp != _worldStamp)
+            {
+                _inverse = Matrix4x4.Invert(_world, out var inv) ? inv : Matrix4x4.Identity;
+                _inverseStamp = _worldStamp;
+            }
+            return _inverse;
+        }
+    }
+
+    private Matrix4x4 _inverse;
+    private int _inverseStamp = -1;
 
     public Vector3 position
     {

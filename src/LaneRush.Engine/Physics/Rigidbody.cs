@@ -197,7 +197,7 @@ public sealed class Rigidbody : Component
     {
         MoveTarget = target;
         HasMovePosition = true;
-        Enlist();
+        if (!InWorld) Enlist(); // the step takes the move; a body not yet in the world has to join it first
     }
 
     /// <summary>Turns the body to <paramref name="target"/> during the next physics step (its yaw counts).</summary>
@@ -205,7 +205,7 @@ public sealed class Rigidbody : Component
     {
         MoveRotationTarget = target;
         HasMoveRotation = true;
-        Enlist();
+        if (!InWorld) Enlist();
     }
 
     /// <summary>Adds a force (X and Z used). Forces act over the next physics step; impulses and velocity changes at once. Kinematic bodies ignore forces.</summary>
