@@ -39,6 +39,10 @@ public sealed class TrafficSimulation
     private readonly List<TrafficAgent> _agents = new();
     private TrafficAgent[] _sorted = [];
     private int _sortedCount;
+    // Where the sorted cars were when sorted, and how far any has moved since, while the cars move (see Step).
+    private float[] _sortedZ = [];
+    private float _moved;
+    private bool _moving;
 
     // The cars on the road in pool order, made again after a car comes or goes: the checks below walk these rather
     // than the whole pool, so cars waiting for a place cost nothing there.
@@ -51,7 +55,7 @@ public sealed class TrafficSimulation
     // look cars up by position: all cars on the road, and those in each lane, by distance along the road (then pool
     // order). Any car coming or going makes it stale.
     private bool _placing, _indexReady;
-    /// <summary>Off: the placement checks walk every car on the road instead (the same answers, slower; for tests).</summary>
+    /// <summary>Off: the placement and lane-change checks walk every car on the road instead (the same answers, slower; for tests).</summary>
     internal bool UsePlacementIndex = true;
     private TrafficAgent[] _byZ = [];
     private int _byZCount, _indexStamp;
@@ -219,6 +223,22 @@ public sealed class TrafficSimulation
         _indexReady = true;
     }
 
+    /// <summary>A little more than the most any car has moved since the sort (the difference is not exact in floats).</summary>
+    private float Slack => _moved + 0.01f;
+
+    /// <summary>While the cars move: the first of the sorted cars that was at or beyond <paramref name="z"/> when sorted.</summary>
+    private int SortedFrom(float z)
+    {
+        int lo = 0, hi = _sortedCount;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_sortedZ[mid] < z) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
     /// <summary>The first position in <paramref name="cars"/> (sorted along the road) whose distance from <paramref name="z"/> is above <paramref name="above"/>.</summary>
     private static int FirstBeyond(TrafficAgent[] cars, int count, float z, float above)
     {
@@ -253,9 +273,8 @@ public sealed class TrafficSimulation
     public void Hold()
     {
         _held = true;
-        foreach (var a in _agents)
+        foreach (var a in OnRoad())
         {
-            if (!a.Active) continue;
             a.Speed = 0f;
             a.Acceleration = 0f;
             if (a.Phase == LaneChangePhase.Signalling)
@@ -283,15 +302,27 @@ public sealed class TrafficSimulation
             a.Acceleration = ComputeAcceleration(a, i);
         }
         BreakRows();
-        for (int i = 0; i < _sortedCount; i++)
+        // While the cars move one by one, the checks of a lane change look at the cars near it through this step's
+        // order along the road: each car is at most _moved further on than where it was sorted.
+        if (_sortedZ.Length < _sortedCount) _sortedZ = new float[_sorted.Length];
+        for (int i = 0; i < _sortedCount; i++) _sortedZ[i] = _sorted[i].Z;
+        _moved = 0f;
+        _moving = true;
+        try
         {
-            var a = _sorted[i];
-            if (a.Knocked) KnockedAcceleration(a);
-            a.Speed = MathF.Max(0f, a.Speed + a.Acceleration * dt);
-            a.Z += a.Speed * dt;
-            if (a.Knocked) UpdateKnock(a, dt);
-            else UpdateLaneChange(a, dt);
+            for (int i = 0; i < _sortedCount; i++)
+            {
+                var a = _sorted[i];
+                if (a.Knocked) KnockedAcceleration(a);
+                a.Speed = MathF.Max(0f, a.Speed + a.Acceleration * dt);
+                float before = a.Z;
+                a.Z += a.Speed * dt;
+                _moved = MathF.Max(_moved, a.Z - before);
+                if (a.Knocked) UpdateKnock(a, dt);
+                else UpdateLaneChange(a, dt);
+            }
         }
+        finally { _moving = false; }
         Recycle();
     }
 
@@ -585,6 +616,17 @@ public sealed class TrafficSimulation
             return lo < n ? cars[lo] : null;
         }
         TrafficAgent? best = null;
+        if (_moving && UsePlacementIndex)
+        {
+            // The nearest at or ahead of z, of cars level with each other the first in pool order, as the walk below.
+            for (int k = SortedFrom(z - Slack); k < _sortedCount && (best == null || _sortedZ[k] <= best.Z); k++)
+            {
+                var b = _sorted[k];
+                if (b == exclude || b.Z < z || !b.Occupies(lane)) continue;
+                if (best == null || b.Z < best.Z || (b.Z == best.Z && b.Id < best.Id)) best = b;
+            }
+            return best;
+        }
         foreach (var b in OnRoad())
         {
             if (!b.Active || b == exclude || !b.Occupies(lane)) continue;
@@ -613,6 +655,17 @@ public sealed class TrafficSimulation
             return cars[i];
         }
         TrafficAgent? best = null;
+        if (_moving && UsePlacementIndex)
+        {
+            // The nearest behind z, of cars level with each other the first in pool order, as the walk below.
+            for (int k = SortedFrom(z) - 1; k >= 0 && (best == null || _sortedZ[k] + Slack >= best.Z); k--)
+            {
+                var b = _sorted[k];
+                if (b == exclude || b.Z >= z || !b.Occupies(lane)) continue;
+                if (best == null || b.Z > best.Z || (b.Z == best.Z && b.Id < best.Id)) best = b;
+            }
+            return best;
+        }
         foreach (var b in OnRoad())
         {
             if (!b.Active || b == exclude || !b.Occupies(lane)) continue;
@@ -690,6 +743,18 @@ public sealed class TrafficSimulation
                 if (dz - RowStretch(a, b) < RowSpan) rowMask |= b.LaneMask;
             }
         }
+        else if (_moving && UsePlacementIndex)
+        {
+            // As the walk below, over the cars that can be within 40 m (the order does not matter here).
+            for (int k = SortedFrom(z - 40f - Slack); k < _sortedCount && _sortedZ[k] < z + 40f; k++)
+            {
+                var b = _sorted[k];
+                if (b == a) continue;
+                float dz = MathF.Abs(b.Z - z);
+                if (b.Phase == LaneChangePhase.Signalling && b.TargetLane == lane && dz < 40f) return false;
+                if (dz - RowStretch(a, b) < RowSpan) rowMask |= b.LaneMask;
+            }
+        }
         else
         {
             foreach (var b in OnRoad())
@@ -744,6 +809,25 @@ public sealed class TrafficSimulation
                     if (l == lane || !b.Occupies(l) || reach >= nearest[l]) continue;
                     nearest[l] = reach;
                     speeds[l] = b.Speed;
+                }
+            }
+        }
+        else if (_moving && UsePlacementIndex)
+        {
+            // As the walk below over the cars that can be in the look-ahead: of cars reaching equally far, the first in
+            // pool order counts.
+            Span<int> ids = stackalloc int[HighwayLanes.Count];
+            for (int k = SortedFrom(z - Slack); k < _sortedCount && _sortedZ[k] <= z + RowLookahead + RowSpan + MaxRowStretch; k++)
+            {
+                var b = _sorted[k];
+                if (b == a || b.Z <= z || b.Z - z > RowLookahead + RowSpan + MaxRowStretch) continue;
+                float reach = b.Z - RowStretch(a, b);
+                for (int l = 0; l < HighwayLanes.Count; l++)
+                {
+                    if (l == lane || !b.Occupies(l) || reach > nearest[l] || (reach == nearest[l] && b.Id > ids[l])) continue;
+                    nearest[l] = reach;
+                    speeds[l] = b.Speed;
+                    ids[l] = b.Id;
                 }
             }
         }

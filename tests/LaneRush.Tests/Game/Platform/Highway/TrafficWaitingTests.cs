@@ -3,7 +3,7 @@ using static LaneRush.Tests.Game.Platform.Highway.TrafficModel;
 
 namespace LaneRush.Tests.Game.Platform.Highway;
 
-/// <summary>Cars waiting for a place on the road: looked up by position with the same answers, tried a few a step in turns.</summary>
+/// <summary>Cars waiting for a place on the road and changing lanes: looked up by position with the same answers; waiting cars tried a few a step in turns.</summary>
 [Collection(nameof(TrafficWaitingTests))] // the traffic model alone, no engine: runs beside the other tests
 [PlaysLong]
 public class TrafficWaitingTests
@@ -12,7 +12,7 @@ public class TrafficWaitingTests
     [InlineData(24, 11)]
     [InlineData(60, 12)]
     [InlineData(150, 13)]
-    public void Placing_cars_by_position_finds_the_same_places_as_walking_every_car(int cars, int seed)
+    public void Placing_cars_and_changing_lanes_by_position_find_the_same_as_walking_every_car(int cars, int seed)
     {
         var fast = Make(seed, cars);
         var plain = Make(seed, cars);
