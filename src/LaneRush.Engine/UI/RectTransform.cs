@@ -65,6 +65,21 @@ public sealed class RectTransform : Transform
     /// <summary>Bounding box on screen, in window pixels (y down), of the element as laid out now.</summary>
     public UIRect ScreenRect => UILayout.ScreenRectOf(this);
 
+    /// <summary>
+    /// <see cref="rect"/> and <see cref="ScreenRect"/> from one layout of the chain above (each alone lays it out);
+    /// false, with both empty, when the element is not under a canvas.
+    /// </summary>
+    public bool GetLayout(out UIRect localRect, out UIRect screenRect)
+    {
+        if (!UILayout.Compute(this, out localRect, out var world))
+        {
+            screenRect = default;
+            return false;
+        }
+        screenRect = UILayout.Bounds(localRect, world);
+        return true;
+    }
+
     /// <summary>Screen corners in window pixels (y down): bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetWorldCorners(Vector2[] corners)
     {

@@ -64,12 +64,12 @@ public sealed class SafeAreaFit : Behaviour
             _offset = Vector2.Zero;
             _haveDesign = true;
         }
-        var p = parent.ScreenRect;
-        var local = parent.rect;
+        // The parent laid out once; the panel's size follows from it as the layout would give it.
+        if (!parent.GetLayout(out var local, out var p)) return;
         if (p.width < 1f || local.width <= 0f || local.height <= 0f) return;
         float ppu = p.width / local.width;
         float ppuY = p.height / local.height;
-        var size = rt.rect.size;
+        var size = local.size * (rt.anchorMax - rt.anchorMin) + rt.sizeDelta;
         var s = new Vector2(size.X * ppu * _base.X, size.Y * ppuY * _base.Y);
         if (s.X <= 0f || s.Y <= 0f) return;
 

@@ -46,11 +46,18 @@ public sealed class ControllerManager : Behaviour
 
     // The move of each button axis; a new move toward the current target replays it from where the button is.
     private readonly Dictionary<(RectTransform, int), FloatTween> _moves = new();
-    // One-second timers that have run out, ready to be replayed (one starts every physics step).
-    private readonly Stack<FloatTween> _idleTimers = new();
+    // The one-second timers (one starts every physics step) run on one endless tween, the clock: each frame it adds
+    // the frame's time to every running timer as a tween of its own would, and a timer that reaches its second hides
+    // the panels. Oldest first. Killing the clock (its target destroyed, tweens killed) kills the timers with it.
+    private float[] _timers = new float[64];
+    private int _timerCount;
+    private FloatTween? _clock;
+    private Action? _clockTick;
     private float _timerValue;
     private Func<float>? _timerGet;
     private Action<float>? _timerSet;
+    // A timer's end, as a tween of one second judges it (frame times add up in floats).
+    private const float TimerEnd = 1f - 1e-5f;
 
     private static bool LevelRunning => LevelManager.instance is { IsDestroyed: false };
 
@@ -185,23 +192,31 @@ public sealed class ControllerManager : Behaviour
         OptionsMenu?.SetActive(false);
     }
 
-    /// <summary>The one-second timer (a tween of a throw-away number from 0 to 1) whose end hides the panels.</summary>
+    /// <summary>Starts a one-second timer whose end hides the panels.</summary>
     private void StartPanelTimer()
     {
-        if (_idleTimers.TryPop(out var timer)) timer.Replay();
-        else NewPanelTimer();
+        if (_clock == null || !_clock.IsActive())
+        {
+            _timerCount = 0;
+            _timerGet ??= () => _timerValue;
+            _timerSet ??= v => _timerValue = v;
+            _clockTick ??= TickTimers;
+            _clock = Tweens.To(_timerGet, _timerSet, 1f, 1f).SetLoops(-1).SetTarget(this).OnUpdate(_clockTick);
+        }
+        if (_timerCount == _timers.Length) Array.Resize(ref _timers, _timers.Length * 2);
+        _timers[_timerCount++] = 0f;
     }
 
-    private void NewPanelTimer()
+    private void TickTimers()
     {
-        _timerGet ??= () => _timerValue;
-        _timerSet ??= v => _timerValue = v;
-        var timer = Tweens.To(_timerGet, _timerSet, 1f, 1f).SetTarget(this);
-        timer.OnComplete(() =>
-        {
-            DisablePanels();
-            _idleTimers.Push(timer);
-        });
+        float dt = Time.deltaTime;
+        int ended = 0;
+        for (int i = 0; i < _timerCount; i++)
+            if ((_timers[i] += dt) >= TimerEnd) ended++;
+        if (ended == 0) return;
+        Array.Copy(_timers, ended, _timers, 0, _timerCount - ended);
+        _timerCount -= ended;
+        DisablePanels();
     }
 
     private static void ShrinkAndShow(GameObject panel)

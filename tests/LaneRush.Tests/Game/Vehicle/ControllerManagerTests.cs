@@ -217,6 +217,22 @@ public sealed class ControllerManagerTests : DrivingTestBase, IDisposable
     }
 
     [Fact]
+    public void Timers_killed_with_the_tweens_do_not_hide_the_panels_early_once_they_are_shown_again()
+    {
+        Build();
+        _cm.enabled = false;
+        _cm.SetControlsInGameplay(0);
+        StepSeconds(0.5);
+        Tweens.KillAll();
+        _cm.SetControlsInGameplay(0);
+        StepSeconds(0.7); // the killed timer's second has passed
+        Assert.True(_cm.PauseMenu!.activeSelf);
+        StepSeconds(0.4);
+        Assert.False(_cm.PauseMenu.activeSelf);
+        Assert.False(_cm.OptionsMenu!.activeSelf);
+    }
+
+    [Fact]
     public void Re_applying_the_layout_every_step_makes_no_garbage_once_a_second_of_timers_exists()
     {
         Build();
