@@ -114,9 +114,10 @@ public sealed class RenderBatcher
             _changes = changes;
             _changesSeen = changes.Value;
             Pass(all);
+            Watch();
             _renderersSeen = RenderersLookedAt = all.Count;
+            foreach (var g in _active) Emit(g);
         }
-        foreach (var g in _active) Emit(g);
         if (_frame % 120 == 0) Prune();
         _editsSeen = edits;
     }
@@ -136,20 +137,31 @@ public sealed class RenderBatcher
         if (edited)
             foreach (ref var e in CollectionsMarshal.AsSpan(_loose))
                 if (e.Mesh.Version != e.MeshVersion || (e.Material?.Version ?? 0) != e.MaterialVersion) return false;
-        foreach (var g in _active)
+        if (edited)
+            foreach (var g in _active)
+                foreach (ref var m in CollectionsMarshal.AsSpan(g.Members))
+                    if (m.Mesh.Version != m.MeshVersion || (m.Material?.Version ?? 0) != m.MaterialVersion) return false;
+        // Where a moving anchor's group is decided anew each frame: whether it still joins the sibling it joined.
+        foreach (ref var w in CollectionsMarshal.AsSpan(_watch))
         {
-            if (g.Pruned || g.LastSeen != _frame - 1) return false;
-            foreach (ref var a in CollectionsMarshal.AsSpan(g.Anchors))
-            {
-                if (!a.Moving) continue;
-                var (lead, offset) = LeadOf(a.T);
-                if (!ReferenceEquals(lead, a.Lead) || offset != a.Offset) return false;
-            }
-            if (!edited) continue;
-            foreach (ref var m in CollectionsMarshal.AsSpan(g.Members))
-                if (m.Mesh.Version != m.MeshVersion || (m.Material?.Version ?? 0) != m.MaterialVersion) return false;
+            var (lead, offset) = LeadOf(w.T, w.State);
+            if (!ReferenceEquals(lead, w.Lead) || offset != w.Offset) return false;
         }
         return true;
+    }
+
+    /// <summary>The moving anchors of last frame's groups, with what they were led by.</summary>
+    private readonly List<Watched> _watch = new();
+
+    private readonly record struct Watched(Transform T, Moving State, Transform? Lead, Vector3 Offset);
+
+    /// <summary>Lists the moving anchors of this frame's groups for the next frame's <see cref="AllAsBefore"/>.</summary>
+    private void Watch()
+    {
+        _watch.Clear();
+        foreach (var g in _active)
+            foreach (ref var a in CollectionsMarshal.AsSpan(g.Anchors))
+                if (a.Moving) _watch.Add(new Watched(a.T, MovingOf(a.T), a.Lead, a.Offset));
     }
 
     private void Repeat()
@@ -169,6 +181,7 @@ public sealed class RenderBatcher
             g.Unchanged = true;
             g.AnchorWorld = g.Anchor.localToWorldMatrix;
             PartsTakenAsBefore += g.Members.Count;
+            Emit(g);
         }
     }
 
@@ -533,13 +546,22 @@ public sealed class RenderBatcher
     /// <see cref="SettleFrames"/> frames (the two wheels of an axle), else the anchor itself. A sibling once seen to
     /// shift relative to it is not tried again.
     /// </summary>
-    private (Transform lead, Vector3 offset) LeadOf(Transform anchor)
+    private (Transform lead, Vector3 offset) LeadOf(Transform anchor) => LeadOf(anchor, MovingOf(anchor));
+
+    private Moving MovingOf(Transform anchor)
     {
         if (!_moving.TryGetValue(anchor, out var st))
         {
             _moving[anchor] = st = _spareMoving.Count > 0 ? _spareMoving.Pop() : new Moving();
-            st.Reset();
+            st.Reset(anchor);
         }
+        return st;
+    }
+
+    /// <summary><see cref="LeadOf(Transform)"/> with the anchor's record at hand (kept where it is looked at each frame).</summary>
+    private (Transform lead, Vector3 offset) LeadOf(Transform anchor, Moving st)
+    {
+        if (!ReferenceEquals(st.Owner, anchor)) st = MovingOf(anchor);
         if (st.Frame == _frame) return st.Result;
         st.Frame = _frame;
         st.LastSeen = _frame;
@@ -548,7 +570,7 @@ public sealed class RenderBatcher
         if (parent == null) return st.Result;
         if (st.Lead is { } l)
         {
-            if (ReferenceEquals(l.parent, parent) && Matches(anchor, l) && LeadOf(l).lead == l
+            if (ReferenceEquals(l.parent, parent) && Matches(anchor, l) && LeadOf(l, st.LeadState!).lead == l
                 && Near(OffsetIn(anchor, l), st.Offset))
             {
                 if (_frame - st.Since >= SettleFrames) st.Result = (l, st.Offset);
@@ -563,8 +585,9 @@ public sealed class RenderBatcher
             var s = siblings[i];
             if (ReferenceEquals(s, anchor)) break;
             if (!_moving.TryGetValue(s, out var other) || other.LastSeen < _frame - 1 || (st.Rejected?.Contains(s) ?? false) || !Matches(anchor, s)) continue;
-            if (LeadOf(s).lead != s) continue;
+            if (LeadOf(s, other).lead != s) continue;
             st.Lead = s;
+            st.LeadState = other;
             st.Offset = OffsetIn(anchor, s);
             st.Since = _frame;
             break;
@@ -717,7 +740,10 @@ public sealed class RenderBatcher
             if (_frame - st.LastSeen > KeepFrames && t.gameObject.IsDestroyed) _staleMoving.Add(t);
         foreach (var t in _staleMoving)
         {
-            _spareMoving.Push(_moving[t]);
+            var st = _moving[t];
+            st.Owner = st.Lead = null;
+            st.LeadState = null;
+            _spareMoving.Push(st);
             _moving.Remove(t);
         }
     }
@@ -817,16 +843,21 @@ public sealed class RenderBatcher
     private sealed class Moving
     {
         public int Frame = -1, LastSeen, Since;
+        /// <summary>The transform this record is about (records are used again for others once theirs is gone).</summary>
+        public Transform? Owner;
         public Transform? Lead;
+        public Moving? LeadState;
         public Vector3 Offset;
         public List<Transform>? Rejected;
         public (Transform lead, Vector3 offset) Result;
 
-        public void Reset()
+        public void Reset(Transform owner)
         {
+            Owner = owner;
             Frame = -1;
             LastSeen = Since = 0;
             Lead = null;
+            LeadState = null;
             Offset = Vector3.Zero;
             Rejected?.Clear();
             Result = default;
