@@ -64,12 +64,15 @@ public sealed class GameplayLevelDriver : Behaviour
                 var a = agents[i];
                 // A car behind is neither a leader nor beside.
                 if (!a.Active || a.Front <= pos.Z - pl * 0.5f - margin) continue;
+                float g = a.Rear - (pos.Z + pl * 0.5f);
+                bool level = a.Rear < pos.Z + pl * 0.5f + margin;
                 for (int l = 0; l < HighwayLanes.Count; l++)
                 {
+                    // Nothing to learn from a car further ahead than this lane's leader so far, unless beside.
+                    if (!level && !(g > -1.5f && g < gap[l])) continue;
                     if (!a.Occupies(l) && !HighwayLanes.Overlaps(l, a.X, a.Width * 0.5f) && !(NoTraffic && a.TargetLane == l)) continue;
-                    float g = a.Rear - (pos.Z + pl * 0.5f);
                     if (g > -1.5f && g < gap[l]) { gap[l] = g; leadSpeed[l] = a.Speed; }
-                    if (a.Front > pos.Z - pl * 0.5f - margin && a.Rear < pos.Z + pl * 0.5f + margin) beside[l] = true;
+                    if (level) beside[l] = true;
                 }
             }
         }

@@ -67,45 +67,48 @@ public static class TrafficScalingBench
     /// <summary>
     /// The whole game: each run in a process of its own (so the code is made for its own pool size alone: the
     /// runtime's optimiser follows what it sees run, and a size measured after another would run code shaped by that
-    /// one), the pool sizes taking turns, round after round, so that a slow spell of a busy machine falls on every size
-    /// alike. A size's figure is the median of its rounds, printed with the fastest and the slowest; the ratio's spread
-    /// over the rounds (each round's 240 against its 24) follows it.
+    /// one), the pool sizes taking turns, round after round. Every round of a size plays the very same game (it is
+    /// seeded), so each of its ten-second stretches is the same work each round, and other work on a busy machine can
+    /// only slow a stretch down: a size's figure adds up the fastest round of each stretch. The median of the rounds'
+    /// own figures and the spread of the rounds follow it.
     /// </summary>
     private static void RunGame(int[] pools, double seconds, int rounds)
     {
-        var us = new Dictionary<int, List<double>>();
+        var stretches = new Dictionary<int, List<double[]>>();
         var onRoad = new Dictionary<int, double>();
-        var ratios = new List<double>();
-        foreach (int cars in pools) us[cars] = new List<double>();
+        foreach (int cars in pools) stretches[cars] = new List<double[]>();
         for (int r = 0; r < rounds; r++)
         {
-            var round = new Dictionary<int, double>();
             foreach (int cars in pools)
             {
-                var (u, road) = GameInChild(cars, seconds);
-                us[cars].Add(u);
+                var (ms, road) = GameInChild(cars, seconds);
+                stretches[cars].Add(ms);
                 onRoad[cars] = road;
-                round[cars] = u;
             }
-            if (round.TryGetValue(24, out var a) && round.TryGetValue(240, out var b)) ratios.Add(b / a);
         }
+        var best = new Dictionary<int, double>();
         foreach (int cars in pools)
         {
-            var runs = us[cars];
-            runs.Sort();
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "traffic-scaling game cars={0} us_per_step={1:0.0} on_road={2:0.0} rounds={3} min={4:0.0} max={5:0.0}",
-                cars, Median(runs), onRoad[cars], runs.Count, runs[0], runs[^1]));
+            var runs = stretches[cars];
+            int n = runs[0].Length;
+            double fastest = 0;
+            for (int k = 0; k < n; k++) fastest += runs.Min(run => run[k]);
+            double steps = n * Stretch;
+            best[cars] = fastest * 1000 / steps;
+            var totals = runs.Select(run => run.Sum() * 1000 / steps).OrderBy(x => x).ToList();
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "traffic-scaling game cars={0} us_per_step={1:0.0} on_road={2:0.0} rounds={3} median={4:0.0} min={5:0.0} max={6:0.0}",
+                cars, best[cars], onRoad[cars], runs.Count, Median(totals), totals[0], totals[^1]));
         }
-        if (us.TryGetValue(24, out var s24) && us.TryGetValue(240, out var s240))
-        {
-            ratios.Sort();
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "traffic-scaling game ratio_240_to_24={0:0.00} rounds_min={1:0.00} rounds_max={2:0.00}",
-                Median(s240) / Median(s24), ratios[0], ratios[^1]));
-        }
+        if (best.TryGetValue(24, out var s24) && best.TryGetValue(240, out var s240))
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "traffic-scaling game ratio_240_to_24={0:0.00}", s240 / s24));
     }
 
-    /// <summary>Runs <see cref="GameRun"/> in a new process of this bench and reads its answer.</summary>
-    private static (double us, double onRoad) GameInChild(int cars, double seconds)
+    /// <summary>Steps in a timed stretch of the game (ten seconds).</summary>
+    private const int Stretch = 500;
+
+    /// <summary>Runs <see cref="GameRun"/> in a new process of this bench and reads its answer: the milliseconds of each stretch, and the cars on the road.</summary>
+    private static (double[] ms, double onRoad) GameInChild(int cars, double seconds)
     {
         var exe = Environment.ProcessPath!;
         var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
@@ -119,8 +122,8 @@ public static class TrafficScalingBench
         foreach (var line in output.Split('\n'))
         {
             var parts = line.Trim().Split(' ');
-            if (parts.Length == 3 && parts[0] == "game-run")
-                return (double.Parse(parts[1], CultureInfo.InvariantCulture), double.Parse(parts[2], CultureInfo.InvariantCulture));
+            if (parts.Length >= 3 && parts[0] == "game-run")
+                return (parts[2..].Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray(), double.Parse(parts[1], CultureInfo.InvariantCulture));
         }
         throw new InvalidOperationException($"the run with {cars} cars gave no answer (exit {child.ExitCode}): {output}");
     }
@@ -129,7 +132,7 @@ public static class TrafficScalingBench
     /// One timed run (in a process of its own): a first run plays until the runtime has finished optimising the
     /// code (no method compiled for a second of wall time: the optimiser works in the background, and a run timed
     /// before it is done measures half-made code), then a fresh run plays a minute of warm-up and
-    /// <paramref name="seconds"/> timed.
+    /// <paramref name="seconds"/> timed, in stretches of ten seconds. Prints <c>game-run ON_ROAD MS MS ...</c>.
     /// </summary>
     private static void GameRun(int cars, double seconds)
     {
@@ -148,8 +151,9 @@ public static class TrafficScalingBench
         }
         using var play = Play.Start(cars);
         play.Play1((int)(60 / Play.Frame), timed: false);
-        play.Play1((int)(seconds / Play.Frame), timed: true);
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "game-run {0:R} {1:R}", play.UsPerStep, play.OnRoad));
+        var ms = new List<double>();
+        for (int k = 0; k < Math.Max(1, (int)Math.Round(seconds / (Stretch * Play.Frame))); k++) ms.Add(play.Play1(Stretch, timed: true));
+        Console.WriteLine("game-run " + string.Join(' ', new[] { play.OnRoad }.Concat(ms).Select(x => x.ToString("R", CultureInfo.InvariantCulture))));
     }
 
     /// <summary>An endless run at level 100 with a given pool (in a flow of its own, so that two can be made one after the other).</summary>
@@ -161,10 +165,8 @@ public static class TrafficScalingBench
         private TrafficPool _pool = null!;
         private ExecutionContext _flow = null!;
         private string _dataDir = "";
-        private double _ms;
-        private long _frames, _active, _counted;
+        private long _active, _counted;
 
-        public double UsPerStep => _ms * 1000 / _frames;
         public double OnRoad => _active / (double)_counted;
 
         public static Play Start(int cars)
@@ -189,7 +191,14 @@ public static class TrafficScalingBench
         /// Plays <paramref name="frames"/> frames; timed, in the game thread's own CPU time (other work on a busy
         /// machine does not count; the clock is read twice), with the cars on the road counted every tenth frame.
         /// </summary>
-        public void Play1(int frames, bool timed) => ExecutionContext.Run(_flow, _ =>
+        public double Play1(int frames, bool timed)
+        {
+            double took = 0;
+            ExecutionContext.Run(_flow, _ => took = PlayHere(frames, timed), null);
+            return took;
+        }
+
+        private double PlayHere(int frames, bool timed)
         {
             double start = ThreadClock.Milliseconds();
             for (int f = 0; f < frames; f++)
@@ -201,10 +210,10 @@ public static class TrafficScalingBench
                 for (int i = 0; i < agents.Count; i++) if (agents[i].Active) _active++;
                 _counted++;
             }
-            if (!timed) return;
-            _ms += ThreadClock.Milliseconds() - start;
-            _frames += frames;
-        }, null);
+            if (!timed) return 0;
+            double took = ThreadClock.Milliseconds() - start;
+            return took;
+        }
 
         public void Dispose()
         {

@@ -55,7 +55,8 @@ public sealed class TrafficCar : Behaviour
         Light(leftIndicators, indicatorLit && a.Indicator < 0 ? indicatorOn : indicatorOff);
         Light(rightIndicators, indicatorLit && a.Indicator > 0 ? indicatorOn : indicatorOff);
         Light(brakeLights, a.IsBraking ? brakeOn : brakeOff);
-        _wheelAngle = (_wheelAngle + a.Speed / MathF.Max(0.1f, wheelRadius) * MathUtil.Rad2Deg * dt) % 360f;
+        _wheelAngle += a.Speed / MathF.Max(0.1f, wheelRadius) * MathUtil.Rad2Deg * dt;
+        if (MathF.Abs(_wheelAngle) >= 360f) _wheelAngle %= 360f; // (x % 360 is x itself below a turn)
         if (closeUp)
         {
             var spin = MathUtil.FromEuler(_wheelAngle, 0f, 0f);

@@ -32,9 +32,10 @@ public sealed class TrafficPool : Behaviour
     /// <summary>
     /// Only cars this close along the road to the player's car take part in the physics simulation (the only body
     /// they can meet); the others are moved by the traffic model alone, at next to no cost. Touching takes centres
-    /// within 8 m (a bus and the player's car end to end); the rest leaves room for several steps at any speed.
+    /// within about 8.5 m (a bus and the longest player's car end to end); the rest leaves three steps even at
+    /// 100 m/s closing speed (a car joins the simulation a step before it can touch anything).
     /// </summary>
-    public const float SimulatedReach = 20f;
+    public const float SimulatedReach = 14f;
 
     private readonly List<TrafficCar> _cars = new();
     private readonly List<Rigidbody> _bodies = new();
