@@ -23,7 +23,8 @@ namespace LaneRush.Bench;
 /// Arguments: [--seconds S] (measured, default 60) [--warmup S] (default 20) [--traffic N] (traffic cars; default
 /// the level's own) [--uncapped] (no frame-rate cap while measuring, for the frame rate on a real driver)
 /// [--dump-triangles FILE] (writes the last frame's visible triangles for the bare-draw comparison program)
-/// [--dump-frames FILE] (writes every measured frame's time, one a line, to look for spikes).
+/// [--dump-frames FILE] (writes every measured frame's time, one a line, to look for spikes)
+/// [--alloc-types] (after the figures, what the garbage of the measured time was made of, by type).
 /// </summary>
 public static class FrameBudgetBench
 {
@@ -31,11 +32,12 @@ public static class FrameBudgetBench
     {
         double seconds = 60, warmup = 20;
         int traffic = 0;
-        bool uncapped = false;
+        bool uncapped = false, allocTypes = false;
         string? dump = null, frames = null;
         for (int i = 0; i < args.Length; i += 2)
         {
             if (args[i] == "--uncapped") { uncapped = true; i--; continue; }
+            if (args[i] == "--alloc-types") { allocTypes = true; i--; continue; }
             string? value = i + 1 < args.Length ? args[i + 1] : null;
             if (value != null && args[i] == "--dump-triangles") { dump = value; continue; }
             if (value != null && args[i] == "--dump-frames") { frames = value; continue; }
@@ -47,7 +49,8 @@ public static class FrameBudgetBench
 
         var dataDir = Path.Combine(Path.GetTempPath(), "lanerush-frame-budget-" + Guid.NewGuid().ToString("N"));
         var options = new HostOptions { DataDirectory = dataDir, Seed = 1, Offline = true, Width = 1280, Height = 720 };
-        var probe = new Probe(warmup, seconds) { Uncapped = uncapped, DumpPath = dump };
+        using var allocations = allocTypes ? new AllocListener() : null;
+        var probe = new Probe(warmup, seconds) { Uncapped = uncapped, DumpPath = dump, Allocations = allocations };
         var game = new HostGame(GameInfo.Identifier, (rt, ctx) =>
         {
             GameSetup.Register(rt, new GameOptions { Offline = true });
@@ -92,6 +95,7 @@ public static class FrameBudgetBench
         }
         Console.WriteLine(probe.Report());
         if (frames != null) probe.WriteFrames(frames);
+        foreach (var line in allocations?.Report() ?? []) Console.WriteLine(line);
         return 0;
     }
 
@@ -115,6 +119,7 @@ public static class FrameBudgetBench
         public Runtime? Runtime;
         public bool Uncapped;
         public string? DumpPath;
+        public AllocListener? Allocations;
         private double _wallSeconds;
         /// <summary>The measured minute is over (the reference load may still be running).</summary>
         public bool Done { get; private set; }
@@ -134,6 +139,7 @@ public static class FrameBudgetBench
             if (!_measuring && !Done && _wall.Elapsed.TotalSeconds >= _warmup)
             {
                 _measuring = true;
+                if (Allocations != null) Allocations.Listening = true;
                 _gen0 = GC.CollectionCount(0);
                 _gen1 = GC.CollectionCount(1);
                 _gen2 = GC.CollectionCount(2);
@@ -166,6 +172,7 @@ public static class FrameBudgetBench
             _sceneDrawCalls += counts.SceneDrawCalls;
             if (_wall.Elapsed.TotalSeconds < _seconds) return;
             _measuring = false;
+            if (Allocations != null) Allocations.Listening = false;
             Done = true;
             _wallSeconds = _wall.Elapsed.TotalSeconds;
             if (DumpPath != null) TriangleDump.Write(DumpPath, (int)Math.Round(_sceneDrawCalls / (double)_frameMs.Count));
