@@ -1,7 +1,32 @@
+using LaneRush.Engine.Rendering;
+
 namespace LaneRush.Engine.Core;
 
-/// <summary>A counter shared by reference, so many objects can move it and one reader can tell whether any did.</summary>
+/// <summary>
+/// What changed that concerns drawing, shared by reference among a runtime's objects: a count of changes, and apart
+/// from it the renderers whose colour alone changed (lamps switch often, and that needs no new look at the scene).
+/// </summary>
 internal sealed class ChangeCount
 {
+    /// <summary>Recoloured renderers kept at most; older ones are let go (a reader that missed them looks at everything).</summary>
+    public const int RecolourRoom = 512;
+
     public int Value;
+
+    /// <summary>Renderers recoloured, oldest first, since <see cref="RecolouredBefore"/> entries were let go.</summary>
+    public readonly List<MeshRenderer> Recoloured = new(RecolourRoom);
+    public int RecolouredBefore;
+
+    /// <summary>How many recolourings were ever noted.</summary>
+    public int RecolourEnd => RecolouredBefore + Recoloured.Count;
+
+    public void Recolour(MeshRenderer r)
+    {
+        if (Recoloured.Count == RecolourRoom)
+        {
+            RecolouredBefore += Recoloured.Count;
+            Recoloured.Clear();
+        }
+        Recoloured.Add(r);
+    }
 }

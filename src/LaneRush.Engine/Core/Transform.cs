@@ -84,10 +84,13 @@ public class Transform : Component
         if (OnChain && !Mover && _parent?._parent != null) _parent.TouchTree();
     }
 
-    /// <summary>Moves <see cref="TreeVersion"/> here and on every ancestor, and the runtime's count of changes.</summary>
-    internal void TouchTree()
+    /// <summary>
+    /// Moves <see cref="TreeVersion"/> here and on every ancestor, and, unless the change is noted some other way, the
+    /// runtime's count of changes.
+    /// </summary>
+    internal void TouchTree(bool count = true)
     {
-        if (Changes != null) Changes.Value++;
+        if (count && Changes != null) Changes.Value++;
         for (var t = this; t != null; t = t._parent) t.TreeVersion++;
     }
 

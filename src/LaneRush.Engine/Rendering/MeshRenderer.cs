@@ -29,7 +29,10 @@ public sealed class MeshRenderer : Component
         {
             bool changed = value != _color;
             _color = value;
-            if (changed) Changed();
+            if (!changed || !IsAttached) return;
+            // Noted apart from other changes: a new colour does not change which parts go together.
+            transform.TouchTree(count: false);
+            transform.Changes?.Recolour(this);
         }
     }
 

@@ -106,8 +106,12 @@ public sealed class RenderBatcher
         var all = rt.Registry.OfType<MeshRenderer>();
         // When nothing that concerns drawing changed anywhere since the last frame, the frame is last frame's again,
         // only with the anchors where they are now; no renderer is looked at.
-        if (ReferenceEquals(changes, _changes) && changes.Value == _changesSeen && all.Count == _renderersSeen && AllAsBefore())
+        if (ReferenceEquals(changes, _changes) && changes.Value == _changesSeen && all.Count == _renderersSeen
+            && Recolours(changes, apply: false) && AllAsBefore())
+        {
+            Recolours(changes, apply: true);
             Repeat();
+        }
         else
         {
             // Read before the pass: what the pass itself changes (a transform found moving) is looked at next frame.
@@ -120,6 +124,49 @@ public sealed class RenderBatcher
         }
         if (_frame % 120 == 0) Prune();
         _editsSeen = edits;
+        _recolourSeen = changes.RecolourEnd;
+    }
+
+    private int _recolourSeen;
+
+    private int LooseIndex(MeshRenderer r)
+    {
+        var loose = CollectionsMarshal.AsSpan(_loose);
+        for (int i = 0; i < loose.Length; i++)
+            if (ReferenceEquals(loose[i].Renderer, r)) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// Whether every renderer recoloured since the last frame can take its new colour without a new look at the
+    /// scene: a part of one of last frame's groups that stays opaque and in range (the group is then built again with
+    /// it, as a part found recoloured would make it), or a renderer drawn on its own that stays so. With
+    /// <paramref name="apply"/>, the groups are given their parts' new colours.
+    /// </summary>
+    private bool Recolours(ChangeCount changes, bool apply)
+    {
+        int from = _recolourSeen - changes.RecolouredBefore;
+        if (from < 0) return false;
+        var list = changes.Recoloured;
+        for (int i = from; i < list.Count; i++)
+        {
+            var r = list[i];
+            // Not drawn last frame nor now (drawn now would have been counted as another change).
+            if (!r.isVisible) continue;
+            var color = r.EffectiveColor;
+            bool seeThrough = color.a < 0.999f, inRange = InUnitRange(color);
+            if (r.batchSlot is Slot s && ReferenceEquals(s.Owner, this) && s.Group is { } g && s.MemberGen == g.Gen && g.LastSeen == _frame - 1)
+            {
+                if (seeThrough || !inRange) return false;
+                if (apply) g.Recolour(r, color);
+                continue;
+            }
+            int k = LooseIndex(r);
+            if (k < 0) return false;
+            var kind = _loose[k].Kind;
+            if (kind == LooseKind.SeeThrough ? !seeThrough : kind != LooseKind.Bright || seeThrough || inRange) return false;
+        }
+        return true;
     }
 
     private int _editsSeen = -1;
@@ -177,7 +224,9 @@ public sealed class RenderBatcher
         {
             g.Frame = _frame;
             g.Cursor = g.Members.Count;
-            g.Mismatch = false;
+            // A recoloured part's group has its new make-up ready (see Recolours).
+            g.Mismatch = g.Recolouring;
+            g.Recolouring = false;
             g.Unchanged = true;
             g.AnchorWorld = g.Anchor.localToWorldMatrix;
             PartsTakenAsBefore += g.Members.Count;
@@ -249,7 +298,7 @@ public sealed class RenderBatcher
     {
         g.Frame = _frame;
         g.Cursor = 0;
-        g.Mismatch = false;
+        g.Mismatch = g.Recolouring = false;
         g.Pending.Clear();
         g.AnchorWorld = g.Anchor.localToWorldMatrix;
         _active.Add(g);
@@ -796,6 +845,22 @@ public sealed class RenderBatcher
         public Drawn ItemsKind;
         public Matrix4x4 ItemsWorld;
 
+        /// <summary>Whether <see cref="Pending"/> holds the parts with new colours for the frame being collected.</summary>
+        public bool Recolouring;
+
+        public void Recolour(MeshRenderer r, Color color)
+        {
+            if (!Recolouring)
+            {
+                Pending.Clear();
+                Pending.AddRange(Members);
+                Recolouring = true;
+            }
+            var parts = CollectionsMarshal.AsSpan(Pending);
+            for (int i = 0; i < parts.Length; i++)
+                if (ReferenceEquals(parts[i].Renderer, r)) parts[i] = parts[i] with { Color = color };
+        }
+
         public void Note(Slot slot)
         {
             var anchor = slot.Anchor;
@@ -820,7 +885,7 @@ public sealed class RenderBatcher
             Gen++;
             ItemsKind = Drawn.None;
             Items.Clear();
-            Mismatch = MergedValid = Pruned = Unchanged = false;
+            Mismatch = MergedValid = Pruned = Unchanged = Recolouring = false;
             Merged = null;
             Anchors.Clear();
         }

@@ -196,6 +196,15 @@ public sealed class RenderBatcherTests : EngineTestBase
         ["a wheel is mirrored"] = s => s.Car.Wheels[1].localScale = new Vector3(-1, 1, 1),
         ["a part moves to another parent"] = s => s.Car.Trim.transform.SetParent(s.Car.Wheels[0], false),
         ["a part is recoloured"] = s => s.Car.Paint.color = new Color(0.2f, 0.3f, 0.9f),
+        ["a lamp switches colour"] = s => s.Car.LampR.color = Amber,
+        ["more recolourings in a frame than are kept"] = s =>
+        {
+            s.Car.Paint.color = new Color(0.2f, 0.3f, 0.9f);
+            for (int i = 0; i <= ChangeCount.RecolourRoom; i++) s.Car.LampR.color = i % 2 == 0 ? Amber : Color.White;
+        },
+        ["a part goes over-bright"] = s => s.Car.Paint.color = new Color(2f, 2f, 2f),
+        ["a see-through part is recoloured"] = s => s.Window.color = new Color(1f, 0.5f, 0.5f),
+        ["a see-through part is recoloured solid"] = s => s.Window.color = new Color(1f, 1f, 1f, 4f),
         ["a part gets another mesh"] = s => s.Car.Trim.mesh = new MeshBuilder().AddBox(new Vector3(0, 1.5f, 0), Vector3.One, Color.White).Build("Box"),
         ["a mesh is edited in place"] = s =>
         {
@@ -237,7 +246,8 @@ public sealed class RenderBatcherTests : EngineTestBase
                 if (check) AssertSamePicture(b, i);
             }
         }
-        int Batched() => Runtime.Current.Registry.OfType<MeshRenderer>().Count(r => r.isVisible && !r.IsTransparent);
+        int Batched() => Runtime.Current.Registry.OfType<MeshRenderer>().Count(r => r.isVisible && r.EffectiveColor is var c
+            && c.a >= 0.999f && c.a <= 1f && c.r is >= 0f and <= 1f && c.g is >= 0f and <= 1f && c.b is >= 0f and <= 1f);
         void AssertSettled()
         {
             Assert.Equal(Batched(), b.PartsTakenAsBefore);
@@ -254,7 +264,7 @@ public sealed class RenderBatcherTests : EngineTestBase
     }
 
     [Fact]
-    public void A_frame_with_a_change_to_one_car_takes_the_other_car_and_the_road_as_they_were()
+    public void A_frame_with_a_part_moved_on_one_car_takes_the_other_car_and_the_road_as_they_were()
     {
         var pool = new GameObject("Traffic").transform;
         var cars = new[] { new Car(pool, -3f), new Car(pool, 3f) };
@@ -266,7 +276,7 @@ public sealed class RenderBatcherTests : EngineTestBase
             b.Collect();
         }
         foreach (var c in cars) c.Drive();
-        cars[0].Paint.color = new Color(0.2f, 0.3f, 0.9f);
+        cars[0].Trim.transform.localPosition += new Vector3(0, 0.1f, 0);
         b.Collect();
 
         Assert.True(b.RenderersLookedAt > 0);
@@ -362,6 +372,41 @@ public sealed class RenderBatcherTests : EngineTestBase
         Assert.Equal(3, fresh.Count);
         Assert.Subset(drawn, fresh);
         AssertSamePicture(b, 2);
+    }
+
+    [Fact]
+    public void Lamps_blinking_on_cars_that_drive_on_make_no_garbage_and_need_no_new_look_at_the_scene()
+    {
+        var pool = new GameObject("Traffic").transform;
+        var cars = new[] { new Car(pool, -3f), new Car(pool, 3f) };
+        var b = new RenderBatcher();
+        int lookedAt = 0;
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                foreach (var c in cars)
+                {
+                    c.Drive();
+                    // Indicators blinking at different rates, one car braking on and off.
+                    c.LampL.color = (i / (c == cars[0] ? 3 : 5)) % 2 == 0 ? Amber : Color.White;
+                }
+                cars[1].LampR.color = i % 7 < 3 ? Red : Color.White;
+                b.Collect();
+                lookedAt += b.RenderersLookedAt;
+            }
+        }
+        for (int i = 0; i < 2 * RenderBatcher.SettleFrames; i++)
+        {
+            foreach (var c in cars) c.Drive();
+            b.Collect();
+        }
+        Frames(ChangeCount.RecolourRoom / 3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(ChangeCount.RecolourRoom);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, lookedAt);
+        AssertSamePicture(b, 0);
     }
 
     [Fact]
