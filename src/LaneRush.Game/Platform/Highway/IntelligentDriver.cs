@@ -17,6 +17,7 @@ public static class IntelligentDriver
     /// <summary>The hardest braking a car can do, m/s².</summary>
     public const float MaxBraking = 9.0f;
     private const float Exponent = 4f;
+    private static readonly float TwiceRootAB = 2f * MathF.Sqrt(MaxAcceleration * ComfortableBraking);
 
     /// <summary>
     /// Acceleration (m/s²) of a car at <paramref name="speed"/> that wants <paramref name="desiredSpeed"/>, with a
@@ -41,7 +42,7 @@ public static class IntelligentDriver
         if (float.IsPositiveInfinity(gap)) return MathF.Max(-MaxBraking, MaxAcceleration * free);
         float s = MathF.Max(0.1f, gap);
         float dv = v - leaderSpeed;
-        float sStar = MinimumGap + MathF.Max(0f, v * TimeHeadway + v * dv / (2f * MathF.Sqrt(MaxAcceleration * ComfortableBraking)));
+        float sStar = MinimumGap + MathF.Max(0f, v * TimeHeadway + v * dv / TwiceRootAB);
         float interaction = sStar / s;
         float a = MaxAcceleration * (free - interaction * interaction);
         return MathF.Max(-MaxBraking, a);

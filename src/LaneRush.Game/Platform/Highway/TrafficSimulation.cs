@@ -687,29 +687,7 @@ public sealed class TrafficSimulation
         if (_placing && UsePlacementIndex && !a.Active && !_indexReady) BuildIndex();
         if (_indexReady && !a.Active)
         {
-            // As Leader and Follower below, from the lane's index.
-            var cars = _lanes[lane];
-            int n = _laneCount[lane], lo = 0, hi = n;
-            while (lo < hi)
-            {
-                int mid = (lo + hi) >> 1;
-                if (cars[mid].Z < z) lo = mid + 1;
-                else hi = mid;
-            }
-            if (lo < n)
-            {
-                float gap = cars[lo].Rear - (z + half);
-                if (gap < minGap) return false;
-                if (Idm(a, speed, gap, cars[lo].Speed) < -SafeBraking) return false;
-            }
-            int f = lo - 1;
-            if (f >= 0)
-            {
-                while (f > 0 && cars[f - 1].Z == cars[f].Z) f--;
-                float gap = (z - half) - cars[f].Front;
-                if (gap < minGap) return false;
-                if (Idm(_laneByZ[lane][f], cars[f].Speed, gap, speed) < -SafeBraking) return false;
-            }
+            if (!LaneGapsAllow(a, lane, z, speed, minGap)) return false;
         }
         else
         {
@@ -783,6 +761,38 @@ public sealed class TrafficSimulation
                 float closing = MathF.Max(0f, Player.Speed - speed);
                 if (gap < 10f + 2.5f * closing) return false;
             }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The first checks of <see cref="IsSafe"/> while placing, from the lane's index: room to the cars ahead and behind
+    /// (as Leader and Follower find them). Most tries fail here, so it is kept small.
+    /// </summary>
+    private bool LaneGapsAllow(TrafficAgent a, int lane, float z, float speed, float minGap)
+    {
+        float half = a.Length * 0.5f;
+        var cars = _lanes[lane];
+        int n = _laneCount[lane], lo = 0, hi = n;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (cars[mid].Z < z) lo = mid + 1;
+            else hi = mid;
+        }
+        if (lo < n)
+        {
+            float gap = cars[lo].Rear - (z + half);
+            if (gap < minGap) return false;
+            if (Idm(a, speed, gap, cars[lo].Speed) < -SafeBraking) return false;
+        }
+        int f = lo - 1;
+        if (f >= 0)
+        {
+            while (f > 0 && cars[f - 1].Z == cars[f].Z) f--;
+            float gap = (z - half) - cars[f].Front;
+            if (gap < minGap) return false;
+            if (Idm(_laneByZ[lane][f], cars[f].Speed, gap, speed) < -SafeBraking) return false;
         }
         return true;
     }
@@ -949,6 +959,12 @@ public sealed class TrafficSimulation
             int lane = Random.Next(HighwayLanes.Count);
             float z = zMin + (float)Random.NextDouble() * MathF.Max(0f, zMax - zMin);
             if ((playerLanes & (1 << lane)) != 0 && z - a.Length * 0.5f < reactionLimit) continue;
+            if (_placing && UsePlacementIndex)
+            {
+                // The cheap first checks alone first (IsSafe makes them again for the few tries that pass).
+                if (!_indexReady) BuildIndex();
+                if (!LaneGapsAllow(a, lane, z, desired, PlacementGap)) continue;
+            }
             if (!IsSafe(a, lane, z, desired, laneChange: false)) continue;
             a.ResetTrip();
             a.Lane = a.TargetLane = lane;
