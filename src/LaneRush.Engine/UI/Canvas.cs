@@ -23,11 +23,46 @@ public sealed class Canvas : UIBehaviour
         get
         {
             var screen = Runtime.Current.Screen;
-            var scaler = gameObject.GetComponent<CanvasScaler>();
-            float scale = scaler != null && scaler.enabled
-                ? scaler.ComputeScale(screen.width, screen.height)
-                : ScaleFor(screen.width, screen.height, DefaultReferenceResolution, 0.5f);
+            var scaler = Scaler;
+            float scale;
+            if (scaler != null && scaler.enabled && scaler.uiScaleMode == ScaleMode.ConstantPixelSize)
+                scale = scaler.ComputeScale(screen.width, screen.height);
+            else
+            {
+                var reference = scaler != null && scaler.enabled ? scaler.referenceResolution : DefaultReferenceResolution;
+                float match = scaler != null && scaler.enabled ? scaler.matchWidthOrHeight : 0.5f;
+                // The blend takes a logarithm and a power: kept while the window and the scaler stay as they are.
+                var key = (screen.width, screen.height, reference, match);
+                if (key != _blendKey)
+                {
+                    _blend = ScaleFor(screen.width, screen.height, reference, match);
+                    _blendKey = key;
+                }
+                scale = _blend;
+            }
             return WithUiScale(scale, screen.uiScale, screen.width, screen.height);
+        }
+    }
+
+    private (int, int, Vector2, float) _blendKey = (-1, -1, default, float.NaN);
+    private float _blend;
+
+    // The scaler on this object, looked up again only when a UI object's components may have changed.
+    private CanvasScaler? _scaler;
+    private long _scalerTree = -1;
+
+    private CanvasScaler? Scaler
+    {
+        get
+        {
+            if (transform is not RectTransform) return gameObject.GetComponent<CanvasScaler>();
+            long tree = UITree.Version;
+            if (_scalerTree != tree)
+            {
+                _scaler = gameObject.GetComponent<CanvasScaler>();
+                _scalerTree = tree;
+            }
+            return _scaler;
         }
     }
 

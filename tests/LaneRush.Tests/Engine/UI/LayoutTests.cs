@@ -29,6 +29,27 @@ public class LayoutTests : UITestBase
     }
 
     [Fact]
+    public void Canvas_scale_follows_its_scaler_coming_changing_and_going()
+    {
+        Rt.Screen.width = 2560;
+        Rt.Screen.height = 1080;
+        var canvas = UIFactory.CreateCanvas("C");
+        var scaler = canvas.GetComponent<CanvasScaler>()!;
+        Assert.Equal(1.1547f, canvas.scaleFactor, 3);
+        scaler.matchWidthOrHeight = 0f;
+        Assert.Equal(1.3333f, canvas.scaleFactor, 3);
+        scaler.uiScaleMode = ScaleMode.ConstantPixelSize;
+        scaler.scaleFactor = 1.5f;
+        Assert.Equal(1.5f, canvas.scaleFactor, 3);
+        Rt.Objects.DestroyComponent(scaler);
+        Assert.Equal(1.1547f, canvas.scaleFactor, 3); // the defaults: match 0.5
+        canvas.gameObject.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1280, 540);
+        Assert.Equal(2f, canvas.scaleFactor, 3);
+        Rt.Screen.height = 540;
+        Assert.Equal(1.4142f, canvas.scaleFactor, 3);
+    }
+
+    [Fact]
     public void Anchors_pivot_position_and_size_place_elements_in_pixels()
     {
         var canvas = UIFactory.CreateCanvas("C");
