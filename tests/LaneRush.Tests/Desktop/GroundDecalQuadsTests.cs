@@ -23,7 +23,8 @@ public sealed class GroundDecalQuadsTests : EngineTestBase
         go.transform.localPosition = at;
         var d = go.AddComponent<GroundDecal>();
         d.kind = kind;
-        d.width = d.length = 2f;
+        d.width = 2f;
+        d.length = 4f;
         d.color = new LaneRush.Engine.Rendering.Color(1f, 1f, 1f, 0.5f);
         return d;
     }
@@ -45,6 +46,18 @@ public sealed class GroundDecalQuadsTests : EngineTestBase
         return list;
     }
 
+    /// <summary>Which way each quad's length runs (from its back edge to its front edge).</summary>
+    private static List<Vector3> Headings(GroundDecalQuads.Quads q)
+    {
+        var list = new List<Vector3>();
+        for (int i = 0; i + 3 < q.count; i += 4)
+        {
+            var h = Microsoft.Xna.Framework.Vector3.Normalize(q.verts[i].Position - q.verts[i + 3].Position);
+            list.Add(new Vector3(MathF.Round(h.X, 3), MathF.Round(h.Y, 3), MathF.Round(h.Z, 3)));
+        }
+        return list;
+    }
+
     [Fact]
     public void Quads_lie_where_each_decals_object_is_this_frame_whichever_parent_came_before()
     {
@@ -61,6 +74,9 @@ public sealed class GroundDecalQuadsTests : EngineTestBase
         Gather();
         Assert.Equal([new Vector3(0f, 0f, 20f), new Vector3(7f, 0f, 30f)], Centres(_quads.Shadows));
         Assert.Equal([new Vector3(1f, 0f, 20f)], Centres(_quads.Marks));
+        // Each lies along its own object's heading: B is turned to +X, A is not.
+        Assert.Equal([Vector3.UnitZ, Vector3.UnitX], Headings(_quads.Shadows));
+        Assert.Equal([Vector3.UnitZ], Headings(_quads.Marks));
 
         a.position = new Vector3(-3f, 0f, 40f);
         Gather();
