@@ -25,22 +25,13 @@ public sealed class TrafficCar : Behaviour
 
     /// <summary>Blinks per second of the indicator.</summary>
     public const float BlinkRate = 1.5f;
-    /// <summary>Along the road from the player's car, how far a car's wheels are seen turning, m.</summary>
-    public const float CloseUpReach = 80f;
 
     public TrafficAgent? agent { get; internal set; }
     public int kindIndex { get; internal set; }
     public bool indicatorLit { get; private set; }
 
-    /// <summary>
-    /// Set by the traffic pool while the car is near enough to the player's car for its wheels to be seen turning;
-    /// further away they are left as they are (their angle still counts on, so they are right when the car comes near).
-    /// </summary>
-    public bool closeUp { get; internal set; } = true;
-
     private float _wheelAngle;
     private float _blink;
-    private bool _bodyStraight;
 
     protected override void Update()
     {
@@ -57,30 +48,20 @@ public sealed class TrafficCar : Behaviour
         Light(brakeLights, a.IsBraking ? brakeOn : brakeOff);
         _wheelAngle += a.Speed / MathF.Max(0.1f, wheelRadius) * MathUtil.Rad2Deg * dt;
         if (MathF.Abs(_wheelAngle) >= 360f) _wheelAngle %= 360f; // (x % 360 is x itself below a turn)
-        if (closeUp)
-        {
-            var spin = MathUtil.FromEuler(_wheelAngle, 0f, 0f);
-            foreach (var w in wheels) w.localRotation = spin;
-        }
+        // The wheels and the body turn every frame, near or far: a part that stops moving would be merged into its
+        // car's drawing and taken out again when it moves, making meshes as cars come and go.
+        var spin = MathUtil.FromEuler(_wheelAngle, 0f, 0f);
+        foreach (var w in wheels) w.localRotation = spin;
         if (body != null)
         {
             float yaw = a.Yaw;
-            if (a.Knocked)
-            {
-                body.localRotation = MathUtil.FromEuler(0f, yaw, 0f);
-                _bodyStraight = false;
-                return;
-            }
+            if (a.Knocked) { body.localRotation = MathUtil.FromEuler(0f, yaw, 0f); return; }
             if (a.Phase == LaneChangePhase.Moving)
             {
                 float t = Math.Clamp(a.PhaseTime / TrafficSimulation.LaneChangeDuration, 0f, 1f);
                 yaw = MathF.Sin(t * MathF.PI) * 4f * Math.Sign(a.TargetLane - a.Lane);
             }
-            // Straight ahead and settled there: nothing to turn.
-            if (yaw == 0f && _bodyStraight) return;
-            var turned = Quaternion.Slerp(body.localRotation, MathUtil.FromEuler(0f, yaw, 0f), 1f - MathF.Exp(-dt * 10f));
-            _bodyStraight = yaw == 0f && MathF.Abs(turned.Y) < 1e-6f && MathF.Abs(turned.X) < 1e-6f && MathF.Abs(turned.Z) < 1e-6f;
-            body.localRotation = _bodyStraight ? Quaternion.Identity : turned;
+            body.localRotation = Quaternion.Slerp(body.localRotation, MathUtil.FromEuler(0f, yaw, 0f), 1f - MathF.Exp(-dt * 10f));
         }
     }
 

@@ -152,9 +152,7 @@ public sealed class TrafficPool : Behaviour
             var rb = _bodies[i];
             var target = new Vector3(a.X, 0f, a.Z);
             if (!go.activeSelf) go.SetActive(true);
-            float ahead = MathF.Abs(a.Z - playerZ);
-            rb.simulated = !near || ahead < SimulatedReach;
-            car.closeUp = !near || ahead < TrafficCar.CloseUpReach;
+            rb.simulated = !near || MathF.Abs(a.Z - playerZ) < SimulatedReach;
             if (teleportAll || _trips[i] != a.Trip)
             {
                 _trips[i] = a.Trip;

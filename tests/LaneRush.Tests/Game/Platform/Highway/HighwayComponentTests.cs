@@ -135,7 +135,7 @@ public class HighwayComponentTests : DrivingTestBase
     }
 
     [Fact]
-    public void A_traffic_car_shows_its_brakes_at_once_and_turns_its_wheels_only_close_up_where_they_stay_in_step()
+    public void A_traffic_car_shows_its_brakes_at_once_and_turns_its_wheels_with_the_distance_driven()
     {
         TrafficCar car = null!;
         MeshRenderer lamp = null!;
@@ -164,14 +164,9 @@ public class HighwayComponentTests : DrivingTestBase
         Step();
         Assert.Equal(car.brakeOn, lamp.color);
 
-        var near = wheel.localRotation;
-        Assert.True(MathF.Abs(Quaternion.Dot(near, Turned(32 * Frame))) > 0.999f, "the wheel turns with the distance driven");
-        car.closeUp = false;
-        Step(10);
-        Assert.Equal(near, wheel.localRotation);
-        car.closeUp = true;
-        Step();
-        Assert.True(MathF.Abs(Quaternion.Dot(wheel.localRotation, Turned(43 * Frame))) > 0.999f, "back close up, it is where it would have been");
+        Assert.True(MathF.Abs(Quaternion.Dot(wheel.localRotation, Turned(32 * Frame))) > 0.999f, "the wheel turns with the distance driven");
+        Step(500); // many turns on
+        Assert.True(MathF.Abs(Quaternion.Dot(wheel.localRotation, Turned(532 * Frame))) > 0.999f, "and keeps in step over many turns");
     }
 
     [Fact]
