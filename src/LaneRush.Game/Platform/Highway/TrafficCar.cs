@@ -48,9 +48,11 @@ public sealed class TrafficCar : Behaviour
         Light(brakeLights, a.IsBraking ? brakeOn : brakeOff);
         _wheelAngle += a.Speed / MathF.Max(0.1f, wheelRadius) * MathUtil.Rad2Deg * dt;
         if (MathF.Abs(_wheelAngle) >= 360f) _wheelAngle %= 360f; // (x % 360 is x itself below a turn)
-        // The wheels and the body turn every frame, near or far: a part that stops moving would be merged into its
-        // car's drawing and taken out again when it moves, making meshes as cars come and go.
-        var spin = MathUtil.FromEuler(_wheelAngle, 0f, 0f);
+        // The wheels turn every frame, near or far: a part that stops moving would be merged into its car's drawing
+        // and taken out again when it moves, making meshes as cars come and go. A turn about X alone, as
+        // MathUtil.FromEuler(angle, 0, 0) makes it, with one sine and cosine.
+        var (sin, cos) = MathF.SinCos(_wheelAngle * MathUtil.Deg2Rad * 0.5f);
+        var spin = new Quaternion(sin, 0f, 0f, cos);
         foreach (var w in wheels) w.localRotation = spin;
         if (body != null)
         {
@@ -61,7 +63,11 @@ public sealed class TrafficCar : Behaviour
                 float t = Math.Clamp(a.PhaseTime / TrafficSimulation.LaneChangeDuration, 0f, 1f);
                 yaw = MathF.Sin(t * MathF.PI) * 4f * Math.Sign(a.TargetLane - a.Lane);
             }
-            body.localRotation = Quaternion.Slerp(body.localRotation, MathUtil.FromEuler(0f, yaw, 0f), 1f - MathF.Exp(-dt * 10f));
+            // Straight ahead and settled there: nothing to turn.
+            if (yaw == 0f && body.localRotation == Quaternion.Identity) return;
+            var turned = Quaternion.Slerp(body.localRotation, MathUtil.FromEuler(0f, yaw, 0f), 1f - MathF.Exp(-dt * 10f));
+            bool straight = yaw == 0f && MathF.Abs(turned.X) < 1e-6f && MathF.Abs(turned.Y) < 1e-6f && MathF.Abs(turned.Z) < 1e-6f;
+            body.localRotation = straight ? Quaternion.Identity : turned;
         }
     }
 
