@@ -8,7 +8,7 @@ namespace LaneRush.Bench;
 /// <summary>
 /// What the traffic costs per physics step as the pool grows. First the whole game: an endless run at level 100
 /// headless with the bench's lane driver and 24, 120 or 240 traffic cars in the pool, in frames of 0.02 s (one
-/// physics step each). Each run has a process of its own, the sizes taking turns round after round (default 3): it
+/// physics step each). Each run has a process of its own, the sizes taking turns round after round (default 5): it
 /// first plays until the runtime has finished optimising the code, then a fresh run plays a minute of warm-up and two
 /// minutes timed in the game thread's own CPU time (other work on the machine does not count; the clock is read once
 /// before and once after). A size's figure is the median of its rounds, printed with the fastest and slowest, and the
@@ -18,7 +18,7 @@ namespace LaneRush.Bench;
 /// placements and a checksum of every car's state at the end. The placement rules allow about 60 cars on the road, so
 /// a larger pool only adds cars waiting to be placed.
 /// Arguments: [--minutes M] (model alone, timed, default 5), [--game-seconds S] (the game, timed per round, default
-/// 120), [--rounds R] (default 3), [--pools 24,120,240] (pool sizes, of the game and of the model), [--only game|model].
+/// 120), [--rounds R] (default 5), [--pools 24,120,240] (pool sizes, of the game and of the model), [--only game|model].
 /// </summary>
 public static class TrafficScalingBench
 {
@@ -30,7 +30,7 @@ public static class TrafficScalingBench
     public static int Run(string[] args)
     {
         double minutes = 5, gameSeconds = 120;
-        int rounds = 3;
+        int rounds = 5;
         string only = "";
         int[]? pools = null;
         int gameRun = 0;
