@@ -299,28 +299,19 @@ internal sealed class StreamBatch : IDisposable
     {
         for (int fog = 0; fog < 2; fog++)
         {
-            var lit = _lit[fog];
-            if (lit.IndexCount > 0)
-            {
-                Prepare(effect, lit: true, fog: fog == 1);
-                foreach (var pass in effect.CurrentTechnique.Passes)
-                {
-                    pass.Apply();
-                    _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, lit.Vertices, 0, lit.VertexCount, lit.Indices, 0, lit.IndexCount / 3,
-                        VertexPositionNormalColor.Declaration);
-                }
-            }
-            var unlit = _unlit[fog];
-            if (unlit.IndexCount > 0)
-            {
-                Prepare(effect, lit: false, fog: fog == 1);
-                foreach (var pass in effect.CurrentTechnique.Passes)
-                {
-                    pass.Apply();
-                    _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, unlit.Vertices, 0, unlit.VertexCount, unlit.Indices, 0, unlit.IndexCount / 3,
-                        VertexPositionColor.VertexDeclaration);
-                }
-            }
+            DrawBucket(effect, _lit[fog], lit: true, fog: fog == 1, VertexPositionNormalColor.Declaration);
+            DrawBucket(effect, _unlit[fog], lit: false, fog: fog == 1, VertexPositionColor.VertexDeclaration);
+        }
+    }
+
+    private void DrawBucket<T>(BasicEffect effect, Bucket<T> b, bool lit, bool fog, VertexDeclaration declaration) where T : struct
+    {
+        if (b.IndexCount == 0) return;
+        Prepare(effect, lit, fog);
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, b.Vertices, 0, b.VertexCount, b.Indices, 0, b.IndexCount / 3, declaration);
         }
     }
 
