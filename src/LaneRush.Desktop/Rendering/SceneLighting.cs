@@ -78,8 +78,23 @@ internal readonly struct SceneLighting
     /// <summary>Sets the effect's lights (lit renderers) and fog distances; fog itself is switched per renderer.</summary>
     public void Apply(BasicEffect effect)
     {
-        effect.AmbientLightColor = Ambient;
         effect.SpecularColor = XVector3.Zero;
+        ApplyLights(effect);
+    }
+
+    /// <summary>The same for the effect that draws parts by bones (<see cref="BonePaletteDraw"/>).</summary>
+    public void Apply(SkinnedEffect effect)
+    {
+        effect.SpecularColor = XVector3.Zero;
+        effect.DiffuseColor = XVector3.One;
+        effect.EmissiveColor = XVector3.Zero;
+        effect.Alpha = 1f;
+        ApplyLights(effect);
+    }
+
+    private void ApplyLights<T>(T effect) where T : IEffectLights, IEffectFog
+    {
+        effect.AmbientLightColor = Ambient;
         Set(effect.DirectionalLight0, HasSun, SunDirection, SunColor);
         Set(effect.DirectionalLight1, SkyFill != XVector3.Zero, -XVector3.UnitY, SkyFill);
         Set(effect.DirectionalLight2, GroundFill != XVector3.Zero, XVector3.UnitY, GroundFill);

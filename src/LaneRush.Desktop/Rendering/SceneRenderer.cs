@@ -29,6 +29,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GroundDecalPass _decals;
     private readonly SurfaceMaterials _materials;
     private readonly ReflectionPass _reflections;
+    private readonly BonePalette _palette = new();
+    private readonly BonePaletteDraw _paletteDraw;
+    /// <summary>Per opaque draw of the frame, its place among the parts drawn by bones (-1: drawn on its own).</summary>
+    private int[] _tokens = new int[256];
     /// <summary>The surface (and whether it was textured) the effect is set up for; -1 after the lights were applied.</summary>
     private int _applied = -1;
     /// <summary>The tint the effect holds: setting one marks the effect's colours for recomputing, so the same one is not set twice.</summary>
@@ -54,6 +58,7 @@ internal sealed class SceneRenderer : IDisposable
         _decals = new GroundDecalPass(device);
         _materials = new SurfaceMaterials(device);
         _reflections = new ReflectionPass(device);
+        _paletteDraw = new BonePaletteDraw(device);
         // Far to near; a higher sorting order draws later (on top).
         _farToNear = (a, b) =>
         {
@@ -99,6 +104,7 @@ internal sealed class SceneRenderer : IDisposable
         _batcher.Collect();
         foreach (var mesh in _batcher.Released) _meshes.Release(mesh);
         RenderQuery.ParticleSystems(_systems);
+        AdmitMovingParts(lighting.Fog);
 
         var sceneLighting = lighting;
         foreach (var cam in _cameras)
@@ -137,11 +143,13 @@ internal sealed class SceneRenderer : IDisposable
             lighting.Apply(_effect);
             // The garage's few cars are lit per pixel whatever the renderer.
             _materials.PerPixel = rich || cam.reflections;
-            _applied = -1;
-            _diffuse = new Vector3(float.NaN);
             _frustum.Matrix = view * projection;
             var frustum = _frustum;
             _cull.Set(cam, frustum);
+            // Moving parts are drawn by bones, but where the glossy ones are mirrored (the garage): there each is drawn
+            // on its own for the reflection pass to draw again.
+            bool bones = !cam.reflections;
+            if (bones) _palette.ClearPoses();
 
             // Opaque draws sorted by state (surface, lighting, fog, facing) so the effect changes as little as possible; the unlit
             // ones (the sky dome among them) come last, where the depth test spares most of their pixels.
@@ -152,10 +160,19 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var item = opaque[i];
                 if (!_cull.Sees(item)) continue;
+                if (bones && _tokens[i] >= 0)
+                {
+                    _palette.Pose(_tokens[i], item.World);
+                    continue;
+                }
                 long state = (long)((item.Unlit ? 4 : 0) | (lighting.Fog && item.UseFog ? 2 : 0) | (item.World.GetDeterminant() < 0 ? 1 : 0) | (int)item.Surface << 3);
                 _opaque[count++] = state << 32 | (uint)i;
             }
             Array.Sort(_opaque, 0, count);
+            // The moving parts first: nearer than most of what follows, they spare its hidden pixels.
+            if (bones) DrawMovingParts(view, projection, lighting);
+            _applied = -1;
+            _diffuse = new Vector3(float.NaN);
             for (int k = 0; k < count; k++) DrawItem(opaque[(int)(_opaque[k] & 0xffffffff)], lighting, mirrored: (_opaque[k] & 1L << 32) != 0);
             if (cam.reflections) DrawReflections(opaque, count, view, projection);
 
@@ -199,7 +216,37 @@ internal sealed class SceneRenderer : IDisposable
     public void EndFrame()
     {
         _meshes.EndFrame();
+        _palette.EndFrame();
         _stream.EndFrame();
+    }
+
+    /// <summary>Gives each opaque draw of the frame its place among the parts drawn by bones, or none.</summary>
+    private void AdmitMovingParts(bool fog)
+    {
+        _palette.BeginFrame(_batcher.Released);
+        var opaque = _batcher.Opaque;
+        if (_tokens.Length < opaque.Count) _tokens = new int[Math.Max(opaque.Count, _tokens.Length * 2)];
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var item = opaque[i];
+            _tokens[i] = _palette.Admit(item, fog && item.UseFog);
+        }
+        _paletteDraw.Upload(_palette);
+    }
+
+    private void DrawMovingParts(in Matrix view, in Matrix projection, in SceneLighting lighting)
+    {
+        var batches = _palette.Batches;
+        bool begun = false;
+        foreach (var batch in batches)
+        {
+            if (batch.Posed == 0) continue;
+            if (!begun) _paletteDraw.Begin(view, projection, lighting);
+            begun = true;
+            _paletteDraw.Draw(batch, _materials, lighting);
+        }
+        // The palette is point-sampled; the textured surfaces set their own filtering again.
+        if (begun) _device.SamplerStates[0] = SamplerState.LinearWrap;
     }
 
     private void DrawItem(in RenderItem item, in SceneLighting lighting, bool mirrored)
@@ -312,5 +359,6 @@ internal sealed class SceneRenderer : IDisposable
         _decals.Dispose();
         _materials.Dispose();
         _reflections.Dispose();
+        _paletteDraw.Dispose();
     }
 }

@@ -82,6 +82,27 @@ internal sealed class SurfaceMaterials : IDisposable
         effect.TextureEnabled = texture != null;
         effect.Texture = texture;
         if (texture != null) _device.SamplerStates[0] = SamplerFor(wrap: true);
+        var (specular, power) = Shine(surface, lighting);
+        effect.PreferPerPixelLighting = specular > 0f && PerPixel;
+        effect.SpecularColor = new XVector3(specular);
+        effect.SpecularPower = power;
+        // Only the sun makes highlights; the sky and ground fills light diffusely.
+        effect.DirectionalLight0.SpecularColor = specular > 0f ? lighting.SunColor : XVector3.Zero;
+    }
+
+    /// <summary>The same for the effect that draws parts by bones (untextured: its texture is the parts' palette).</summary>
+    public void Apply(SkinnedEffect effect, Surface surface, in SceneLighting lighting)
+    {
+        var (specular, power) = Shine(surface, lighting);
+        effect.PreferPerPixelLighting = specular > 0f && PerPixel;
+        effect.SpecularColor = new XVector3(specular);
+        effect.SpecularPower = power;
+        effect.DirectionalLight0.SpecularColor = specular > 0f ? lighting.SunColor : XVector3.Zero;
+    }
+
+    /// <summary>The surface's highlight (strength and power) under the scene's sun.</summary>
+    private static (float specular, float power) Shine(Surface surface, in SceneLighting lighting)
+    {
         var (specular, power) = surface switch
         {
             Surface.Paint => (0.6f, 32f),
@@ -91,11 +112,7 @@ internal sealed class SurfaceMaterials : IDisposable
         // Under a weak sun (the moon) a highlight would hardly show: lit per vertex, without one, as the rest.
         var sun = lighting.SunColor;
         if (!lighting.HasSun || MathF.Max(sun.X, MathF.Max(sun.Y, sun.Z)) < FaintSun) specular = 0f;
-        effect.PreferPerPixelLighting = specular > 0f && PerPixel;
-        effect.SpecularColor = new XVector3(specular);
-        effect.SpecularPower = power;
-        // Only the sun makes highlights; the sky and ground fills light diffusely.
-        effect.DirectionalLight0.SpecularColor = specular > 0f ? lighting.SunColor : XVector3.Zero;
+        return (specular, power);
     }
 
     /// <summary>A texture with every mip level from <paramref name="pixels"/> (RGBA floats).</summary>
