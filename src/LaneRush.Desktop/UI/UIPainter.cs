@@ -65,6 +65,8 @@ internal sealed class UIPainter : IFontStashRenderer2, IDisposable
 
     public void Begin(int width, int height)
     {
+        // Kept drawings are cut to the window as it was.
+        if (width != _width || height != _height) _kept.Forget();
         _width = width;
         _height = height;
         _clip = null;
@@ -96,9 +98,11 @@ internal sealed class UIPainter : IFontStashRenderer2, IDisposable
     private void Use(Texture2D texture, SamplerState sampler)
     {
         if (ReferenceEquals(texture, _texture) && ReferenceEquals(sampler, _sampler)) return;
+        if (_keeping != null) CloseRun();
         Flush();
         _texture = texture;
         _sampler = sampler;
+        _runStart = _count;
     }
 
     private void Flush()
@@ -433,6 +437,82 @@ internal sealed class UIPainter : IFontStashRenderer2, IDisposable
     }
 
     private static VertexPositionColorTexture V(Vector2 p, Color c, Vector2 uv) => new(new Vector3(p.X, p.Y, 0), c, uv);
+
+    // ---- kept drawings ----
+
+    // Room for the triangles of every graphic on screen several times over.
+    private readonly KeptVertices _kept = new(1 << 16);
+    private KeptDrawing? _keeping;
+    private int _runStart;
+    // What the drawing being kept has made so far, run by run (a run ends where the texture changes).
+    private VertexPositionColorTexture[] _keptScratch = new VertexPositionColorTexture[4096];
+    private int _keptScratchCount;
+    private bool _keptOverflow;
+
+    internal KeptVertices Kept => _kept;
+
+    /// <summary>Starts keeping what is drawn next in <paramref name="d"/>, until <see cref="EndKeep"/>.</summary>
+    public void BeginKeep(KeptDrawing d)
+    {
+        d.Clear();
+        d.Valid = false;
+        _keeping = d;
+        _runStart = _count;
+        _keptScratchCount = 0;
+        _keptOverflow = false;
+    }
+
+    /// <summary>Ends the drawing begun with <see cref="BeginKeep"/>: its triangles are kept when they fit.</summary>
+    public void EndKeep()
+    {
+        var d = _keeping;
+        if (d == null) return;
+        CloseRun();
+        _keeping = null;
+        if (_keptOverflow || !_kept.Take(d, _keptScratchCount))
+        {
+            d.Clear();
+            return;
+        }
+        Array.Copy(_keptScratch, 0, _kept.Vertices, d.Start, _keptScratchCount);
+        d.Count = _keptScratchCount;
+        d.Valid = true;
+    }
+
+    private void CloseRun()
+    {
+        var d = _keeping!;
+        int n = _count - _runStart;
+        _runStart = _count;
+        if (n <= 0 || _keptOverflow) return;
+        if (d.Segments == KeptDrawing.MaxSegments || _keptScratchCount + n > _keptScratch.Length)
+        {
+            _keptOverflow = true;
+            return;
+        }
+        Array.Copy(_verts, _count - n, _keptScratch, _keptScratchCount, n);
+        _keptScratchCount += n;
+        d.Textures[d.Segments] = _texture;
+        d.Samplers[d.Segments] = _sampler;
+        d.Lengths[d.Segments++] = n;
+    }
+
+    /// <summary>Draws <paramref name="d"/>'s kept triangles again; false when it holds none (never kept, or forgotten).</summary>
+    public bool Replay(KeptDrawing d)
+    {
+        if (!d.Valid || d.Generation != _kept.Generation) return false;
+        int at = d.Start;
+        for (int i = 0; i < d.Segments; i++)
+        {
+            int n = d.Lengths[i];
+            Use(d.Textures[i]!, d.Samplers[i]!);
+            Room(n);
+            Array.Copy(_kept.Vertices, at, _verts, _count, n);
+            _count += n;
+            at += n;
+        }
+        return true;
+    }
 
     public void Dispose()
     {

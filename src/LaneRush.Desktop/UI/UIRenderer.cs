@@ -14,7 +14,8 @@ namespace LaneRush.Desktop.UI;
 /// Draws the engine's UI draw list over the 3-D picture, back to front, in window pixels: shapes (rounded
 /// rectangles through nine-slice masks, circles, rings, triangles, arrows, diamonds, outlines, radial fills),
 /// icon drawings through mipmapped textures, and text (aligned, wrapped, best fit, with a shadow), each inside its
-/// clip rectangle. Turned elements and shapes without a mask are drawn as triangles.
+/// clip rectangle. Turned elements and shapes without a mask are drawn as triangles. A graphic whose command is
+/// the same as last time is drawn again from the triangles it made then (<see cref="KeptDrawing"/>).
 /// </summary>
 internal sealed class UIRenderer : IDisposable
 {
@@ -28,7 +29,13 @@ internal sealed class UIRenderer : IDisposable
     // Laid-out text by what decides the layout; the lines are kept relative to the rectangle's corner, so a label
     // that only moves is not laid out again. Entries unused for a while are dropped.
     private readonly record struct TextKey(string Text, bool Bold, float Size, float Width, float Height, bool Wrap, bool BestFit, float MinSize, TextAnchor Alignment);
-    private readonly Dictionary<TextKey, (TextBlock block, GlyphRun[] runs, long frame)> _layouts = new();
+    private sealed class KeptLayout(TextBlock block, GlyphRun[] runs)
+    {
+        public readonly TextBlock Block = block;
+        public readonly GlyphRun[] Runs = runs;
+        public long Frame;
+    }
+    private readonly Dictionary<TextKey, KeptLayout> _layouts = new();
     private readonly List<TextKey> _stale = new();
     private long _frame;
 
@@ -43,16 +50,30 @@ internal sealed class UIRenderer : IDisposable
     {
         UIDrawList.Build(rt, _commands);
         _painter.Begin(width, height);
-        for (int i = 0; i < _commands.Count; i++)
+        var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
+        for (int i = 0; i < commands.Length; i++)
         {
-            var cmd = _commands[i];
+            ref readonly var cmd = ref commands[i];
             _painter.SetClip(ToPixels(cmd.clip));
             if (_painter.ClipIsEmpty) continue;
-            if (cmd.kind == UIDrawKind.Text) DrawText(cmd);
+            var kept = KeptFor(i, cmd);
+            if (kept != null)
+            {
+                if (kept.Matches(cmd, _painter.Kept) && _painter.Replay(kept))
+                {
+                    if (kept.Layout is KeptLayout layout) layout.Frame = _frame;
+                    continue;
+                }
+                _painter.BeginKeep(kept);
+                kept.Command = cmd;
+                kept.LabelVersion = cmd.label?.version ?? 0;
+            }
+            if (cmd.kind == UIDrawKind.Text) DrawText(cmd, kept);
             else DrawShape(cmd);
+            if (kept != null) _painter.EndKeep();
         }
         _painter.End();
-        if (++_frame % 300 == 0 || _layouts.Count > 4000 || _lines.Count > 4000) DropOldLayouts();
+        if (++_frame % 300 == 0 || _layouts.Count > 4000 || _lines.Count > 4000 || _kept.Count > 4000) DropOldLayouts();
         WarmNextSize();
     }
 
@@ -69,12 +90,69 @@ internal sealed class UIRenderer : IDisposable
         _warmed++;
     }
 
+    // What each graphic drew last (see KeptDrawing), by graphic, and in the order of last frame's commands, which a
+    // frame's commands mostly follow, so most are found without a look-up.
+    // Made at start for more graphics than a screen shows, so a graphic shown for the first time in play makes no garbage.
+    private const int KeptAtStart = 512;
+    private readonly Dictionary<object, KeptDrawing> _kept = new(KeptAtStart);
+    private readonly List<KeptDrawing?> _keptOrder = new(KeptAtStart);
+    private readonly List<KeptDrawing> _spareKept = MakeSpares();
+    private readonly List<object> _staleKept = new(KeptAtStart);
+
+    private static List<KeptDrawing> MakeSpares()
+    {
+        var spares = new List<KeptDrawing>(KeptAtStart);
+        for (int i = 0; i < KeptAtStart; i++) spares.Add(new KeptDrawing());
+        return spares;
+    }
+
+    /// <summary>The kept drawing of command <paramref name="i"/>'s graphic; null for commands of no graphic, or of one drawn already this frame.</summary>
+    private KeptDrawing? KeptFor(int i, in UIDrawCommand c)
+    {
+        var source = c.source;
+        if (source == null) return null;
+        KeptDrawing? k = i < _keptOrder.Count ? _keptOrder[i] : null;
+        if (k == null || !ReferenceEquals(k.Source, source))
+        {
+            if (!_kept.TryGetValue(source, out k))
+            {
+                if (_spareKept.Count > 0)
+                {
+                    k = _spareKept[^1];
+                    _spareKept.RemoveAt(_spareKept.Count - 1);
+                }
+                else k = new KeptDrawing();
+                k.Source = source;
+                _kept[source] = k;
+            }
+            while (_keptOrder.Count <= i) _keptOrder.Add(null);
+            _keptOrder[i] = k;
+        }
+        if (k.Frame == _frame) return null;
+        k.Frame = _frame;
+        return k;
+    }
+
     private void DropOldLayouts()
     {
         _stale.Clear();
-        foreach (var (key, (_, _, frame)) in _layouts)
-            if (_frame - frame > 300 || (_layouts.Count > 4000 && frame != _frame)) _stale.Add(key);
+        foreach (var (key, layout) in _layouts)
+            if (_frame - layout.Frame > 300 || (_layouts.Count > 4000 && layout.Frame != _frame)) _stale.Add(key);
         foreach (var key in _stale) _layouts.Remove(key);
+        // Like a label's line, a live graphic keeps its drawing while hidden.
+        _staleKept.Clear();
+        foreach (var (source, kept) in _kept)
+            if ((source is Engine.Core.Component { IsDestroyed: true }) || (_kept.Count > 4000 && _frame - kept.Frame > 300)) _staleKept.Add(source);
+        foreach (var source in _staleKept)
+        {
+            var kept = _kept[source];
+            _kept.Remove(source);
+            kept.Clear();
+            kept.Source = null;
+            kept.Frame = -1;
+            _spareKept.Add(kept);
+        }
+        if (_staleKept.Count > 0) _keptOrder.Clear();
         _staleLines.Clear();
         // A live label keeps its line while it is hidden, so one that comes and goes (a banner) is not laid out and
         // its glyphs not gathered again each time it shows.
@@ -83,23 +161,23 @@ internal sealed class UIRenderer : IDisposable
         foreach (var label in _staleLines) _lines.Remove(label);
     }
 
-    private TextBlock LayoutFor(ITextFace face, in UIDrawCommand c, out GlyphRun[] runs)
+    private KeptLayout LayoutFor(ITextFace face, in UIDrawCommand c)
     {
         var r = c.rect;
         var key = new TextKey(c.text!, c.bold, c.fontSize, r.width, r.height, c.wrap, c.bestFit, c.minFontSize, c.alignment);
         if (_layouts.TryGetValue(key, out var hit))
         {
-            _layouts[key] = (hit.block, hit.runs, _frame);
-            runs = hit.runs;
-            return hit.block;
+            hit.Frame = _frame;
+            return hit;
         }
         var (ax, ay) = Align(c.alignment);
         var block = TextLayout.Layout(face, c.text!, 0, 0, r.width, r.height, c.fontSize, c.wrap, ax, ay,
             c.bestFit, Math.Max(1, c.minFontSize), c.fontSize);
-        runs = new GlyphRun[block.Lines.Count];
+        var runs = new GlyphRun[block.Lines.Count];
         for (int i = 0; i < runs.Length; i++) runs[i] = new GlyphRun();
-        _layouts[key] = (block, runs, _frame);
-        return block;
+        var made = new KeptLayout(block, runs) { Frame = _frame };
+        _layouts[key] = made;
+        return made;
     }
 
     private static XRectangle ToPixels(UIRect r)
@@ -346,7 +424,7 @@ internal sealed class UIRenderer : IDisposable
         return l;
     }
 
-    private void DrawText(in UIDrawCommand c)
+    private void DrawText(in UIDrawCommand c, KeptDrawing? kept)
     {
         if (c.label == null || c.label.chars.IsEmpty || c.fontSize <= 0) return;
         var face = c.bold ? _fonts.Bold : _fonts.Regular;
@@ -367,7 +445,10 @@ internal sealed class UIRenderer : IDisposable
             _painter.Text(face, one.Chars, one.Run, at.X, at.Y, one.Size, color, c.rotation);
             return;
         }
-        var block = LayoutFor(face, c, out var runs);
+        var layout = LayoutFor(face, c);
+        if (kept != null) kept.Layout = layout;
+        var block = layout.Block;
+        var runs = layout.Runs;
         float offset = Math.Max(1f, MathF.Round(block.Size * 0.06f));
         var lines = block.Lines;
         for (int i = 0; i < lines.Count; i++)
