@@ -13,6 +13,8 @@ public sealed class AudioSource : Behaviour
     private float _pitch = 1f;
     private bool _loop;
     private IAudioVoice? _voice;
+    // The volume last handed to the clip's voice: a frame's refresh that would hand it the same again leaves it.
+    private float _voiceVolume = float.NaN;
     private bool _pausedByUser;
     private readonly List<(IAudioVoice voice, float scale)> _oneShots = new();
 
@@ -37,7 +39,10 @@ public sealed class AudioSource : Behaviour
         get => _pitch;
         set
         {
-            _pitch = float.IsFinite(value) ? Math.Clamp(value, -3f, 3f) : 1f;
+            float pitch = float.IsFinite(value) ? Math.Clamp(value, -3f, 3f) : 1f;
+            // The voice always plays at the source's pitch (set when it starts): the same pitch again changes nothing.
+            if (pitch == _pitch) return;
+            _pitch = pitch;
             _voice?.SetPitch(MathF.Abs(_pitch));
         }
     }
@@ -95,7 +100,7 @@ public sealed class AudioSource : Behaviour
         _pausedByUser = false;
         _voice.SetLoop(_loop);
         _voice.SetPitch(MathF.Abs(_pitch));
-        _voice.SetVolume(EffectiveVolume(1f));
+        SetVoiceVolume(EffectiveVolume(1f));
         _voice.Play();
         if (ListenerHolds) _voice.Pause();
     }
@@ -162,7 +167,7 @@ public sealed class AudioSource : Behaviour
     internal void Refresh(float listenerVolume, bool listenerPaused)
     {
         float baseVol = mute ? 0f : _volume * listenerVolume;
-        _voice?.SetVolume(baseVol);
+        if (_voice != null && !baseVol.Equals(_voiceVolume)) SetVoiceVolume(baseVol);
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
             var (v, scale) = _oneShots[i];
@@ -174,6 +179,12 @@ public sealed class AudioSource : Behaviour
             }
             v.SetVolume(mute ? 0f : Math.Clamp(_volume * scale, 0f, 1f) * listenerVolume);
         }
+    }
+
+    private void SetVoiceVolume(float volume)
+    {
+        _voiceVolume = volume;
+        _voice!.SetVolume(volume);
     }
 
     internal void ApplyListenerPause(bool paused)

@@ -61,7 +61,10 @@ public sealed class Runtime : IDisposable
 
     private Running Enter() => new(this);
 
+    // The enabled behaviours in the order they were enabled, and the same behaviours again by the per-frame callback
+    // their type fills in (most fill in none), so a frame walks only those it calls.
     private readonly List<Behaviour> _live = new();
+    private readonly List<Behaviour> _liveFixed = new(), _liveUpdate = new(), _liveLate = new();
     private readonly List<Behaviour> _pendingStart = new();
     private Behaviour[] _buffer = new Behaviour[256];
     private int _buildDepth;
@@ -215,7 +218,7 @@ public sealed class Runtime : IDisposable
             t.inFixedTimeStep = true;
             try
             {
-                ForEachLive(static b => b.InvokeFixedUpdate(), FrameCallbacks.FixedUpdate);
+                RunFrameCallback(_liveFixed, FrameCallbacks.FixedUpdate);
                 Physics.Step(TimeState.FixedStep);
             }
             finally { t.inFixedTimeStep = false; }
@@ -223,10 +226,10 @@ public sealed class Runtime : IDisposable
         if (scale == 0) t.FixedAccumulator = Math.Min(t.FixedAccumulator, TimeState.FixedStep);
 
         RunStarts();
-        ForEachLive(static b => b.InvokeUpdate(), FrameCallbacks.Update);
+        RunFrameCallback(_liveUpdate, FrameCallbacks.Update);
         Sequences.Tick(this, SequencePhase.Frame);
         Tweens.Tick(t.frameDeltaTime, dt);
-        ForEachLive(static b => b.InvokeLateUpdate(), FrameCallbacks.LateUpdate);
+        RunFrameCallback(_liveLate, FrameCallbacks.LateUpdate);
         Objects.RunDelayedDestroys();
         Audio.Update();
         UnsavedProgress.Tick(t.realtimeSinceStartupAsDouble);
@@ -345,6 +348,9 @@ public sealed class Runtime : IDisposable
         if (b.IsDestroyed || !b.enabled || b.EnabledCalled || !b.gameObject.activeInHierarchy) return;
         b.EnabledCalled = true;
         _live.Add(b);
+        if ((b.Overrides & FrameCallbacks.FixedUpdate) != 0) _liveFixed.Add(b);
+        if ((b.Overrides & FrameCallbacks.Update) != 0) _liveUpdate.Add(b);
+        if ((b.Overrides & FrameCallbacks.LateUpdate) != 0) _liveLate.Add(b);
         if (!b.Started && !b.InPendingStart)
         {
             b.InPendingStart = true;
@@ -357,9 +363,24 @@ public sealed class Runtime : IDisposable
     {
         if (!b.EnabledCalled) return;
         b.EnabledCalled = false;
-        _live.Remove(b);
+        RemoveLive(_live, b);
+        if ((b.Overrides & FrameCallbacks.FixedUpdate) != 0) RemoveLive(_liveFixed, b);
+        if ((b.Overrides & FrameCallbacks.Update) != 0) RemoveLive(_liveUpdate, b);
+        if ((b.Overrides & FrameCallbacks.LateUpdate) != 0) RemoveLive(_liveLate, b);
         b.StopAllCoroutines();
         SafeCall(b, static x => x.InvokeOnDisable());
+    }
+
+    // A behaviour is listed once; what is shown and hidden often (panels, pop-ups) was enabled last, so the search
+    // starts from the end.
+    private static void RemoveLive(List<Behaviour> list, Behaviour b)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], b)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     private void RunStarts()
@@ -369,7 +390,8 @@ public sealed class Runtime : IDisposable
         {
             var b = _pendingStart[i];
             if (b.Started || b.IsDestroyed) { b.InPendingStart = false; _pendingStart.RemoveAt(i--); continue; }
-            if (!b.isActiveAndEnabled) continue;
+            // Most waiting behaviours were shown and hidden again before their first frame: the flag answers first.
+            if (!b.EnabledCalled || !b.isActiveAndEnabled) continue;
             b.Started = true;
             b.InPendingStart = false;
             _pendingStart.RemoveAt(i--);
@@ -377,20 +399,44 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private void ForEachLive(Action<Behaviour> call, FrameCallbacks only = FrameCallbacks.All)
+    // Each walk goes over the list as it was when the walk began: a behaviour enabled meanwhile waits for the next
+    // one, and one disabled or destroyed meanwhile is passed over.
+    private void ForEachLive(Action<Behaviour> call)
     {
-        int n = _live.Count;
-        if (_buffer.Length < n) _buffer = new Behaviour[Math.Max(n, _buffer.Length * 2)];
-        _live.CopyTo(_buffer);
+        int n = Snapshot(_live);
         for (int i = 0; i < n; i++)
         {
             var b = _buffer[i];
             _buffer[i] = null!;
             if (!b.Started || !b.EnabledCalled || b.IsDestroyed) continue;
-            // A behaviour whose type leaves this callback empty is passed over (nothing would happen in it).
-            if ((b.Overrides & only) == 0) continue;
             SafeCall(b, call);
         }
+    }
+
+    private void RunFrameCallback(List<Behaviour> list, FrameCallbacks callback)
+    {
+        int n = Snapshot(list);
+        for (int i = 0; i < n; i++)
+        {
+            var b = _buffer[i];
+            _buffer[i] = null!;
+            if (!b.Started || !b.EnabledCalled || b.IsDestroyed) continue;
+            try
+            {
+                if (callback == FrameCallbacks.Update) b.InvokeUpdate();
+                else if (callback == FrameCallbacks.FixedUpdate) b.InvokeFixedUpdate();
+                else b.InvokeLateUpdate();
+            }
+            catch (Exception e) { ReportException(e, b.ToString()); }
+        }
+    }
+
+    private int Snapshot(List<Behaviour> list)
+    {
+        int n = list.Count;
+        if (_buffer.Length < n) _buffer = new Behaviour[Math.Max(n, _buffer.Length * 2)];
+        list.CopyTo(_buffer);
+        return n;
     }
 
     internal void SafeCall(Behaviour b, Action<Behaviour> call)

@@ -96,7 +96,9 @@ public sealed class TweenRunner
         {
             var t = _tweens[r];
             if (t.Killed || t.Parent != null) { t.Listed = false; continue; }
-            _tweens[w++] = t;
+            // Most frames end no tween: the list is then left as it is rather than written over with itself.
+            if (w != r) _tweens[w] = t;
+            w++;
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
     }

@@ -6,11 +6,12 @@ namespace LaneRush.Game.Level;
 /// <summary>
 /// The driving display of a level: score, elapsed time, speed, distance, lives, the road-progress bar, the time
 /// mode's clock, the coin balance and the gas hint, all in <see cref="LevelManager"/>'s labels. It is refreshed every
-/// physics step; whole-number read-outs are only formatted again when the number they show changes.
+/// physics step; its read-outs are only formatted again when the number they show may have changed.
 /// </summary>
 internal sealed class LevelHud(LevelManager lm)
 {
     private int _shownScore = int.MinValue, _shownSpeed = int.MinValue, _shownHealth = int.MinValue, _shownClock = int.MinValue;
+    private TenthsReadout _timeTook, _distance;
 
     /// <summary>One physics step's refresh: the score always, the rest while the level checks its progress.</summary>
     public void Refresh()
@@ -19,11 +20,11 @@ internal sealed class LevelHud(LevelManager lm)
         if (player != null) ShowScore((int)player.Score);
         if (!lm.canCheckProgress) return;
 
-        SetText(lm.timeTook, lm.timeTookFloat, "0.0");
+        _timeTook.Show(lm.timeTook, lm.timeTookFloat);
         if (player != null)
         {
             ShowNumber(lm.speedText, ref _shownSpeed, (int)player.Speed);
-            SetText(lm.DistanceCoveredText, player.Distance, "0.0", " KM");
+            _distance.Show(lm.DistanceCoveredText, player.Distance, " KM");
         }
 
         var health = PlayerHealth.instance;

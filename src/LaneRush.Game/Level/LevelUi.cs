@@ -24,6 +24,41 @@ internal static class LevelUi
         else label.text = value.ToString(format, CultureInfo.InvariantCulture) + suffix;
     }
 
+    /// <summary>
+    /// One label's one-decimal read-out ("0.0" and always the same suffix) refreshed every step: the number is only
+    /// formatted again when its tenth may have changed, or when something else has written the label since.
+    /// </summary>
+    public struct TenthsReadout
+    {
+        private Text? _label;
+        private long _tenths;
+        private int _version;
+
+        public void Show(Text? label, float value, string suffix = "")
+        {
+            if (label == null) return;
+            long tenths = PlainTenths(value);
+            if (tenths >= 0 && tenths == _tenths && ReferenceEquals(label, _label) && label.version == _version) return;
+            SetText(label, value, "0.0", suffix);
+            _label = label;
+            _tenths = tenths;
+            _version = label.version;
+        }
+
+        /// <summary>
+        /// The tenths a value shows with one decimal, where that cannot hang on how the formatter rounds: from 0 up
+        /// to 10000 (its seven significant digits then move a value by at most 0.005 tenths) and more than 0.01
+        /// tenths from a half. -1 for any other value.
+        /// </summary>
+        internal static long PlainTenths(float value)
+        {
+            if (float.IsNegative(value) || !(value < 10000f)) return -1;
+            double t = value * 10.0;
+            double k = Math.Floor(t + 0.5);
+            return Math.Abs(t - k) < 0.49 ? (long)k : -1;
+        }
+    }
+
     public static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     public static bool InRange<T>(List<T> list, int index) => index >= 0 && index < list.Count;

@@ -50,7 +50,17 @@ public sealed class PlayerProfile
     }
 
     /// <summary>The profile over the running engine's preference store (one per runtime).</summary>
-    public static PlayerProfile Current => For(Runtime.Current);
+    public static PlayerProfile Current
+    {
+        get
+        {
+            // Read many times a frame: the runtime keeps the answer in a slot of its own after the first.
+            var rt = Runtime.Current;
+            return CurrentSlot.In(rt) ?? (CurrentSlot.Value = For(rt));
+        }
+    }
+
+    private static readonly RuntimeLocal<PlayerProfile?> CurrentSlot = new();
 
     public static PlayerProfile For(Runtime runtime) =>
         Profiles.GetValue(runtime, static rt => new PlayerProfile(rt.Prefs));

@@ -212,8 +212,8 @@ public sealed class NitroManager : Behaviour
         if (NiroFillBar != null) NiroFillBar.fillAmount = nitroAmount;
         if (charges > 0)
         {
+            // A charge held: its marker shows and the coin and advertisement markers stay hidden, whatever the coins.
             isNitroAvailable = true;
-            CheckIcon();
             Marker(1)?.SetActive(false);
             Marker(2)?.SetActive(false);
             Marker(3)?.SetActive(true);

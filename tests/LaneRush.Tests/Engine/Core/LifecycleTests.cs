@@ -64,6 +64,80 @@ public class LifecycleTests : EngineTestBase
         Assert.Equal((5, 0), (b.Updates, b.Fixed));
     }
 
+    private abstract class Logged : Behaviour
+    {
+        public List<string> Log = null!;
+        public Action<string>? During;
+        protected void Rec(string what)
+        {
+            Log.Add(name + what);
+            During?.Invoke(what);
+        }
+    }
+
+    private sealed class UpdateOnly : Logged
+    {
+        protected override void Update() => Rec(".U");
+    }
+
+    private sealed class EveryFrame : Logged
+    {
+        protected override void FixedUpdate() => Rec(".F");
+        protected override void Update() => Rec(".U");
+        protected override void LateUpdate() => Rec(".L");
+    }
+
+    private sealed class LateOnly : Logged
+    {
+        protected override void LateUpdate() => Rec(".L");
+    }
+
+    private sealed class FocusOnly : Logged
+    {
+        protected override void OnApplicationFocus(bool hasFocus) => Rec(".Focus" + hasFocus);
+    }
+
+    [Fact]
+    public void Each_callback_comes_in_the_order_behaviours_were_last_enabled_and_changes_during_a_pass_wait_for_the_next()
+    {
+        var log = new List<string>();
+        T Make<T>(string name) where T : Logged, new()
+        {
+            var b = new GameObject(name).AddComponent<T>();
+            b.Log = log;
+            return b;
+        }
+        var a = Make<UpdateOnly>("a");
+        var b = Make<EveryFrame>("b");
+        Make<LateOnly>("c");
+        Make<FocusOnly>("f");
+        var d = Make<EveryFrame>("d");
+        Step(1, 0.02);
+        Assert.Equal(new[] { "b.F", "d.F", "a.U", "b.U", "d.U", "b.L", "c.L", "d.L" }, log);
+
+        // Enabled again, a goes last; one disabled during a pass is passed over, one enabled during it waits for the next.
+        a.enabled = false;
+        a.enabled = true;
+        d.enabled = false;
+        b.During = what =>
+        {
+            if (what != ".U") return;
+            a.enabled = false;
+            d.enabled = true;
+        };
+        log.Clear();
+        Step(1, 0.02);
+        Assert.Equal(new[] { "b.F", "b.U", "b.L", "c.L", "d.L" }, log);
+
+        // Focus reaches a behaviour that has no per-frame callback.
+        log.Clear();
+        b.During = null;
+        a.enabled = true;
+        Rt.SetFocus(false);
+        Step(1, 0.02);
+        Assert.Equal(new[] { "f.FocusFalse", "b.F", "d.F", "b.U", "d.U", "a.U", "b.L", "c.L", "d.L" }, log);
+    }
+
     [Fact]
     public void Inactive_objects_and_disabled_behaviours_get_no_callbacks()
     {
