@@ -24,6 +24,8 @@ public sealed class GameObject
             if (_layer == value) return;
             _layer = value;
             if (GetComponent<Rendering.MeshRenderer>() != null) transform.TouchTree();
+            foreach (var c in _components)
+                if (c is Rendering.GroundDecal d) d.Changed();
         }
     }
     public Transform transform { get; private set; }

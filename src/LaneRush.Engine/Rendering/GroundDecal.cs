@@ -22,18 +22,48 @@ public enum GroundDecalKind
 /// </summary>
 public sealed class GroundDecal : Component
 {
-    public GroundDecalKind kind = GroundDecalKind.Shadow;
-    public bool enabled = true;
+    private GroundDecalKind _kind = GroundDecalKind.Shadow;
+    private bool _enabled = true;
+    private float _width = 2f, _length = 4f;
+    private Vector3 _offset;
+    private float _casterHeight = 1.4f;
+    private Color _color = new(0f, 0f, 0f, 0.5f);
+    private float _maxDistance = 160f;
+    // The runtime's list of edited decals (see GroundDecalEdits), looked up once.
+    private GroundDecalEdits? _edits;
+
+    /// <summary>Moves whenever something the decal's patch is made from changes: a setting below, its object's active state or layer.</summary>
+    public int Version { get; private set; }
+
+    public GroundDecal() => _edits = GroundDecalEdits.OfCurrent();
+
+    public GroundDecalKind kind { get => _kind; set { if (value != _kind) { _kind = value; Changed(); } } }
+    public bool enabled { get => _enabled; set { if (value != _enabled) { _enabled = value; Changed(); } } }
     /// <summary>Extent across (the object's X) and along (its Z), in metres.</summary>
-    public float width = 2f, length = 4f;
+    public float width { get => _width; set { if (!Same(value, _width)) { _width = value; Changed(); } } }
+    public float length { get => _length; set { if (!Same(value, _length)) { _length = value; Changed(); } } }
     /// <summary>The patch's centre in the object's space (its Y lifts the patch).</summary>
-    public Vector3 offset;
+    public Vector3 offset { get => _offset; set { if (!Same(value.X, _offset.X) || !Same(value.Y, _offset.Y) || !Same(value.Z, _offset.Z)) { _offset = value; Changed(); } } }
     /// <summary>Shadows: the height of the caster's top; the patch stretches from under it to where the sun throws its top.</summary>
-    public float casterHeight = 1.4f;
+    public float casterHeight { get => _casterHeight; set { if (!Same(value, _casterHeight)) { _casterHeight = value; Changed(); } } }
     /// <summary>Colour and strength: a shadow's alpha is how dark it gets; a light's colour is added (times its alpha).</summary>
-    public Color color = new(0f, 0f, 0f, 0.5f);
+    public Color color { get => _color; set { if (!Same(value.r, _color.r) || !Same(value.g, _color.g) || !Same(value.b, _color.b) || !Same(value.a, _color.a)) { _color = value; Changed(); } } }
     /// <summary>Beyond this distance from the camera the decal is left out.</summary>
-    public float maxDistance = 160f;
+    public float maxDistance { get => _maxDistance; set { if (!Same(value, _maxDistance)) { _maxDistance = value; Changed(); } } }
+
+    // Bit for bit, so a reader that keeps what it made from these never keeps it for a value that differs at all.
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    /// <summary>Notes a change to what the patch is made from (also when its object is shown, hidden or moved to another layer).</summary>
+    internal void Changed()
+    {
+        Version++;
+        _edits?.Note(this);
+    }
+
+    internal override void OnHierarchyActiveChanged(bool active) => Changed();
+
+    internal override void OnDestroyInternal() => Changed();
 
     /// <summary>How far a shadow may be pushed from under its caster (a low sun would throw it across the road).</summary>
     public const float MaxShift = 4f;
