@@ -56,6 +56,9 @@ internal sealed class GroundDecalQuads
         public Vector3 C0, C1, C2, C3;
     }
 
+    /// <summary>A decal's object's placement as read this frame.</summary>
+    private readonly record struct Place(Transform? Parent, NVector3 LocalPosition, NQuaternion LocalRotation);
+
     /// <summary>A transform that decals hang under: its world matrix as last seen, and a stamp that moves when it changes.</summary>
     private struct ParentSlot
     {
@@ -68,6 +71,12 @@ internal sealed class GroundDecalQuads
 
     private Entry[] _entries = new Entry[1024], _spare = new Entry[1024];
     private int _count;
+    // Beside the entries, by the same index: the decals as last seen (to tell at a glance that none came or went),
+    // and what the first pass reads of each.
+    private GroundDecal[] _seen = new GroundDecal[1024];
+    private Transform[] _transforms = new Transform[1024];
+    private Place[] _places = new Place[1024];
+    private int[] _hot = new int[1024], _candidates = new int[1024];
     private readonly Dictionary<GroundDecal, int> _index = new(1024, ReferenceEqualityComparer.Instance);
     private ParentSlot[] _parents = new ParentSlot[256];
     private int _parentCount;
@@ -99,12 +108,34 @@ internal sealed class GroundDecalQuads
             _sun = sun;
             _sunStamp++;
         }
-        var entries = _entries;
+        // In passes, each over what the last one left in: the decals' own settings (packed side by side), then their
+        // placement (each reads its object's transform: those lie all over the heap, and a short pass lets the
+        // processor fetch many at once), then the camera's part.
+        var hot = _hot;
+        var candidates = _candidates;
+        int n = 0;
         for (int i = 0; i < _count; i++)
         {
-            ref var e = ref entries[i];
-            if (!e.Shown || (lamps <= 0f && e.Kind == GroundDecalKind.Light) || !cam.DrawsLayer(e.Layer)) continue;
-            if (!StillLaid(ref e)) Lay(ref e);
+            int h = hot[i];
+            if ((h & ShownBit) != 0 && (lamps > 0f || (h & LightBit) == 0) && cam.DrawsLayer(h >> LayerShift)) candidates[n++] = i;
+        }
+        // The placements are read in a pass of their own, loads only, so the processor has many transforms in flight.
+        var entries = _entries;
+        var transforms = _transforms;
+        var places = _places;
+        for (int k = 0; k < n; k++)
+        {
+            var t = transforms[candidates[k]];
+            places[k] = new Place(t.parent, t.localPosition, t.localRotation);
+        }
+        for (int k = 0; k < n; k++)
+        {
+            ref var e = ref entries[candidates[k]];
+            if (!StillLaid(ref e, in places[k])) Lay(ref e);
+        }
+        for (int k = 0; k < n; k++)
+        {
+            ref var e = ref entries[candidates[k]];
             float dist = NVector3.Distance(camPos, e.Position);
             if (dist > e.MaxDistance) continue;
             if (frustum.Contains(new BoundingSphere(CameraMath.ToXna(e.Position), e.Reach)) == ContainmentType.Disjoint) continue;
@@ -132,8 +163,9 @@ internal sealed class GroundDecalQuads
         var entries = _entries;
         if (n == _count)
         {
+            var seen = _seen;
             int same = 0;
-            while (same < n && ReferenceEquals(all[same], entries[same].Decal)) same++;
+            while (same < n && ReferenceEquals(all[same], seen[same])) same++;
             if (same == n) return;
         }
         if (_spare.Length < n) _spare = new Entry[Math.Max(n, _spare.Length * 2)];
@@ -161,7 +193,23 @@ internal sealed class GroundDecalQuads
         _entries = next;
         _count = n;
         _index.Clear();
-        for (int i = 0; i < n; i++) _index[all[i]] = i;
+        if (_seen.Length < n)
+        {
+            _seen = new GroundDecal[next.Length];
+            _hot = new int[next.Length];
+            _candidates = new int[next.Length];
+            _transforms = new Transform[next.Length];
+            _places = new Place[next.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _index[all[i]] = i;
+            _seen[i] = all[i];
+            _hot[i] = Hot(in next[i]);
+            _transforms[i] = next[i].Transform;
+        }
+        Array.Clear(_seen, n, _seen.Length - n);
+        Array.Clear(_transforms, n, _transforms.Length - n);
     }
 
     /// <summary>Reads again the decals edited since the last frame (all of them if some edits were let go unread).</summary>
@@ -173,7 +221,7 @@ internal sealed class GroundDecalQuads
         {
             _edits = edits;
             for (int i = 0; i < _count; i++)
-                if (_entries[i].Decal.Version != _entries[i].Version) Read(ref _entries[i], _entries[i].Decal);
+                if (_entries[i].Decal.Version != _entries[i].Version) Reread(i, _entries[i].Decal);
         }
         else
         {
@@ -181,12 +229,23 @@ internal sealed class GroundDecalQuads
             for (int k = _editsRead - edits.Before; k < list.Count; k++)
             {
                 var d = list[k];
-                if (_index.TryGetValue(d, out int i) && _entries[i].Version != d.Version) Read(ref _entries[i], d);
+                if (_index.TryGetValue(d, out int i) && _entries[i].Version != d.Version) Reread(i, d);
             }
         }
         _editsRead = edits.End;
         edits.MarkRead();
     }
+
+    private void Reread(int i, GroundDecal d)
+    {
+        Read(ref _entries[i], d);
+        _hot[i] = Hot(in _entries[i]);
+    }
+
+    private const int ShownBit = 1, LightBit = 2, LayerShift = 2;
+
+    /// <summary>What the first pass reads of a decal, packed: shown, a light, its layer.</summary>
+    private static int Hot(in Entry e) => (e.Shown ? ShownBit : 0) | (e.Kind == GroundDecalKind.Light ? LightBit : 0) | (e.Layer << LayerShift);
 
     private static void Read(ref Entry e, GroundDecal d)
     {
@@ -203,11 +262,10 @@ internal sealed class GroundDecalQuads
     }
 
     /// <summary>Whether the patch is as it would be laid now: nothing it was laid from has changed.</summary>
-    private bool StillLaid(ref Entry e)
+    private bool StillLaid(ref Entry e, in Place now)
     {
         if (!e.Laid) return false;
-        var t = e.Transform;
-        if (!ReferenceEquals(t.parent, e.Parent) || !Same(t.localPosition, e.LocalPosition) || !Same(t.localRotation, e.LocalRotation)) return false;
+        if (!ReferenceEquals(now.Parent, e.Parent) || !Same(now.LocalPosition, e.LocalPosition) || !Same(now.LocalRotation, e.LocalRotation)) return false;
         if (e.Kind == GroundDecalKind.Shadow && e.SunStamp != _sunStamp) return false;
         return e.Parent == null || Look(e.ParentSlot) == e.ParentStamp;
     }
