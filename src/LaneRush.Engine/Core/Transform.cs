@@ -42,6 +42,9 @@ public class Transform : Component
     /// </summary>
     internal bool OnChain;
 
+    /// <summary>Moves whenever a child is added, taken away or put in another place among the others.</summary>
+    internal int ChildrenVersion;
+
     /// <summary>The runtime's count of changes that concern drawing (see <see cref="TouchTree"/>).</summary>
     internal ChangeCount? Changes;
 
@@ -131,8 +134,10 @@ public class Transform : Component
 
         _parent?.TouchTree();
         _parent?.Children.Remove(this);
+        if (_parent != null) _parent.ChildrenVersion++;
         _parent = newParent;
         newParent?.Children.Add(this);
+        if (newParent != null) newParent.ChildrenVersion++;
         ShapeChanged();
         _localVersion++;
         TouchTree();
@@ -158,6 +163,19 @@ public class Transform : Component
         {
             RefreshWorld();
             return _world;
+        }
+    }
+
+    /// <summary>
+    /// Moves each time the world matrix is made anew (read through this, it is current): the same stamp is the same
+    /// matrix, so a reader can tell it has one already without fetching or comparing it.
+    /// </summary>
+    internal int WorldStamp
+    {
+        get
+        {
+            RefreshWorld();
+            return _worldStamp;
         }
     }
 
@@ -263,6 +281,7 @@ public class Transform : Component
         if (_parent == null) return;
         _parent.Children.Remove(this);
         _parent.Children.Add(this);
+        _parent.ChildrenVersion++;
         ShapeChanged();
     }
 
@@ -271,6 +290,7 @@ public class Transform : Component
         if (_parent == null) return;
         _parent.Children.Remove(this);
         _parent.Children.Insert(0, this);
+        _parent.ChildrenVersion++;
         ShapeChanged();
     }
 
@@ -279,6 +299,7 @@ public class Transform : Component
         if (_parent == null) return;
         _parent.Children.Remove(this);
         _parent.Children.Insert(Math.Clamp(index, 0, _parent.Children.Count), this);
+        _parent.ChildrenVersion++;
         ShapeChanged();
     }
 
@@ -292,6 +313,7 @@ public class Transform : Component
     {
         _parent?.TouchTree();
         _parent?.Children.Remove(this);
+        if (_parent != null) _parent.ChildrenVersion++;
         _parent = null;
         ShapeChanged();
         _localVersion++;

@@ -87,14 +87,17 @@ public sealed class RenderBatcher
     /// <summary>Reads every visible mesh renderer of the current runtime and fills the three lists.</summary>
     public void Collect()
     {
-        Opaque.Clear();
-        Streamed.Clear();
-        Transparent.Clear();
+        // The lists keep last frame's draws: each is written again from the start, and what a group put there last
+        // frame at the same place is left as it is, or only moved along with its anchor.
+        _atOpaque = _atStreamed = _atTransparent = 0;
         Released.Clear();
         _frame++;
         PartsTakenAsBefore = RenderersLookedAt = 0;
         if (!Runtime.HasCurrent)
         {
+            Opaque.Clear();
+            Streamed.Clear();
+            Transparent.Clear();
             _active.Clear();
             _changes = null;
             return;
@@ -122,12 +125,38 @@ public sealed class RenderBatcher
             _renderersSeen = RenderersLookedAt = all.Count;
             foreach (var g in _active) Emit(g);
         }
+        Trim(Opaque, _atOpaque);
+        Trim(Streamed, _atStreamed);
+        Trim(Transparent, _atTransparent);
         if (_frame % 120 == 0) Prune();
         _editsSeen = edits;
         _recolourSeen = changes.RecolourEnd;
     }
 
     private int _recolourSeen;
+    // Where this frame's draws go next in each list.
+    private int _atOpaque, _atStreamed, _atTransparent;
+
+    private ref int CursorOf(List<RenderItem> list)
+    {
+        if (ReferenceEquals(list, Opaque)) return ref _atOpaque;
+        if (ReferenceEquals(list, Streamed)) return ref _atStreamed;
+        return ref _atTransparent;
+    }
+
+    /// <summary>Writes one draw at the list's cursor, over what was there last frame.</summary>
+    private void Put(List<RenderItem> list, in RenderItem item)
+    {
+        ref int at = ref CursorOf(list);
+        if (at < list.Count) CollectionsMarshal.AsSpan(list)[at] = item;
+        else list.Add(item);
+        at++;
+    }
+
+    private static void Trim(List<RenderItem> list, int count)
+    {
+        if (list.Count > count) CollectionsMarshal.SetCount(list, count);
+    }
 
     private int LooseIndex(MeshRenderer r)
     {
@@ -218,7 +247,7 @@ public sealed class RenderBatcher
             var r = e.Renderer;
             if (e.Kind == LooseKind.Empty) continue;
             var item = Item(r, r.mesh!, r.transform.localToWorldMatrix, r.EffectiveColor, transparent: e.Kind == LooseKind.SeeThrough);
-            (e.Kind == LooseKind.SeeThrough ? Transparent : Opaque).Add(item);
+            Put(e.Kind == LooseKind.SeeThrough ? Transparent : Opaque, item);
         }
         foreach (var g in _active)
         {
@@ -228,7 +257,7 @@ public sealed class RenderBatcher
             g.Mismatch = g.Recolouring;
             g.Recolouring = false;
             g.Unchanged = true;
-            g.AnchorWorld = g.Anchor.localToWorldMatrix;
+            Locate(g);
             PartsTakenAsBefore += g.Members.Count;
             Emit(g);
         }
@@ -253,13 +282,13 @@ public sealed class RenderBatcher
             var color = r.EffectiveColor;
             if (color.a < 0.999f)
             {
-                Transparent.Add(Item(r, r.mesh!, r.transform.localToWorldMatrix, color, transparent: true));
+                Put(Transparent, Item(r, r.mesh!, r.transform.localToWorldMatrix, color, transparent: true));
                 _loose.Add(new Loose(r, r.mesh!, r.mesh!.Version, r.material, r.material?.Version ?? 0, LooseKind.SeeThrough));
                 continue;
             }
             if (!InUnitRange(color))
             {
-                Opaque.Add(Item(r, r.mesh!, r.transform.localToWorldMatrix, color, transparent: false));
+                Put(Opaque, Item(r, r.mesh!, r.transform.localToWorldMatrix, color, transparent: false));
                 _loose.Add(new Loose(r, r.mesh!, r.mesh!.Version, r.material, r.material?.Version ?? 0, LooseKind.Bright));
                 continue;
             }
@@ -300,8 +329,17 @@ public sealed class RenderBatcher
         g.Cursor = 0;
         g.Mismatch = g.Recolouring = false;
         g.Pending.Clear();
-        g.AnchorWorld = g.Anchor.localToWorldMatrix;
+        Locate(g);
         _active.Add(g);
+    }
+
+    /// <summary>Reads where the group's anchor is, when it was made anew since the group last read it.</summary>
+    private static void Locate(Group g)
+    {
+        int stamp = g.Anchor.WorldStamp;
+        if (stamp == g.AnchorStamp) return;
+        g.AnchorWorld = g.Anchor.localToWorldMatrix;
+        g.AnchorStamp = stamp;
     }
 
     /// <summary>
@@ -379,12 +417,14 @@ public sealed class RenderBatcher
         // The group's draw state is its renderers' (see StateOf).
         if (g.Vertices <= StreamVertexLimit && (g.State & UnlitState) != 0)
         {
-            EmitParts(g, Streamed, Drawn.Streamed);
+            Parts(g, Drawn.Streamed);
+            Place(g, Streamed);
             return;
         }
         if (members.Count == 1)
         {
-            EmitParts(g, Opaque, Drawn.Parts);
+            Parts(g, Drawn.Parts);
+            Place(g, Opaque);
             return;
         }
         // A large group waits to settle before it is merged, unless a mesh of its size is there to take (a body that
@@ -426,46 +466,86 @@ public sealed class RenderBatcher
                     Transparent = false,
                     Bounds = g.Merged!.bounds.Transform(g.AnchorWorld),
                 });
-                g.ItemsKind = Drawn.Merged;
-                g.ItemsWorld = g.AnchorWorld;
+                Made(g, Drawn.Merged);
             }
-            else if (g.ItemsWorld != g.AnchorWorld)
-            {
-                var items = CollectionsMarshal.AsSpan(g.Items);
-                items[0] = items[0] with { World = g.AnchorWorld, Bounds = g.Merged!.bounds.Transform(g.AnchorWorld) };
-                g.ItemsWorld = g.AnchorWorld;
-            }
-            Opaque.AddRange(g.Items);
+            Place(g, Opaque);
             return;
         }
-        EmitParts(g, Opaque, Drawn.Parts);
+        Parts(g, Drawn.Parts);
+        Place(g, Opaque);
     }
 
     /// <summary>
-    /// Adds the group's parts one by one. What does not depend on where the anchor is (renderer, mesh, colour, draw
-    /// state) is kept from the last frame the parts were the same; only the world matrices and bounds follow the anchor.
+    /// Makes the group's draws part by part, when it was last drawn some other way. What does not depend on where the
+    /// anchor is (renderer, mesh, colour, draw state) is kept from the last frame the parts were the same; the world
+    /// matrices and bounds follow the anchor in <see cref="Place"/>.
     /// </summary>
-    private static void EmitParts(Group g, List<RenderItem> into, Drawn kind)
+    private static void Parts(Group g, Drawn kind)
     {
-        var members = CollectionsMarshal.AsSpan(g.Members);
-        if (g.ItemsKind != kind)
+        if (g.ItemsKind == kind) return;
+        g.Items.Clear();
+        foreach (ref readonly var m in CollectionsMarshal.AsSpan(g.Members)) g.Items.Add(Item(m.Renderer, m.Mesh, m.Rel * g.AnchorWorld, m.Color, transparent: false));
+        Made(g, kind);
+    }
+
+    private static void Made(Group g, Drawn kind)
+    {
+        g.ItemsKind = kind;
+        g.ItemsStamp = g.AnchorStamp;
+        g.ItemsVersion++;
+    }
+
+    /// <summary>
+    /// Puts the group's draws at the list's cursor. When they are where the group put them last frame, they are left
+    /// there, their world matrices and bounds made again only if the anchor moved; else they are copied there.
+    /// </summary>
+    private void Place(Group g, List<RenderItem> list)
+    {
+        ref int at = ref CursorOf(list);
+        var items = CollectionsMarshal.AsSpan(g.Items);
+        int n = items.Length;
+        if (g.PlacedFrame == _frame - 1 && ReferenceEquals(g.PlacedList, list) && g.PlacedAt == at && g.PlacedCount == n
+            && g.PlacedVersion == g.ItemsVersion && at + n <= list.Count)
         {
-            g.Items.Clear();
-            foreach (ref readonly var m in members) g.Items.Add(Item(m.Renderer, m.Mesh, m.Rel * g.AnchorWorld, m.Color, transparent: false));
-            g.ItemsKind = kind;
-            g.ItemsWorld = g.AnchorWorld;
-        }
-        else if (g.ItemsWorld != g.AnchorWorld)
-        {
-            var items = CollectionsMarshal.AsSpan(g.Items);
-            for (int i = 0; i < items.Length; i++)
+            if (g.PlacedStamp != g.AnchorStamp)
             {
-                var world = members[i].Rel * g.AnchorWorld;
-                items[i] = items[i] with { World = world, Bounds = members[i].Mesh.bounds.Transform(world) };
+                Follow(g, CollectionsMarshal.AsSpan(list).Slice(at, n));
+                g.PlacedStamp = g.AnchorStamp;
             }
-            g.ItemsWorld = g.AnchorWorld;
         }
-        into.AddRange(g.Items);
+        else
+        {
+            if (g.ItemsStamp != g.AnchorStamp)
+            {
+                Follow(g, items);
+                g.ItemsStamp = g.AnchorStamp;
+            }
+            if (at + n > list.Count) CollectionsMarshal.SetCount(list, at + n);
+            items.CopyTo(CollectionsMarshal.AsSpan(list).Slice(at, n));
+            g.PlacedList = list;
+            g.PlacedAt = at;
+            g.PlacedCount = n;
+            g.PlacedVersion = g.ItemsVersion;
+            g.PlacedStamp = g.AnchorStamp;
+        }
+        g.PlacedFrame = _frame;
+        at += n;
+    }
+
+    /// <summary>Moves the group's draws to where its anchor is now.</summary>
+    private static void Follow(Group g, Span<RenderItem> items)
+    {
+        if (g.ItemsKind == Drawn.Merged)
+        {
+            items[0].Place(g.AnchorWorld, g.Merged!.bounds.Transform(g.AnchorWorld));
+            return;
+        }
+        var members = CollectionsMarshal.AsSpan(g.Members);
+        for (int i = 0; i < items.Length; i++)
+        {
+            var world = members[i].Rel * g.AnchorWorld;
+            items[i].Place(world, members[i].Mesh.bounds.Transform(world));
+        }
     }
 
     private const int UnlitState = 1 << 8;
@@ -597,12 +677,16 @@ public sealed class RenderBatcher
     /// </summary>
     private (Transform lead, Vector3 offset) LeadOf(Transform anchor) => LeadOf(anchor, MovingOf(anchor));
 
+    /// <summary>Moves whenever a transform is added to <see cref="_moving"/> or taken from it.</summary>
+    private int _movingVersion;
+
     private Moving MovingOf(Transform anchor)
     {
         if (!_moving.TryGetValue(anchor, out var st))
         {
             _moving[anchor] = st = _spareMoving.Count > 0 ? _spareMoving.Pop() : new Moving();
             st.Reset(anchor);
+            _movingVersion++;
         }
         return st;
     }
@@ -627,13 +711,28 @@ public sealed class RenderBatcher
             }
             (st.Rejected ??= new()).Add(l);
             st.Lead = null;
+            st.CandidatesOf = null;
         }
-        var siblings = parent.children;
-        for (int i = 0; i < siblings.Count; i++)
+        // The earlier siblings that move and were not turned down are listed once, until the siblings, the moving
+        // transforms or those turned down change.
+        if (!ReferenceEquals(st.CandidatesOf, parent) || st.CandidatesVersion != parent.ChildrenVersion || st.CandidatesMoving != _movingVersion)
         {
-            var s = siblings[i];
-            if (ReferenceEquals(s, anchor)) break;
-            if (!_moving.TryGetValue(s, out var other) || other.LastSeen < _frame - 1 || (st.Rejected?.Contains(s) ?? false) || !Matches(anchor, s)) continue;
+            st.Candidates.Clear();
+            var siblings = parent.children;
+            for (int i = 0; i < siblings.Count; i++)
+            {
+                var s = siblings[i];
+                if (ReferenceEquals(s, anchor)) break;
+                if (_moving.TryGetValue(s, out var other) && !(st.Rejected?.Contains(s) ?? false)) st.Candidates.Add(other);
+            }
+            st.CandidatesOf = parent;
+            st.CandidatesVersion = parent.ChildrenVersion;
+            st.CandidatesMoving = _movingVersion;
+        }
+        foreach (var other in CollectionsMarshal.AsSpan(st.Candidates))
+        {
+            var s = other.Owner!;
+            if (other.LastSeen < _frame - 1 || !Matches(anchor, s)) continue;
             if (LeadOf(s, other).lead != s) continue;
             st.Lead = s;
             st.LeadState = other;
@@ -792,8 +891,11 @@ public sealed class RenderBatcher
             var st = _moving[t];
             st.Owner = st.Lead = null;
             st.LeadState = null;
+            st.Candidates.Clear();
+            st.CandidatesOf = null;
             _spareMoving.Push(st);
             _moving.Remove(t);
+            _movingVersion++;
         }
     }
 
@@ -840,10 +942,19 @@ public sealed class RenderBatcher
         public int Checked = -1;
         /// <summary>Moves whenever <see cref="Members"/> is made anew (see <see cref="Slot.MemberGen"/>).</summary>
         public int Gen;
-        /// <summary>What the group last put into the frame's lists, made with the anchor at <see cref="ItemsWorld"/>.</summary>
+        /// <summary>What the group last put into the frame's lists, all but the world matrices and bounds current (see <see cref="ItemsStamp"/>).</summary>
         public readonly List<RenderItem> Items = new(8);
         public Drawn ItemsKind;
-        public Matrix4x4 ItemsWorld;
+        /// <summary>Moves whenever <see cref="Items"/> is made anew.</summary>
+        public int ItemsVersion;
+        /// <summary>The anchor's <see cref="Transform.WorldStamp"/> for <see cref="AnchorWorld"/>, and for the world matrices in <see cref="Items"/>.</summary>
+        public int AnchorStamp = -1, ItemsStamp = -1;
+        /// <summary>
+        /// Where the group's draws were last put: the frame, the list, the first index and the count, which
+        /// <see cref="ItemsVersion"/> they were, and the anchor's stamp for their world matrices.
+        /// </summary>
+        public int PlacedFrame = -1, PlacedAt, PlacedCount, PlacedVersion, PlacedStamp = -1;
+        public List<RenderItem>? PlacedList;
 
         /// <summary>Whether <see cref="Pending"/> holds the parts with new colours for the frame being collected.</summary>
         public bool Recolouring;
@@ -885,6 +996,8 @@ public sealed class RenderBatcher
             Gen++;
             ItemsKind = Drawn.None;
             Items.Clear();
+            AnchorStamp = ItemsStamp = PlacedFrame = PlacedStamp = -1;
+            PlacedList = null;
             Mismatch = MergedValid = Pruned = Unchanged = Recolouring = false;
             Merged = null;
             Anchors.Clear();
@@ -915,6 +1028,13 @@ public sealed class RenderBatcher
         public Vector3 Offset;
         public List<Transform>? Rejected;
         public (Transform lead, Vector3 offset) Result;
+        /// <summary>
+        /// The records of the earlier siblings that could lead, as they stood for <see cref="CandidatesOf"/>'s children at
+        /// <see cref="CandidatesVersion"/> and the batcher's moving transforms at <see cref="CandidatesMoving"/>.
+        /// </summary>
+        public readonly List<Moving> Candidates = new(4);
+        public Transform? CandidatesOf;
+        public int CandidatesVersion, CandidatesMoving;
 
         public void Reset(Transform owner)
         {
@@ -926,6 +1046,8 @@ public sealed class RenderBatcher
             Offset = Vector3.Zero;
             Rejected?.Clear();
             Result = default;
+            Candidates.Clear();
+            CandidatesOf = null;
         }
     }
 
