@@ -13,6 +13,12 @@ internal sealed class ChangeCount
 
     public int Value;
 
+    /// <summary>
+    /// Counts moves of transforms a render batcher has asked to hear of (<see cref="Transform.Rests"/>): the anchors
+    /// of groups it leaves alone while they stand still, and their ancestors.
+    /// </summary>
+    public int RestingMoved;
+
     /// <summary>Renderers recoloured, oldest first, since <see cref="RecolouredBefore"/> entries were let go.</summary>
     public readonly List<MeshRenderer> Recoloured = new(RecolourRoom);
     public int RecolouredBefore;

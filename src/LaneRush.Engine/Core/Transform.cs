@@ -42,6 +42,12 @@ public class Transform : Component
     /// </summary>
     internal bool OnChain;
 
+    /// <summary>
+    /// How many groups a render batcher leaves alone while they stand still hang at or below this transform: a move of
+    /// it is counted in <see cref="ChangeCount.RestingMoved"/>.
+    /// </summary>
+    internal int Rests;
+
     /// <summary>Moves whenever a child is added, taken away or put in another place among the others.</summary>
     internal int ChildrenVersion;
 
@@ -84,6 +90,7 @@ public class Transform : Component
     private void PlacementChanged()
     {
         _localVersion++;
+        if (Rests > 0 && Changes != null) Changes.RestingMoved++;
         if (OnChain && !Mover && _parent?._parent != null) _parent.TouchTree();
     }
 

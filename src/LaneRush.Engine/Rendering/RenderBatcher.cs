@@ -81,6 +81,8 @@ public sealed class RenderBatcher
     public int MergesBuilt { get; private set; }
     /// <summary>Parts the last <see cref="Collect"/> took as they were the frame before, without looking at them (for checks).</summary>
     public int PartsTakenAsBefore { get; private set; }
+    /// <summary>Parts of groups the last <see cref="Collect"/> left where they were without looking at them, as they stand still (for checks).</summary>
+    public int PartsRested { get; private set; }
     /// <summary>Renderers the last <see cref="Collect"/> went through; none when the frame was the one before again (for checks).</summary>
     public int RenderersLookedAt { get; private set; }
 
@@ -92,12 +94,14 @@ public sealed class RenderBatcher
         _atOpaque = _atStreamed = _atTransparent = 0;
         Released.Clear();
         _frame++;
-        PartsTakenAsBefore = RenderersLookedAt = 0;
+        PartsTakenAsBefore = PartsRested = RenderersLookedAt = 0;
         if (!Runtime.HasCurrent)
         {
             Opaque.Clear();
             Streamed.Clear();
             Transparent.Clear();
+            Wake();
+            Unflag();
             _active.Clear();
             _changes = null;
             return;
@@ -113,10 +117,17 @@ public sealed class RenderBatcher
             && Recolours(changes, apply: false) && AllAsBefore())
         {
             Recolours(changes, apply: true);
-            Repeat();
+            if (MayRest(changes)) RepeatMoving();
+            else
+            {
+                Wake();
+                Repeat();
+                Rest(changes);
+            }
         }
         else
         {
+            Wake();
             // Read before the pass: what the pass itself changes (a transform found moving) is looked at next frame.
             _changes = changes;
             _changesSeen = changes.Value;
@@ -124,6 +135,7 @@ public sealed class RenderBatcher
             Watch();
             _renderersSeen = RenderersLookedAt = all.Count;
             foreach (var g in _active) Emit(g);
+            Rest(changes);
         }
         Trim(Opaque, _atOpaque);
         Trim(Streamed, _atStreamed);
@@ -184,10 +196,15 @@ public sealed class RenderBatcher
             if (!r.isVisible) continue;
             var color = r.EffectiveColor;
             bool seeThrough = color.a < 0.999f, inRange = InUnitRange(color);
-            if (r.batchSlot is Slot s && ReferenceEquals(s.Owner, this) && s.Group is { } g && s.MemberGen == g.Gen && g.LastSeen == _frame - 1)
+            if (r.batchSlot is Slot s && ReferenceEquals(s.Owner, this) && s.Group is { } g && s.MemberGen == g.Gen && SeenAt(g) == _frame - 1)
             {
                 if (seeThrough || !inRange) return false;
-                if (apply) g.Recolour(r, color);
+                if (apply)
+                {
+                    g.Recolour(r, color);
+                    // A resting group must be looked at again, and so must one that would now change its draws.
+                    _restDisturbed |= g.Resting || !Steady(g);
+                }
                 continue;
             }
             int k = LooseIndex(r);
@@ -242,24 +259,124 @@ public sealed class RenderBatcher
 
     private void Repeat()
     {
+        DrawLoose();
+        foreach (var g in _active)
+            Again(g);
+    }
+
+    /// <summary>Draws a group again as it was last frame, with its anchor where it is now.</summary>
+    private void Again(Group g)
+    {
+        g.Frame = _frame;
+        g.Cursor = g.Members.Count;
+        // A recoloured part's group has its new make-up ready (see Recolours).
+        g.Mismatch = g.Recolouring;
+        g.Recolouring = false;
+        g.Unchanged = true;
+        Locate(g);
+        PartsTakenAsBefore += g.Members.Count;
+        Emit(g);
+    }
+
+    // ---- groups left alone while they stand still ----
+
+    // A group whose anchor has not moved and whose parts have not changed for SettleFrames frames rests: a repeated
+    // frame leaves its draws in the lists where they are and does not look at it at all, as long as no transform at or
+    // above its anchor moved (they count their moves while it rests, see Transform.Rests) and none of its parts was
+    // recoloured. Such a frame looks only at the other groups, each writing its draws where they were.
+    private readonly List<Group> _unrested = new();
+    private readonly List<Transform> _flagged = new();
+    private bool _resting, _restDisturbed, _fixedSlots;
+    private int _restFrame, _restMovesSeen, _restParts;
+
+    /// <summary>The last frame the group was drawn in (a resting group, in every frame its rest lasts).</summary>
+    private int SeenAt(Group g) => g.Resting ? _restFrame : g.LastSeen;
+
+    /// <summary>Whether this repeated frame may leave the resting groups alone.</summary>
+    private bool MayRest(ChangeCount changes) => _resting && !_restDisturbed && changes.RestingMoved == _restMovesSeen;
+
+    /// <summary>
+    /// Whether the group, drawn again as it stands (its parts perhaps recoloured), goes to the same list with as many
+    /// draws as last frame.
+    /// </summary>
+    private static bool Steady(Group g) =>
+        Streams(g) || g.Members.Count == 1 || g.MergedValid && (!g.Recolouring || g.Vertices <= QuickMergeLimit);
+
+    private static bool Streams(Group g) => g.Vertices <= StreamVertexLimit && (g.State & UnlitState) != 0;
+
+    /// <summary>A repeated frame that looks at the groups that do not rest only.</summary>
+    private void RepeatMoving()
+    {
+        DrawLoose();
+        _fixedSlots = true;
+        foreach (var g in _unrested) Again(g);
+        _fixedSlots = false;
+        PartsTakenAsBefore += _restParts;
+        PartsRested = _restParts;
+        _restFrame = _frame;
+        _atOpaque = Opaque.Count;
+        _atStreamed = Streamed.Count;
+        _atTransparent = Transparent.Count;
+    }
+
+    /// <summary>Sorts this frame's groups into those that rest from now on and the others.</summary>
+    private void Rest(ChangeCount changes)
+    {
+        Unflag();
+        _unrested.Clear();
+        _restParts = 0;
+        _restDisturbed = false;
+        foreach (var g in _active)
+        {
+            bool steady = Steady(g);
+            if (_frame - g.MovedFrame < SettleFrames || _frame - g.ChangedFrame < SettleFrames || !steady)
+            {
+                _unrested.Add(g);
+                // A group yet to be merged changes its draws when it is: until then every group is looked at.
+                _restDisturbed |= !steady;
+                continue;
+            }
+            g.Resting = true;
+            _restParts += g.Members.Count;
+            for (var t = g.Anchor; t != null; t = t.parent)
+            {
+                t.Rests++;
+                _flagged.Add(t);
+            }
+        }
+        _restMovesSeen = changes.RestingMoved;
+        _resting = true;
+        _restFrame = _frame;
+    }
+
+    /// <summary>Stops every group's rest: each is drawn in full from this frame on, until sorted again.</summary>
+    private void Wake()
+    {
+        if (!_resting) return;
+        foreach (var g in _active)
+        {
+            if (!g.Resting) continue;
+            g.LastSeen = g.PlacedFrame = _restFrame;
+            g.Resting = false;
+        }
+        _resting = false;
+    }
+
+    private void Unflag()
+    {
+        foreach (var t in _flagged) t.Rests--;
+        _flagged.Clear();
+    }
+
+    /// <summary>Draws the renderers drawn on their own last frame again; they come first in the lists.</summary>
+    private void DrawLoose()
+    {
         foreach (ref var e in CollectionsMarshal.AsSpan(_loose))
         {
             var r = e.Renderer;
             if (e.Kind == LooseKind.Empty) continue;
             var item = Item(r, r.mesh!, r.transform.localToWorldMatrix, r.EffectiveColor, transparent: e.Kind == LooseKind.SeeThrough);
             Put(e.Kind == LooseKind.SeeThrough ? Transparent : Opaque, item);
-        }
-        foreach (var g in _active)
-        {
-            g.Frame = _frame;
-            g.Cursor = g.Members.Count;
-            // A recoloured part's group has its new make-up ready (see Recolours).
-            g.Mismatch = g.Recolouring;
-            g.Recolouring = false;
-            g.Unchanged = true;
-            Locate(g);
-            PartsTakenAsBefore += g.Members.Count;
-            Emit(g);
         }
     }
 
@@ -334,12 +451,13 @@ public sealed class RenderBatcher
     }
 
     /// <summary>Reads where the group's anchor is, when it was made anew since the group last read it.</summary>
-    private static void Locate(Group g)
+    private void Locate(Group g)
     {
         int stamp = g.Anchor.WorldStamp;
         if (stamp == g.AnchorStamp) return;
         g.AnchorWorld = g.Anchor.localToWorldMatrix;
         g.AnchorStamp = stamp;
+        g.MovedFrame = _frame;
     }
 
     /// <summary>
@@ -415,7 +533,7 @@ public sealed class RenderBatcher
         g.LastSeen = _frame;
         var members = g.Members;
         // The group's draw state is its renderers' (see StateOf).
-        if (g.Vertices <= StreamVertexLimit && (g.State & UnlitState) != 0)
+        if (Streams(g))
         {
             Parts(g, Drawn.Streamed);
             Place(g, Streamed);
@@ -504,6 +622,12 @@ public sealed class RenderBatcher
         ref int at = ref CursorOf(list);
         var items = CollectionsMarshal.AsSpan(g.Items);
         int n = items.Length;
+        // Between resting groups, a group's draws go where they were (see Steady).
+        if (_fixedSlots)
+        {
+            System.Diagnostics.Debug.Assert(ReferenceEquals(list, g.PlacedList) && n == g.PlacedCount, "a group changed its draws between resting ones");
+            at = g.PlacedAt;
+        }
         if (g.PlacedFrame == _frame - 1 && ReferenceEquals(g.PlacedList, list) && g.PlacedAt == at && g.PlacedCount == n
             && g.PlacedVersion == g.ItemsVersion && at + n <= list.Count)
         {
@@ -875,7 +999,7 @@ public sealed class RenderBatcher
     {
         _stale.Clear();
         foreach (var (key, g) in _groups)
-            if (_frame - g.LastSeen > KeepFrames && Gone(g)) _stale.Add(key);
+            if (_frame - SeenAt(g) > KeepFrames && Gone(g)) _stale.Add(key);
         foreach (var key in _stale)
         {
             var g = _groups[key];
@@ -955,6 +1079,9 @@ public sealed class RenderBatcher
         /// </summary>
         public int PlacedFrame = -1, PlacedAt, PlacedCount, PlacedVersion, PlacedStamp = -1;
         public List<RenderItem>? PlacedList;
+        /// <summary>The last frame the anchor was found somewhere new; whether the group rests (see <see cref="Rest"/>).</summary>
+        public int MovedFrame;
+        public bool Resting;
 
         /// <summary>Whether <see cref="Pending"/> holds the parts with new colours for the frame being collected.</summary>
         public bool Recolouring;
@@ -998,6 +1125,8 @@ public sealed class RenderBatcher
             Items.Clear();
             AnchorStamp = ItemsStamp = PlacedFrame = PlacedStamp = -1;
             PlacedList = null;
+            MovedFrame = 0;
+            Resting = false;
             Mismatch = MergedValid = Pruned = Unchanged = Recolouring = false;
             Merged = null;
             Anchors.Clear();

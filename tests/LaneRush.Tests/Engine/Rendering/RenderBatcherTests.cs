@@ -40,11 +40,12 @@ public sealed class RenderBatcherTests : EngineTestBase
             }
         }
 
-        public void Drive()
+        public void Drive(bool leftWheels = true)
         {
             Root.transform.localPosition += new Vector3(0, 0, 0.5f);
             _angle = (_angle + 17f) % 360f;
-            foreach (var w in Wheels) w.localRotation = MathUtil.FromEuler(_angle, 0, 0);
+            for (int i = 0; i < Wheels.Length; i++)
+                if (leftWheels || i % 2 == 1) Wheels[i].localRotation = MathUtil.FromEuler(_angle, 0, 0);
         }
     }
 
@@ -160,21 +161,36 @@ public sealed class RenderBatcherTests : EngineTestBase
         }
     }
 
-    /// <summary>A settled scene: a car with a see-through window and a part whose mesh is still empty, and a road piece.</summary>
+    /// <summary>
+    /// A settled scene: a car with a see-through window, a part whose mesh is still empty and a large cabin, a car
+    /// parked beside it and a road piece.
+    /// </summary>
     private sealed class Scene
     {
-        public readonly Car Car = new(new GameObject("Traffic").transform, 0f);
+        public readonly Car Car, Parked;
         public readonly GameObject Piece = Piece(new GameObject("Road").transform, 0f);
         public readonly Material Tint = new("Tint"), Glass = new("Glass");
         public readonly MeshRenderer Window, Sticker;
+        public bool CarStops, ParkedDrives;
+        /// <summary>What happens next frame, for a change that takes two.</summary>
+        public Action? Then;
 
         public Scene()
         {
+            var pool = new GameObject("Traffic").transform;
+            Car = new Car(pool, 0f);
+            Parked = new Car(pool, 3f);
             Car.Trim.material = Tint;
             Window = Part("Window", Car.Body, new MeshBuilder().AddBox(Vector3.Zero, new Vector3(1f, 0.4f, 0.05f), Color.White), new Vector3(0, 1.4f, 1f));
             Glass.color = new Color(0.6f, 0.8f, 1f, 0.4f);
             Window.material = Glass;
             Sticker = Part("Sticker", Car.Body, new MeshBuilder(), new Vector3(0.9f, 1f, 0));
+            // Enough vertices that the driving car's body waits to settle before it is merged again after a change
+            // (few of them in triangles, so the picture stays quick to compare).
+            var box = new MeshBuilder().AddBox(new Vector3(0, 1.3f, -0.3f), new Vector3(1.2f, 0.6f, 1.5f), Color.White).Build("Box");
+            var cabin = Part("Cabin", Car.Body, new MeshBuilder()).mesh!;
+            int n = RenderBatcher.QuickMergeLimit;
+            cabin.Set([.. box.vertices, .. new Vector3[n]], [.. box.normals, .. Enumerable.Repeat(Vector3.UnitY, n)], [.. box.colors, .. new Color[n]], box.triangles);
         }
     }
 
@@ -228,6 +244,22 @@ public sealed class RenderBatcherTests : EngineTestBase
         ["a road piece is recycled ahead"] = s => s.Piece.transform.localPosition += new Vector3(0, 0, 80f),
         ["a roadside part moves"] = s => s.Piece.transform.GetChild(1).localPosition += new Vector3(1f, 0, 0),
         ["the car's pool moves under another root"] = s => s.Car.Root.transform.parent!.SetParent(new GameObject("World").transform),
+        ["the road moves"] = s => s.Piece.transform.parent!.localPosition += new Vector3(0, 0, -5f),
+        ["the car stops"] = s => s.CarStops = true,
+        ["the parked car drives off"] = s => s.ParkedDrives = true,
+        ["the parked car is pushed aside"] = s => s.Parked.Root.transform.localPosition += new Vector3(0.5f, 0, 0),
+        ["the parked car's lamp switches colour"] = s => s.Parked.LampL.color = Amber,
+        ["the parked car is recoloured"] = s => s.Parked.Paint.color = new Color(0.2f, 0.3f, 0.9f),
+        ["the parked car is hidden"] = s => s.Parked.Root.SetActive(false),
+        ["the car goes back to its pool and comes out again elsewhere"] = s =>
+        {
+            s.Car.Root.SetActive(false);
+            s.Then = () =>
+            {
+                s.Car.Root.transform.localPosition += new Vector3(-3f, 0, 20f);
+                s.Car.Root.SetActive(true);
+            };
+        },
     };
 
     public static TheoryData<string> ChangeNames => new(Changes.Keys);
@@ -241,9 +273,15 @@ public sealed class RenderBatcherTests : EngineTestBase
         {
             for (int i = 0; i < n; i++)
             {
-                scene.Car.Drive();
+                if (!scene.CarStops) scene.Car.Drive();
+                if (scene.ParkedDrives) scene.Parked.Drive();
                 b.Collect();
                 if (check) AssertSamePicture(b, i);
+                if (scene.Then is { } then)
+                {
+                    scene.Then = null;
+                    then();
+                }
             }
         }
         int Batched() => Runtime.Current.Registry.OfType<MeshRenderer>().Count(r => r.isVisible && r.EffectiveColor is var c
@@ -256,6 +294,8 @@ public sealed class RenderBatcherTests : EngineTestBase
 
         Frames(2 * RenderBatcher.SettleFrames, check: false);
         AssertSettled();
+        // The road piece and the parked car stand still: they are left alone (all but the parked car's window).
+        Assert.Equal(2 + 8, b.PartsRested);
         Changes[change](scene);
         Frames(3, check: true);
         Frames(2 * RenderBatcher.SettleFrames, check: false);
@@ -297,10 +337,13 @@ public sealed class RenderBatcherTests : EngineTestBase
         int merges = 0;
         foreach (int count in new[] { 1, 2, 5 })
         {
+            int old = cars.Count;
             while (cars.Count < count) cars.Add(new Car(pool, cars.Count * 3f));
             for (int frame = 0; frame < 3 * RenderBatcher.SettleFrames; frame++)
             {
-                foreach (var c in cars) c.Drive();
+                // The new cars' left wheels start to turn a few frames after their right ones: each right wheel
+                // then finds the left one of its axle, an earlier sibling, once it moves.
+                for (int i = 0; i < cars.Count; i++) cars[i].Drive(leftWheels: i < old || frame >= 5);
                 b.Collect();
             }
             merges = b.MergesBuilt;
