@@ -5,8 +5,10 @@ using LaneRush.Engine.Rendering;
 namespace LaneRush.Game.Platform.Highway;
 
 /// <summary>
-/// One traffic car on the road. The traffic pool moves it; this shows what it does: indicators blinking from the
-/// moment it decides to change lane, brake lights when it slows, spinning wheels, a slight turn while it moves across.
+/// One traffic car on the road. The traffic pool moves it and, once a frame, has it show what it does
+/// (<see cref="Animate"/>, for the cars on the road in one go rather than an update of each car's own): indicators
+/// blinking from the moment it decides to change lane, brake lights when it slows, spinning wheels, a slight turn
+/// while it moves across.
 /// </summary>
 public sealed class TrafficCar : Behaviour
 {
@@ -33,11 +35,11 @@ public sealed class TrafficCar : Behaviour
     private float _wheelAngle;
     private float _blink;
 
-    protected override void Update()
+    /// <summary>Shows a frame of <paramref name="dt"/> seconds of what the car's agent does (the pool calls it for the cars it shows).</summary>
+    internal void Animate(float dt)
     {
         var a = agent;
         if (a == null) return;
-        float dt = Time.deltaTime;
         if (a.Indicator != 0) _blink += dt;
         else _blink = 0f;
         // Lit for the first half of each blink, starting the moment the indicator goes on.
@@ -53,7 +55,7 @@ public sealed class TrafficCar : Behaviour
         // MathUtil.FromEuler(angle, 0, 0) makes it, with one sine and cosine.
         var (sin, cos) = MathF.SinCos(_wheelAngle * MathUtil.Deg2Rad * 0.5f);
         var spin = new Quaternion(sin, 0f, 0f, cos);
-        foreach (var w in wheels) w.localRotation = spin;
+        for (int i = 0; i < wheels.Count; i++) wheels[i].localRotation = spin;
         if (body != null)
         {
             float yaw = a.Yaw;

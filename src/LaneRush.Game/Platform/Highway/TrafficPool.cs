@@ -109,6 +109,17 @@ public sealed class TrafficPool : Behaviour
         Sync(teleportAll: false);
     }
 
+    /// <summary>The cars on the road show what they do: one loop over the cars shown (a hidden car waits and costs nothing).</summary>
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        for (int k = 0; k < _shown.Count; k++)
+        {
+            var car = _cars[_shown[k]];
+            if (car.isActiveAndEnabled) car.Animate(dt);
+        }
+    }
+
     /// <summary>Takes traffic off a stretch of road (a respawn point) and puts it back further ahead.</summary>
     public void ClearAround(Vector3 point, float halfWidth, float halfLength, float clearance)
     {

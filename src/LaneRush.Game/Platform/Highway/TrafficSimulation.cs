@@ -86,12 +86,11 @@ public sealed class TrafficSimulation
     /// <summary>
     /// Cars left waiting for a place are tried again each step, but no more than this many in one step: a pool
     /// larger than the road can take then costs no more than the cars on the road. When more wait, they take turns
-    /// in pool order, going round.
+    /// in pool order, going round, and each tries only where its lane has room for it (none while the road ahead is
+    /// full).
     /// </summary>
     public int WaitingRetriesPerStep = 8;
     private int _retryFrom;
-    private int[] _turns = [];
-    private int _turnCount;
     private readonly List<TrafficAgent> _leaving = new();
 
     public int Placements { get; private set; }
@@ -875,8 +874,7 @@ public sealed class TrafficSimulation
         _indexReady = false; // the cars have moved since the last placements
         try
         {
-            bool takeTurns = ChooseWaitingTurns();
-            if (!takeTurns)
+            if (_agents.Count - OnRoad().Count <= Math.Max(0, WaitingRetriesPerStep))
             {
                 for (int i = 0; i < _agents.Count; i++)
                 {
@@ -886,17 +884,13 @@ public sealed class TrafficSimulation
                 }
                 return;
             }
-            // The cars to recycle (those on the road, out of range) and the waiting cars whose turn it is, in pool
-            // order as if the whole pool were walked: the cars waiting their turn cost nothing.
+            // More cars wait than are tried in a step: the cars to recycle (those on the road, out of range) first, then
+            // the waiting cars whose turn it is, going round the pool.
             _leaving.Clear();
             foreach (var a in OnRoad())
                 if (a.Z <= Player.Z - RecycleBehind || a.Z >= Player.Z + RecycleAhead) _leaving.Add(a);
-            int l = 0, t = 0;
-            while (l < _leaving.Count || t < _turnCount)
-            {
-                bool leaving = t >= _turnCount || (l < _leaving.Count && _leaving[l].Id < _turns[t]);
-                RecycleOne(leaving ? _leaving[l++] : _agents[_turns[t++]]);
-            }
+            foreach (var a in _leaving) RecycleOne(a);
+            TakeWaitingTurns();
         }
         finally { _placing = _indexReady = false; }
     }
@@ -909,37 +903,26 @@ public sealed class TrafficSimulation
     }
 
     /// <summary>
-    /// When more cars wait than <see cref="WaitingRetriesPerStep"/>, chooses the ones whose turn it is (the next ones
-    /// in pool order from where the last turn ended; into <see cref="_turns"/>, in pool order) and returns true;
-    /// otherwise every waiting car is tried.
+    /// The next <see cref="WaitingRetriesPerStep"/> waiting cars going round the pool from where the last turn ended
+    /// (cars that just left the road wait for a turn of their own) each try to find a place (<see cref="PlaceWaiting"/>).
+    /// One that had room and found no fair place in it shows the road ahead as full as it gets this step: the rest
+    /// come first in the next step.
     /// </summary>
-    private bool ChooseWaitingTurns()
+    private void TakeWaitingTurns()
     {
-        int waiting = _agents.Count - OnRoad().Count;
-        if (waiting <= Math.Max(0, WaitingRetriesPerStep)) return false;
-        if (_turns.Length < WaitingRetriesPerStep) _turns = new int[WaitingRetriesPerStep];
-        int n = _agents.Count, chosen = 0;
-        for (int k = 0; k < n && chosen < WaitingRetriesPerStep; k++)
+        int n = _agents.Count, tried = 0;
+        // No room for a car this long, nor a longer one (the room only shrinks with the length), until a car is placed.
+        _noRoomFor = float.PositiveInfinity;
+        for (int k = 0; k < n && tried < WaitingRetriesPerStep; k++)
         {
-            // The next one looked at is counted on from where the last turn ended (so a car may be passed over).
             int i = (_retryFrom + k) % n;
-            if (_agents[i].Active) continue;
-            _turns[chosen++] = i;
+            var w = _agents[i];
+            if (w.Active || _leaving.Contains(w)) continue;
+            tried++;
+            bool? placed = PlaceWaiting(w, Player.Z + SpawnAheadMin, Player.Z + SpawnAheadMax, 4);
             _retryFrom = (i + 1) % n;
+            if (placed == false) break;
         }
-        // In pool order, each once (going round, a car can be chosen twice).
-        int m = 0;
-        for (int x = 0; x < chosen; x++)
-        {
-            int v = _turns[x], y = m - 1;
-            if (Array.IndexOf(_turns, v, 0, m) >= 0) continue;
-            for (; y >= 0 && _turns[y] > v; y--) _turns[y + 1] = _turns[y];
-            _turns[y + 1] = v;
-            m++;
-        }
-        chosen = m;
-        _turnCount = chosen;
-        return true;
     }
 
     /// <summary>
@@ -966,19 +949,122 @@ public sealed class TrafficSimulation
                 if (!LaneGapsAllow(a, lane, z, desired, PlacementGap)) continue;
             }
             if (!IsSafe(a, lane, z, desired, laneChange: false)) continue;
-            a.ResetTrip();
-            a.Lane = a.TargetLane = lane;
-            a.X = HighwayLanes.Center(lane);
-            a.Z = z;
-            a.Speed = desired;
-            a.Cooldown = 2f + (float)Random.NextDouble() * 6f;
-            a.Active = true;
-            Placements++;
-            Placed?.Invoke(a);
+            Put(a, lane, z, desired);
             return true;
         }
         a.DesiredSpeed = saveDesired;
         return false;
+    }
+
+    private void Put(TrafficAgent a, int lane, float z, float desired)
+    {
+        a.ResetTrip();
+        a.Lane = a.TargetLane = lane;
+        a.X = HighwayLanes.Center(lane);
+        a.Z = z;
+        a.Speed = desired;
+        a.Cooldown = 2f + (float)Random.NextDouble() * 6f;
+        a.Active = true;
+        Placements++;
+        Placed?.Invoke(a);
+    }
+
+    // The stretches of road where a waiting car's centre has room in its lane (see FreeStretches).
+    private int[] _freeLane = [];
+    private float[] _freeFrom = [], _freeTo = [];
+    private int _freeCount;
+
+    /// <summary>
+    /// A waiting car's turn while more cars wait than <see cref="WaitingRetriesPerStep"/>: like <see cref="TryPlace"/>,
+    /// but it tries only where its lane has room for it (<see cref="FreeStretches"/>), each such place as likely as
+    /// any other, so the places it can take come as often as when tried anywhere; where no lane has room it draws
+    /// nothing and tries nothing. Returns null for no room, else whether the car was placed.
+    /// </summary>
+    private bool? PlaceWaiting(TrafficAgent a, float zMin, float zMax, int attempts)
+    {
+        a.Active = false;
+        float half = a.Length * 0.5f;
+        if (half >= _noRoomFor) return null;
+        if (!_indexReady) BuildIndex();
+        int playerLanes = PlayerLaneMask();
+        float reactionLimit = Player.Front + ReactionDistance(Player.Speed);
+        double total = FreeStretches(half, zMin, zMax, playerLanes, reactionLimit);
+        if (total <= 0)
+        {
+            _noRoomFor = half;
+            return null;
+        }
+        float desired = a.CruiseSpeed * (0.88f + 0.24f * (float)Random.NextDouble());
+        float saveDesired = a.DesiredSpeed;
+        a.DesiredSpeed = desired;
+        for (int attempt = 0; attempt < attempts; attempt++)
+        {
+            double u = Random.NextDouble() * total;
+            int i = 0;
+            for (; i < _freeCount - 1 && u >= _freeTo[i] - _freeFrom[i]; i++) u -= _freeTo[i] - _freeFrom[i];
+            int lane = _freeLane[i];
+            float z = MathF.Min(_freeFrom[i] + (float)u, _freeTo[i]);
+            if (!IsSafe(a, lane, z, desired, laneChange: false)) continue;
+            Put(a, lane, z, desired);
+            _noRoomFor = float.PositiveInfinity;
+            return true;
+        }
+        a.DesiredSpeed = saveDesired;
+        return false;
+    }
+
+    private float _noRoomFor;
+
+    /// <summary>
+    /// Where between <paramref name="zMin"/> and <paramref name="zMax"/> a car of half length <paramref name="half"/>
+    /// could stand as far as its lane's cars ahead and behind allow (<see cref="PlacementGap"/> to both, as
+    /// <see cref="LaneGapsAllow"/> measures it) and the player's reaction distance (in the player's lanes), into
+    /// <see cref="_freeLane"/>, <see cref="_freeFrom"/> and <see cref="_freeTo"/>. Every fair place lies in them (the
+    /// other checks can only rule more out). Returns their total length, m. Reads the lanes' index.
+    /// </summary>
+    private double FreeStretches(float half, float zMin, float zMax, int playerLanes, float reactionLimit)
+    {
+        _freeCount = 0;
+        double total = 0;
+        for (int l = 0; l < HighwayLanes.Count; l++)
+        {
+            float lo = zMin, hi = zMax;
+            if ((playerLanes & (1 << l)) != 0) lo = MathF.Max(lo, reactionLimit + half);
+            if (lo >= hi) continue;
+            var cars = _lanes[l];
+            int n = _laneCount[l];
+            // Between cars k-1 and k (the follower and the leader LaneGapsAllow finds for a centre past k-1, up to k).
+            int k = 0;
+            while (k < n && cars[k].Z < lo) k++;
+            for (; k <= n; k++)
+            {
+                float from = lo, to = hi;
+                if (k > 0)
+                {
+                    int f = k - 1;
+                    while (f > 0 && cars[f - 1].Z == cars[f].Z) f--;
+                    from = MathF.Max(from, MathF.Max(cars[k - 1].Z, cars[f].Front + half + PlacementGap));
+                }
+                if (k < n) to = MathF.Min(to, MathF.Min(cars[k].Z, cars[k].Rear - half - PlacementGap));
+                if (to > from)
+                {
+                    if (_freeCount == _freeLane.Length)
+                    {
+                        int size = Math.Max(16, _freeCount * 2);
+                        Array.Resize(ref _freeLane, size);
+                        Array.Resize(ref _freeFrom, size);
+                        Array.Resize(ref _freeTo, size);
+                    }
+                    _freeLane[_freeCount] = l;
+                    _freeFrom[_freeCount] = from;
+                    _freeTo[_freeCount] = to;
+                    _freeCount++;
+                    total += to - from;
+                }
+                if (k < n && cars[k].Z >= hi) break;
+            }
+        }
+        return total;
     }
 
     /// <summary>Takes every car whose footprint comes within <paramref name="clearance"/> of a point off the road (a respawn).</summary>

@@ -135,38 +135,64 @@ public class HighwayComponentTests : DrivingTestBase
     }
 
     [Fact]
-    public void A_traffic_car_shows_its_brakes_at_once_and_turns_its_wheels_with_the_distance_driven()
+    public void The_pool_shows_what_each_car_on_the_road_does_and_leaves_hidden_and_switched_off_cars_alone()
     {
-        TrafficCar car = null!;
-        MeshRenderer lamp = null!;
-        Transform wheel = null!;
-        var agent = new TrafficAgent { Speed = 20f };
+        // More sedans than the road takes, so cars wait hidden, come on and are recycled while the frames run.
+        TrafficPool pool = null!;
         Load(() =>
         {
-            var go = new GameObject("Car");
-            car = go.AddComponent<TrafficCar>();
-            lamp = GameObject.Create("BrakeLamp", go.transform).AddComponent<MeshRenderer>();
-            wheel = GameObject.Create("Wheel", go.transform).transform;
-            car.brakeLights.Add(lamp);
-            car.wheels.Add(wheel);
-            car.wheelRadius = 0.4f;
-            car.agent = agent;
+            PlayerCar();
+            pool = new GameObject("TrafficPool").AddComponent<TrafficPool>();
+            var kinds = TrafficModels.Kinds(new GameObject("Templates").transform, 12);
+            foreach (var k in kinds) k.count = 0;
+            kinds[1].count = 90;
+            pool.kinds = kinds;
         });
-        // The wheel's turn after t seconds at 20 m/s.
-        Quaternion Turned(double t) => MathUtil.FromEuler((float)(20.0 / 0.4 * (180.0 / Math.PI) * t % 360.0), 0f, 0f);
-
-        Step(30);
-        Assert.Equal(car.brakeOff, lamp.color);
-        agent.Acceleration = -3f;
         Step();
-        Assert.Equal(car.brakeOn, lamp.color);
-        lamp.color = Color.white; // written by someone else: put right on the next frame
-        Step();
-        Assert.Equal(car.brakeOn, lamp.color);
+        var cars = pool.cars;
+        var off = cars.First(c => c.gameObject.activeSelf);
+        off.enabled = false;
+        static float AngleOf(Quaternion q) => 2f * MathF.Atan2(q.X, q.W) * MathUtil.Rad2Deg;
+        var angles = cars.Select(c => AngleOf(c.wheels[0].localRotation)).ToArray();
+        int hidden = 0, turned = 0, braking = 0, cameOn = 0;
+        var wasShown = cars.Select(c => c.gameObject.activeSelf).ToArray();
+        for (int f = 0; f < 900; f++)
+        {
+            Step();
+            for (int i = 0; i < cars.Count; i++)
+            {
+                var car = cars[i];
+                var a = car.agent!;
+                float angle = AngleOf(car.wheels[0].localRotation);
+                bool shown = car.gameObject.activeSelf;
+                if (!shown || car == off)
+                {
+                    hidden += shown ? 0 : 1;
+                    Assert.Equal(angles[i], angle);
+                    continue;
+                }
+                if (!wasShown[i]) cameOn++;
+                wasShown[i] = true;
+                // Turned by the distance driven this frame, all wheels alike.
+                float expected = angles[i] + (float)(a.Speed / car.wheelRadius * MathUtil.Rad2Deg * Frame);
+                float diff = MathF.Abs((expected - angle) % 360f);
+                Assert.True(MathF.Min(diff, 360f - diff) < 0.05f, $"car {i} frame {f}: wheel at {angle}, expected {expected}");
+                Assert.All(car.wheels, w => Assert.Equal(car.wheels[0].localRotation, w.localRotation));
+                turned += a.Speed > 0f ? 1 : 0;
+                Assert.All(car.brakeLights, l => Assert.Equal(a.IsBraking ? car.brakeOn : car.brakeOff, l.color));
+                braking += a.IsBraking ? 1 : 0;
+                Assert.All(car.leftIndicators, l => Assert.Equal(car.indicatorLit && a.Indicator < 0 ? car.indicatorOn : car.indicatorOff, l.color));
+                angles[i] = angle;
+            }
+            for (int i = 0; i < cars.Count; i++) wasShown[i] = cars[i].gameObject.activeSelf;
+        }
+        Assert.True(hidden > 0 && turned > 0 && braking > 0 && cameOn > 0, $"hidden {hidden}, turned {turned}, braking {braking}, came on {cameOn}");
 
-        Assert.True(MathF.Abs(Quaternion.Dot(wheel.localRotation, Turned(32 * Frame))) > 0.999f, "the wheel turns with the distance driven");
-        Step(500); // many turns on
-        Assert.True(MathF.Abs(Quaternion.Dot(wheel.localRotation, Turned(532 * Frame))) > 0.999f, "and keeps in step over many turns");
+        // A lamp written by someone else is put right on the next frame.
+        var car0 = cars.First(c => c.gameObject.activeSelf && c != off && !c.agent!.IsBraking);
+        car0.brakeLights[0].color = Color.white;
+        Step();
+        Assert.Equal(car0.agent!.IsBraking ? car0.brakeOn : car0.brakeOff, car0.brakeLights[0].color);
     }
 
     [Fact]
