@@ -34,6 +34,9 @@ public sealed class TrafficCar : Behaviour
 
     private float _wheelAngle;
     private float _blink;
+    // The colours last given to each set of lamps (none before the first frame).
+    private Color _leftShown, _rightShown, _brakeShown;
+    private bool _lampsShown;
 
     /// <summary>Shows a frame of <paramref name="dt"/> seconds of what the car's agent does (the pool calls it for the cars it shows).</summary>
     internal void Animate(float dt)
@@ -43,17 +46,21 @@ public sealed class TrafficCar : Behaviour
         if (a.Indicator != 0) _blink += dt;
         else _blink = 0f;
         // Lit for the first half of each blink, starting the moment the indicator goes on.
-        indicatorLit = a.Indicator != 0 && (_blink * BlinkRate) % 1f < 0.5f;
-        // Lamps are written only when they change, so a car driving along steadily touches none of them.
-        Light(leftIndicators, indicatorLit && a.Indicator < 0 ? indicatorOn : indicatorOff);
-        Light(rightIndicators, indicatorLit && a.Indicator > 0 ? indicatorOn : indicatorOff);
-        Light(brakeLights, a.IsBraking ? brakeOn : brakeOff);
+        float blinks = _blink * BlinkRate;
+        indicatorLit = a.Indicator != 0 && blinks - MathF.Floor(blinks) < 0.5f;
+        // Lamps are written only when their colour changes, so a car driving along steadily touches none of them.
+        Light(leftIndicators, ref _leftShown, indicatorLit && a.Indicator < 0 ? indicatorOn : indicatorOff);
+        Light(rightIndicators, ref _rightShown, indicatorLit && a.Indicator > 0 ? indicatorOn : indicatorOff);
+        Light(brakeLights, ref _brakeShown, a.IsBraking ? brakeOn : brakeOff);
+        _lampsShown = true;
         _wheelAngle += a.Speed / MathF.Max(0.1f, wheelRadius) * MathUtil.Rad2Deg * dt;
-        if (MathF.Abs(_wheelAngle) >= 360f) _wheelAngle %= 360f; // (x % 360 is x itself below a turn)
+        // A frame turns a wheel by much less than a full turn; below two turns x - 360 is exactly x % 360.
+        if (_wheelAngle >= 360f && _wheelAngle < 720f) _wheelAngle -= 360f;
+        else if (MathF.Abs(_wheelAngle) >= 360f) _wheelAngle %= 360f;
         // The wheels turn every frame, near or far: a part that stops moving would be merged into its car's drawing
         // and taken out again when it moves, making meshes as cars come and go. A turn about X alone, as
-        // MathUtil.FromEuler(angle, 0, 0) makes it, with one sine and cosine.
-        var (sin, cos) = MathF.SinCos(_wheelAngle * MathUtil.Deg2Rad * 0.5f);
+        // MathUtil.FromEuler(angle, 0, 0) makes it.
+        var (sin, cos) = HalfTurn(_wheelAngle);
         var spin = new Quaternion(sin, 0f, 0f, cos);
         for (int i = 0; i < wheels.Count; i++) wheels[i].localRotation = spin;
         if (body != null)
@@ -73,9 +80,25 @@ public sealed class TrafficCar : Behaviour
         }
     }
 
-    private static void Light(List<MeshRenderer> lamps, Color color)
+    private void Light(List<MeshRenderer> lamps, ref Color shown, Color color)
     {
-        for (int i = 0; i < lamps.Count; i++)
-            if (lamps[i].color != color) lamps[i].color = color;
+        if (_lampsShown && shown == color) return;
+        shown = color;
+        for (int i = 0; i < lamps.Count; i++) lamps[i].color = color;
+    }
+
+    /// <summary>
+    /// Sine and cosine of half of <paramref name="degrees"/> (a turn of 0 to 360 degrees; others through the library),
+    /// from short series about a quarter turn: within a few millionths, at a fraction of the library's cost.
+    /// </summary>
+    internal static (float Sin, float Cos) HalfTurn(float degrees)
+    {
+        if (!(degrees >= 0f && degrees <= 360f)) return MathF.SinCos(degrees * MathUtil.Deg2Rad * 0.5f);
+        // half = pi/2 + x with |x| <= pi/2: sin(half) = cos(x), cos(half) = -sin(x).
+        float x = degrees * (MathF.PI / 360f) - MathF.PI / 2f;
+        float x2 = x * x;
+        float sinX = x * (1f + x2 * (-1f / 6f + x2 * (1f / 120f + x2 * (-1f / 5040f + x2 * (1f / 362880f)))));
+        float cosX = 1f + x2 * (-0.5f + x2 * (1f / 24f + x2 * (-1f / 720f + x2 * (1f / 40320f + x2 * (-1f / 3628800f)))));
+        return (cosX, -sinX);
     }
 }

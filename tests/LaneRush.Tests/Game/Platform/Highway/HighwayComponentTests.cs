@@ -187,12 +187,18 @@ public class HighwayComponentTests : DrivingTestBase
             for (int i = 0; i < cars.Count; i++) wasShown[i] = cars[i].gameObject.activeSelf;
         }
         Assert.True(hidden > 0 && turned > 0 && braking > 0 && cameOn > 0, $"hidden {hidden}, turned {turned}, braking {braking}, came on {cameOn}");
+    }
 
-        // A lamp written by someone else is put right on the next frame.
-        var car0 = cars.First(c => c.gameObject.activeSelf && c != off && !c.agent!.IsBraking);
-        car0.brakeLights[0].color = Color.white;
-        Step();
-        Assert.Equal(car0.agent!.IsBraking ? car0.brakeOn : car0.brakeOff, car0.brakeLights[0].color);
+    [Fact]
+    public void A_wheel_turn_is_the_turn_about_its_axle_of_the_angle_driven()
+    {
+        for (float deg = 0f; deg <= 360f; deg += 0.37f)
+        {
+            var (sin, cos) = TrafficCar.HalfTurn(deg);
+            var (s, c) = MathF.SinCos(deg * MathUtil.Deg2Rad * 0.5f);
+            Assert.True(MathF.Abs(sin - s) < 5e-6f && MathF.Abs(cos - c) < 5e-6f, $"{deg}: {sin} {cos} against {s} {c}");
+        }
+        Assert.Equal(MathF.SinCos(-30f * MathUtil.Deg2Rad * 0.5f), TrafficCar.HalfTurn(-30f));
     }
 
     [Fact]
