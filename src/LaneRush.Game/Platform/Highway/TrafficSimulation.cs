@@ -57,6 +57,8 @@ public sealed class TrafficSimulation
     private bool _placing, _indexReady;
     /// <summary>Off: the placement and lane-change checks walk every car on the road instead (the same answers, slower; for tests).</summary>
     internal bool UsePlacementIndex = true;
+    /// <summary>Off: a waiting car's turn always makes the index to look for room (the same answers, slower; for tests).</summary>
+    internal bool UseRoomCheck = true;
     private TrafficAgent[] _byZ = [];
     private int _byZCount, _indexStamp;
     private readonly TrafficAgent[][] _laneByZ = new TrafficAgent[HighwayLanes.Count][];
@@ -985,9 +987,14 @@ public sealed class TrafficSimulation
         a.Active = false;
         float half = a.Length * 0.5f;
         if (half >= _noRoomFor) return null;
-        if (!_indexReady) BuildIndex();
         int playerLanes = PlayerLaneMask();
         float reactionLimit = Player.Front + ReactionDistance(Player.Speed);
+        if (!_indexReady && UseRoomCheck && !MayHaveRoom(half, zMin, zMax, playerLanes, reactionLimit))
+        {
+            _noRoomFor = half;
+            return null;
+        }
+        if (!_indexReady) BuildIndex();
         double total = FreeStretches(half, zMin, zMax, playerLanes, reactionLimit);
         if (total <= 0)
         {
@@ -1014,6 +1021,51 @@ public sealed class TrafficSimulation
     }
 
     private float _noRoomFor;
+
+    /// <summary>
+    /// Whether <see cref="FreeStretches"/> could find any room, read from this step's order along the road without
+    /// making the index (most steps of a full road end here). It answers exactly as long as no two cars of a lane
+    /// have changed places or stand level since the sort, and no car has come on since; otherwise it says yes.
+    /// </summary>
+    private bool MayHaveRoom(float half, float zMin, float zMax, int playerLanes, float reactionLimit)
+    {
+        foreach (var c in _arrived)
+            if (c.Active) return true;
+        Span<float> lo = stackalloc float[HighwayLanes.Count], lastZ = stackalloc float[HighwayLanes.Count];
+        Span<float> lastFront = stackalloc float[HighwayLanes.Count];
+        for (int l = 0; l < HighwayLanes.Count; l++)
+        {
+            lo[l] = (playerLanes & (1 << l)) != 0 ? MathF.Max(zMin, reactionLimit + half) : zMin;
+            lastZ[l] = float.NaN;
+        }
+        // Cars well outside the stretch only narrow the room at its ends: leaving them out can only find more.
+        const float Margin = 40f;
+        for (int k = SortedFrom(zMin - Margin); k < _sortedCount && _sortedZ[k] < zMax + Margin; k++)
+        {
+            var b = _sorted[k];
+            if (!b.Active) continue;
+            float z = b.Z;
+            for (int m = b.LaneMask; m != 0; m &= m - 1)
+            {
+                int l = System.Numerics.BitOperations.TrailingZeroCount(m);
+                float from = lo[l];
+                if (!float.IsNaN(lastZ[l]))
+                {
+                    if (z <= lastZ[l]) return true; // out of order: cannot tell
+                    from = MathF.Max(from, MathF.Max(lastZ[l], lastFront[l] + half + PlacementGap));
+                }
+                if (MathF.Min(zMax, MathF.Min(z, b.Rear - half - PlacementGap)) > from) return true;
+                lastZ[l] = z;
+                lastFront[l] = b.Front;
+            }
+        }
+        for (int l = 0; l < HighwayLanes.Count; l++)
+        {
+            float from = float.IsNaN(lastZ[l]) ? lo[l] : MathF.Max(lo[l], MathF.Max(lastZ[l], lastFront[l] + half + PlacementGap));
+            if (zMax > from) return true;
+        }
+        return false;
+    }
 
     /// <summary>
     /// Where between <paramref name="zMin"/> and <paramref name="zMax"/> a car of half length <paramref name="half"/>

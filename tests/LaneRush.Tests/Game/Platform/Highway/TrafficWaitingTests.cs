@@ -112,6 +112,25 @@ public class TrafficWaitingTests
     }
 
     [Fact]
+    public void Looking_for_room_in_this_steps_order_along_the_road_finds_what_the_index_finds()
+    {
+        var quick = Make(31, 150);
+        var plain = Make(31, 150);
+        plain.UseRoomCheck = false;
+        var botA = new TrafficTestBot(quick, 31);
+        var botB = new TrafficTestBot(plain, 31);
+        for (int s = 0; s < 90 / Dt; s++)
+        {
+            botA.Step(Dt);
+            quick.Step(Dt);
+            botB.Step(Dt);
+            plain.Step(Dt);
+        }
+        Assert.Equal(plain.Placements, quick.Placements);
+        Assert.Equal(StateOf(plain), StateOf(quick));
+    }
+
+    [Fact]
     public void In_a_pool_larger_than_the_road_waiting_cars_come_on_as_soon_as_room_opens_ahead()
     {
         var sim = Make(23, 200);
