@@ -91,6 +91,7 @@ public class Transform : Component
     {
         _localVersion++;
         if (Rests > 0 && Changes != null) Changes.RestingMoved++;
+        if (this is UI.RectTransform r) r.LayoutVersion++;
         if (OnChain && !Mover && _parent?._parent != null) _parent.TouchTree();
     }
 

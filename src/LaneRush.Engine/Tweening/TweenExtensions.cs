@@ -48,10 +48,10 @@ public static class TweenExtensions
         Tweens.To(() => t.anchoredPosition, v => t.anchoredPosition = v, endValue, duration).SetTarget(t);
 
     public static FloatTween DOAnchorPosX(this RectTransform t, float endValue, float duration) =>
-        Tweens.To(() => t.anchoredPosition.X, v => t.anchoredPosition.X = v, endValue, duration).SetTarget(t);
+        Tweens.To(() => t.anchoredPosition.X, v => t.anchoredPosition = new Vector2(v, t.anchoredPosition.Y), endValue, duration).SetTarget(t);
 
     public static FloatTween DOAnchorPosY(this RectTransform t, float endValue, float duration) =>
-        Tweens.To(() => t.anchoredPosition.Y, v => t.anchoredPosition.Y = v, endValue, duration).SetTarget(t);
+        Tweens.To(() => t.anchoredPosition.Y, v => t.anchoredPosition = new Vector2(t.anchoredPosition.X, v), endValue, duration).SetTarget(t);
 
     public static Vector2Tween DOSizeDelta(this RectTransform t, Vector2 endValue, float duration) =>
         Tweens.To(() => t.sizeDelta, v => t.sizeDelta = v, endValue, duration).SetTarget(t);

@@ -25,15 +25,21 @@ internal static class UILayout
     public static void Place(RectTransform rt, in UIRect parentRect, in Matrix3x2 parentWorld, Selectable? selectable, LayoutGroup? group,
         out UIRect rect, out Matrix3x2 world)
     {
+        if (group != null && group.isActiveAndEnabled) group.Arrange(parentRect.size);
+        float vs = selectable != null && selectable.isActiveAndEnabled ? selectable.VisualScale : 1f;
+        Place(rt, parentRect, parentWorld, vs, out rect, out world);
+    }
+
+    /// <summary>Places <paramref name="rt"/> in its parent's rectangle, shrunk by <paramref name="vs"/> about its pivot (its layout group, if any, has arranged it).</summary>
+    public static void Place(RectTransform rt, in UIRect parentRect, in Matrix3x2 parentWorld, float vs, out UIRect rect, out Matrix3x2 world)
+    {
         var parentSize = parentRect.size;
-        if (group != null && group.isActiveAndEnabled) group.Arrange(parentSize);
         var span = rt.anchorMax - rt.anchorMin;
         var size = parentSize * span + rt.sizeDelta;
         var anchorRef = parentRect.min + parentSize * (rt.anchorMin + span * rt.pivot);
         var pos = anchorRef + rt.anchoredPosition + new Vector2(rt.localPosition.X, rt.localPosition.Y);
         rect = new UIRect(-rt.pivot.X * size.X, -rt.pivot.Y * size.Y, size.X, size.Y);
 
-        float vs = selectable != null && selectable.isActiveAndEnabled ? selectable.VisualScale : 1f;
         var q = rt.localRotation;
         float angle = q.X == 0f && q.Y == 0f && q.Z == 0f ? 0f : MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
         var local = Matrix3x2.CreateScale(rt.localScale.X * vs, rt.localScale.Y * vs);

@@ -27,6 +27,11 @@ internal struct UINode
     public LayoutGroup? Layout;
     /// <summary>The canvas on this element: the root canvas of a root node, a nested one below.</summary>
     public Canvas? Canvas;
+    // What the element was last placed from: its rect transform's layout version and its pressed scale; and whether
+    // that placement changed its rectangle or matrix (its children are placed again then).
+    public int Version;
+    public float VisualScale;
+    public bool Moved;
 
     public GameObject GameObject => Rect.gameObject;
 }

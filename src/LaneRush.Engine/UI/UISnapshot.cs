@@ -16,7 +16,7 @@ internal sealed class UISnapshot
     // The root canvases laid out, in order, and the elements left out (inactive, scaled to nothing, on a disabled
     // canvas): what a fresh walk would look at again when no UI tree changed its shape.
     private readonly List<Canvas> _roots = new(8);
-    private readonly List<(RectTransform rect, Canvas? canvas)> _hidden = new(32);
+    private readonly List<(RectTransform rect, Canvas? canvas, int version)> _hidden = new(32);
     private long _treeVersion = -1;
 
     private bool _pressScale;
@@ -54,6 +54,7 @@ internal sealed class UISnapshot
                 Rect = crt, Parent = -1, CanvasOrder = canvas.sortingOrder, World = world, Local = rect, Clip = clip,
                 Alpha = alpha, Interactable = interact, BlocksRaycasts = blocks, Graphic = graphic, Selectable = selectable,
                 CanvasScale = scale, ChildClip = childClip, Group = group, Mask = mask, Layout = layout, Canvas = canvas,
+                Version = crt.LayoutVersion, VisualScale = 1f, Moved = true,
             });
             for (int k = 0; k < crt.childCount; k++)
                 if (crt.GetChild(k) is RectTransform r) Walk(r, index, rect, world, childClip, alpha, interact, blocks, canvas.sortingOrder, scale);
@@ -95,43 +96,69 @@ internal sealed class UISnapshot
         for (int i = 0; i < nodes.Length; i++)
         {
             ref var n = ref nodes[i];
-            UIRect rect;
-            Matrix3x2 world;
             float alpha = 1f;
             bool interact = true, blocks = true;
             if (n.Parent < 0)
             {
                 var canvas = n.Canvas!;
-                UILayout.PlaceCanvas(canvas, out rect, out world, out n.CanvasScale);
+                UILayout.PlaceCanvas(canvas, out var rect, out var world, out n.CanvasScale);
                 if (n.Layout != null && n.Layout.isActiveAndEnabled) n.Layout.Arrange(rect.size);
                 n.CanvasOrder = canvas.sortingOrder;
                 n.Clip = screen;
+                n.Moved = !Same(rect, n.Local) || !Same(world, n.World);
+                n.Local = rect;
+                n.World = world;
             }
             else
             {
-                if (IsLeftOut(n.Rect, n.Canvas)) return false;
                 ref var p = ref nodes[n.Parent];
                 alpha = p.Alpha;
                 interact = p.Interactable;
                 blocks = p.BlocksRaycasts;
-                UILayout.Place(n.Rect, p.Local, p.World, pressScale ? n.Selectable : null, n.Layout, out rect, out world);
+                // A layout group arranges its children (and may size itself) before the element is placed, as in a walk.
+                if (n.Layout != null && n.Layout.isActiveAndEnabled) n.Layout.Arrange(p.Local.size);
+                float vs = VisualScaleOf(pressScale ? n.Selectable : null);
+                var r = n.Rect;
+                // Only an element whose placement, active state or parent moved is placed again; a nested canvas
+                // can be switched off without its element changing, so it is looked at each time.
+                if (p.Moved || r.LayoutVersion != n.Version || vs != n.VisualScale || (n.Canvas != null && !n.Canvas.enabled))
+                {
+                    if (IsLeftOut(r, n.Canvas)) return false;
+                    n.Version = r.LayoutVersion;
+                    n.VisualScale = vs;
+                    UILayout.Place(r, p.Local, p.World, vs, out var rect, out var world);
+                    n.Moved = !Same(rect, n.Local) || !Same(world, n.World);
+                    n.Local = rect;
+                    n.World = world;
+                }
+                else n.Moved = false;
                 n.CanvasOrder = p.CanvasOrder;
                 n.CanvasScale = p.CanvasScale;
                 n.Clip = p.ChildClip;
             }
             ApplyGroup(n.Group, ref alpha, ref interact, ref blocks);
-            n.Local = rect;
-            n.World = world;
             n.Alpha = alpha;
             n.Interactable = interact;
             n.BlocksRaycasts = blocks;
-            n.ChildClip = n.Mask != null && n.Mask.isActiveAndEnabled ? n.Clip.Intersect(UILayout.Bounds(rect, world)) : n.Clip;
+            n.ChildClip = n.Mask != null && n.Mask.isActiveAndEnabled ? n.Clip.Intersect(UILayout.Bounds(n.Local, n.World)) : n.Clip;
         }
         // Checked after every layout group has arranged its children, as a walk would meet them.
         for (int i = 0; i < _hidden.Count; i++)
-            if (!IsLeftOut(_hidden[i].rect, _hidden[i].canvas)) return false;
+        {
+            var (r, canvas, version) = _hidden[i];
+            if ((r.LayoutVersion != version || canvas != null) && !IsLeftOut(r, canvas)) return false;
+        }
         return true;
     }
+
+    private static float VisualScaleOf(Selectable? s) => s != null && s.isActiveAndEnabled ? s.VisualScale : 1f;
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool Same(in UIRect a, in UIRect b) => Same(a.x, b.x) && Same(a.y, b.y) && Same(a.width, b.width) && Same(a.height, b.height);
+
+    private static bool Same(in Matrix3x2 a, in Matrix3x2 b) =>
+        Same(a.M11, b.M11) && Same(a.M12, b.M12) && Same(a.M21, b.M21) && Same(a.M22, b.M22) && Same(a.M31, b.M31) && Same(a.M32, b.M32);
 
     private void Walk(RectTransform rt, int parent, in UIRect parentRect, in Matrix3x2 parentWorld, UIRect clip,
         float alpha, bool interact, bool blocks, int order, float scale)
@@ -139,17 +166,20 @@ internal sealed class UISnapshot
         var go = rt.gameObject;
         if (!go.activeInHierarchy || rt.localScale.X == 0f || rt.localScale.Y == 0f)
         {
-            _hidden.Add((rt, null));
+            _hidden.Add((rt, null, rt.LayoutVersion));
             return;
         }
         var (group, mask, selectable, graphic, layout, nested) = Scan(go);
         if (nested != null && !nested.enabled)
         {
-            _hidden.Add((rt, nested));
+            _hidden.Add((rt, nested, rt.LayoutVersion));
             return;
         }
         ApplyGroup(group, ref alpha, ref interact, ref blocks);
-        UILayout.Place(rt, parentRect, parentWorld, _pressScale ? selectable : null, layout, out var rect, out var world);
+        if (layout != null && layout.isActiveAndEnabled) layout.Arrange(parentRect.size);
+        float vs = VisualScaleOf(_pressScale ? selectable : null);
+        int version = rt.LayoutVersion;
+        UILayout.Place(rt, parentRect, parentWorld, vs, out var rect, out var world);
         int index = Nodes.Count;
         var childClip = mask != null && mask.isActiveAndEnabled ? clip.Intersect(UILayout.Bounds(rect, world)) : clip;
         Nodes.Add(new UINode
@@ -157,6 +187,7 @@ internal sealed class UISnapshot
             Rect = rt, Parent = parent, CanvasOrder = order, World = world, Local = rect, Clip = clip, Alpha = alpha,
             Interactable = interact, BlocksRaycasts = blocks, Graphic = graphic, Selectable = selectable, CanvasScale = scale,
             ChildClip = childClip, Group = group, Mask = mask, Layout = layout, Canvas = nested,
+            Version = version, VisualScale = vs, Moved = true,
         });
         for (int k = 0; k < rt.childCount; k++)
             if (rt.GetChild(k) is RectTransform r) Walk(r, index, rect, world, childClip, alpha, interact, blocks, order, scale);

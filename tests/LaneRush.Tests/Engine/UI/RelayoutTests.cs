@@ -18,6 +18,8 @@ public class RelayoutTests : UITestBase
         public Image Hidden = null!, Inside = null!, Off = null!, First = null!;
         public CanvasGroup Group = null!;
         public RectMask Mask = null!;
+        public LayoutGroup Layout = null!;
+        public Image Panel = null!;
         public Button Button = null!;
     }
 
@@ -26,11 +28,11 @@ public class RelayoutTests : UITestBase
         var f = new Fixture();
         f.Back = UIFactory.CreateCanvas("Back", 0);
         f.Front = UIFactory.CreateCanvas("Front", 5);
-        var panel = UIFactory.Panel("Panel", f.Back, Color.Black);
+        var panel = f.Panel = UIFactory.Panel("Panel", f.Back, Color.Black);
         f.Group = panel.gameObject.AddComponent<CanvasGroup>();
         f.Column = UIFactory.CreateElement("Column", panel);
         UIFactory.SetRect(f.Column, new Vector2(-300, 0), new Vector2(300, 500));
-        UIFactory.AddLayout(f.Column, LayoutType.Vertical, fitContent: false);
+        f.Layout = UIFactory.AddLayout(f.Column, LayoutType.Vertical, fitContent: false);
         f.First = UIFactory.Image("First", f.Column, Color.Red);
         UIFactory.Image("Second", f.Column, Color.Green);
         f.Off = UIFactory.Image("Off", f.Column, Color.Blue);
@@ -53,7 +55,10 @@ public class RelayoutTests : UITestBase
         "nothing", "move and fade", "press a button", "shrink the window", "scale a hidden element up", "scale an element to nothing",
         "show an element in a layout", "hide an element", "bring an element to the front", "move an element to another parent",
         "add a graphic", "destroy a group", "disable the nested canvas", "raise the back canvas", "disable a canvas", "disable the mask",
-        "make a canvas", "destroy an element");
+        "make a canvas", "destroy an element",
+        // Changes to one element only: it, and what hangs below it, must be placed again; the rest may stay.
+        "move a child only", "resize a parent", "change a pivot", "stretch by anchors", "set offsets", "move by local position",
+        "grow a child in a layout", "space a layout out", "hide a parent", "hide and show again");
 
     private static void Apply(string change, Fixture f, Runtime rt)
     {
@@ -86,6 +91,25 @@ public class RelayoutTests : UITestBase
             case "disable the mask": f.Mask.enabled = false; break;
             case "make a canvas": UIFactory.Image("Late", UIFactory.CreateCanvas("Late", 3), Color.White); break;
             case "destroy an element": rt.Objects.Destroy(f.Column.gameObject); break;
+            case "move a child only": UIFactory.Rect(f.Inside).anchoredPosition += new Vector2(-30, 12); break;
+            case "resize a parent": f.Masked.sizeDelta += new Vector2(120, -40); break;
+            case "change a pivot": f.Masked.pivot = new Vector2(0f, 1f); break;
+            case "stretch by anchors":
+                f.Masked.anchorMin = new Vector2(0.1f, 0.2f);
+                f.Masked.anchorMax = new Vector2(0.9f, 0.6f);
+                break;
+            case "set offsets":
+                f.Masked.offsetMin = new Vector2(-20, -10);
+                f.Masked.offsetMax = new Vector2(40, 30);
+                break;
+            case "move by local position": f.Masked.localPosition = new Vector3(15, -7, 0); break;
+            case "grow a child in a layout": UIFactory.Rect(f.First).sizeDelta += new Vector2(0, 70); break;
+            case "space a layout out": f.Layout.spacing = new Vector2(0, 45); break;
+            case "hide a parent": f.Masked.gameObject.SetActive(false); f.Panel.gameObject.SetActive(false); break;
+            case "hide and show again":
+                f.Masked.gameObject.SetActive(false);
+                f.Masked.gameObject.SetActive(true);
+                break;
             default: throw new ArgumentException(change);
         }
     }
@@ -116,15 +140,18 @@ public class RelayoutTests : UITestBase
     {
         var f = Make();
         f.Nested.enabled = false;
+        f.Masked.gameObject.SetActive(false);
         Step();
         var kept = new UISnapshot();
         kept.Build(Rt);
         f.Nested.enabled = true;
         f.Hidden.transform.localScale = Vector3.One;
+        f.Masked.gameObject.SetActive(true);
         kept.Update(Rt);
         var names = Describe(kept).Select(d => d.name).ToList();
         Assert.Contains("InSub", names);
         Assert.Contains("Hidden", names);
+        Assert.Contains("Inside", names);
     }
 
     [Fact]
