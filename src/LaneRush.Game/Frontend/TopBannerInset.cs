@@ -13,10 +13,13 @@ public sealed class TopBannerInset : Behaviour
     /// <summary>Height of the top banner, canvas units.</summary>
     public float bannerHeight = 120f;
 
+    private SandboxAdStage? _stage;
+
     protected override void LateUpdate()
     {
         if (transform is not RectTransform rt) return;
-        var stage = PlatformServices.Current.Stage;
+        // The engine's stage stays the same one until it is destroyed (a new one is made then).
+        var stage = _stage is { IsDestroyed: false } ? _stage : _stage = PlatformServices.Current.Stage;
         bool banner = stage.IsBannerVisible(SandboxOrbit.NetworkName, SandboxBannerSlot.Top)
                       || stage.IsBannerVisible(SandboxNova.NetworkName, SandboxBannerSlot.Top);
         float top = banner ? -bannerHeight : 0f;
