@@ -8,7 +8,6 @@ namespace LaneRush.Engine.Audio;
 public sealed class AudioSystem : IDisposable
 {
     private readonly List<AudioSource> _sources = new();
-    private AudioSource[] _buffer = new AudioSource[16];
     private bool _paused;
     private float _volume = 1f;
 
@@ -63,14 +62,9 @@ public sealed class AudioSystem : IDisposable
     internal void Update()
     {
         var rt = Core.Runtime.Current;
-        int n = _sources.Count;
-        if (_buffer.Length < n) _buffer = new AudioSource[Math.Max(n, _buffer.Length * 2)];
-        _sources.CopyTo(_buffer);
-        for (int i = 0; i < n; i++)
-        {
-            _buffer[i].Refresh(Suspended ? 0f : _volume * _master, _paused);
-            _buffer[i] = null!;
-        }
+        // A refresh only hands the voices their level (no game code runs), so the list stays as it is meanwhile.
+        float level = Suspended ? 0f : _volume * _master;
+        for (int i = 0; i < _sources.Count; i++) _sources[i].Refresh(level, _paused);
         Backend.Update(rt.Time.unscaledDeltaTime);
     }
 
