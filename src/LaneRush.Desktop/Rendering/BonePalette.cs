@@ -27,8 +27,8 @@ internal sealed class BonePalette
     public const int PaletteWidth = 128;
     /// <summary>Palette rows (one a bone; a power of two keeps texel centres exact).</summary>
     public const int PaletteHeight = 128;
-    /// <summary>Vertices of one batch, so its indices stay 16-bit.</summary>
-    public const int VertexLimit = ushort.MaxValue + 1;
+    /// <summary>Vertices of one batch: room for every bone's part even when each is a whole car's body.</summary>
+    public const int VertexLimit = 1 << 18;
     /// <summary>Frames a part may go unseen before its place is given up.</summary>
     public const int KeepFrames = 600;
     /// <summary>Frames within which a part's next move must follow for it to count as moving on.</summary>
@@ -336,9 +336,9 @@ internal sealed class BonePalette
             };
         }
         var indices = b.Indices.AsSpan(slot.FirstIndex, slot.IndexRoom);
-        for (int i = 0; i < tris.Length; i++) indices[i] = (ushort)(v0 + tris[i]);
+        for (int i = 0; i < tris.Length; i++) indices[i] = v0 + tris[i];
         // What the place holds beyond the part: triangles of no area.
-        indices[tris.Length..].Fill((ushort)v0);
+        indices[tris.Length..].Fill(v0);
         slot.Vertices = nv;
         slot.Indices = tris.Length;
         b.GeometryChanged = b.PaletteChanged = true;
@@ -385,7 +385,7 @@ internal sealed class BonePalette
         public VertexPaletteBone[] Vertices = new VertexPaletteBone[4096];
         /// <summary>Each vertex's entry in its part's palette row.</summary>
         public byte[] Entries = new byte[4096];
-        public ushort[] Indices = new ushort[8192];
+        public int[] Indices = new int[8192];
         public int VertexCount, IndexCount;
         public readonly XColor[] Palette = new XColor[PaletteWidth * PaletteHeight];
         public readonly XMatrix[] Matrices = new XMatrix[Bones];
@@ -455,7 +455,7 @@ internal sealed class BonePalette
                     Array.Copy(Vertices, s.FirstVertex, Vertices, v, s.VertexRoom);
                     Array.Copy(Entries, s.FirstVertex, Entries, v, s.VertexRoom);
                     Array.Copy(Indices, s.FirstIndex, Indices, i, s.IndexRoom);
-                    for (int k = i; k < i + s.IndexRoom; k++) Indices[k] = (ushort)(Indices[k] + shift);
+                    for (int k = i; k < i + s.IndexRoom; k++) Indices[k] += shift;
                     s.FirstVertex = v;
                     s.FirstIndex = i;
                 }

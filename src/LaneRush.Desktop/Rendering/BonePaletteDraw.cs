@@ -49,7 +49,7 @@ internal sealed class BonePaletteDraw : IDisposable
                 if (g.Indices == null || g.Indices.IndexCount < b.IndexCount)
                 {
                     g.Indices?.Dispose();
-                    g.Indices = new DynamicIndexBuffer(_device, IndexElementSize.SixteenBits, b.Indices.Length, BufferUsage.WriteOnly);
+                    g.Indices = new DynamicIndexBuffer(_device, IndexElementSize.ThirtyTwoBits, b.Indices.Length, BufferUsage.WriteOnly);
                 }
                 // Written through a discarded (orphaned) store: the GPU may still be drawing from the old one.
                 if (b.VertexCount > 0) g.Vertices.SetData(b.Vertices, 0, b.VertexCount, SetDataOptions.Discard);

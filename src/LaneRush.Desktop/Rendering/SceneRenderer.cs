@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using Microsoft.Xna.Framework;
@@ -224,11 +225,11 @@ internal sealed class SceneRenderer : IDisposable
     private void AdmitMovingParts(bool fog)
     {
         _palette.BeginFrame(_batcher.Released);
-        var opaque = _batcher.Opaque;
-        if (_tokens.Length < opaque.Count) _tokens = new int[Math.Max(opaque.Count, _tokens.Length * 2)];
-        for (int i = 0; i < opaque.Count; i++)
+        var opaque = CollectionsMarshal.AsSpan(_batcher.Opaque);
+        if (_tokens.Length < opaque.Length) _tokens = new int[Math.Max(opaque.Length, _tokens.Length * 2)];
+        for (int i = 0; i < opaque.Length; i++)
         {
-            var item = opaque[i];
+            ref readonly var item = ref opaque[i];
             _tokens[i] = _palette.Admit(item, fog && item.UseFog);
         }
         _paletteDraw.Upload(_palette);
