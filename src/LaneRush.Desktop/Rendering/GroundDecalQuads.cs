@@ -1,5 +1,6 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
+using System.Runtime.Intrinsics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using NMatrix = System.Numerics.Matrix4x4;
@@ -56,9 +57,6 @@ internal sealed class GroundDecalQuads
         public Vector3 C0, C1, C2, C3;
     }
 
-    /// <summary>A decal's object's placement as read this frame.</summary>
-    private readonly record struct Place(Transform? Parent, NVector3 LocalPosition, NQuaternion LocalRotation);
-
     /// <summary>A transform that decals hang under: its world matrix as last seen, and a stamp that moves when it changes.</summary>
     private struct ParentSlot
     {
@@ -74,8 +72,7 @@ internal sealed class GroundDecalQuads
     // Beside the entries, by the same index: the decals as last seen (to tell at a glance that none came or went),
     // and what the first pass reads of each.
     private GroundDecal[] _seen = new GroundDecal[1024];
-    private Transform[] _transforms = new Transform[1024];
-    private Place[] _places = new Place[1024];
+    private bool[] _moved = new bool[1024];
     private int[] _hot = new int[1024], _candidates = new int[1024];
     private readonly Dictionary<GroundDecal, int> _index = new(1024, ReferenceEqualityComparer.Instance);
     private ParentSlot[] _parents = new ParentSlot[256];
@@ -119,19 +116,20 @@ internal sealed class GroundDecalQuads
             int h = hot[i];
             if ((h & ShownBit) != 0 && (lamps > 0f || (h & LightBit) == 0) && cam.DrawsLayer(h >> LayerShift)) candidates[n++] = i;
         }
-        // The placements are read in a pass of their own, loads only, so the processor has many transforms in flight.
+        // The placements are compared in a pass of their own, loads and compares without a branch, so the processor
+        // has many transforms in flight.
         var entries = _entries;
-        var transforms = _transforms;
-        var places = _places;
+        var moved = _moved;
         for (int k = 0; k < n; k++)
         {
-            var t = transforms[candidates[k]];
-            places[k] = new Place(t.parent, t.localPosition, t.localRotation);
+            ref readonly var e = ref entries[candidates[k]];
+            var t = e.Transform;
+            moved[k] = !ReferenceEquals(t.parent, e.Parent) | !SameBits(t.localPosition, e.LocalPosition) | !SameBits(t.localRotation, e.LocalRotation);
         }
         for (int k = 0; k < n; k++)
         {
             ref var e = ref entries[candidates[k]];
-            if (!StillLaid(ref e, in places[k])) Lay(ref e);
+            if (moved[k] || !StillLaid(ref e)) Lay(ref e);
         }
         for (int k = 0; k < n; k++)
         {
@@ -198,18 +196,15 @@ internal sealed class GroundDecalQuads
             _seen = new GroundDecal[next.Length];
             _hot = new int[next.Length];
             _candidates = new int[next.Length];
-            _transforms = new Transform[next.Length];
-            _places = new Place[next.Length];
+            _moved = new bool[next.Length];
         }
         for (int i = 0; i < n; i++)
         {
             _index[all[i]] = i;
             _seen[i] = all[i];
             _hot[i] = Hot(in next[i]);
-            _transforms[i] = next[i].Transform;
         }
         Array.Clear(_seen, n, _seen.Length - n);
-        Array.Clear(_transforms, n, _transforms.Length - n);
     }
 
     /// <summary>Reads again the decals edited since the last frame (all of them if some edits were let go unread).</summary>
@@ -262,10 +257,10 @@ internal sealed class GroundDecalQuads
     }
 
     /// <summary>Whether the patch is as it would be laid now: nothing it was laid from has changed.</summary>
-    private bool StillLaid(ref Entry e, in Place now)
+    /// <summary>Whether the patch, its object's own placement as it was, is as it would be laid now.</summary>
+    private bool StillLaid(ref Entry e)
     {
         if (!e.Laid) return false;
-        if (!ReferenceEquals(now.Parent, e.Parent) || !Same(now.LocalPosition, e.LocalPosition) || !Same(now.LocalRotation, e.LocalRotation)) return false;
         if (e.Kind == GroundDecalKind.Shadow && e.SunStamp != _sunStamp) return false;
         return e.Parent == null || Look(e.ParentSlot) == e.ParentStamp;
     }
@@ -363,7 +358,9 @@ internal sealed class GroundDecalQuads
     // Bit for bit, as the transforms keep their own cached matrices.
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
     private static bool Same(NVector3 a, NVector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
-    private static bool Same(NQuaternion a, NQuaternion b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z) && Same(a.W, b.W);
+    // The same, lanes at once (a vector's fourth lane zeroed).
+    private static bool SameBits(NVector3 a, NVector3 b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
+    private static bool SameBits(NQuaternion a, NQuaternion b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 
     private static bool Same(in NMatrix a, in NMatrix b) =>
         System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<NMatrix>(in a))

@@ -34,22 +34,45 @@ internal sealed class StreamBatch : IDisposable
         public int[] Indices = new int[8192];
         public int VertexCount, IndexCount;
         public Part[] Parts = new Part[256];
+        /// <summary>Each part's world matrix as it was last put into world space.</summary>
+        public Matrix4x4[] Worlds = new Matrix4x4[256];
         public int PartCount, LastPartCount;
         /// <summary>Whether every part so far this frame came as it did last frame.</summary>
         public bool Same;
 
         /// <summary>Whether the next part comes as it did last frame (so its local vertices and indices are in place).</summary>
-        public bool Repeats(Mesh mesh, Color tint, bool flip)
+        public bool Repeats(Mesh mesh, Color tint, bool flip, bool meshesAsBefore)
         {
             if (!Same) return false;
             if (PartCount < LastPartCount)
             {
                 ref readonly var p = ref Parts[PartCount];
-                if (ReferenceEquals(p.Mesh, mesh) && p.Version == mesh.Version && p.Tint == tint && p.Flip == flip) return true;
+                // While no mesh anywhere was edited since last frame, the mesh need not be looked at (it lies elsewhere
+                // in memory, and reading its version was most of what a repeating part cost).
+                if (ReferenceEquals(p.Mesh, mesh) && (meshesAsBefore || p.Version == mesh.Version) && p.Tint == tint && p.Flip == flip) return true;
             }
             Same = false;
             return false;
         }
+
+        /// <summary>
+        /// Takes the next part (laid or repeating) with its world matrix: true when it repeats where it was last frame,
+        /// so its world-space vertices from then are still in place (only counted on).
+        /// </summary>
+        public bool StaysPut(bool repeats, in Matrix4x4 world)
+        {
+            ref var last = ref Worlds[PartCount];
+            bool same = repeats && SameWorld(last, world);
+            last = world;
+            ref readonly var part = ref Parts[PartCount++];
+            if (!same) return false;
+            VertexCount += part.VertexCount;
+            IndexCount += part.IndexCount;
+            return true;
+        }
+
+        private static bool SameWorld(in Matrix4x4 a, in Matrix4x4 b) =>
+            MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
 
         /// <summary>Room for a new part of <paramref name="vertices"/> and <paramref name="indices"/>, recorded as it comes.</summary>
         public void Record(Mesh mesh, Color tint, bool flip, int vertices, int indices)
@@ -61,7 +84,11 @@ internal sealed class StreamBatch : IDisposable
                 Array.Resize(ref Local, size);
             }
             if (IndexCount + indices > Indices.Length) Array.Resize(ref Indices, Math.Max(IndexCount + indices, Indices.Length * 2));
-            if (PartCount == Parts.Length) Array.Resize(ref Parts, Parts.Length * 2);
+            if (PartCount == Parts.Length)
+            {
+                Array.Resize(ref Parts, Parts.Length * 2);
+                Array.Resize(ref Worlds, Parts.Length);
+            }
             Parts[PartCount] = new Part(mesh, mesh.Version, tint, flip, vertices, indices);
         }
 
@@ -91,8 +118,15 @@ internal sealed class StreamBatch : IDisposable
         return (MemoryMarshal.Cast<UnlitVertex, VertexPositionColor>(b.Vertices.AsSpan(0, b.VertexCount)).ToArray(), b.Indices.AsMemory(0, b.IndexCount));
     }
 
+    /// <summary>Whether no mesh was edited between the last frame's parts and this frame's.</summary>
+    private bool _meshesAsBefore;
+    private int _meshEdits = -1;
+
     public void Clear()
     {
+        int edits = Mesh.Edits.Value;
+        _meshesAsBefore = edits == _meshEdits;
+        _meshEdits = edits;
         foreach (var b in _lit) b.Clear();
         foreach (var b in _unlit) b.Clear();
     }
@@ -107,8 +141,10 @@ internal sealed class StreamBatch : IDisposable
         if (item.Unlit)
         {
             var b = _unlit[fog ? 1 : 0];
-            if (!b.Repeats(mesh, item.Color, flip) && !Lay(b, mesh, item.Color, flip, static src => src.UnlitVertices(), 4, 3)) return;
-            var part = b.Parts[b.PartCount++];
+            bool repeats = b.Repeats(mesh, item.Color, flip, _meshesAsBefore);
+            if (!repeats && !Lay(b, mesh, item.Color, flip, static src => src.UnlitVertices(), 4, 3)) return;
+            var part = b.Parts[b.PartCount];
+            if (b.StaysPut(repeats, w)) return;
             var local = b.Local.AsSpan(b.VertexCount, part.VertexCount);
             var dst = b.Vertices.AsSpan(b.VertexCount, part.VertexCount);
             for (int i = 0; i < dst.Length; i++)
@@ -123,8 +159,10 @@ internal sealed class StreamBatch : IDisposable
         else
         {
             var b = _lit[fog ? 1 : 0];
-            if (!b.Repeats(mesh, item.Color, flip) && !Lay(b, mesh, item.Color, flip, static src => src.LitVertices(), 7, 6)) return;
-            var part = b.Parts[b.PartCount++];
+            bool repeats = b.Repeats(mesh, item.Color, flip, _meshesAsBefore);
+            if (!repeats && !Lay(b, mesh, item.Color, flip, static src => src.LitVertices(), 7, 6)) return;
+            var part = b.Parts[b.PartCount];
+            if (b.StaysPut(repeats, w)) return;
             var local = b.Local.AsSpan(b.VertexCount, part.VertexCount);
             var dst = b.Vertices.AsSpan(b.VertexCount, part.VertexCount);
             var normal = Matrix4x4.Invert(w, out var inv) ? Matrix4x4.Transpose(inv) : w;

@@ -41,6 +41,40 @@ public sealed class StreamBatchTests
     }
 
     [Fact]
+    public void A_turned_scaled_lamp_lands_where_its_world_matrix_puts_each_vertex_with_its_colour_kept()
+    {
+        var rng = new Random(7);
+        float R() => (float)(rng.NextDouble() * 20 - 10);
+        var points = new Vector3[9];
+        var colours = new Color[points.Length];
+        var tris = new int[points.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            points[i] = new Vector3(R(), R(), R());
+            colours[i] = new Color(i / 9f, 1f - i / 9f, 0.5f, 0.25f + i / 12f);
+            tris[i] = i;
+        }
+        var mesh = new Mesh();
+        mesh.Set(points, new Vector3[points.Length], colours, tris);
+        var world = Matrix4x4.CreateScale(1.5f, 0.8f, 2.2f) * Matrix4x4.CreateFromYawPitchRoll(0.7f, -0.3f, 0.2f) * Matrix4x4.CreateTranslation(R(), R(), R());
+        var batch = new StreamBatch(null!);
+        for (int frame = 0; frame < 2; frame++)        // laid afresh, then as it came last frame
+        {
+            batch.Clear();
+            batch.Add(Item(mesh, world, Color.white, unlit: true), fog: false);
+            var v = batch.Unlit(fog: false).vertices.Span;
+            for (int i = 0; i < points.Length; i++)
+            {
+                var p = points[i];
+                var expected = new Vector3(world.M11, world.M12, world.M13) * p.X + new Vector3(world.M21, world.M22, world.M23) * p.Y
+                    + new Vector3(world.M31, world.M32, world.M33) * p.Z + world.Translation;
+                Assert.Equal(expected, new Vector3(v[i].Position.X, v[i].Position.Y, v[i].Position.Z));
+                Assert.Equal(ColorConvert.Premultiplied(colours[i]), v[i].Color);
+            }
+        }
+    }
+
+    [Fact]
     public void A_part_streamed_again_follows_its_mesh_and_tint_as_they_change()
     {
         var mesh = new Mesh();
