@@ -1,6 +1,6 @@
+using System.Runtime.Intrinsics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
-using System.Runtime.Intrinsics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using NMatrix = System.Numerics.Matrix4x4;
