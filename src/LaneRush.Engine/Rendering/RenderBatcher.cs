@@ -287,10 +287,10 @@ public sealed class RenderBatcher
     private readonly List<Group> _unrested = new();
     private readonly List<Transform> _flagged = new();
     private bool _resting, _restDisturbed, _fixedSlots;
-    private int _restFrame, _restMovesSeen, _restParts;
+    private int _restFrame, _restMovesSeen, _restParts, _activeParts;
 
     /// <summary>The last frame the group was drawn in (a resting group, in every frame its rest lasts).</summary>
-    private int SeenAt(Group g) => g.Resting ? _restFrame : g.LastSeen;
+    private int SeenAt(Group g) => g.Quiet ? _restFrame : g.LastSeen;
 
     /// <summary>Whether this repeated frame may leave the resting groups alone.</summary>
     private bool MayRest(ChangeCount changes) => _resting && !_restDisturbed && changes.RestingMoved == _restMovesSeen;
@@ -304,14 +304,28 @@ public sealed class RenderBatcher
 
     private static bool Streams(Group g) => g.Vertices <= StreamVertexLimit && (g.State & UnlitState) != 0;
 
-    /// <summary>A repeated frame that looks at the groups that do not rest only.</summary>
+    /// <summary>
+    /// A repeated frame that looks at the groups that do not rest only. Their draws are where they were: each only
+    /// follows its anchor, unless one of its parts was recoloured.
+    /// </summary>
     private void RepeatMoving()
     {
         DrawLoose();
         _fixedSlots = true;
-        foreach (var g in _unrested) Again(g);
+        foreach (var g in _unrested)
+        {
+            if (g.Recolouring)
+            {
+                Again(g);
+                continue;
+            }
+            Locate(g);
+            if (g.PlacedStamp == g.AnchorStamp) continue;
+            Follow(g, CollectionsMarshal.AsSpan(g.PlacedList).Slice(g.PlacedAt, g.PlacedCount));
+            g.PlacedStamp = g.AnchorStamp;
+        }
         _fixedSlots = false;
-        PartsTakenAsBefore += _restParts;
+        PartsTakenAsBefore = _activeParts;
         PartsRested = _restParts;
         _restFrame = _frame;
         _atOpaque = Opaque.Count;
@@ -324,10 +338,13 @@ public sealed class RenderBatcher
     {
         Unflag();
         _unrested.Clear();
-        _restParts = 0;
+        _restParts = _activeParts = 0;
         _restDisturbed = false;
         foreach (var g in _active)
         {
+            // Until the next full frame every group counts as drawn in each frame (see SeenAt).
+            g.Quiet = true;
+            _activeParts += g.Members.Count;
             bool steady = Steady(g);
             if (_frame - g.MovedFrame < SettleFrames || _frame - g.ChangedFrame < SettleFrames || !steady)
             {
@@ -355,9 +372,9 @@ public sealed class RenderBatcher
         if (!_resting) return;
         foreach (var g in _active)
         {
-            if (!g.Resting) continue;
+            if (!g.Quiet) continue;
             g.LastSeen = g.PlacedFrame = _restFrame;
-            g.Resting = false;
+            g.Resting = g.Quiet = false;
         }
         _resting = false;
     }
@@ -561,6 +578,7 @@ public sealed class RenderBatcher
                 else g.Merged ??= NewMerged(g.Anchor);
             }
             Merge(members, g.Merged);
+            g.MergedBounds = g.Merged.bounds;
             g.MergedValid = true;
             g.ItemsKind = Drawn.None;
             MergesBuilt++;
@@ -661,14 +679,14 @@ public sealed class RenderBatcher
     {
         if (g.ItemsKind == Drawn.Merged)
         {
-            items[0].Place(g.AnchorWorld, g.Merged!.bounds.Transform(g.AnchorWorld));
+            items[0].Place(g.AnchorWorld, g.MergedBounds.Transform(g.AnchorWorld));
             return;
         }
         var members = CollectionsMarshal.AsSpan(g.Members);
         for (int i = 0; i < items.Length; i++)
         {
             var world = members[i].Rel * g.AnchorWorld;
-            items[i].Place(world, members[i].Mesh.bounds.Transform(world));
+            items[i].Place(world, members[i].Bounds.Transform(world));
         }
     }
 
@@ -1044,6 +1062,9 @@ public sealed class RenderBatcher
 
     internal readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, int MeshVersion, Material? Material, int MaterialVersion, Color Color, int ChainVersion, Matrix4x4 Rel)
     {
+        /// <summary>The mesh's bounds at <see cref="MeshVersion"/>, kept at hand for the parts' draws to follow the anchor.</summary>
+        public Bounds Bounds { get; init; } = Mesh.bounds;
+
         public bool Same(MeshRenderer r, Color color, int chainVersion) => ReferenceEquals(Renderer, r) && ReferenceEquals(Mesh, r.mesh)
             && MeshVersion == r.mesh!.Version && Color == color && ChainVersion == chainVersion;
     }
@@ -1059,6 +1080,8 @@ public sealed class RenderBatcher
         public bool Mismatch, MergedValid, Pruned;
         public Matrix4x4 AnchorWorld;
         public Mesh? Merged;
+        /// <summary>The merged mesh's bounds, kept at hand.</summary>
+        public Bounds MergedBounds;
         /// <summary>The anchors of the parts, as they were when the parts were last looked at one by one.</summary>
         public readonly List<AnchorState> Anchors = new(2);
         /// <summary>Whether this frame's parts are taken as they were (see <see cref="Unchanged"/>).</summary>
@@ -1082,6 +1105,8 @@ public sealed class RenderBatcher
         /// <summary>The last frame the anchor was found somewhere new; whether the group rests (see <see cref="Rest"/>).</summary>
         public int MovedFrame;
         public bool Resting;
+        /// <summary>Whether the group is one of those sorted in <see cref="Rest"/>: drawn in every frame until the next full one.</summary>
+        public bool Quiet;
 
         /// <summary>Whether <see cref="Pending"/> holds the parts with new colours for the frame being collected.</summary>
         public bool Recolouring;
@@ -1126,7 +1151,7 @@ public sealed class RenderBatcher
             AnchorStamp = ItemsStamp = PlacedFrame = PlacedStamp = -1;
             PlacedList = null;
             MovedFrame = 0;
-            Resting = false;
+            Resting = Quiet = false;
             Mismatch = MergedValid = Pruned = Unchanged = Recolouring = false;
             Merged = null;
             Anchors.Clear();
