@@ -66,6 +66,9 @@ public sealed class Runtime : IDisposable
     private readonly List<Behaviour> _live = new();
     private readonly List<Behaviour> _liveFixed = new(), _liveUpdate = new(), _liveLate = new();
     private readonly List<Behaviour> _pendingStart = new();
+    // How many of those are enabled now (only they can start): most waiting behaviours were shown and hidden again
+    // before their first frame, and a frame with none enabled leaves the list alone.
+    private int _pendingEnabled;
     private Behaviour[] _buffer = new Behaviour[256];
     private int _buildDepth;
     private readonly List<Behaviour> _deferred = new();
@@ -356,6 +359,7 @@ public sealed class Runtime : IDisposable
             b.InPendingStart = true;
             _pendingStart.Add(b);
         }
+        if (b.InPendingStart) _pendingEnabled++;
         SafeCall(b, static x => x.InvokeOnEnable());
     }
 
@@ -363,6 +367,7 @@ public sealed class Runtime : IDisposable
     {
         if (!b.EnabledCalled) return;
         b.EnabledCalled = false;
+        if (b.InPendingStart) _pendingEnabled--;
         RemoveLive(_live, b);
         if ((b.Overrides & FrameCallbacks.FixedUpdate) != 0) RemoveLive(_liveFixed, b);
         if ((b.Overrides & FrameCallbacks.Update) != 0) RemoveLive(_liveUpdate, b);
@@ -385,22 +390,27 @@ public sealed class Runtime : IDisposable
 
     private void RunStarts()
     {
-        if (_pendingStart.Count == 0) return;
+        if (_pendingEnabled == 0) return;
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var b = _pendingStart[i];
-            if (b.Started || b.IsDestroyed) { b.InPendingStart = false; _pendingStart.RemoveAt(i--); continue; }
-            // Most waiting behaviours were shown and hidden again before their first frame: the flag answers first.
+            if (b.Started || b.IsDestroyed) { LeavePending(b, i--); continue; }
             if (!b.EnabledCalled || !b.isActiveAndEnabled) continue;
             b.Started = true;
-            b.InPendingStart = false;
-            _pendingStart.RemoveAt(i--);
+            LeavePending(b, i--);
             SafeCall(b, static x => x.InvokeStart());
         }
     }
 
     // Each walk goes over the list as it was when the walk began: a behaviour enabled meanwhile waits for the next
     // one, and one disabled or destroyed meanwhile is passed over.
+    private void LeavePending(Behaviour b, int index)
+    {
+        b.InPendingStart = false;
+        if (b.EnabledCalled) _pendingEnabled--;
+        _pendingStart.RemoveAt(index);
+    }
+
     private void ForEachLive(Action<Behaviour> call)
     {
         int n = Snapshot(_live);

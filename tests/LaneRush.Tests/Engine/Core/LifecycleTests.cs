@@ -82,6 +82,7 @@ public class LifecycleTests : EngineTestBase
 
     private sealed class EveryFrame : Logged
     {
+        protected override void Start() => Rec(".S");
         protected override void FixedUpdate() => Rec(".F");
         protected override void Update() => Rec(".U");
         protected override void LateUpdate() => Rec(".L");
@@ -113,7 +114,7 @@ public class LifecycleTests : EngineTestBase
         Make<FocusOnly>("f");
         var d = Make<EveryFrame>("d");
         Step(1, 0.02);
-        Assert.Equal(new[] { "b.F", "d.F", "a.U", "b.U", "d.U", "b.L", "c.L", "d.L" }, log);
+        Assert.Equal(new[] { "b.S", "d.S", "b.F", "d.F", "a.U", "b.U", "d.U", "b.L", "c.L", "d.L" }, log);
 
         // Enabled again, a goes last; one disabled during a pass is passed over, one enabled during it waits for the next.
         a.enabled = false;
@@ -136,6 +137,44 @@ public class LifecycleTests : EngineTestBase
         Rt.SetFocus(false);
         Step(1, 0.02);
         Assert.Equal(new[] { "f.FocusFalse", "b.F", "d.F", "b.U", "d.U", "a.U", "b.L", "c.L", "d.L" }, log);
+    }
+
+    [Fact]
+    public void Behaviours_hidden_before_their_first_frame_start_when_shown_again_in_the_order_they_first_came()
+    {
+        var log = new List<string>();
+        EveryFrame Make(string name)
+        {
+            var b = new GameObject(name).AddComponent<EveryFrame>();
+            b.Log = log;
+            return b;
+        }
+        var a = Make("a");
+        var b = Make("b");
+        a.gameObject.SetActive(false);
+        b.enabled = false;
+        Step(3);
+        var c = Make("c");
+        c.enabled = false;
+        Step(2);
+        Assert.Empty(log);
+
+        // One shown again while a started one is hidden, then the first two with one that goes at once.
+        var started = Make("started");
+        Step(1);
+        log.Clear();
+        c.enabled = true;
+        started.enabled = false;
+        Step(1, 0.02);
+        Assert.Equal(new[] { "c.S", "c.F", "c.U", "c.L" }, log);
+
+        log.Clear();
+        b.enabled = true;
+        a.gameObject.SetActive(true);
+        var gone = Make("gone");
+        SceneObjects.Destroy(gone.gameObject);
+        Step(1, 0.02);
+        Assert.Equal(new[] { "a.S", "b.S", "c.F", "b.F", "a.F" }, log.Take(5));
     }
 
     [Fact]
