@@ -42,6 +42,10 @@ internal sealed class BonePalette
     private readonly Dictionary<uint, int> _colourIndex = new();
     private readonly XColor[] _row = new XColor[PaletteWidth];
     private long _frame;
+    /// <summary>The part met at each of last frame's draws, and the draw being admitted.</summary>
+    private Part?[] _recent = new Part?[256];
+    private int _cursor;
+    private static readonly Color White = Color.white;
 
     /// <summary>The batches, in the order they were opened; a token from <see cref="Admit"/> names one of them.</summary>
     public List<Batch> Batches { get; } = new();
@@ -55,6 +59,7 @@ internal sealed class BonePalette
     public void BeginFrame(List<Mesh> released)
     {
         _frame++;
+        _cursor = 0;
         foreach (var mesh in released) Forget(mesh);
     }
 
@@ -64,35 +69,25 @@ internal sealed class BonePalette
     /// </summary>
     public int Admit(in RenderItem item, bool fog)
     {
+        int at = _cursor++;
+        // What the draw says of itself first: the sky, tinted and see-through draws are turned away without a look further.
+        if (item.Unlit || item.Transparent || item.Color != White) return -1;
         var mesh = item.Mesh;
-        if (!_parts.TryGetValue(mesh, out var part))
-        {
-            part = _spareParts.Count > 0 ? _spareParts.Pop() : new Part();
-            part.Mesh = mesh;
-            part.Version = mesh.Version;
-            part.World = item.World;
-            part.ChangedFrame = long.MinValue;
-            part.Moving = false;
-            part.Moves = 0;
-            part.Refused = false;
-            part.Slot = null;
-            part.LastSeen = _frame - 1;
-            _parts[mesh] = part;
-        }
+        // The frame's draws mostly come in last frame's order: the part found at this place then is likely the one.
+        var part = at < _recent.Length ? _recent[at] : null;
+        if (part == null || !ReferenceEquals(part.Mesh, mesh)) part = Find(mesh, item.World, at);
         // One mesh drawn twice in a frame (a model's part on two objects) has one place: the second is drawn on its own.
         if (part.LastSeen == _frame) return -1;
         part.LastSeen = _frame;
-        var world = item.World;
-        if (world != part.World)
+        if (item.World != part.World)
         {
             // A part that keeps moving, frame after frame, moves for good; a piece of road put ahead once does not.
             part.Moves = _frame - part.ChangedFrame <= MovingFrames ? part.Moves + 1 : 1;
             if (part.Moves >= MovesToBatch) part.Moving = true;
             part.ChangedFrame = _frame;
-            part.World = world;
+            part.World = item.World;
         }
-        if (!part.Moving) return -1;
-        if (item.Unlit || item.Transparent || item.Color != Color.white || mesh.uv.Length > 0 || !Conformal(world)) return -1;
+        if (!part.Moving || !Conformal(item.World)) return -1;
         int state = (int)item.Surface << 1 | (fog ? 1 : 0);
         if (part.Version != mesh.Version)
         {
@@ -101,17 +96,35 @@ internal sealed class BonePalette
             if (part.Slot is { } held && (held.Batch.State != state || !Refresh(part, held))) Free(part);
         }
         if (part.Refused) return -1;
-        if (part.Slot is { } slot && slot.Batch.State != state)
-        {
-            Free(part);
-            slot = null;
-        }
+        if (part.Slot is { } slot && slot.Batch.State != state) Free(part);
         if (part.Slot == null && !Place(part, state))
         {
             part.Refused = true;
             return -1;
         }
         return part.Slot!.Batch.Index * Bones + part.Slot.Bone;
+    }
+
+    /// <summary>The mesh's part record (a new one for a mesh not seen before), remembered at the frame's draw <paramref name="at"/>.</summary>
+    private Part Find(Mesh mesh, in Matrix4x4 world, int at)
+    {
+        if (!_parts.TryGetValue(mesh, out var part))
+        {
+            part = _spareParts.Count > 0 ? _spareParts.Pop() : new Part();
+            part.Mesh = mesh;
+            part.Version = mesh.Version;
+            part.World = world;
+            part.ChangedFrame = long.MinValue;
+            part.Moving = false;
+            part.Moves = 0;
+            part.Refused = false;
+            part.Slot = null;
+            part.LastSeen = _frame - 1;
+            _parts[mesh] = part;
+        }
+        if (at >= _recent.Length) Array.Resize(ref _recent, Math.Max(at + 1, _recent.Length * 2));
+        _recent[at] = part;
+        return part;
     }
 
     /// <summary>Sets the bone of the part behind <paramref name="token"/> for the camera being drawn.</summary>
@@ -179,7 +192,7 @@ internal sealed class BonePalette
     {
         var mesh = part.Mesh;
         int nv = mesh.vertexCount, ni = mesh.triangles.Length;
-        if (nv == 0 || ni == 0 || nv > VertexLimit || !Colours(mesh)) return false;
+        if (nv == 0 || ni == 0 || nv > VertexLimit || mesh.uv.Length > 0 || !Colours(mesh)) return false;
         Slot? found = null;
         foreach (var b in Batches)
         {
@@ -236,7 +249,7 @@ internal sealed class BonePalette
                 return true;
             }
         }
-        if (nv == 0 || ni == 0 || nv > slot.VertexRoom || ni > slot.IndexRoom || !Colours(mesh)) return false;
+        if (nv == 0 || ni == 0 || nv > slot.VertexRoom || ni > slot.IndexRoom || mesh.uv.Length > 0 || !Colours(mesh)) return false;
         Fill(slot, mesh);
         return true;
     }
