@@ -43,6 +43,9 @@ public sealed class TrafficSimulation
     private float[] _sortedZ = [];
     private float _moved;
     private bool _moving;
+    // While a waiting car tries places after the cars have moved, and no car has come or gone since the sort: the
+    // checks read this step's order along the road as while the cars move, and no index is made.
+    private bool _settled;
 
     // The cars on the road in pool order, made again after a car comes or goes: the checks below walk these rather
     // than the whole pool, so cars waiting for a place cost nothing there.
@@ -617,7 +620,7 @@ public sealed class TrafficSimulation
             return lo < n ? cars[lo] : null;
         }
         TrafficAgent? best = null;
-        if (_moving && UsePlacementIndex)
+        if ((_moving || _settled) && UsePlacementIndex)
         {
             // The nearest at or ahead of z, of cars level with each other the first in pool order, as the walk below.
             for (int k = SortedFrom(z - Slack); k < _sortedCount && (best == null || _sortedZ[k] <= best.Z); k++)
@@ -656,7 +659,7 @@ public sealed class TrafficSimulation
             return cars[i];
         }
         TrafficAgent? best = null;
-        if (_moving && UsePlacementIndex)
+        if ((_moving || _settled) && UsePlacementIndex)
         {
             // The nearest behind z, of cars level with each other the first in pool order, as the walk below.
             for (int k = SortedFrom(z) - 1; k >= 0 && (best == null || _sortedZ[k] + Slack >= best.Z); k--)
@@ -685,7 +688,7 @@ public sealed class TrafficSimulation
     {
         float half = a.Length * 0.5f;
         float minGap = laneChange ? IntelligentDriver.MinimumGap + 2f : PlacementGap;
-        if (_placing && UsePlacementIndex && !a.Active && !_indexReady) BuildIndex();
+        if (_placing && UsePlacementIndex && !a.Active && !_indexReady && !_settled) BuildIndex();
         if (_indexReady && !a.Active)
         {
             if (!LaneGapsAllow(a, lane, z, speed, minGap)) return false;
@@ -722,7 +725,7 @@ public sealed class TrafficSimulation
                 if (dz - RowStretch(a, b) < RowSpan) rowMask |= b.LaneMask;
             }
         }
-        else if (_moving && UsePlacementIndex)
+        else if ((_moving || _settled) && UsePlacementIndex)
         {
             // As the walk below, over the cars that can be within 40 m (the order does not matter here).
             for (int k = SortedFrom(z - 40f - Slack); k < _sortedCount && _sortedZ[k] < z + 40f; k++)
@@ -823,7 +826,7 @@ public sealed class TrafficSimulation
                 }
             }
         }
-        else if (_moving && UsePlacementIndex)
+        else if ((_moving || _settled) && UsePlacementIndex)
         {
             // As the walk below over the cars that can be in the look-ahead: of cars reaching equally far, the first in
             // pool order counts.
@@ -989,13 +992,13 @@ public sealed class TrafficSimulation
         if (half >= _noRoomFor) return null;
         int playerLanes = PlayerLaneMask();
         float reactionLimit = Player.Front + ReactionDistance(Player.Speed);
-        if (!_indexReady && UseRoomCheck && !MayHaveRoom(half, zMin, zMax, playerLanes, reactionLimit))
+        double total = !_indexReady && UseRoomCheck && _leaving.Count == 0 ? RoomInOrder(half, zMin, zMax, playerLanes, reactionLimit) : -1;
+        bool settled = total >= 0;
+        if (!settled)
         {
-            _noRoomFor = half;
-            return null;
+            if (!_indexReady) BuildIndex();
+            total = FreeStretches(half, zMin, zMax, playerLanes, reactionLimit);
         }
-        if (!_indexReady) BuildIndex();
-        double total = FreeStretches(half, zMin, zMax, playerLanes, reactionLimit);
         if (total <= 0)
         {
             _noRoomFor = half;
@@ -1004,67 +1007,119 @@ public sealed class TrafficSimulation
         float desired = a.CruiseSpeed * (0.88f + 0.24f * (float)Random.NextDouble());
         float saveDesired = a.DesiredSpeed;
         a.DesiredSpeed = desired;
-        for (int attempt = 0; attempt < attempts; attempt++)
+        _settled = settled;
+        try
         {
-            double u = Random.NextDouble() * total;
-            int i = 0;
-            for (; i < _freeCount - 1 && u >= _freeTo[i] - _freeFrom[i]; i++) u -= _freeTo[i] - _freeFrom[i];
-            int lane = _freeLane[i];
-            float z = MathF.Min(_freeFrom[i] + (float)u, _freeTo[i]);
-            if (!IsSafe(a, lane, z, desired, laneChange: false)) continue;
-            Put(a, lane, z, desired);
-            _noRoomFor = float.PositiveInfinity;
-            return true;
+            for (int attempt = 0; attempt < attempts; attempt++)
+            {
+                double u = Random.NextDouble() * total;
+                int i = 0;
+                for (; i < _freeCount - 1 && u >= _freeTo[i] - _freeFrom[i]; i++) u -= _freeTo[i] - _freeFrom[i];
+                int lane = _freeLane[i];
+                float z = MathF.Min(_freeFrom[i] + (float)u, _freeTo[i]);
+                if (!IsSafe(a, lane, z, desired, laneChange: false)) continue;
+                _settled = false;
+                Put(a, lane, z, desired);
+                _noRoomFor = float.PositiveInfinity;
+                return true;
+            }
         }
+        finally { _settled = false; }
         a.DesiredSpeed = saveDesired;
         return false;
     }
 
     private float _noRoomFor;
 
+    // RoomInOrder's stretches of each lane before they are put together in lane order.
+    private readonly float[][] _laneFreeFrom = new float[HighwayLanes.Count][], _laneFreeTo = new float[HighwayLanes.Count][];
+    private readonly int[] _laneFreeCount = new int[HighwayLanes.Count];
+
     /// <summary>
-    /// Whether <see cref="FreeStretches"/> could find any room, read from this step's order along the road without
-    /// making the index (most steps of a full road end here). It answers exactly as long as no two cars of a lane
-    /// have changed places or stand level since the sort, and no car has come on since; otherwise it says yes.
+    /// <see cref="FreeStretches"/> read from this step's order along the road, without making the index (most steps of
+    /// a full road end here): the same stretches in the same order, as long as no car has come or gone since the sort
+    /// and no two cars of a lane have changed places or stand level; otherwise -1 (it cannot tell).
     /// </summary>
-    private bool MayHaveRoom(float half, float zMin, float zMax, int playerLanes, float reactionLimit)
+    private double RoomInOrder(float half, float zMin, float zMax, int playerLanes, float reactionLimit)
     {
         foreach (var c in _arrived)
-            if (c.Active) return true;
+            if (c.Active) return -1;
         Span<float> lo = stackalloc float[HighwayLanes.Count], lastZ = stackalloc float[HighwayLanes.Count];
         Span<float> lastFront = stackalloc float[HighwayLanes.Count];
         for (int l = 0; l < HighwayLanes.Count; l++)
         {
             lo[l] = (playerLanes & (1 << l)) != 0 ? MathF.Max(zMin, reactionLimit + half) : zMin;
             lastZ[l] = float.NaN;
+            _laneFreeCount[l] = 0;
+            _laneFreeFrom[l] ??= new float[8];
+            _laneFreeTo[l] ??= new float[8];
         }
-        // Cars well outside the stretch only narrow the room at its ends: leaving them out can only find more.
+        // Cars well outside the stretch leave its ends as they are (40 m is more than a car's reach plus two gaps and
+        // the step's moves): leaving them out changes nothing.
         const float Margin = 40f;
         for (int k = SortedFrom(zMin - Margin); k < _sortedCount && _sortedZ[k] < zMax + Margin; k++)
         {
             var b = _sorted[k];
-            if (!b.Active) continue;
+            if (!b.Active) return -1;
             float z = b.Z;
             for (int m = b.LaneMask; m != 0; m &= m - 1)
             {
                 int l = System.Numerics.BitOperations.TrailingZeroCount(m);
+                if (lo[l] >= zMax) continue;
                 float from = lo[l];
                 if (!float.IsNaN(lastZ[l]))
                 {
-                    if (z <= lastZ[l]) return true; // out of order: cannot tell
+                    if (z <= lastZ[l]) return -1; // out of order: cannot tell
                     from = MathF.Max(from, MathF.Max(lastZ[l], lastFront[l] + half + PlacementGap));
                 }
-                if (MathF.Min(zMax, MathF.Min(z, b.Rear - half - PlacementGap)) > from) return true;
+                AddLaneStretch(l, from, MathF.Min(zMax, MathF.Min(z, b.Rear - half - PlacementGap)));
                 lastZ[l] = z;
                 lastFront[l] = b.Front;
             }
         }
+        _freeCount = 0;
+        double total = 0;
         for (int l = 0; l < HighwayLanes.Count; l++)
         {
+            if (lo[l] >= zMax) continue;
             float from = float.IsNaN(lastZ[l]) ? lo[l] : MathF.Max(lo[l], MathF.Max(lastZ[l], lastFront[l] + half + PlacementGap));
-            if (zMax > from) return true;
+            AddLaneStretch(l, from, zMax);
+            for (int i = 0; i < _laneFreeCount[l]; i++)
+            {
+                AddStretch(l, _laneFreeFrom[l][i], _laneFreeTo[l][i]);
+                total += _laneFreeTo[l][i] - _laneFreeFrom[l][i];
+            }
         }
-        return false;
+        return total;
+    }
+
+    private void AddLaneStretch(int lane, float from, float to)
+    {
+        if (!(to > from)) return;
+        int n = _laneFreeCount[lane];
+        if (n == _laneFreeFrom[lane].Length)
+        {
+            Array.Resize(ref _laneFreeFrom[lane], n * 2);
+            Array.Resize(ref _laneFreeTo[lane], n * 2);
+        }
+        _laneFreeFrom[lane][n] = from;
+        _laneFreeTo[lane][n] = to;
+        _laneFreeCount[lane] = n + 1;
+    }
+
+    private void AddStretch(int lane, float from, float to)
+    {
+        if (_freeCount == _freeLane.Length)
+        {
+            int size = Math.Max(16, _freeCount * 2);
+            Array.Resize(ref _freeLane, size);
+            Array.Resize(ref _freeFrom, size);
+            Array.Resize(ref _freeTo, size);
+        }
+        _freeLane[_freeCount] = lane;
+        _freeFrom[_freeCount] = from;
+        _freeTo[_freeCount] = to;
+        _freeCount++;
     }
 
     /// <summary>
@@ -1100,17 +1155,7 @@ public sealed class TrafficSimulation
                 if (k < n) to = MathF.Min(to, MathF.Min(cars[k].Z, cars[k].Rear - half - PlacementGap));
                 if (to > from)
                 {
-                    if (_freeCount == _freeLane.Length)
-                    {
-                        int size = Math.Max(16, _freeCount * 2);
-                        Array.Resize(ref _freeLane, size);
-                        Array.Resize(ref _freeFrom, size);
-                        Array.Resize(ref _freeTo, size);
-                    }
-                    _freeLane[_freeCount] = l;
-                    _freeFrom[_freeCount] = from;
-                    _freeTo[_freeCount] = to;
-                    _freeCount++;
+                    AddStretch(l, from, to);
                     total += to - from;
                 }
                 if (k < n && cars[k].Z >= hi) break;
