@@ -19,6 +19,12 @@ internal sealed class ChangeCount
     /// </summary>
     public int RestingMoved;
 
+    /// <summary>
+    /// Moves whenever any UI element's <see cref="UI.RectTransform.LayoutVersion"/> does: a kept layout of the UI that
+    /// saw the same count knows no element was moved, resized, turned, shown or hidden since, without looking at each.
+    /// </summary>
+    public int UIPlacements;
+
     /// <summary>Renderers recoloured, oldest first, since <see cref="RecolouredBefore"/> entries were let go.</summary>
     public readonly List<MeshRenderer> Recoloured = new(RecolourRoom);
     public int RecolouredBefore;

@@ -93,7 +93,7 @@ public sealed class GameObject
     internal void PropagateActive(bool active)
     {
         _activeInHierarchy = active;
-        if (transform is UI.RectTransform r) r.LayoutVersion++;
+        if (transform is UI.RectTransform r) r.Moved();
         var rt = Runtime.Current;
         // Callbacks may add or remove components and children, so each list is walked as it was at the start
         // (copied into a pooled array: showing and hiding objects makes no garbage).

@@ -91,7 +91,7 @@ public class Transform : Component
     {
         _localVersion++;
         if (Rests > 0 && Changes != null) Changes.RestingMoved++;
-        if (this is UI.RectTransform r) r.LayoutVersion++;
+        if (this is UI.RectTransform r) r.Moved();
         if (OnChain && !Mover && _parent?._parent != null) _parent.TouchTree();
     }
 

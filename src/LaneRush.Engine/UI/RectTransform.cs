@@ -24,6 +24,12 @@ public sealed class RectTransform : Transform
     /// </summary>
     internal int LayoutVersion;
 
+    internal void Moved()
+    {
+        LayoutVersion++;
+        if (Changes != null) Changes.UIPlacements++;
+    }
+
     public Vector2 anchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
     public Vector2 anchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
     public Vector2 pivot { get => _pivot; set => Set(ref _pivot, value); }
@@ -34,7 +40,7 @@ public sealed class RectTransform : Transform
     {
         // Bit for bit, so a kept layout never holds a place made from a value that differs in any way (minus zero, NaN).
         if (BitConverter.SingleToInt32Bits(field.X) != BitConverter.SingleToInt32Bits(value.X)
-            || BitConverter.SingleToInt32Bits(field.Y) != BitConverter.SingleToInt32Bits(value.Y)) LayoutVersion++;
+            || BitConverter.SingleToInt32Bits(field.Y) != BitConverter.SingleToInt32Bits(value.Y)) Moved();
         field = value;
     }
 

@@ -13,12 +13,13 @@ public static class UIDrawList
         into.Clear();
         var snap = rt.UI.DrawSnapshot;
         snap.Update(rt, pressScale: true);
-        var nodes = snap.Nodes;
-        for (int i = 0; i < nodes.Count; i++)
+        // Read in place: most nodes carry no graphic, and a node is larger than the little a command takes from it.
+        var nodes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(snap.Nodes);
+        for (int i = 0; i < nodes.Length; i++)
         {
-            var n = nodes[i];
+            ref readonly var n = ref nodes[i];
             var g = n.Graphic;
-            if (g == null || !g.isActiveAndEnabled || n.Alpha <= 0f || n.Clip.IsEmpty) continue;
+            if (g == null || n.Alpha <= 0f || n.Clip.IsEmpty || !g.isActiveAndEnabled) continue;
             var color = g.color * TintFor(nodes, i, g);
             color.a *= n.Alpha;
 
@@ -99,7 +100,7 @@ public static class UIDrawList
     }
 
     /// <summary>The tint of the nearest enabled control at or above node <paramref name="i"/> whose target graphic is <paramref name="g"/>.</summary>
-    private static Color TintFor(List<UINode> nodes, int i, Graphic g)
+    private static Color TintFor(ReadOnlySpan<UINode> nodes, int i, Graphic g)
     {
         for (int k = i; k >= 0; k = nodes[k].Parent)
         {

@@ -18,6 +18,9 @@ internal sealed class UISnapshot
     private readonly List<Canvas> _roots = new(8);
     private readonly List<(RectTransform rect, Canvas? canvas, int version)> _hidden = new(32);
     private long _treeVersion = -1;
+    // The runtime's count of moved elements when the layout was last made: while it stays, no element's layout
+    // version needs reading.
+    private int _placements = -1;
 
     private bool _pressScale;
 
@@ -59,6 +62,7 @@ internal sealed class UISnapshot
             for (int k = 0; k < crt.childCount; k++)
                 if (crt.GetChild(k) is RectTransform r) Walk(r, index, rect, world, childClip, alpha, interact, blocks, canvas.sortingOrder, scale);
         }
+        _placements = rt.DrawChanges.UIPlacements;
     }
 
     /// <summary>
@@ -92,6 +96,7 @@ internal sealed class UISnapshot
 
         _pressScale = pressScale;
         var screen = new UIRect(0f, 0f, rt.Screen.width, rt.Screen.height);
+        var changes = rt.DrawChanges;
         var nodes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Nodes);
         for (int i = 0; i < nodes.Length; i++)
         {
@@ -121,7 +126,9 @@ internal sealed class UISnapshot
                 var r = n.Rect;
                 // Only an element whose placement, active state or parent moved is placed again; a nested canvas
                 // can be switched off without its element changing, so it is looked at each time.
-                if (p.Moved || r.LayoutVersion != n.Version || vs != n.VisualScale || (n.Canvas != null && !n.Canvas.enabled))
+                // The count is read for each element: a layout group above may have just moved it.
+                if (p.Moved || (changes.UIPlacements != _placements && r.LayoutVersion != n.Version) || vs != n.VisualScale
+                    || (n.Canvas != null && !n.Canvas.enabled))
                 {
                     if (IsLeftOut(r, n.Canvas)) return false;
                     n.Version = r.LayoutVersion;
@@ -143,11 +150,13 @@ internal sealed class UISnapshot
             n.ChildClip = n.Mask != null && n.Mask.isActiveAndEnabled ? n.Clip.Intersect(UILayout.Bounds(n.Local, n.World)) : n.Clip;
         }
         // Checked after every layout group has arranged its children, as a walk would meet them.
+        bool placed = changes.UIPlacements != _placements;
         for (int i = 0; i < _hidden.Count; i++)
         {
             var (r, canvas, version) = _hidden[i];
-            if ((r.LayoutVersion != version || canvas != null) && !IsLeftOut(r, canvas)) return false;
+            if ((canvas != null || (placed && r.LayoutVersion != version)) && !IsLeftOut(r, canvas)) return false;
         }
+        _placements = changes.UIPlacements;
         return true;
     }
 
@@ -229,11 +238,12 @@ internal sealed class UISnapshot
     /// <summary>The index of the top-most node whose graphic takes the pointer at <paramref name="p"/>, or -1.</summary>
     public int HitTest(Vector2 p)
     {
-        for (int i = Nodes.Count - 1; i >= 0; i--)
+        var nodes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Nodes);
+        for (int i = nodes.Length - 1; i >= 0; i--)
         {
-            var n = Nodes[i];
-            if (!n.BlocksRaycasts || n.Graphic == null || !n.Graphic.raycastTarget || !n.Graphic.isActiveAndEnabled) continue;
-            if (!n.Clip.Contains(p)) continue;
+            ref readonly var n = ref nodes[i];
+            if (!n.BlocksRaycasts || n.Graphic == null || !n.Clip.Contains(p)) continue;
+            if (!n.Graphic.raycastTarget || !n.Graphic.isActiveAndEnabled) continue;
             if (UILayout.Contains(n.Local, n.World, p)) return i;
         }
         return -1;
@@ -241,8 +251,9 @@ internal sealed class UISnapshot
 
     public int IndexOf(GameObject go)
     {
-        for (int i = 0; i < Nodes.Count; i++)
-            if (Nodes[i].Rect.gameObject == go) return i;
+        var nodes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Nodes);
+        for (int i = 0; i < nodes.Length; i++)
+            if (nodes[i].Rect.gameObject == go) return i;
         return -1;
     }
 
