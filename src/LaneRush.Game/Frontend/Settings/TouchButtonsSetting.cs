@@ -19,12 +19,20 @@ public static class TouchButtonsSetting
 {
     public const string Field = "touchButtons";
 
+    private static readonly RuntimeLocal<(object file, int revision, TouchButtonsMode mode)?> CacheSlot = new();
+
     public static TouchButtonsMode Current
     {
         get
         {
-            if (!Runtime.HasCurrent || !Runtime.Current.Settings.TryGetString(Field, out var s)) return TouchButtonsMode.Automatic;
-            return s switch { "always" => TouchButtonsMode.Always, "never" => TouchButtonsMode.Never, _ => TouchButtonsMode.Automatic };
+            if (!Runtime.HasCurrent) return TouchButtonsMode.Automatic;
+            // The driving buttons ask every frame: the field is read again only when the settings changed.
+            var file = Runtime.Current.Settings;
+            if (CacheSlot.Value is { } c && ReferenceEquals(c.file, file) && c.revision == file.Revision) return c.mode;
+            var mode = !file.TryGetString(Field, out var s) ? TouchButtonsMode.Automatic
+                : s switch { "always" => TouchButtonsMode.Always, "never" => TouchButtonsMode.Never, _ => TouchButtonsMode.Automatic };
+            CacheSlot.Value = (file, file.Revision, mode);
+            return mode;
         }
         set => Runtime.Current.Settings.Set(Field, Name(value));
     }
