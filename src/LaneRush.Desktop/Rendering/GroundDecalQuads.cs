@@ -118,7 +118,7 @@ internal sealed class GroundDecalQuads
         }
         // The placements are compared in a pass of their own, loads and compares without a branch, so the processor
         // has many transforms in flight.
-        ReadPlanes(frustum);
+        _frustum.Read(frustum);
         var entries = _entries;
         var moved = _moved;
         for (int k = 0; k < n; k++)
@@ -137,7 +137,7 @@ internal sealed class GroundDecalQuads
             ref var e = ref entries[candidates[k]];
             float dist = NVector3.Distance(camPos, e.Position);
             if (dist > e.MaxDistance) continue;
-            if (OutOfView(e.Position, e.Reach)) continue;
+            if (_frustum.OutOfView(e.Position, e.Reach)) continue;
             float fade = lighting.Fog ? Math.Clamp((lighting.FogEnd - dist) / Math.Max(1f, lighting.FogEnd - lighting.FogStart), 0f, 1f) : 1f;
             // Close to the draw limit the decal fades rather than pops.
             fade *= Math.Clamp((e.MaxDistance - dist) / (e.MaxDistance * 0.25f), 0f, 1f);
@@ -258,29 +258,7 @@ internal sealed class GroundDecalQuads
     }
 
     /// <summary>Whether the patch is as it would be laid now: nothing it was laid from has changed.</summary>
-    private readonly Plane[] _planes = new Plane[6];
-
-    private void ReadPlanes(BoundingFrustum f)
-    {
-        _planes[0] = f.Near; _planes[1] = f.Far; _planes[2] = f.Left; _planes[3] = f.Right; _planes[4] = f.Top; _planes[5] = f.Bottom;
-    }
-
-    /// <summary>
-    /// Whether a sphere lies wholly outside the frustum read last (in front of one of its planes, which face out), as
-    /// <see cref="BoundingFrustum.Contains(BoundingSphere)"/> tells it, worked out the same way without its calls.
-    /// </summary>
-    private bool OutOfView(NVector3 centre, float radius)
-    {
-        var planes = _planes;
-        for (int i = 0; i < planes.Length; i++)
-        {
-            ref readonly var p = ref planes[i];
-            float distance = p.Normal.X * centre.X + p.Normal.Y * centre.Y + p.Normal.Z * centre.Z;
-            distance += p.D;
-            if (distance > radius) return true;
-        }
-        return false;
-    }
+    private readonly FrustumPlanes _frustum = new();
 
     /// <summary>Whether the patch, its object's own placement as it was, is as it would be laid now.</summary>
     private bool StillLaid(ref Entry e)

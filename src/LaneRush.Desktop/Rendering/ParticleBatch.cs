@@ -16,6 +16,7 @@ internal sealed class ParticleBatch : IDisposable
     private readonly Texture2D _dot;
     private DynamicVertexBuffer? _buffer;
     private VertexPositionColorTexture[] _verts = new VertexPositionColorTexture[6 * 256];
+    private readonly FrustumPlanes _frustum = new();
 
     public ParticleBatch(GraphicsDevice device)
     {
@@ -41,18 +42,19 @@ internal sealed class ParticleBatch : IDisposable
     {
         var right = cam.transform.right;
         var up = cam.transform.up;
+        var camPos = cam.transform.position;
+        _frustum.Read(frustum);
         int count = 0;
         foreach (var ps in systems)
         {
             if (!cam.DrawsLayer(ps.gameObject.layer)) continue;
             float limit = cam.GetCullDistance(ps.gameObject.layer);
-            var camPos = cam.transform.position;
             foreach (var p in ps.GetRenderParticles())
             {
                 if (p.size <= 0 || p.color.a <= 0.002f) continue;
                 if (System.Numerics.Vector3.DistanceSquared(camPos, p.position) > limit * limit) continue;
+                if (_frustum.OutOfView(p.position, p.size)) continue;
                 var centre = CameraMath.ToXna(p.position);
-                if (frustum.Contains(new BoundingSphere(centre, p.size)) == ContainmentType.Disjoint) continue;
                 if (count + 6 > _verts.Length) Array.Resize(ref _verts, _verts.Length * 2);
                 var h = p.size * 0.5f;
                 var r = CameraMath.ToXna(right * h);
