@@ -95,6 +95,7 @@ public sealed class AudioSource : Behaviour
         {
             _voice?.Dispose();
             _voice = Audio.Backend.CreateVoice(clip);
+            Audio.NoteVoices(this);
         }
         else _voice.Stop();
         _pausedByUser = false;
@@ -145,7 +146,13 @@ public sealed class AudioSource : Behaviour
         v.Play();
         if (ListenerHolds) v.Pause();
         _oneShots.Add((v, scale));
+        Audio.NoteVoices(this);
     }
+
+    /// <summary>Set while the audio system refreshes this source every frame (it has a voice or a one-shot).</summary>
+    internal bool Refreshed;
+
+    internal bool HasVoices => _voice != null || _oneShots.Count > 0;
 
     private float EffectiveVolume(float scale) => mute ? 0f : Math.Clamp(_volume * scale, 0f, 1f) * Audio.ListenerVolume * Audio.MasterVolume;
 
@@ -213,6 +220,9 @@ public sealed class AudioSource : Behaviour
     protected internal override void CopyTo(Component target, IReadOnlyDictionary<object, object> map)
     {
         base.CopyTo(target, map);
-        ((AudioSource)target)._pausedByUser = false;
+        var copy = (AudioSource)target;
+        copy._pausedByUser = false;
+        copy.Refreshed = false;
+        copy._voiceVolume = float.NaN;
     }
 }

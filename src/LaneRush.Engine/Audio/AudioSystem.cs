@@ -8,6 +8,8 @@ namespace LaneRush.Engine.Audio;
 public sealed class AudioSystem : IDisposable
 {
     private readonly List<AudioSource> _sources = new();
+    // Those of them with a voice or a one-shot: a source that never played has nothing to refresh.
+    private readonly List<AudioSource> _refreshed = new();
     private bool _paused;
     private float _volume = 1f;
 
@@ -55,16 +57,40 @@ public sealed class AudioSystem : IDisposable
     internal void Register(AudioSource s)
     {
         if (!_sources.Contains(s)) _sources.Add(s);
+        NoteVoices(s);
     }
 
-    internal void Unregister(AudioSource s) => _sources.Remove(s);
+    internal void Unregister(AudioSource s)
+    {
+        _sources.Remove(s);
+        if (!s.Refreshed) return;
+        s.Refreshed = false;
+        _refreshed.Remove(s);
+    }
+
+    /// <summary>A source made a voice: while it is registered, it is refreshed from now on.</summary>
+    internal void NoteVoices(AudioSource s)
+    {
+        if (s.Refreshed || !s.HasVoices || !_sources.Contains(s)) return;
+        s.Refreshed = true;
+        _refreshed.Add(s);
+    }
 
     internal void Update()
     {
         var rt = Core.Runtime.Current;
-        // A refresh only hands the voices their level (no game code runs), so the list stays as it is meanwhile.
+        // A refresh only hands a source's voices their level (no game code runs, no other source is touched), so the
+        // sources are refreshed in any order, and one left without voices leaves the list.
         float level = Suspended ? 0f : _volume * _master;
-        for (int i = 0; i < _sources.Count; i++) _sources[i].Refresh(level, _paused);
+        for (int i = _refreshed.Count - 1; i >= 0; i--)
+        {
+            var s = _refreshed[i];
+            s.Refresh(level, _paused);
+            if (s.HasVoices) continue;
+            s.Refreshed = false;
+            _refreshed[i] = _refreshed[^1];
+            _refreshed.RemoveAt(_refreshed.Count - 1);
+        }
         Backend.Update(rt.Time.unscaledDeltaTime);
     }
 
@@ -72,6 +98,8 @@ public sealed class AudioSystem : IDisposable
     {
         foreach (var s in _sources.ToArray()) s.ReleaseVoices();
         _sources.Clear();
+        foreach (var s in _refreshed) s.Refreshed = false;
+        _refreshed.Clear();
         Backend.Dispose();
     }
 }

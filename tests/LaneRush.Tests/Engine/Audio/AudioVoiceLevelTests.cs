@@ -104,4 +104,38 @@ public sealed class AudioVoiceLevelTests : IDisposable
         src.Play();
         Assert.Equal(1.5f, voice.Pitch);
     }
+
+    [Fact]
+    public void One_shots_and_a_source_shown_again_follow_the_listener_too()
+    {
+        var clicks = new GameObject("ClickSound").AddComponent<AudioSource>();
+        clicks.playOnAwake = false;
+        var beep = ToneSynth.Beep(880, 0.2f);
+        clicks.PlayOneShot(beep, 0.5f);
+        var first = _backend.Voices.Single();
+        _rt.Audio.ListenerVolume = 0.5f;
+        Frame();
+        Assert.Equal(0.25f, first.Volume);
+
+        // The shot ends and the source is left with nothing to play; the next shot is followed again.
+        first.Stop();
+        Frame();
+        clicks.PlayOneShot(beep, 0.5f);
+        var second = _backend.Voices.Last();
+        _rt.Audio.ListenerVolume = 1f;
+        Frame();
+        Assert.Equal(0.5f, second.Volume);
+
+        var loop = new GameObject("EngineSound").AddComponent<AudioSource>();
+        loop.playOnAwake = false;
+        loop.clip = ToneSynth.EngineLoop();
+        loop.Play();
+        var voice = _backend.Voices.Last();
+        loop.gameObject.SetActive(false);
+        Frame();
+        loop.gameObject.SetActive(true);
+        _rt.Audio.ListenerVolume = 0.3f;
+        Frame();
+        Assert.Equal(0.3f, voice.Volume);
+    }
 }
