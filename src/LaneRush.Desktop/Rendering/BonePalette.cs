@@ -45,6 +45,8 @@ internal sealed class BonePalette
     /// <summary>The part met at each of last frame's draws, and the draw being admitted.</summary>
     private Part?[] _recent = new Part?[256];
     private int _cursor;
+    private int _editsSeen = -1;
+    private bool _meshesEdited = true;
     private static readonly Color White = Color.white;
 
     /// <summary>The batches, in the order they were opened; a token from <see cref="Admit"/> names one of them.</summary>
@@ -60,6 +62,10 @@ internal sealed class BonePalette
     {
         _frame++;
         _cursor = 0;
+        // Read once a frame: an edit made later (on any thread) is seen next frame.
+        int edits = Mesh.Edits.Value;
+        _meshesEdited = edits != _editsSeen;
+        _editsSeen = edits;
         foreach (var mesh in released) Forget(mesh);
     }
 
@@ -78,6 +84,7 @@ internal sealed class BonePalette
         if (part == null || !ReferenceEquals(part.Mesh, mesh)) part = Find(mesh, item.World, at);
         // One mesh drawn twice in a frame (a model's part on two objects) has one place: the second is drawn on its own.
         if (part.LastSeen == _frame) return -1;
+        bool seenLastFrame = part.LastSeen == _frame - 1;
         part.LastSeen = _frame;
         if (item.World != part.World)
         {
@@ -89,6 +96,8 @@ internal sealed class BonePalette
         }
         if (!part.Moving || !Conformal(item.World)) return -1;
         int state = (int)item.Surface << 1 | (fog ? 1 : 0);
+        // Drawn last frame, no mesh edited anywhere since, the same state: its place holds it as it is.
+        if (part.Token >= 0 && seenLastFrame && !_meshesEdited && part.State == state) return part.Token;
         if (part.Version != mesh.Version)
         {
             part.Version = mesh.Version;
@@ -102,7 +111,8 @@ internal sealed class BonePalette
             part.Refused = true;
             return -1;
         }
-        return part.Slot!.Batch.Index * Bones + part.Slot.Bone;
+        part.State = state;
+        return part.Token = part.Slot!.Batch.Index * Bones + part.Slot.Bone;
     }
 
     /// <summary>The mesh's part record (a new one for a mesh not seen before), remembered at the frame's draw <paramref name="at"/>.</summary>
@@ -119,6 +129,7 @@ internal sealed class BonePalette
             part.Moves = 0;
             part.Refused = false;
             part.Slot = null;
+            part.Token = -1;
             part.LastSeen = _frame - 1;
             _parts[mesh] = part;
         }
@@ -182,6 +193,7 @@ internal sealed class BonePalette
 
     private void Free(Part part)
     {
+        part.Token = -1;
         if (part.Slot is not { } slot) return;
         slot.Owner = null;
         part.Slot = null;
@@ -366,6 +378,10 @@ internal sealed class BonePalette
         public int Moves;
         public bool Moving, Refused;
         public Slot? Slot;
+        /// <summary>The slot's token while the part holds one, else -1.</summary>
+        public int Token = -1;
+        /// <summary>The draw state it was last admitted with.</summary>
+        public int State;
         public long LastSeen;
     }
 

@@ -161,6 +161,14 @@ public sealed class BonePaletteTests
         Assert.Equal(tokens, back);
         AssertDraws(palette, back[0], a);
 
+        // Repainted while hidden, then back after frames in which no mesh changed: drawn in its new colours.
+        Frames(palette, ref frame, 3, b);
+        a.colors = Enumerable.Repeat(Grey, a.vertexCount).ToArray();
+        Frames(palette, ref frame, 3, b);
+        back = Frame(palette, ref frame, [a, b]);
+        Assert.Equal(tokens, back);
+        AssertDraws(palette, back[0], a);
+
         // Gone for longer than a place is kept: a newcomer takes the place, none of the old part's triangles with it.
         Frames(palette, ref frame, BonePalette.KeepFrames + 130, b);
         var c = Strip(3, Grey);
