@@ -187,6 +187,9 @@ public class Transform : Component
         }
     }
 
+    /// <summary>The world matrix as last made, for a reader that has just read <see cref="WorldStamp"/>.</summary>
+    internal ref readonly Matrix4x4 WorldAsMade => ref _world;
+
     private void RefreshWorld()
     {
         var p = _parent;

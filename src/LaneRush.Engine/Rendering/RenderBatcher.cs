@@ -472,7 +472,7 @@ public sealed class RenderBatcher
     {
         int stamp = g.Anchor.WorldStamp;
         if (stamp == g.AnchorStamp) return;
-        g.AnchorWorld = g.Anchor.localToWorldMatrix;
+        g.AnchorWorld = g.Anchor.WorldAsMade;
         g.AnchorStamp = stamp;
         g.MovedFrame = _frame;
     }
