@@ -39,6 +39,15 @@ public sealed class TrafficSimulation
     private readonly List<TrafficAgent> _agents = new();
     private TrafficAgent[] _sorted = [];
     private int _sortedCount;
+    // What the following and row checks read of the sorted cars, side by side, while the step works out the
+    // accelerations (nothing moves or changes lane then).
+    private SortedCar[] _near = [];
+
+    private struct SortedCar
+    {
+        public float Z, Length, Rear, Speed;
+        public int LaneMask;
+    }
     // Where the sorted cars were when sorted, and how far any has moved since, while the cars move (see Step).
     private float[] _sortedZ = [];
     private float _moved;
@@ -300,6 +309,12 @@ public sealed class TrafficSimulation
                 if (a.Active) a.Speed = a.DesiredSpeed * RollingStart;
         }
         Sort();
+        if (_near.Length < _sortedCount) _near = new SortedCar[_sorted.Length];
+        for (int i = 0; i < _sortedCount; i++)
+        {
+            var a = _sorted[i];
+            _near[i] = new SortedCar { Z = a.Z, Length = a.Length, Rear = a.Rear, Speed = a.Speed, LaneMask = a.LaneMask };
+        }
         for (int i = 0; i < _sortedCount; i++)
         {
             var a = _sorted[i];
@@ -336,10 +351,11 @@ public sealed class TrafficSimulation
     {
         float acc = Idm(a, a.Speed, float.PositiveInfinity, 0f);
         int mask = a.LaneMask;
+        var near = _near;
         // Nearest car ahead in any lane this car owns.
         for (int j = index + 1; j < _sortedCount; j++)
         {
-            var b = _sorted[j];
+            ref var b = ref near[j];
             if (b.Z - a.Z > LeaderLookahead) break;
             if ((b.LaneMask & mask) == 0) continue;
             acc = MathF.Min(acc, Idm(a, a.Speed, b.Rear - a.Front, b.Speed));
@@ -365,21 +381,24 @@ public sealed class TrafficSimulation
     /// closer than that.
     /// </summary>
     /// <summary>How much further than two ordinary cars the bodies of <paramref name="a"/> and <paramref name="b"/> reach, m.</summary>
-    private static float RowStretch(TrafficAgent a, TrafficAgent b) => MathF.Max(0f, (a.Length + b.Length) * 0.5f - RowCarLength);
+    private static float RowStretch(TrafficAgent a, TrafficAgent b) => RowStretch(a.Length, b.Length);
+    private static float RowStretch(float a, float b) => MathF.Max(0f, (a + b) * 0.5f - RowCarLength);
 
     private float RowAcceleration(TrafficAgent a, int index)
     {
         int seen = a.LaneMask;
         float furthest = float.MinValue;
         float slowest = float.MaxValue;
+        var near = _near;
+        float az = a.Z, length = a.Length;
         for (int j = index + 1; j < _sortedCount && seen != AllLanes; j++)
         {
-            var b = _sorted[j];
-            if (b.Z - a.Z > RowLookahead + RowSpan + MaxRowStretch) break;
+            ref var b = ref near[j];
+            if (b.Z - az > RowLookahead + RowSpan + MaxRowStretch) break;
             int fresh = b.LaneMask & ~seen;
             if (fresh == 0) continue;
             seen |= fresh;
-            furthest = MathF.Max(furthest, b.Z - RowStretch(a, b));
+            furthest = MathF.Max(furthest, b.Z - RowStretch(length, b.Length));
             slowest = MathF.Min(slowest, b.Speed);
         }
         if (seen != AllLanes) return float.PositiveInfinity;
@@ -394,20 +413,22 @@ public sealed class TrafficSimulation
     /// </summary>
     private void BreakRows()
     {
+        var near = _near;
         for (int i = 0; i < _sortedCount; i++)
         {
-            var rear = _sorted[i];
+            float rz = near[i].Z, length = near[i].Length;
             int mask = 0;
             float slowest = float.MaxValue;
             for (int j = i; j < _sortedCount; j++)
             {
-                var b = _sorted[j];
-                if (b.Z - rear.Z >= RowSpan + MaxRowStretch) break;
-                if (b.Z - rear.Z - RowStretch(rear, b) >= RowSpan) continue;
+                ref var b = ref near[j];
+                if (b.Z - rz >= RowSpan + MaxRowStretch) break;
+                if (b.Z - rz - RowStretch(length, b.Length) >= RowSpan) continue;
                 mask |= b.LaneMask;
-                if (b != rear) slowest = MathF.Min(slowest, b.Speed);
+                if (j != i) slowest = MathF.Min(slowest, b.Speed);
                 if (mask != AllLanes) continue;
-                float lift = rear.Speed > slowest - 2f ? -4.5f : -0.5f;
+                var rear = _sorted[i];
+                float lift = near[i].Speed > slowest - 2f ? -4.5f : -0.5f;
                 rear.Acceleration = MathF.Min(rear.Acceleration, lift);
                 break;
             }
