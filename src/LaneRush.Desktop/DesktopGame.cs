@@ -233,6 +233,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         if (_scene == null || _ui == null || _blit == null) return;
+        using var running = _rt.EnterDrawing();
         if (_screenshots.HasPending)
         {
             var pp = GraphicsDevice.PresentationParameters;

@@ -48,7 +48,7 @@ public sealed class Runtime : IDisposable
     }
 
     // Marks this runtime as the one running on this thread for the length of a host call.
-    private readonly struct Running : IDisposable
+    internal readonly struct Running : IDisposable
     {
         private readonly Runtime? _previous;
         public Running(Runtime rt)
@@ -60,6 +60,12 @@ public sealed class Runtime : IDisposable
     }
 
     private Running Enter() => new(this);
+
+    /// <summary>
+    /// Marks this runtime as the one running on this thread while the host draws the frame it just ran, so the
+    /// drawing's many reads of <see cref="Current"/> are answered on the spot rather than from the flow's values.
+    /// </summary>
+    internal Running EnterDrawing() => new(this);
 
     // The enabled behaviours in the order they were enabled, and the same behaviours again by the per-frame callback
     // their type fills in (most fill in none), so a frame walks only those it calls.
