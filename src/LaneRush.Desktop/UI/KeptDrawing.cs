@@ -36,6 +36,8 @@ internal sealed class KeptDrawing
     public long Frame = -1;
     /// <summary>The text layout the drawing used, kept alive while the drawing is replayed.</summary>
     public object? Layout;
+    /// <summary>The label's one-line layout (kept while the graphic is, across drawings).</summary>
+    public object? Line;
 
     /// <summary>Holds triangles for exactly this command and label version.</summary>
     public bool Matches(in UIDrawCommand c, KeptVertices store) =>

@@ -149,6 +149,7 @@ internal sealed class UIRenderer : IDisposable
             _kept.Remove(source);
             kept.Clear();
             kept.Source = null;
+            kept.Line = null;
             kept.Frame = -1;
             _spareKept.Add(kept);
         }
@@ -398,13 +399,18 @@ internal sealed class UIRenderer : IDisposable
     private readonly Dictionary<Engine.UI.Text, LineLayout> _lines = new();
     private readonly List<Engine.UI.Text> _staleLines = new();
 
-    private LineLayout LineFor(ITextFace face, in UIDrawCommand c)
+    private LineLayout LineFor(ITextFace face, in UIDrawCommand c, KeptDrawing? kept)
     {
         var label = c.label!;
-        if (!_lines.TryGetValue(label, out var l))
+        // The label's kept drawing holds its line, so a read-out that changes every frame needs no look-up.
+        if (kept?.Line is not LineLayout l)
         {
-            _lines[label] = l = new LineLayout();
-            l.Measure = l.MeasureAt;
+            if (!_lines.TryGetValue(label, out l!))
+            {
+                _lines[label] = l = new LineLayout();
+                l.Measure = l.MeasureAt;
+            }
+            if (kept != null) kept.Line = l;
         }
         l.Frame = _frame;
         var r = c.rect;
@@ -431,7 +437,7 @@ internal sealed class UIRenderer : IDisposable
         var r = c.rect;
         var color = ToXna(c.color);
         var shadow = ToXna(c.shadowColor);
-        var one = LineFor(face, c);
+        var one = LineFor(face, c, kept);
         if (one.OneLine)
         {
             float x = r.x + one.X, y = r.y + one.Y;
