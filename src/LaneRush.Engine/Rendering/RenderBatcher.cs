@@ -204,6 +204,7 @@ public sealed class RenderBatcher
                     g.Recolour(r, color);
                     // A resting group must be looked at again, and so must one that would now change its draws.
                     _restDisturbed |= g.Resting || !Steady(g);
+                    if (g.Quiet && !g.Resting) _followers[g.FollowerAt].Recoloured = true;
                 }
                 continue;
             }
@@ -284,7 +285,41 @@ public sealed class RenderBatcher
     // frame leaves its draws in the lists where they are and does not look at it at all, as long as no transform at or
     // above its anchor moved (they count their moves while it rests, see Transform.Rests) and none of its parts was
     // recoloured. Such a frame looks only at the other groups, each writing its draws where they were.
-    private readonly List<Group> _unrested = new();
+    /// <summary>
+    /// What a repeated frame between resting groups needs of a group that does not rest, kept side by side: its anchor,
+    /// where its draws are and which world matrix they were made for (the group's own record of it is brought up to
+    /// date when the rest ends, see <see cref="Wake"/>).
+    /// </summary>
+    private struct Follower
+    {
+        public Group Group;
+        public Transform Anchor;
+        public List<RenderItem> List;
+        public int At, Count, Stamp, MovedFrame;
+        public bool Merged, Recoloured;
+        public Bounds MergedBounds;
+    }
+
+    private Follower[] _followers = new Follower[64];
+    private int _followerCount;
+
+    private void Follows(Group g)
+    {
+        if (_followerCount == _followers.Length) Array.Resize(ref _followers, _followerCount * 2);
+        g.FollowerAt = _followerCount;
+        _followers[_followerCount++] = new Follower
+        {
+            Group = g,
+            Anchor = g.Anchor,
+            List = g.PlacedList!,
+            At = g.PlacedAt,
+            Count = g.PlacedCount,
+            Stamp = g.PlacedStamp,
+            MovedFrame = g.MovedFrame,
+            Merged = g.ItemsKind == Drawn.Merged,
+            MergedBounds = g.MergedBounds,
+        };
+    }
     private readonly List<Transform> _flagged = new();
     private bool _resting, _restDisturbed, _fixedSlots;
     private int _restFrame, _restMovesSeen, _restParts, _activeParts;
@@ -312,17 +347,36 @@ public sealed class RenderBatcher
     {
         DrawLoose();
         _fixedSlots = true;
-        foreach (var g in _unrested)
+        for (int i = 0; i < _followerCount; i++)
         {
-            if (g.Recolouring)
+            ref var f = ref _followers[i];
+            if (f.Recoloured)
             {
+                f.Recoloured = false;
+                var g = f.Group;
+                g.PlacedStamp = f.Stamp;
                 Again(g);
+                f.Stamp = g.PlacedStamp;
+                f.MergedBounds = g.MergedBounds;
                 continue;
             }
-            Locate(g);
-            if (g.PlacedStamp == g.AnchorStamp) continue;
-            Follow(g, CollectionsMarshal.AsSpan(g.PlacedList).Slice(g.PlacedAt, g.PlacedCount));
-            g.PlacedStamp = g.AnchorStamp;
+            int stamp = f.Anchor.WorldStamp;
+            if (stamp == f.Stamp) continue;
+            f.Stamp = stamp;
+            f.MovedFrame = _frame;
+            ref readonly var world = ref f.Anchor.WorldAsMade;
+            var items = CollectionsMarshal.AsSpan(f.List).Slice(f.At, f.Count);
+            if (f.Merged)
+            {
+                items[0].Place(world, f.MergedBounds.Transform(world));
+                continue;
+            }
+            var members = CollectionsMarshal.AsSpan(f.Group.Members);
+            for (int k = 0; k < items.Length; k++)
+            {
+                var w = members[k].Rel * world;
+                items[k].Place(w, members[k].Bounds.Transform(w));
+            }
         }
         _fixedSlots = false;
         PartsTakenAsBefore = _activeParts;
@@ -337,7 +391,7 @@ public sealed class RenderBatcher
     private void Rest(ChangeCount changes)
     {
         Unflag();
-        _unrested.Clear();
+        _followerCount = 0;
         _restParts = _activeParts = 0;
         _restDisturbed = false;
         foreach (var g in _active)
@@ -348,7 +402,7 @@ public sealed class RenderBatcher
             bool steady = Steady(g);
             if (_frame - g.MovedFrame < SettleFrames || _frame - g.ChangedFrame < SettleFrames || !steady)
             {
-                _unrested.Add(g);
+                Follows(g);
                 // A group yet to be merged changes its draws when it is: until then every group is looked at.
                 _restDisturbed |= !steady;
                 continue;
@@ -370,6 +424,15 @@ public sealed class RenderBatcher
     private void Wake()
     {
         if (!_resting) return;
+        // What the followers did in the frames between is the groups' own again.
+        for (int i = 0; i < _followerCount; i++)
+        {
+            ref var f = ref _followers[i];
+            f.Group.PlacedStamp = f.Stamp;
+            if (f.MovedFrame > f.Group.MovedFrame) f.Group.MovedFrame = f.MovedFrame;
+        }
+        Array.Clear(_followers, 0, _followerCount);
+        _followerCount = 0;
         foreach (var g in _active)
         {
             if (!g.Quiet) continue;
@@ -1107,6 +1170,8 @@ public sealed class RenderBatcher
         public bool Resting;
         /// <summary>Whether the group is one of those sorted in <see cref="Rest"/>: drawn in every frame until the next full one.</summary>
         public bool Quiet;
+        /// <summary>Where the group is among the followers while it does not rest (see <see cref="Follower"/>).</summary>
+        public int FollowerAt;
 
         /// <summary>Whether <see cref="Pending"/> holds the parts with new colours for the frame being collected.</summary>
         public bool Recolouring;
