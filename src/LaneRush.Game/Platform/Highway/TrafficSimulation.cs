@@ -40,7 +40,7 @@ public sealed class TrafficSimulation
     private TrafficAgent[] _sorted = [];
     private int _sortedCount;
     // What the following and row checks read of the sorted cars, side by side, while the step works out the
-    // accelerations (nothing moves or changes lane then).
+    // accelerations (nothing moves or changes lane then); after the move, where each car has got to.
     private SortedCar[] _near = [];
 
     private struct SortedCar
@@ -339,6 +339,8 @@ public sealed class TrafficSimulation
                 _moved = MathF.Max(_moved, a.Z - before);
                 if (a.Knocked) UpdateKnock(a, dt);
                 else UpdateLaneChange(a, dt);
+                // Where it is now, for the waiting cars' look for room (a car's step changes no other car).
+                _near[i] = new SortedCar { Z = a.Z, Length = a.Length, Rear = a.Rear, Speed = a.Speed, LaneMask = a.LaneMask };
             }
         }
         finally { _moving = false; }
@@ -1078,10 +1080,11 @@ public sealed class TrafficSimulation
         // Cars well outside the stretch leave its ends as they are (40 m is more than a car's reach plus two gaps and
         // the step's moves): leaving them out changes nothing.
         const float Margin = 40f;
+        // (No car has left since the sort: the caller has seen to it.)
+        var near = _near;
         for (int k = SortedFrom(zMin - Margin); k < _sortedCount && _sortedZ[k] < zMax + Margin; k++)
         {
-            var b = _sorted[k];
-            if (!b.Active) return -1;
+            ref var b = ref near[k];
             float z = b.Z;
             for (int m = b.LaneMask; m != 0; m &= m - 1)
             {
@@ -1095,7 +1098,7 @@ public sealed class TrafficSimulation
                 }
                 AddLaneStretch(l, from, MathF.Min(zMax, MathF.Min(z, b.Rear - half - PlacementGap)));
                 lastZ[l] = z;
-                lastFront[l] = b.Front;
+                lastFront[l] = z + b.Length * 0.5f; // the car's Front
             }
         }
         _freeCount = 0;
