@@ -105,7 +105,10 @@ internal sealed class SceneRenderer : IDisposable
         _batcher.Collect();
         foreach (var mesh in _batcher.Released) _meshes.Release(mesh);
         RenderQuery.ParticleSystems(_systems);
-        AdmitMovingParts(lighting.Fog);
+        // A software rasteriser is bound by its vertex and pixel work, not by draw calls, and skins vertices on the
+        // drawing thread (llvmpipe drew about a tenth fewer frames by bones): there each part is drawn on its own.
+        bool byBones = !rt.App.softwareRenderer;
+        if (byBones) AdmitMovingParts(lighting.Fog);
 
         var sceneLighting = lighting;
         foreach (var cam in _cameras)
@@ -149,7 +152,7 @@ internal sealed class SceneRenderer : IDisposable
             _cull.Set(cam, frustum);
             // Moving parts are drawn by bones, but where the glossy ones are mirrored (the garage): there each is drawn
             // on its own for the reflection pass to draw again.
-            bool bones = !cam.reflections;
+            bool bones = byBones && !cam.reflections;
             if (bones) _palette.ClearPoses();
 
             // Opaque draws sorted by state (surface, lighting, fog, facing) so the effect changes as little as possible; the unlit
