@@ -37,6 +37,8 @@ public sealed class TrafficCar : Behaviour
     // The colours last given to each set of lamps (none before the first frame).
     private Color _leftShown, _rightShown, _brakeShown;
     private bool _lampsShown;
+    // The body was last left straight ahead (only this car turns it).
+    private bool _bodyStraight;
 
     /// <summary>Shows a frame of <paramref name="dt"/> seconds of what the car's agent does (the pool calls it for the cars it shows).</summary>
     internal void Animate(float dt)
@@ -66,17 +68,27 @@ public sealed class TrafficCar : Behaviour
         if (body != null)
         {
             float yaw = a.Yaw;
-            if (a.Knocked) { body.localRotation = MathUtil.FromEuler(0f, yaw, 0f); return; }
+            if (a.Knocked)
+            {
+                body.localRotation = MathUtil.FromEuler(0f, yaw, 0f);
+                _bodyStraight = false;
+                return;
+            }
             if (a.Phase == LaneChangePhase.Moving)
             {
                 float t = Math.Clamp(a.PhaseTime / TrafficSimulation.LaneChangeDuration, 0f, 1f);
                 yaw = MathF.Sin(t * MathF.PI) * 4f * Math.Sign(a.TargetLane - a.Lane);
             }
-            // Straight ahead and settled there: nothing to turn.
-            if (yaw == 0f && body.localRotation == Quaternion.Identity) return;
+            // Straight ahead and settled there: nothing to turn (nor to look at, once it has been seen straight).
+            if (yaw == 0f && (_bodyStraight || body.localRotation == Quaternion.Identity))
+            {
+                _bodyStraight = true;
+                return;
+            }
             var turned = Quaternion.Slerp(body.localRotation, MathUtil.FromEuler(0f, yaw, 0f), 1f - MathF.Exp(-dt * 10f));
             bool straight = yaw == 0f && MathF.Abs(turned.X) < 1e-6f && MathF.Abs(turned.Y) < 1e-6f && MathF.Abs(turned.Z) < 1e-6f;
             body.localRotation = straight ? Quaternion.Identity : turned;
+            _bodyStraight = straight;
         }
     }
 

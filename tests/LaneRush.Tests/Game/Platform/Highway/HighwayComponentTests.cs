@@ -154,8 +154,9 @@ public class HighwayComponentTests : DrivingTestBase
         off.enabled = false;
         static float AngleOf(Quaternion q) => 2f * MathF.Atan2(q.X, q.W) * MathUtil.Rad2Deg;
         var angles = cars.Select(c => AngleOf(c.wheels[0].localRotation)).ToArray();
-        int hidden = 0, turned = 0, braking = 0, cameOn = 0;
+        int hidden = 0, turned = 0, braking = 0, cameOn = 0, swayed = 0;
         var wasShown = cars.Select(c => c.gameObject.activeSelf).ToArray();
+        var wasStraight = new int[cars.Count];
         for (int f = 0; f < 900; f++)
         {
             Step();
@@ -182,11 +183,19 @@ public class HighwayComponentTests : DrivingTestBase
                 Assert.All(car.brakeLights, l => Assert.Equal(a.IsBraking ? car.brakeOn : car.brakeOff, l.color));
                 braking += a.IsBraking ? 1 : 0;
                 Assert.All(car.leftIndicators, l => Assert.Equal(car.indicatorLit && a.Indicator < 0 ? car.indicatorOn : car.indicatorOff, l.color));
+                // Turned a little while it moves across, straight again once in its lane.
+                if (a.Phase == LaneChangePhase.Moving && a.PhaseTime > 0.6f && a.PhaseTime < 1.8f)
+                {
+                    Assert.NotEqual(Quaternion.Identity, car.body!.localRotation);
+                    swayed++;
+                }
+                if (a.Phase == LaneChangePhase.None && !a.Knocked && a.Trip > 0 && wasStraight[i] > 120) Assert.Equal(Quaternion.Identity, car.body!.localRotation);
+                wasStraight[i] = a.Phase == LaneChangePhase.None && !a.Knocked ? wasStraight[i] + 1 : 0;
                 angles[i] = angle;
             }
             for (int i = 0; i < cars.Count; i++) wasShown[i] = cars[i].gameObject.activeSelf;
         }
-        Assert.True(hidden > 0 && turned > 0 && braking > 0 && cameOn > 0, $"hidden {hidden}, turned {turned}, braking {braking}, came on {cameOn}");
+        Assert.True(hidden > 0 && turned > 0 && braking > 0 && cameOn > 0 && swayed > 0, $"hidden {hidden}, turned {turned}, braking {braking}, came on {cameOn}, swayed {swayed}");
     }
 
     [Fact]
