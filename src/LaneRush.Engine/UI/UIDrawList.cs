@@ -19,7 +19,9 @@ public static class UIDrawList
         {
             ref readonly var n = ref nodes[i];
             var g = n.Graphic;
-            if (g == null || n.Alpha <= 0f || n.Clip.IsEmpty || !g.isActiveAndEnabled) continue;
+            // Every element of a layout just made is active in the hierarchy, so only the graphic itself is looked at
+            // (isActiveAndEnabled less its game object, which a static element's frame need not touch).
+            if (g == null || n.Alpha <= 0f || n.Clip.IsEmpty || !g.enabled || g.IsDestroyed || !g.EnabledCalled) continue;
             var color = g.color * TintFor(nodes, i, g);
             color.a *= n.Alpha;
 
