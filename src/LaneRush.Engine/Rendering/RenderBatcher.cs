@@ -244,8 +244,11 @@ public sealed class RenderBatcher
         return true;
     }
 
-    /// <summary>The moving anchors of last frame's groups, with what they were led by.</summary>
-    private readonly List<Watched> _watch = new();
+    /// <summary>
+    /// The moving anchors of last frame's groups, with what they were led by. Made with room for a busy road's
+    /// (about 130 in endless traffic), so the list does not grow in the middle of a run.
+    /// </summary>
+    private readonly List<Watched> _watch = new(512);
 
     private readonly record struct Watched(Transform T, Moving State, Transform? Lead, Vector3 Offset);
 
