@@ -12,6 +12,9 @@ internal sealed class FrustumPlanes
 {
     private readonly Plane[] _planes = new Plane[6];
 
+    /// <summary>The planes as last read: near, far, left, right, top, bottom.</summary>
+    public ReadOnlySpan<Plane> Planes => _planes;
+
     public void Read(BoundingFrustum f)
     {
         _planes[0] = f.Near;

@@ -13,7 +13,7 @@ namespace LaneRush.Desktop.Rendering;
 internal sealed class ViewCull
 {
     private readonly float[] _limitSquared = new float[32];
-    private readonly Plane[] _planes = new Plane[6];
+    private readonly FrustumPlanes _planes = new();
     private int _mask;
     private NVector3 _eye;
 
@@ -26,12 +26,7 @@ internal sealed class ViewCull
             float limit = cam.GetCullDistance(layer);
             _limitSquared[layer] = limit * limit;
         }
-        _planes[0] = frustum.Near;
-        _planes[1] = frustum.Far;
-        _planes[2] = frustum.Left;
-        _planes[3] = frustum.Right;
-        _planes[4] = frustum.Top;
-        _planes[5] = frustum.Bottom;
+        _planes.Read(frustum);
     }
 
     public bool Sees(in RenderItem item)
@@ -41,7 +36,7 @@ internal sealed class ViewCull
         var b = item.Bounds;
         NVector3 min = b.min, max = b.max;
         if (!(NVector3.DistanceSquared(_eye, NVector3.Clamp(_eye, min, max)) <= _limitSquared[layer])) return false;
-        foreach (ref readonly var plane in _planes.AsSpan())
+        foreach (ref readonly var plane in _planes.Planes)
         {
             // The box's corner furthest behind the plane; in front of it, the whole box is outside.
             var n = plane.Normal;
